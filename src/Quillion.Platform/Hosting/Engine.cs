@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Quillion.Platform;
+
+/// <summary>
+/// The one frame loop both hosts run. Its order is fixed: advance the clock and read input, route
+/// clicks, run pending Starts, Update behaviours in creation order, resume due sequences, advance
+/// tweens, draw, resume end-of-frame sequences, then carry out destroys and scene loads.
+/// </summary>
+public static class Engine
+{
+    static IRenderBackend renderBackend = new NullRenderBackend();
+
+    public static IRenderBackend renderer => renderBackend;
+
+    /// <summary>Exceptions caught at the top of the frame loop since start-up.</summary>
+    public static int exceptionCount => World.exceptionCount;
+
+    public static Exception? firstException => World.firstException;
+
+    /// <summary>Clears every object, scene, resource and timer: a fresh program.</summary>
+    public static void Initialize(IRenderBackend backend, IAudioBackend audio, int screenWidth, int screenHeight)
+    {
+        World.Reset();
+        Time.Reset();
+        Tweens.Reset();
+        Input.Reset();
+        EventSystem.Reset();
+        SceneManager.Reset();
+        Resources.Reset();
+        Application.Reset();
+        Renderer.enabledRenderers.Clear();
+        Collider2D.enabledColliders.Clear();
+        Canvas.all.Clear();
+        Camera.all.Clear();
+        renderBackend = backend;
+        Audio.backend = audio;
+        SetScreenSize(screenWidth, screenHeight);
+    }
+
+    public static void SetScreenSize(int width, int height)
+    {
+        Screen.width = Math.Max(1, width);
+        Screen.height = Math.Max(1, height);
+    }
+
+    /// <summary>Runs one frame of the given length with the pointer as the host read it.</summary>
+    public static void Frame(float deltaTime, Vector2 pointer, bool primary, bool secondary, bool middle = false, float scroll = 0f)
+    {
+        Time.Advance(deltaTime);
+        Input.Set(pointer, primary, secondary, middle, scroll);
+        EventSystem.Process();
+        World.RunStarts();
+        World.RunUpdates();
+        World.scheduler.ResumeDue();
+        Tweens.Advance();
+        try
+        {
+            Audio.backend.Update();
+            FrameRenderer.Draw(renderBackend);
+        }
+        catch (Exception e)
+        {
+            World.ReportException(e);
+        }
+        World.scheduler.ResumeEndOfFrame();
+        World.FlushDestroys();
+        SceneManager.LoadPending();
+    }
+
+    internal static int runningSequences => World.scheduler.count;
+}

@@ -1,0 +1,49 @@
+namespace Quillion.Platform;
+
+/// <summary>Plain diagnostic lines, to standard error and to a log file beside the saves.</summary>
+public static class Log
+{
+    static readonly object gate = new();
+    static StreamWriter? file;
+
+    /// <summary>Every line written, kept for tests; off in normal runs.</summary>
+    public static List<string>? captured;
+
+    public static bool echoToStandardError = true;
+
+    public static void Info(string message) => Write(message);
+
+    public static void Warning(string message) => Write("warning: " + message);
+
+    public static void Error(string message) => Write("error: " + message);
+
+    public static void OpenFile(string path)
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+
+    static void Write(string line)
+    {
+        lock (gate)
+        {
+            captured?.Add(line);
+            if (echoToStandardError)
+                Console.Error.WriteLine(line);
+            file?.WriteLine(line);
+        }
+    }
+}

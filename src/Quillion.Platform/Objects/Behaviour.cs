@@ -1,0 +1,108 @@
+using System.Collections;
+
+namespace Quillion.Platform;
+
+/// <summary>A component with life steps and timed step sequences.</summary>
+public abstract class Behaviour : Component
+{
+    bool enabledSelf = true;
+    internal bool started;
+    internal bool enabledCalled;
+    internal readonly List<Coroutine> coroutines = new();
+
+    public bool enabled
+    {
+        get => enabledSelf;
+        set
+        {
+            if (enabledSelf == value)
+                return;
+            enabledSelf = value;
+            if (!awoken || !gameObject.activeInHierarchy)
+                return;
+            if (value)
+                InvokeEnable();
+            else
+                InvokeDisable();
+        }
+    }
+
+    public bool isActiveAndEnabled => enabledSelf && gameObject.activeInHierarchy && !isDestroyed;
+
+    protected virtual void Awake() { }
+
+    protected virtual void OnEnable() { }
+
+    protected virtual void Start() { }
+
+    protected virtual void Update() { }
+
+    protected virtual void OnDisable() { }
+
+    protected virtual void OnDestroy() { }
+
+    /// <summary>Runs the sequence up to its first wait now; the main loop resumes it after that.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine)
+    {
+        if (isDestroyed || !gameObject.activeInHierarchy)
+            throw new InvalidOperationException($"Cannot start a sequence on \"{gameObject.name}\": the object is inactive or destroyed.");
+        var coroutine = new Coroutine(this, routine);
+        coroutines.Add(coroutine);
+        World.scheduler.Start(coroutine);
+        return coroutine;
+    }
+
+    public void StopCoroutine(Coroutine? coroutine)
+    {
+        if (coroutine == null)
+            return;
+        coroutine.Stop();
+    }
+
+    public void StopAllCoroutines()
+    {
+        for (var i = coroutines.Count - 1; i >= 0; i--)
+            coroutines[i].Stop();
+        coroutines.Clear();
+    }
+
+    internal override void InvokeAwake()
+    {
+        base.InvokeAwake();
+        World.RegisterBehaviour(this);
+        Awake();
+    }
+
+    internal override void InvokeEnable()
+    {
+        if (!enabledSelf || enabledCalled)
+            return;
+        enabledCalled = true;
+        OnEnable();
+    }
+
+    internal override void InvokeDisable()
+    {
+        if (!enabledCalled)
+            return;
+        enabledCalled = false;
+        OnDisable();
+    }
+
+    internal void StopSequencesOnDeactivate() => StopAllCoroutines();
+
+    internal override void InvokeDestroy()
+    {
+        StopAllCoroutines();
+        if (awoken)
+            OnDestroy();
+    }
+
+    internal void RunStart()
+    {
+        started = true;
+        Start();
+    }
+
+    internal void RunUpdate() => Update();
+}

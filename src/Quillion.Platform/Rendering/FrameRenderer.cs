@@ -1,0 +1,196 @@
+using System.Numerics;
+
+namespace Quillion.Platform;
+
+/// <summary>Draws one frame: the world under the main camera, then each canvas in sorting order.</summary>
+internal static class FrameRenderer
+{
+    static readonly List<Renderer> sorted = new();
+    static readonly List<Canvas> canvases = new();
+    static readonly RendererOrder rendererOrder = new();
+    static readonly CanvasOrder canvasOrder = new();
+    static int frame;
+
+    internal static void Draw(IRenderBackend backend)
+    {
+        frame = Time.frameCount;
+        var camera = Camera.main;
+        backend.BeginFrame(camera?.backgroundColor ?? Color.black);
+        if (camera != null)
+            DrawWorld(backend, camera.view);
+        EventSystem.targets.Clear();
+        canvases.Clear();
+        for (var i = 0; i < Canvas.all.Count; i++)
+        {
+            if (Canvas.all[i].isRoot)
+                canvases.Add(Canvas.all[i]);
+        }
+        canvases.Sort(canvasOrder);
+        for (var i = 0; i < canvases.Count; i++)
+            DrawCanvas(backend, canvases[i]);
+        backend.EndFrame();
+    }
+
+    static void DrawWorld(IRenderBackend backend, in CameraView view)
+    {
+        sorted.Clear();
+        var all = Renderer.enabledRenderers;
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (!UnderCanvas(all[i].transform))
+                sorted.Add(all[i]);
+        }
+        sorted.Sort(rendererOrder);
+        for (var i = 0; i < sorted.Count; i++)
+        {
+            try
+            {
+                sorted[i].DrawWorld(backend, view);
+            }
+            catch (Exception e)
+            {
+                World.ReportException(e);
+            }
+        }
+    }
+
+    static bool UnderCanvas(Transform t)
+    {
+        for (var p = t; p != null; p = p.parent)
+        {
+            if (p.gameObject.rectTransform != null || p.gameObject.GetComponent<Canvas>() != null)
+                return true;
+        }
+        return false;
+    }
+
+    static void DrawCanvas(IRenderBackend backend, Canvas canvas)
+    {
+        var scale = canvas.scaleFactor;
+        var context = new UiContext(backend, scale, Vector2.One, Vector2.Zero, 1f, true, true,
+            new Rect(0, 0, Screen.width, Screen.height));
+        Visit(canvas.transform, canvas.canvasRect, context);
+    }
+
+    static void Visit(Transform t, Rect parentRect, UiContext c)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchyCached)
+            return;
+        var rt = go.rectTransform;
+        var r = rt != null ? rt.ComputeRect(parentRect) : parentRect;
+
+        var s = t.localScale * t.animScale;
+        if (s != Vector2.One || t.animOffset != Vector2.Zero)
+        {
+            var pivot = rt != null ? r.min + r.size * rt.pivot : r.center;
+            c.offset += (pivot - pivot * s + t.animOffset) * c.matrixScale;
+            c.matrixScale *= s;
+        }
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null)
+        {
+            c.alpha *= group.alpha;
+            c.raycastable &= group.blocksRaycasts;
+            c.interactable &= group.interactable;
+        }
+        c.alpha *= t.animAlpha;
+
+        var q0 = r.min * c.matrixScale + c.offset;
+        var q1 = r.max * c.matrixScale + c.offset;
+        var screen = new Rect(q0.X * c.scale, Screen.height - q1.Y * c.scale, (q1.X - q0.X) * c.scale, (q1.Y - q0.Y) * c.scale);
+        if (rt != null)
+        {
+            rt.screenRect = screen;
+            rt.screenRectFrame = frame;
+        }
+
+        var components = go.components;
+        LayoutGroup? layout = null;
+        var masked = false;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Graphic g when g.enabled && !g.isDestroyed:
+                    try
+                    {
+                        g.Draw(c.backend, screen, c.scale * c.matrixScale.Y, c.alpha);
+                    }
+                    catch (Exception e)
+                    {
+                        World.ReportException(e);
+                    }
+                    if (g.raycastTarget && c.raycastable && c.alpha > 0f)
+                        EventSystem.targets.Add(new EventSystem.Target(g, screen, c.clip, c.interactable));
+                    break;
+                case IUiDrawable u when u is Behaviour { enabled: true, isDestroyed: false }:
+                    u.DrawUi(c.backend, screen, c.scale * c.matrixScale.Y, c.alpha);
+                    break;
+                case LayoutGroup l:
+                    layout = l;
+                    break;
+                case RectMask:
+                    masked = true;
+                    break;
+            }
+        }
+        layout?.Apply(r);
+        if (masked)
+        {
+            c.clip = Intersect(c.clip, screen);
+            c.backend.PushClip(c.clip);
+        }
+        var children = t.children;
+        for (var i = 0; i < children.Count; i++)
+            Visit(children[i], r, c);
+        if (masked)
+            c.backend.PopClip();
+    }
+
+    static Rect Intersect(Rect a, Rect b)
+    {
+        var min = Vector2.Max(a.min, b.min);
+        var max = Vector2.Min(a.max, b.max);
+        return new Rect(min, Vector2.Max(Vector2.Zero, max - min));
+    }
+
+    struct UiContext(IRenderBackend backend, float scale, Vector2 matrixScale, Vector2 offset, float alpha, bool raycastable, bool interactable, Rect clip)
+    {
+        public readonly IRenderBackend backend = backend;
+        public readonly float scale = scale;
+        public Vector2 matrixScale = matrixScale;
+        public Vector2 offset = offset;
+        public float alpha = alpha;
+        public bool raycastable = raycastable;
+        public bool interactable = interactable;
+        public Rect clip = clip;
+    }
+
+    sealed class RendererOrder : IComparer<Renderer>
+    {
+        public int Compare(Renderer? x, Renderer? y)
+        {
+            var layer = SortingLayers.IndexOf(x!.sortingLayerName).CompareTo(SortingLayers.IndexOf(y!.sortingLayerName));
+            if (layer != 0)
+                return layer;
+            var order = x.sortingOrder.CompareTo(y.sortingOrder);
+            return order != 0 ? order : x.gameObject.serial.CompareTo(y.gameObject.serial);
+        }
+    }
+
+    sealed class CanvasOrder : IComparer<Canvas>
+    {
+        public int Compare(Canvas? x, Canvas? y)
+        {
+            var order = x!.sortingOrder.CompareTo(y!.sortingOrder);
+            return order != 0 ? order : x.gameObject.serial.CompareTo(y.gameObject.serial);
+        }
+    }
+}
+
+/// <summary>Something other than a graphic drawn inside a canvas, such as particles.</summary>
+internal interface IUiDrawable
+{
+    void DrawUi(IRenderBackend backend, Rect screenRect, float scale, float alpha);
+}

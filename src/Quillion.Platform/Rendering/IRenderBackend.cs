@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Quillion.Platform;
+
+/// <summary>What a host draws with. Every rectangle and point is in screen pixels, y pointing down.</summary>
+public interface IRenderBackend
+{
+    void BeginFrame(Color clear);
+
+    void EndFrame();
+
+    /// <summary>Draws part of a texture into a rectangle, rotated by degrees about the rectangle's centre.</summary>
+    void DrawTexture(Texture texture, Rect source, Rect destination, float rotation, Color tint);
+
+    /// <summary>Draws a texture as nine slices; borders (left, bottom, right, top) are in texture pixels.</summary>
+    void DrawSliced(Texture texture, Vector4 border, Rect destination, float borderScale, Color tint);
+
+    void DrawRectangle(Rect destination, Color color);
+
+    void DrawGlyphs(FontStyle font, ReadOnlySpan<int> codepoints, Vector2 position, float size, Color tint);
+
+    /// <summary>Horizontal advance of a glyph at a font size, for laying out text.</summary>
+    float GlyphAdvance(FontStyle font, int codepoint, float size);
+
+    void PushClip(Rect area);
+
+    void PopClip();
+}
+
+public enum FontStyle
+{
+    Regular,
+    Bold,
+}
+
+/// <summary>Draws nothing; measures text with fixed proportions. The headless host uses it.</summary>
+public sealed class NullRenderBackend : IRenderBackend
+{
+    public int drawCalls { get; private set; }
+
+    public void BeginFrame(Color clear) => drawCalls = 0;
+
+    public void EndFrame() { }
+
+    public void DrawTexture(Texture texture, Rect source, Rect destination, float rotation, Color tint) => drawCalls++;
+
+    public void DrawSliced(Texture texture, Vector4 border, Rect destination, float borderScale, Color tint) => drawCalls++;
+
+    public void DrawRectangle(Rect destination, Color color) => drawCalls++;
+
+    public void DrawGlyphs(FontStyle font, ReadOnlySpan<int> codepoints, Vector2 position, float size, Color tint) => drawCalls++;
+
+    public float GlyphAdvance(FontStyle font, int codepoint, float size) =>
+        size * (codepoint == ' ' ? 0.32f : font == FontStyle.Bold ? 0.62f : 0.56f);
+
+    public void PushClip(Rect area) { }
+
+    public void PopClip() { }
+}

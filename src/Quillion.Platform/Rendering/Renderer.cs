@@ -1,0 +1,93 @@
+namespace Quillion.Platform;
+
+/// <summary>Something drawn in the world under the camera, sorted by layer, then order, then age.</summary>
+public abstract class Renderer : Behaviour
+{
+    internal static readonly List<Renderer> enabledRenderers = new();
+    internal int registryIndex = -1;
+
+    public string sortingLayerName = "Default";
+    public int sortingOrder;
+
+    /// <summary>World rectangle covered by the drawing.</summary>
+    public abstract Rect bounds { get; }
+
+    protected override void OnEnable()
+    {
+        registryIndex = enabledRenderers.Count;
+        enabledRenderers.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        // Swap-remove keeps returning thousands of pooled pieces linear.
+        var last = enabledRenderers.Count - 1;
+        if (registryIndex < 0 || registryIndex > last)
+            return;
+        var moved = enabledRenderers[last];
+        enabledRenderers[registryIndex] = moved;
+        moved.registryIndex = registryIndex;
+        enabledRenderers.RemoveAt(last);
+        registryIndex = -1;
+    }
+
+    internal abstract void DrawWorld(IRenderBackend backend, in CameraView view);
+}
+
+/// <summary>Draws a sprite at its object's place, size and rotation.</summary>
+public sealed class SpriteRenderer : Renderer
+{
+    public Sprite? sprite;
+    public Color color = Color.white;
+    public bool flipX;
+
+    public override Rect bounds
+    {
+        get
+        {
+            if (sprite == null)
+                return new Rect(transform.position, System.Numerics.Vector2.Zero);
+            var size = sprite.size * Abs(transform.lossyScale);
+            var center = transform.position + (new System.Numerics.Vector2(0.5f, 0.5f) - sprite.pivot) * size;
+            return new Rect(center - size * 0.5f, size);
+        }
+    }
+
+    internal override void DrawWorld(IRenderBackend backend, in CameraView view)
+    {
+        if (sprite == null)
+            return;
+        var t = transform;
+        var alpha = color.a * t.animAlpha;
+        if (alpha <= 0f)
+            return;
+        var scale = t.lossyScale * t.animScale;
+        var size = sprite.size * Abs(scale);
+        var center = t.position + t.animOffset + (new System.Numerics.Vector2(0.5f, 0.5f) - sprite.pivot) * size;
+        var screenCenter = view.WorldToScreen(center);
+        var pixels = size * view.pixelsPerUnit;
+        var texture = sprite.texture;
+        var source = new Rect(0, 0, flipX ? -texture.width : texture.width, texture.height);
+        backend.DrawTexture(texture, source, new Rect(screenCenter - pixels * 0.5f, pixels), -(t.rotation + t.animRotation), color.WithAlpha(alpha));
+    }
+
+    static System.Numerics.Vector2 Abs(System.Numerics.Vector2 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y));
+}
+
+/// <summary>Order of the named drawing layers; a name not listed draws with "Default".</summary>
+public static class SortingLayers
+{
+    static string[] order = ["Default"];
+
+    public static void Define(params string[] names) => order = names;
+
+    public static int IndexOf(string name)
+    {
+        for (var i = 0; i < order.Length; i++)
+        {
+            if (order[i] == name)
+                return i;
+        }
+        return Array.IndexOf(order, "Default") is var d && d >= 0 ? d : 0;
+    }
+}

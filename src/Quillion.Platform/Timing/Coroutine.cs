@@ -1,0 +1,166 @@
+using System.Collections;
+
+namespace Quillion.Platform;
+
+/// <summary>Handle of a running timed step sequence.</summary>
+public sealed class Coroutine
+{
+    internal readonly Behaviour owner;
+    internal readonly IEnumerator routine;
+    internal WaitKind kind;
+    internal double resumeAt;
+    internal int yieldFrame;
+    internal Coroutine? waitingFor;
+
+    internal Coroutine(Behaviour owner, IEnumerator routine)
+    {
+        this.owner = owner;
+        this.routine = routine;
+    }
+
+    public bool isDone { get; private set; }
+
+    public void Stop()
+    {
+        if (isDone)
+            return;
+        isDone = true;
+        owner.coroutines.Remove(this);
+    }
+
+    internal enum WaitKind
+    {
+        NextFrame,
+        Seconds,
+        EndOfFrame,
+        Sequence,
+    }
+}
+
+/// <summary>Resumes sequences whose waits are over, in the order they were started.</summary>
+internal sealed class CoroutineScheduler
+{
+    // Game time is summed from frame times; the slack keeps 6 × (1/60) from missing 0.1.
+    const double TimeSlack = 1e-6;
+
+    readonly List<Coroutine> running = new();
+    bool inEndOfFrame;
+
+    internal int count => running.Count;
+
+    internal void Clear() => running.Clear();
+
+    internal void Start(Coroutine coroutine)
+    {
+        running.Add(coroutine);
+        Step(coroutine);
+    }
+
+    internal void ResumeDue()
+    {
+        var count = running.Count;
+        var frame = Time.frameCount;
+        var now = Time.timeAsDouble + TimeSlack;
+        for (var i = 0; i < count; i++)
+        {
+            var c = running[i];
+            if (c.isDone || c.yieldFrame >= frame)
+                continue;
+            var due = c.kind switch
+            {
+                Coroutine.WaitKind.NextFrame => true,
+                Coroutine.WaitKind.Seconds => now >= c.resumeAt,
+                Coroutine.WaitKind.Sequence => c.waitingFor!.isDone,
+                _ => false,
+            };
+            if (due)
+                Step(c);
+        }
+        Compact();
+    }
+
+    internal void ResumeEndOfFrame()
+    {
+        inEndOfFrame = true;
+        var count = running.Count;
+        var frame = Time.frameCount;
+        for (var i = 0; i < count; i++)
+        {
+            var c = running[i];
+            if (!c.isDone && c.kind == Coroutine.WaitKind.EndOfFrame && c.yieldFrame <= frame)
+                Step(c);
+        }
+        inEndOfFrame = false;
+        Compact();
+    }
+
+    void Step(Coroutine c)
+    {
+        bool more;
+        try
+        {
+            more = c.routine.MoveNext();
+        }
+        catch (Exception e)
+        {
+            World.ReportException(e);
+            more = false;
+        }
+        if (c.isDone)
+            return;
+        if (!more)
+        {
+            c.Stop();
+            return;
+        }
+        var frame = Time.frameCount;
+        switch (c.routine.Current)
+        {
+            case null:
+                c.kind = Coroutine.WaitKind.NextFrame;
+                c.yieldFrame = frame;
+                break;
+            case WaitForSeconds wait:
+                c.kind = Coroutine.WaitKind.Seconds;
+                c.resumeAt = Time.timeAsDouble + wait.seconds;
+                c.yieldFrame = frame;
+                break;
+            case WaitForEndOfFrame:
+                c.kind = Coroutine.WaitKind.EndOfFrame;
+                // A wait asked for while the end-of-frame step runs resumes at the next frame's end.
+                c.yieldFrame = inEndOfFrame ? frame + 1 : frame;
+                break;
+            case Coroutine other:
+                c.kind = Coroutine.WaitKind.Sequence;
+                c.waitingFor = other;
+                c.yieldFrame = frame - 1;
+                if (other.isDone)
+                    Step(c);
+                break;
+            case IEnumerator nested:
+                c.kind = Coroutine.WaitKind.Sequence;
+                c.waitingFor = c.owner.StartCoroutine(nested);
+                c.yieldFrame = frame - 1;
+                if (c.waitingFor.isDone)
+                    Step(c);
+                break;
+            default:
+                c.kind = Coroutine.WaitKind.NextFrame;
+                c.yieldFrame = frame;
+                break;
+        }
+    }
+
+    void Compact()
+    {
+        var write = 0;
+        for (var read = 0; read < running.Count; read++)
+        {
+            var c = running[read];
+            if (!c.isDone)
+                running[write++] = c;
+        }
+        if (write < running.Count)
+            running.RemoveRange(write, running.Count - write);
+    }
+}

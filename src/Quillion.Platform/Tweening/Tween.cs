@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Quillion.Platform;
+
+/// <summary>A change of a position or a value over game time, with an easing and a completion.</summary>
+public class Tween
+{
+    public readonly int id;
+    internal GameObject? owner;
+    internal float duration;
+    internal float delay;
+    internal Ease ease = Ease.Linear;
+    internal double startTime;
+    internal bool started;
+    internal Action? onComplete;
+    internal bool isDone;
+    internal bool inSequence;
+
+    // Move
+    internal Transform? moveTarget;
+    internal RectTransform? rectTarget;
+    internal Vector2 from;
+    internal Vector2 to;
+    internal bool fromSet;
+
+    // Value
+    internal float valueFrom;
+    internal float valueTo;
+    internal Action<float>? onValue;
+
+    internal Tween(int id) => this.id = id;
+
+    public bool isPlaying => !isDone;
+
+    public Tween SetEase(Ease value)
+    {
+        ease = value;
+        return this;
+    }
+
+    public Tween SetDelay(float seconds)
+    {
+        delay = seconds;
+        return this;
+    }
+
+    public Tween OnComplete(Action action)
+    {
+        onComplete += action;
+        return this;
+    }
+
+    internal virtual float totalDuration => delay + duration;
+
+    internal void Begin(double now)
+    {
+        startTime = now;
+        started = true;
+    }
+
+    /// <summary>Applies the state at the given time; answers true once finished.</summary>
+    internal virtual bool Apply(double now)
+    {
+        if (owner != null && !owner.exists)
+        {
+            isDone = true;
+            return true;
+        }
+        var elapsed = (float)(now - startTime) - delay;
+        if (elapsed < 0f)
+            return false;
+        if (!fromSet)
+        {
+            from = moveTarget == null ? (rectTarget?.anchoredPosition ?? Vector2.Zero) : moveTarget.localPosition;
+            fromSet = true;
+        }
+        var finished = duration <= 0f || elapsed >= duration - 1e-6f;
+        var t = finished ? 1f : elapsed / duration;
+        var k = Easing.Evaluate(ease, t);
+        if (moveTarget != null)
+            moveTarget.localPosition = from + (to - from) * k;
+        else if (rectTarget != null)
+            rectTarget.anchoredPosition = from + (to - from) * k;
+        else
+            onValue?.Invoke(valueFrom + (valueTo - valueFrom) * k);
+        return finished;
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+
+namespace Quillion.Platform;
+
+/// <summary>Starts, advances and cancels tweens; advanced once per frame after the sequences.</summary>
+public static class Tweens
+{
+    static readonly List<Tween> active = new();
+    static int nextId;
+
+    public static int count => active.Count;
+
+    /// <summary>Moves a world object's local position, or a user-interface element's anchored position.</summary>
+    public static Tween Move(GameObject target, Vector2 to, float duration)
+    {
+        var tween = Add(target, duration);
+        var rect = target.rectTransform;
+        if (rect != null)
+            tween.rectTarget = rect;
+        else
+            tween.moveTarget = target.transform;
+        tween.to = to;
+        return tween;
+    }
+
+    /// <summary>Drives a float from one value to another, calling back at every step.</summary>
+    public static Tween Value(GameObject? owner, float from, float to, float duration, Action<float> onUpdate)
+    {
+        var tween = Add(owner, duration);
+        tween.valueFrom = from;
+        tween.valueTo = to;
+        tween.onValue = onUpdate;
+        return tween;
+    }
+
+    public static TweenSequence Sequence(GameObject? owner = null)
+    {
+        var sequence = new TweenSequence(++nextId) { owner = owner };
+        sequence.Begin(Time.timeAsDouble);
+        active.Add(sequence);
+        return sequence;
+    }
+
+    /// <summary>Stops a tween by its identifier; its completion runs only when asked.</summary>
+    public static void Cancel(int id, bool callOnComplete = false)
+    {
+        for (var i = 0; i < active.Count; i++)
+        {
+            var tween = active[i];
+            if (tween.id != id || tween.isDone)
+                continue;
+            tween.isDone = true;
+            if (callOnComplete)
+                tween.onComplete?.Invoke();
+        }
+    }
+
+    public static void CancelAll(GameObject owner)
+    {
+        for (var i = 0; i < active.Count; i++)
+        {
+            if (active[i].owner == owner)
+                active[i].isDone = true;
+        }
+    }
+
+    public static bool IsActive(int id)
+    {
+        for (var i = 0; i < active.Count; i++)
+        {
+            if (active[i].id == id && !active[i].isDone)
+                return true;
+        }
+        return false;
+    }
+
+    internal static void Detach(Tween tween) => active.Remove(tween);
+
+    internal static void Advance()
+    {
+        var now = Time.timeAsDouble;
+        var count = active.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = active[i];
+            if (tween.isDone)
+                continue;
+            bool finished;
+            try
+            {
+                finished = tween.Apply(now);
+            }
+            catch (Exception e)
+            {
+                World.ReportException(e);
+                finished = true;
+            }
+            if (!finished || tween.isDone)
+                continue;
+            tween.isDone = true;
+            try
+            {
+                tween.onComplete?.Invoke();
+            }
+            catch (Exception e)
+            {
+                World.ReportException(e);
+            }
+        }
+        var write = 0;
+        for (var read = 0; read < active.Count; read++)
+        {
+            if (!active[read].isDone)
+                active[write++] = active[read];
+        }
+        if (write < active.Count)
+            active.RemoveRange(write, active.Count - write);
+    }
+
+    internal static void Reset()
+    {
+        active.Clear();
+        nextId = 0;
+    }
+
+    static Tween Add(GameObject? owner, float duration)
+    {
+        var tween = new Tween(++nextId) { owner = owner, duration = duration };
+        tween.Begin(Time.timeAsDouble);
+        active.Add(tween);
+        return tween;
+    }
+}

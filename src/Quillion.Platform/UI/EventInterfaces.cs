@@ -1,0 +1,54 @@
+using System.Numerics;
+
+namespace Quillion.Platform;
+
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+}
+
+/// <summary>One pointer event; the same instance is reused for every event.</summary>
+public sealed class PointerEventData
+{
+    public PointerButton button;
+
+    /// <summary>Pointer position in screen pixels, origin bottom left.</summary>
+    public Vector2 position;
+
+    /// <summary>Movement since the last drag event, in screen pixels, y up.</summary>
+    public Vector2 delta;
+
+    public Vector2 pressPosition;
+    public float scroll;
+}
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}
+
+public interface IDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+
+    void OnDrag(PointerEventData eventData);
+
+    void OnEndDrag(PointerEventData eventData);
+}
+
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

@@ -1,0 +1,91 @@
+namespace Quillion.Platform;
+
+/// <summary>A drawn user-interface element; one that is a raycast target catches the pointer.</summary>
+public abstract class Graphic : Behaviour
+{
+    public Color color = Color.white;
+    public bool raycastTarget = true;
+
+    public RectTransform rectTransform => gameObject.rectTransform ?? throw new InvalidOperationException($"\"{name}\" has no RectTransform.");
+
+    public float alpha
+    {
+        get => color.a;
+        set => color = color.WithAlpha(value);
+    }
+
+    /// <summary>Draws into a rectangle given in screen pixels (y down).</summary>
+    internal abstract void Draw(IRenderBackend backend, Rect screenRect, float scale, float alpha);
+}
+
+public enum ImageType
+{
+    Simple,
+    Sliced,
+    Filled,
+}
+
+/// <summary>A picture (or a plain colour without one) stretched over its rectangle.</summary>
+public sealed class Image : Graphic
+{
+    public Sprite? sprite;
+    public ImageType type = ImageType.Simple;
+
+    /// <summary>Share shown from the left edge, for type Filled (a horizontal fill).</summary>
+    public float fillAmount = 1f;
+
+    public bool preserveAspect;
+
+    internal override void Draw(IRenderBackend backend, Rect r, float scale, float alpha)
+    {
+        var tint = color.WithAlpha(color.a * alpha);
+        if (tint.a <= 0f)
+            return;
+        if (preserveAspect && sprite != null)
+        {
+            var aspect = sprite.texture.width / (float)sprite.texture.height;
+            var w = r.width;
+            var h = w / aspect;
+            if (h > r.height)
+            {
+                h = r.height;
+                w = h * aspect;
+            }
+            r = new Rect(r.x + (r.width - w) * 0.5f, r.y + (r.height - h) * 0.5f, w, h);
+        }
+        if (sprite == null)
+        {
+            if (type == ImageType.Filled)
+                r = new Rect(r.x, r.y, r.width * Math.Clamp(fillAmount, 0f, 1f), r.height);
+            backend.DrawRectangle(r, tint);
+            return;
+        }
+        var texture = sprite.texture;
+        var source = new Rect(0, 0, texture.width, texture.height);
+        switch (type)
+        {
+            case ImageType.Sliced when sprite.hasBorder:
+                backend.DrawSliced(texture, sprite.border, r, scale, tint);
+                break;
+            case ImageType.Filled:
+            {
+                var fill = Math.Clamp(fillAmount, 0f, 1f);
+                if (fill <= 0f)
+                    return;
+                if (sprite.hasBorder)
+                {
+                    var minWidth = (sprite.border.X + sprite.border.Z) * scale;
+                    backend.DrawSliced(texture, sprite.border, new Rect(r.x, r.y, Math.Max(minWidth, r.width * fill), r.height), scale, tint);
+                }
+                else
+                {
+                    backend.DrawTexture(texture, new Rect(0, 0, texture.width * fill, texture.height), new Rect(r.x, r.y, r.width * fill, r.height), 0f, tint);
+                }
+                break;
+            }
+            default:
+                backend.DrawTexture(texture, source, r, 0f, tint);
+                break;
+        }
+    }
+}

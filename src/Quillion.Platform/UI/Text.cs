@@ -1,0 +1,221 @@
+using System.Numerics;
+
+namespace Quillion.Platform;
+
+public enum TextAlignment
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}
+
+/// <summary>A text label: wrapped at spaces, shrunk to fit its rectangle, laid out again only when it changes.</summary>
+public sealed class Text : Graphic
+{
+    const float LineHeightFactor = 1.2f;
+
+    public float fontSize = 48f;
+    public FontStyle fontStyle = FontStyle.Regular;
+    public TextAlignment alignment = TextAlignment.MiddleCenter;
+    public bool wrap = true;
+
+    /// <summary>Smallest share of the font size the text may shrink to so that it fits.</summary>
+    public float minShrink = 0.5f;
+
+    public Color shadowColor = Color.clear;
+    public Vector2 shadowOffset = new(0f, -4f);
+    public Color outlineColor = Color.clear;
+    public float outlineWidth = 3f;
+
+    string value = "";
+    int[] codepoints = new int[16];
+    int length;
+    int[] lineStart = new int[4];
+    int[] lineLength = new int[4];
+    float[] lineWidth = new float[4];
+    int lineCount;
+    float laidOutSize;
+    float laidOutWidth = -1f;
+    float laidOutHeight = -1f;
+    float laidOutFontSize;
+    FontStyle laidOutStyle;
+    IRenderBackend? laidOutWith;
+
+    public Text() => raycastTarget = false;
+
+    public string text
+    {
+        get => value;
+        set
+        {
+            var next = value ?? "";
+            if (next == this.value)
+                return;
+            this.value = next;
+            length = 0;
+            foreach (var rune in next.EnumerateRunes())
+            {
+                if (length == codepoints.Length)
+                    Array.Resize(ref codepoints, length * 2);
+                codepoints[length++] = rune.Value;
+            }
+            laidOutWidth = -1f;
+        }
+    }
+
+    /// <summary>The size the text is drawn at after shrinking, in canvas units.</summary>
+    public float drawnFontSize => laidOutSize;
+
+    public int lines => lineCount;
+
+    /// <summary>Width of the longest line at the full font size, in canvas units.</summary>
+    public float PreferredWidth(IRenderBackend backend)
+    {
+        var widest = 0f;
+        var current = 0f;
+        for (var i = 0; i < length; i++)
+        {
+            if (codepoints[i] == '\n')
+            {
+                widest = Math.Max(widest, current);
+                current = 0f;
+                continue;
+            }
+            current += backend.GlyphAdvance(fontStyle, codepoints[i], fontSize);
+        }
+        return Math.Max(widest, current);
+    }
+
+    internal override void Draw(IRenderBackend backend, Rect r, float scale, float alpha)
+    {
+        if (length == 0)
+            return;
+        var tint = color.WithAlpha(color.a * alpha);
+        if (tint.a <= 0f)
+            return;
+        var width = r.width / scale;
+        var height = r.height / scale;
+        if (width != laidOutWidth || height != laidOutHeight || fontSize != laidOutFontSize || fontStyle != laidOutStyle || backend != laidOutWith)
+            Layout(backend, width, height);
+        var sizePx = laidOutSize * scale;
+        var lineHeight = sizePx * LineHeightFactor;
+        var blockHeight = lineHeight * lineCount;
+        var column = (int)alignment % 3;
+        var row = (int)alignment / 3;
+        var top = row switch
+        {
+            0 => r.y,
+            1 => r.y + (r.height - blockHeight) * 0.5f,
+            _ => r.y + r.height - blockHeight,
+        };
+        // Glyph boxes carry some space above the letters; this centres caps and x-height in the line.
+        top += (lineHeight - sizePx) * 0.5f;
+        for (var line = 0; line < lineCount; line++)
+        {
+            var lineW = lineWidth[line] * scale;
+            var x = column switch
+            {
+                0 => r.x,
+                1 => r.x + (r.width - lineW) * 0.5f,
+                _ => r.x + r.width - lineW,
+            };
+            var position = new Vector2(x, top + line * lineHeight);
+            var span = new ReadOnlySpan<int>(codepoints, lineStart[line], lineLength[line]);
+            if (outlineColor.a > 0f)
+            {
+                var o = outlineWidth * scale;
+                var outline = outlineColor.WithAlpha(outlineColor.a * alpha);
+                for (var k = 0; k < 8; k++)
+                {
+                    var angle = k * MathF.PI / 4f;
+                    backend.DrawGlyphs(fontStyle, span, position + new Vector2(MathF.Cos(angle) * o, MathF.Sin(angle) * o), sizePx, outline);
+                }
+            }
+            if (shadowColor.a > 0f)
+                backend.DrawGlyphs(fontStyle, span, position + new Vector2(shadowOffset.X, -shadowOffset.Y) * scale, sizePx, shadowColor.WithAlpha(shadowColor.a * alpha));
+            backend.DrawGlyphs(fontStyle, span, position, sizePx, tint);
+        }
+    }
+
+    void Layout(IRenderBackend backend, float width, float height)
+    {
+        laidOutWidth = width;
+        laidOutHeight = height;
+        laidOutFontSize = fontSize;
+        laidOutStyle = fontStyle;
+        laidOutWith = backend;
+        var size = fontSize;
+        var smallest = fontSize * Math.Clamp(minShrink, 0.05f, 1f);
+        while (true)
+        {
+            var fits = BreakLines(backend, size, width);
+            if ((fits && lineCount * size * LineHeightFactor <= height + 0.5f) || size <= smallest)
+                break;
+            size = Math.Max(smallest, size * 0.92f);
+        }
+        laidOutSize = size;
+    }
+
+    /// <summary>Greedy breaking at spaces; answers false when a line is still wider than the box.</summary>
+    bool BreakLines(IRenderBackend backend, float size, float width)
+    {
+        lineCount = 0;
+        var fits = true;
+        var start = 0;
+        while (start <= length)
+        {
+            var lineW = 0f;
+            var end = start;
+            var lastSpace = -1;
+            var widthAtSpace = 0f;
+            while (end < length && codepoints[end] != '\n')
+            {
+                var advance = backend.GlyphAdvance(fontStyle, codepoints[end], size);
+                if (wrap && lineW + advance > width && end > start)
+                {
+                    if (lastSpace > start)
+                    {
+                        end = lastSpace;
+                        lineW = widthAtSpace;
+                    }
+                    break;
+                }
+                if (codepoints[end] == ' ')
+                {
+                    lastSpace = end;
+                    widthAtSpace = lineW;
+                }
+                lineW += advance;
+                end++;
+            }
+            if (lineW > width + 0.5f)
+                fits = false;
+            AddLine(start, end - start, lineW);
+            if (end >= length)
+                break;
+            // Skip the break character: a newline, or the space the line was broken at.
+            start = codepoints[end] is '\n' or ' ' ? end + 1 : end;
+        }
+        return fits;
+    }
+
+    void AddLine(int start, int count, float width)
+    {
+        if (lineCount == lineStart.Length)
+        {
+            Array.Resize(ref lineStart, lineCount * 2);
+            Array.Resize(ref lineLength, lineCount * 2);
+            Array.Resize(ref lineWidth, lineCount * 2);
+        }
+        lineStart[lineCount] = start;
+        lineLength[lineCount] = count;
+        lineWidth[lineCount] = width;
+        lineCount++;
+    }
+}

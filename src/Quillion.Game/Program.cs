@@ -1,6 +1,44 @@
+using Quillion.Game.Content;
+using Quillion.Platform;
+
 namespace Quillion.Game;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    /// <summary>Options that take no value.</summary>
+    static readonly HashSet<string> flags = ["headless", "autoplay", "help"];
+
+    public static int Main(string[] args)
+    {
+        CommandLine line;
+        HostOptions options;
+        try
+        {
+            line = CommandLine.Parse(args, flags);
+            options = HostOptions.From(line);
+            GameOptions.From(line);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        if (line.Has("help"))
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+        options.title = "Orrery Blast";
+        return HostRunner.Run(options, "OrreryBlast", GameContent.Start);
+    }
+
+    const string Usage = """
+        Usage: OrreryBlast [options]
+          --headless            run without a window (fixed frame time, no pixels)
+          --quit-after SECONDS  end the run after this much game time
+          --seed N              seed the game's random draws
+          --data-dir DIR        keep saves and the log in DIR
+          --screenshot-dir DIR  where F12 saves screenshots (default: ./screenshots)
+        """;
 }

@@ -173,7 +173,15 @@ public sealed class GameObject
 
     internal void FinishBuilding()
     {
-        building = false;
+        ClearBuilding(this);
         RefreshActive();
+    }
+
+    static void ClearBuilding(GameObject gameObject)
+    {
+        gameObject.building = false;
+        var children = gameObject.transform.children;
+        for (var i = 0; i < children.Count; i++)
+            ClearBuilding(children[i].gameObject);
     }
 }

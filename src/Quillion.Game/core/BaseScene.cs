@@ -1,0 +1,91 @@
+using System.Collections;
+using Quillion.Platform;
+
+namespace Quillion.Core;
+
+/// <summary>The scene object of a scene: its canvas, and the stacks of open popups and their darkening panels.</summary>
+public class BaseScene : Behaviour
+{
+    public const float PanelAlpha = 0.859375f;
+    public const float PanelFadeTime = 0.2f;
+
+    public Canvas canvas = null!;
+    public readonly Stack<GameObject> currentPopups = new();
+    public readonly Stack<GameObject> currentPanels = new();
+
+    /// <summary>Opens the popup template at popupName over a panel of its own; onOpened runs before the popup starts.</summary>
+    public void OpenPopup<T>(string popupName, Action<T>? onOpened, bool darkenBackground) where T : Popup
+    {
+        // An unknown name fails here, where the caller can see it, not inside the sequence.
+        if (!Resources.TemplateExists(popupName))
+            throw new ResourceNotFoundException("popup template", popupName);
+        StartCoroutine(OpenPopupAsync(popupName, onOpened));
+    }
+
+    public void ClosePopup()
+    {
+        if (currentPopups.Count == 0)
+            return;
+        var popup = currentPopups.Pop();
+        if (!popup.exists || currentPanels.Count == 0)
+            return;
+        var panel = currentPanels.Pop();
+        if (panel.exists)
+            FadeOut(panel.GetRequiredComponent<Image>(), PanelFadeTime, () => GameObject.Destroy(panel));
+    }
+
+    public void CloseCurrentPopup()
+    {
+        if (currentPopups.Count == 0)
+            throw new InvalidOperationException("There is no popup to close.");
+        var top = currentPopups.Peek();
+        if (top.exists)
+            top.GetRequiredComponent<Popup>().Close();
+    }
+
+    public void FadeIn(Image image, float time) => StartCoroutine(Fade(image, PanelAlpha, time, null));
+
+    public void FadeOut(Image image, float time, Action? onComplete) => StartCoroutine(Fade(image, 0f, time, onComplete));
+
+    IEnumerator OpenPopupAsync<T>(string popupName, Action<T>? onOpened) where T : Popup
+    {
+        var request = Resources.LoadTemplateAsync(popupName);
+        while (!request.isDone)
+            yield return null;
+
+        var panel = new GameObject("Panel");
+        var panelRect = panel.AddComponent<RectTransform>();
+        panelRect.Stretch();
+        var panelImage = panel.AddComponent<Image>();
+        panelImage.color = Color.black.WithAlpha(0f);
+        panel.transform.SetParent(canvas.transform, false);
+        panel.transform.SetAsLastSibling();
+        currentPanels.Push(panel);
+        FadeIn(panelImage, PanelFadeTime);
+
+        var popupObject = request.asset.Instantiate(canvas.transform);
+        popupObject.transform.SetAsLastSibling();
+        var popup = popupObject.GetComponent<T>()
+            ?? throw new InvalidOperationException($"The template \"{popupName}\" has no {typeof(T).Name}.");
+        popup.parentScene = this;
+        onOpened?.Invoke(popup);
+        currentPopups.Push(popupObject);
+    }
+
+    static IEnumerator Fade(Image image, float target, float time, Action? onComplete)
+    {
+        var a0 = image.color.a;
+        var t = 0f;
+        while (true)
+        {
+            if (!image.exists)
+                yield break;
+            image.color = image.color.WithAlpha(a0 + (target - a0) * t);
+            yield return null;
+            t += Time.deltaTime / time;
+            if (t >= 1f)
+                break;
+        }
+        onComplete?.Invoke();
+    }
+}

@@ -1,0 +1,46 @@
+using System.Collections;
+using Quillion.Platform;
+
+namespace Quillion.Core;
+
+/// <summary>Base of every dialog: opened from a template over a darkening panel, closed with an animation.</summary>
+public class Popup : Behaviour
+{
+    public const float DestroyDelay = 0.5f;
+
+    public BaseScene? parentScene;
+    public readonly Signal onOpen = new();
+    public readonly Signal onClose = new();
+    protected Animator? animator;
+    bool closing;
+
+    protected override void Awake() => animator = GetComponent<Animator>();
+
+    protected override void Start() => onOpen.Invoke();
+
+    public virtual IEnumerator DestroyPopup()
+    {
+        yield return new WaitForSeconds(DestroyDelay);
+        GameObject.Destroy(gameObject);
+    }
+
+    public void Close()
+    {
+        // A second close of the same popup would pop whatever popup lies under it.
+        if (closing)
+            return;
+        closing = true;
+        onClose.Invoke();
+        if (parentScene != null)
+            parentScene.ClosePopup();
+        if (animator != null)
+        {
+            animator.Play("Close");
+            StartCoroutine(DestroyPopup());
+        }
+        else
+        {
+            GameObject.Destroy(gameObject);
+        }
+    }
+}

@@ -1,0 +1,36 @@
+namespace Quillion.Platform;
+
+/// <summary>What a host was asked for on the command line.</summary>
+public sealed class HostOptions
+{
+    public static readonly IReadOnlySet<string> engineFlags = new HashSet<string> { "headless" };
+
+    public bool headless;
+    public double? quitAfter;
+    public int? seed;
+    public string? dataDir;
+    public string? screenshotDir;
+    public string title = "Window";
+    public int width = 540;
+    public int height = 960;
+
+    public static HostOptions From(CommandLine line) => new()
+    {
+        headless = line.Has("headless"),
+        quitAfter = line.GetDouble("quit-after"),
+        seed = line.GetInt("seed"),
+        dataDir = line.GetString("data-dir"),
+        screenshotDir = line.GetString("screenshot-dir"),
+    };
+
+    /// <summary>The player's data folder: the one given, or the XDG data folder of the program.</summary>
+    public string ResolveDataDir(string programFolder)
+    {
+        if (!string.IsNullOrEmpty(dataDir))
+            return Path.GetFullPath(dataDir);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(xdg))
+            xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(xdg, programFolder);
+    }
+}

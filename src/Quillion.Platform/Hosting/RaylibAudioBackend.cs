@@ -1,0 +1,147 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Quillion.Platform;
+
+/// <summary>Sound through Raylib: one-shot clips as sounds with a few aliases, loops as music streams.</summary>
+internal sealed unsafe class RaylibAudioBackend : IAudioBackend
+{
+    const int AliasesPerClip = 6;
+
+    readonly Dictionary<int, Voice> voices = new();
+    readonly List<LoadedClip> loaded = new();
+    readonly List<int> finished = new();
+    int next;
+
+    RaylibAudioBackend() { }
+
+    public bool hasDevice => true;
+
+    internal static RaylibAudioBackend? TryOpen()
+    {
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady())
+            return new RaylibAudioBackend();
+        Raylib.CloseAudioDevice();
+        return null;
+    }
+
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        var native = Load(clip);
+        var voice = new Voice { clip = native, loop = loop };
+        if (loop)
+        {
+            voice.music = Raylib.LoadMusicStreamFromMemory((sbyte*)native.extension, (byte*)native.wav, native.wavLength);
+            voice.music.Looping = true;
+            Raylib.SetMusicVolume(voice.music, volume);
+            Raylib.PlayMusicStream(voice.music);
+        }
+        else
+        {
+            voice.alias = native.aliases[native.nextAlias];
+            native.nextAlias = (native.nextAlias + 1) % AliasesPerClip;
+            Raylib.SetSoundVolume(voice.alias, volume);
+            Raylib.PlaySound(voice.alias);
+        }
+        voices[++next] = voice;
+        return next;
+    }
+
+    public void Stop(int voice)
+    {
+        if (!voices.Remove(voice, out var v))
+            return;
+        if (v.loop)
+        {
+            Raylib.StopMusicStream(v.music);
+            Raylib.UnloadMusicStream(v.music);
+        }
+        else
+        {
+            Raylib.StopSound(v.alias);
+        }
+    }
+
+    public bool IsPlaying(int voice) =>
+        voices.TryGetValue(voice, out var v) && (v.loop ? Raylib.IsMusicStreamPlaying(v.music) : Raylib.IsSoundPlaying(v.alias));
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (!voices.TryGetValue(voice, out var v))
+            return;
+        if (v.loop)
+            Raylib.SetMusicVolume(v.music, volume);
+        else
+            Raylib.SetSoundVolume(v.alias, volume);
+    }
+
+    public void Update()
+    {
+        foreach (var (id, v) in voices)
+        {
+            if (v.loop)
+                Raylib.UpdateMusicStream(v.music);
+            else if (!Raylib.IsSoundPlaying(v.alias))
+                finished.Add(id);
+        }
+        foreach (var id in finished)
+            voices.Remove(id);
+        finished.Clear();
+    }
+
+    internal void Close()
+    {
+        foreach (var id in voices.Keys.ToList())
+            Stop(id);
+        foreach (var clip in loaded)
+        {
+            foreach (var alias in clip.aliases)
+                Raylib.UnloadSoundAlias(alias);
+            Raylib.UnloadSound(clip.sound);
+            NativeMemory.Free(clip.wav);
+            NativeMemory.Free(clip.extension);
+        }
+        loaded.Clear();
+        Raylib.CloseAudioDevice();
+    }
+
+    LoadedClip Load(AudioClip clip)
+    {
+        if (clip.native is LoadedClip done)
+            return done;
+        var bytes = clip.ToWav();
+        // Music streams read from this memory while they play: it must stay put for the program's life.
+        var wav = NativeMemory.Alloc((nuint)bytes.Length);
+        new Span<byte>(bytes).CopyTo(new Span<byte>(wav, bytes.Length));
+        var extension = (byte*)NativeMemory.Alloc(5);
+        ".wav\0"u8.CopyTo(new Span<byte>(extension, 5));
+        var wave = Raylib.LoadWaveFromMemory((sbyte*)extension, (byte*)wav, bytes.Length);
+        var sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        var loadedClip = new LoadedClip { wav = wav, wavLength = bytes.Length, extension = extension, sound = sound };
+        for (var i = 0; i < AliasesPerClip; i++)
+            loadedClip.aliases[i] = Raylib.LoadSoundAlias(sound);
+        clip.native = loadedClip;
+        loaded.Add(loadedClip);
+        return loadedClip;
+    }
+
+    sealed class LoadedClip
+    {
+        public void* wav;
+        public int wavLength;
+        public byte* extension;
+        public Sound sound;
+        public readonly Sound[] aliases = new Sound[AliasesPerClip];
+        public int nextAlias;
+    }
+
+    sealed class Voice
+    {
+        public LoadedClip clip = null!;
+        public bool loop;
+        public Sound alias;
+        public Music music;
+    }
+}

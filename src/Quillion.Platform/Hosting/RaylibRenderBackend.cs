@@ -1,0 +1,203 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Quillion.Platform;
+
+/// <summary>Draws through Raylib: textures uploaded on first use, text from a TrueType font.</summary>
+internal sealed unsafe class RaylibRenderBackend : IRenderBackend
+{
+    const int FontBaseSize = 64;
+
+    readonly FontFace regular;
+    readonly FontFace bold;
+    readonly List<Texture2D> uploaded = new();
+    readonly Stack<Rect> clips = new();
+
+    internal RaylibRenderBackend()
+    {
+        regular = FontFace.Load(FontLocator.Find(bold: false)) ?? FontFace.Default();
+        bold = FontFace.Load(FontLocator.Find(bold: true)) ?? regular;
+    }
+
+    public void BeginFrame(Color clear)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ToRl(clear));
+    }
+
+    public void EndFrame()
+    {
+        if (Screenshots.pending != null)
+        {
+            var path = Screenshots.pending;
+            Screenshots.pending = null;
+            var image = Raylib.LoadImageFromScreen();
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            var written = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (written)
+                Screenshots.RaiseSaved(path);
+            else
+                Log.Error($"The screenshot {path} could not be written.");
+        }
+        Raylib.EndDrawing();
+    }
+
+    public void DrawTexture(Texture texture, Rect source, Rect destination, float rotation, Color tint)
+    {
+        var t = Upload(texture);
+        var dest = new Rectangle(destination.x + destination.width * 0.5f, destination.y + destination.height * 0.5f, destination.width, destination.height);
+        Raylib.DrawTexturePro(t, ToRl(source), dest, new Vector2(destination.width * 0.5f, destination.height * 0.5f), rotation, ToRl(tint));
+    }
+
+    public void DrawSliced(Texture texture, Vector4 border, Rect d, float borderScale, Color tint)
+    {
+        var t = Upload(texture);
+        var c = ToRl(tint);
+        // Borders scale with the canvas but never take more than the rectangle has.
+        var l = border.X * borderScale;
+        var r = border.Z * borderScale;
+        var top = border.W * borderScale;
+        var bottom = border.Y * borderScale;
+        var fitX = Math.Min(1f, d.width / Math.Max(1e-3f, l + r));
+        var fitY = Math.Min(1f, d.height / Math.Max(1e-3f, top + bottom));
+        l *= fitX;
+        r *= fitX;
+        top *= fitY;
+        bottom *= fitY;
+        Span<float> sx = [0, border.X, texture.width - border.Z, texture.width];
+        Span<float> sy = [0, border.W, texture.height - border.Y, texture.height];
+        Span<float> dx = [d.x, d.x + l, d.x + d.width - r, d.x + d.width];
+        Span<float> dy = [d.y, d.y + top, d.y + d.height - bottom, d.y + d.height];
+        for (var row = 0; row < 3; row++)
+        {
+            for (var col = 0; col < 3; col++)
+            {
+                var w = dx[col + 1] - dx[col];
+                var h = dy[row + 1] - dy[row];
+                if (w <= 0f || h <= 0f)
+                    continue;
+                var src = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
+                Raylib.DrawTexturePro(t, src, new Rectangle(dx[col], dy[row], w, h), Vector2.Zero, 0f, c);
+            }
+        }
+    }
+
+    public void DrawRectangle(Rect destination, Color color) => Raylib.DrawRectangleRec(ToRl(destination), ToRl(color));
+
+    public void DrawGlyphs(FontStyle font, ReadOnlySpan<int> codepoints, Vector2 position, float size, Color tint)
+    {
+        var face = font == FontStyle.Bold ? bold : regular;
+        fixed (int* p = codepoints)
+            Raylib.DrawTextCodepoints(face.font, p, codepoints.Length, position, size, 0f, ToRl(tint));
+    }
+
+    public float GlyphAdvance(FontStyle font, int codepoint, float size) =>
+        (font == FontStyle.Bold ? bold : regular).Advance(codepoint) * size;
+
+    public void PushClip(Rect area)
+    {
+        clips.Push(area);
+        Scissor(area);
+    }
+
+    public void PopClip()
+    {
+        clips.Pop();
+        Raylib.EndScissorMode();
+        if (clips.Count > 0)
+            Scissor(clips.Peek());
+    }
+
+    internal void Unload()
+    {
+        foreach (var t in uploaded)
+            Raylib.UnloadTexture(t);
+        uploaded.Clear();
+    }
+
+    static void Scissor(Rect area) =>
+        Raylib.BeginScissorMode((int)area.x, (int)area.y, Math.Max(0, (int)MathF.Ceiling(area.width)), Math.Max(0, (int)MathF.Ceiling(area.height)));
+
+    Texture2D Upload(Texture texture)
+    {
+        if (texture.native is NativeTexture native)
+            return native.texture;
+        Texture2D t;
+        fixed (byte* pixels = texture.pixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = pixels,
+                Width = texture.width,
+                Height = texture.height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            t = Raylib.LoadTextureFromImage(image);
+        }
+        if (texture.smooth)
+        {
+            Raylib.GenTextureMipmaps(ref t);
+            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        }
+        Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        texture.native = new NativeTexture(t);
+        uploaded.Add(t);
+        return t;
+    }
+
+    static RlColor ToRl(Color c) => new(
+        (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
+
+    static Rectangle ToRl(Rect r) => new(r.x, r.y, r.width, r.height);
+
+    sealed record NativeTexture(Texture2D texture);
+
+    /// <summary>A loaded font and its glyph advances per unit of font size.</summary>
+    sealed class FontFace
+    {
+        internal Font font;
+        readonly Dictionary<int, float> advances = new();
+        float fallbackAdvance;
+
+        internal static FontFace? Load(string? path)
+        {
+            if (path == null)
+                return null;
+            var codepoints = FontLocator.Codepoints();
+            var font = Raylib.LoadFontEx(path, FontBaseSize, codepoints, codepoints.Length);
+            if (font.GlyphCount <= 0 || font.Texture.Id == 0)
+            {
+                Log.Warning($"The font {path} could not be loaded; using the built-in font.");
+                return null;
+            }
+            Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            return Measure(font);
+        }
+
+        internal static FontFace Default() => Measure(Raylib.GetFontDefault());
+
+        static FontFace Measure(Font font)
+        {
+            var face = new FontFace { font = font };
+            var size = (float)Math.Max(1, font.BaseSize);
+            for (var i = 0; i < font.GlyphCount; i++)
+            {
+                var glyph = font.Glyphs[i];
+                var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
+                face.advances[glyph.Value] = advance / size;
+            }
+            face.fallbackAdvance = face.advances.TryGetValue('?', out var q) ? q : 0.5f;
+            return face;
+        }
+
+        internal float Advance(int codepoint) => advances.TryGetValue(codepoint, out var a) ? a : fallbackAdvance;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Quillion.Platform;
+
+/// <summary>The frame loop in a resizable portrait window, drawn and heard through Raylib.</summary>
+internal static class WindowedHost
+{
+    /// <summary>Why a window cannot be opened here, or null. Raylib kills the process without a message otherwise.</summary>
+    internal static string? DisplayProblem()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        if (string.IsNullOrEmpty(display) && string.IsNullOrEmpty(wayland))
+            return "No display to open the window on (DISPLAY is not set). Start it on a desktop, under a virtual X display, or with --headless.";
+        if (!string.IsNullOrEmpty(display) && display.StartsWith(':') && OperatingSystem.IsLinux())
+        {
+            var number = display[1..].Split('.')[0];
+            if (!File.Exists($"/tmp/.X11-unix/X{number}"))
+                return $"The display {display} is not running. Start an X server for it, or run with --headless.";
+        }
+        return null;
+    }
+
+    internal static int Run(HostOptions options, Action startup, Action? afterFrame)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.width, options.height, options.title);
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Time.targetFrameRate);
+        var renderBackend = new RaylibRenderBackend();
+        IAudioBackend audio = (IAudioBackend?)RaylibAudioBackend.TryOpen() ?? new SilentAudioBackend();
+        if (!audio.hasDevice)
+            Log.Info("No sound device: the game plays silently.");
+        Engine.Initialize(renderBackend, audio, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        startup();
+        var minimised = false;
+        var shot = 0;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose() || Application.quitRequested)
+                break;
+            if (options.quitAfter != null && Time.timeAsDouble >= options.quitAfter.Value - 1e-9)
+                break;
+            var nowMinimised = Raylib.IsWindowMinimized();
+            if (nowMinimised != minimised)
+            {
+                minimised = nowMinimised;
+                Application.SetPaused(minimised);
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                var folder = options.screenshotDir ?? Path.Combine(Environment.CurrentDirectory, "screenshots");
+                Directory.CreateDirectory(folder);
+                Screenshots.Request(Path.Combine(folder, $"shot-{++shot:000}.png"));
+            }
+            Engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var mouse = Raylib.GetMousePosition();
+            var pointer = new Vector2(mouse.X, Screen.height - mouse.Y);
+            var delta = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            Engine.Frame(delta, pointer,
+                Raylib.IsMouseButtonDown(MouseButton.Left),
+                Raylib.IsMouseButtonDown(MouseButton.Right),
+                Raylib.IsMouseButtonDown(MouseButton.Middle),
+                Raylib.GetMouseWheelMove());
+            afterFrame?.Invoke();
+        }
+        Application.RaiseQuitting();
+        if (audio is RaylibAudioBackend raylibAudio)
+            raylibAudio.Close();
+        renderBackend.Unload();
+        Raylib.CloseWindow();
+        return 0;
+    }
+}

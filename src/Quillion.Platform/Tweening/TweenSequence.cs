@@ -12,6 +12,8 @@ public sealed class TweenSequence : Tween
     public TweenSequence Append(Tween tween)
     {
         Tweens.Detach(tween);
+        // The tween starts when the sequence reaches it, not when it was made.
+        tween.started = false;
         tween.inSequence = true;
         steps.Add(new Step(tween, 0f, null));
         duration += tween.totalDuration;

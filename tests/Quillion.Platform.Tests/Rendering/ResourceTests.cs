@@ -1,0 +1,16 @@
+using Quillion.Platform;
+
+namespace Quillion.Platform.Tests.Rendering;
+
+public sealed class ResourceTests
+{
+    [Fact]
+    public void UnknownNamesAreErrorsThatNameThem()
+    {
+        _ = new HeadlessHost();
+        Assert.Contains("\"Popups/Nothing\"", Assert.Throws<ResourceNotFoundException>(() => Resources.LoadTemplate("Popups/Nothing")).Message);
+        Assert.Contains("\"Game/Block9\"", Assert.Throws<ResourceNotFoundException>(() => Resources.LoadSprite("Game/Block9")).Message);
+        Assert.Contains("\"Levels/0\"", Assert.Throws<ResourceNotFoundException>(() => Resources.LoadText("Levels/0")).Message);
+        Assert.False(Resources.TextExists("../../etc/passwd"));
+    }
+}

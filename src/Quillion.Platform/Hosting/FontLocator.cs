@@ -66,7 +66,9 @@ internal static class FontLocator
         AddRange(0x20, 0x7E);
         AddRange(0xA0, 0x24F);
         AddRange(0x370, 0x3FF);
-        AddRange(0x400, 0x4FF);
+        // Cyrillic without its combining marks, which the font draws wider than its size.
+        AddRange(0x400, 0x482);
+        AddRange(0x48A, 0x4FF);
         AddRange(0x1E00, 0x1EFF);
         AddRange(0x2010, 0x2044);
         AddRange(0x20A0, 0x20BF);

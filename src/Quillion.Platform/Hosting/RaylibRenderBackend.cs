@@ -33,6 +33,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             var path = Screenshots.pending;
             Screenshots.pending = null;
+            // Drawing is batched until the frame ends: flush it so the picture holds this frame.
+            Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             var written = Raylib.ExportImage(image, path);
@@ -140,8 +142,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
         if (texture.smooth)
         {
-            Raylib.GenTextureMipmaps(ref t);
-            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+            if (texture.width > 1 && texture.height > 1)
+                Raylib.GenTextureMipmaps(ref t);
+            Raylib.SetTextureFilter(t, t.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         }
         Raylib.SetTextureWrap(t, TextureWrap.Clamp);
         texture.native = new NativeTexture(t);

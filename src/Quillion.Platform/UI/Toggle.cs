@@ -32,6 +32,8 @@ public sealed class Toggle : Behaviour, IPointerClickHandler
         UpdateGraphic();
     }
 
+    protected override void Start() => group?.Register(this);
+
     protected override void OnDisable() => group?.Unregister(this);
 
     void Set(bool value, bool notify)
@@ -39,8 +41,11 @@ public sealed class Toggle : Behaviour, IPointerClickHandler
         if (value == on)
             return;
         on = value;
-        if (on)
-            group?.NotifyToggleOn(this, notify);
+        if (on && group != null)
+        {
+            group.Register(this);
+            group.NotifyToggleOn(this, notify);
+        }
         UpdateGraphic();
         if (notify)
             onValueChanged.Invoke(on);

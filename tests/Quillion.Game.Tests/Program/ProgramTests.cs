@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using Quillion.Platform;
+
+namespace Quillion.Game.Tests.ProgramRuns;
+
+public sealed class ProgramTests : IDisposable
+{
+    readonly string data = Path.Combine(Path.GetTempPath(), "orrery-program-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(data))
+            Directory.Delete(data, recursive: true);
+    }
+
+    [Fact]
+    public void HeadlessRunEndsAfterItsGameTime()
+    {
+        Assert.Equal(0, Program.Main(["--headless", "--quit-after", "5", "--data-dir", data, "--seed", "7"]));
+        Assert.InRange(Time.time, 4.99f, 5.02f);
+        Assert.True(File.Exists(Path.Combine(data, "log.txt")));
+    }
+
+    [Theory]
+    [InlineData("--quit-after", "soon")]
+    [InlineData("--bogus")]
+    [InlineData("--seed")]
+    public void BadOptionsAreRefusedWithAMessage(params string[] args) =>
+        Assert.Equal(2, Program.Main([.. args, "--headless"]));
+
+    [Fact]
+    public void WindowWithoutADisplaySaysSoInsteadOfCrashing()
+    {
+        var program = typeof(Program).Assembly.Location;
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(program);
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(data);
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var process = Process.Start(start)!;
+        var error = process.StandardError.ReadToEnd();
+        Assert.True(process.WaitForExit(60_000));
+        Assert.Equal(2, process.ExitCode);
+        Assert.Contains("No display", error, StringComparison.Ordinal);
+    }
+}

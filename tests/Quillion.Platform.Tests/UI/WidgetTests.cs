@@ -1,0 +1,129 @@
+using System.Numerics;
+using Quillion.Platform;
+
+namespace Quillion.Platform.Tests.UI;
+
+public sealed class WidgetTests
+{
+    readonly HeadlessHost host = new();
+    readonly Transform canvas;
+
+    public WidgetTests()
+    {
+        var go = new GameObject("Canvas");
+        go.AddComponent<CanvasScaler>();
+        go.AddComponent<Canvas>();
+        canvas = go.transform;
+    }
+
+    [Fact]
+    public void ToggleGroupKeepsOneOn()
+    {
+        var group = new GameObject("Group", canvas).AddComponent<ToggleGroup>();
+        var girl = NewToggle("Girl", group, -200f);
+        var boy = NewToggle("Boy", group, 200f);
+        var changes = new List<string>();
+        girl.onValueChanged.AddListener(on => changes.Add("girl " + on));
+        boy.onValueChanged.AddListener(on => changes.Add("boy " + on));
+        girl.isOn = true;
+        host.RunFrame();
+
+        host.Click(boy.gameObject);
+        Assert.True(boy.isOn);
+        Assert.False(girl.isOn);
+        // Clicking the one that is on does not switch the group off.
+        host.Click(boy.gameObject);
+        Assert.True(boy.isOn);
+        Assert.Equal(["girl True", "girl False", "boy True"], changes);
+    }
+
+    [Fact]
+    public void SliderTakesItsValueFromThePointer()
+    {
+        var go = Element("Slider", new Vector2(1000f, 100f), Vector2.Zero);
+        var slider = go.AddComponent<Slider>();
+        var values = new List<float>();
+        slider.onValueChanged.AddListener(values.Add);
+        host.RunFrame();
+
+        host.Tap(new Vector2(540f + 250f, 960f));
+        Assert.Equal(0.75f, slider.value, 2);
+        slider.SetValueWithoutNotify(0.1f);
+        Assert.Single(values);
+    }
+
+    [Fact]
+    public void ScrollAreaDragsAndStaysInsideItsContent()
+    {
+        var view = Element("View", new Vector2(600f, 600f), Vector2.Zero);
+        view.AddComponent<RectMask>();
+        var scroll = view.AddComponent<ScrollRect>();
+        var content = new GameObject("Content", view.transform).AddComponent<RectTransform>();
+        content.anchorMin = content.anchorMax = content.pivot = new Vector2(0.5f, 1f);
+        content.sizeDelta = new Vector2(600f, 1800f);
+        scroll.content = content;
+        host.RunFrame();
+
+        host.PointerDown(new Vector2(540f, 900f));
+        host.RunFrame();
+        for (var i = 1; i <= 10; i++)
+        {
+            host.MovePointer(new Vector2(540f, 900f + i * 40f));
+            host.RunFrame();
+        }
+        host.PointerUp();
+        host.RunFrame();
+        Assert.InRange(content.anchoredPosition.Y, 380f, 1200f);
+        host.RunFor(3f);
+        Assert.InRange(content.anchoredPosition.Y, 0f, 1200f);
+        Assert.Equal(1200f, content.anchoredPosition.Y, 0);
+    }
+
+    [Fact]
+    public void ParticlesBurstFallAndDie()
+    {
+        var go = new GameObject("Sparks");
+        var particles = go.AddComponent<ParticleSystem>();
+        particles.burstCount = 20;
+        particles.minLifetime = particles.maxLifetime = 0.5f;
+        particles.Play();
+        Assert.Equal(20, particles.particleCount);
+        host.RunFor(0.3f);
+        Assert.True(particles.isPlaying);
+        host.RunFor(0.3f);
+        Assert.False(particles.isPlaying);
+    }
+
+    [Fact]
+    public void AnimatorPlaysTheClipOfATriggerAndReturnsToRest()
+    {
+        var go = new GameObject("Block");
+        var animator = go.AddComponent<Animator>();
+        animator.Add("NoMatches", new ShakeClip { duration = 0.4f, amplitude = 0.2f });
+        animator.SetTrigger("NoMatches");
+        animator.SetTrigger("NotAClip");
+        host.RunFor(0.05f);
+        Assert.NotEqual(Vector2.Zero, go.transform.animOffset);
+        Assert.Equal("NoMatches", animator.currentState);
+        host.RunFor(0.4f);
+        Assert.Equal(Vector2.Zero, go.transform.animOffset);
+        Assert.False(animator.isPlaying);
+    }
+
+    Toggle NewToggle(string name, ToggleGroup group, float x)
+    {
+        var toggle = Element(name, new Vector2(200f, 200f), new Vector2(x, 0f)).AddComponent<Toggle>();
+        toggle.group = group;
+        return toggle;
+    }
+
+    GameObject Element(string name, Vector2 size, Vector2 position)
+    {
+        var go = new GameObject(name, canvas);
+        var rect = go.AddComponent<RectTransform>();
+        rect.sizeDelta = size;
+        rect.anchoredPosition = position;
+        go.AddComponent<Image>();
+        return go;
+    }
+}

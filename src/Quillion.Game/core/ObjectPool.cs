@@ -1,0 +1,81 @@
+using Quillion.Platform;
+
+namespace Quillion.Core;
+
+/// <summary>Recycles copies of one template: handed out active, taken back inactive, never destroyed.</summary>
+public sealed class ObjectPool : Behaviour
+{
+    public Template objectTemplate = null!;
+    public int initialSize;
+    public readonly Stack<GameObject> instances = new();
+    static readonly List<PooledObject> found = new();
+
+    protected override void Start()
+    {
+        for (var i = 0; i < initialSize; i++)
+        {
+            var obj = CreateInstance();
+            obj.SetActive(false);
+            instances.Push(obj);
+        }
+    }
+
+    public GameObject GetObject()
+    {
+        var obj = instances.Count == 0 ? CreateInstance() : instances.Pop();
+        obj.SetActive(true);
+        return obj;
+    }
+
+    public void ReturnObject(GameObject obj)
+    {
+        obj.SetActive(false);
+        instances.Push(obj);
+    }
+
+    /// <summary>Takes back every instance under the pool that is still in use.</summary>
+    public void Reset()
+    {
+        found.Clear();
+        gameObject.GetComponentsInChildren(found);
+        foreach (var pooled in found)
+        {
+            if (pooled.gameObject.activeInHierarchy)
+                ReturnObject(pooled.gameObject);
+        }
+        found.Clear();
+    }
+
+    GameObject CreateInstance()
+    {
+        var obj = objectTemplate.Instantiate();
+        obj.AddComponent<PooledObject>().pool = this;
+        obj.transform.SetParent(transform, false);
+        return obj;
+    }
+}
+
+/// <summary>The pool that made an object.</summary>
+public sealed class PooledObject : Component
+{
+    public ObjectPool pool = null!;
+}
+
+/// <summary>Returns its object to its pool a fixed time after each time it is taken out.</summary>
+public sealed class AutoKillPooled : Behaviour
+{
+    public float time = 2.0f;
+    PooledObject? pooledObject;
+    float accTime;
+
+    protected override void OnEnable() => accTime = 0f;
+
+    protected override void Start() => pooledObject = GetComponent<PooledObject>();
+
+    protected override void Update()
+    {
+        accTime += Time.deltaTime;
+        if (accTime >= time && pooledObject != null)
+            pooledObject.pool.ReturnObject(gameObject);
+    }
+}

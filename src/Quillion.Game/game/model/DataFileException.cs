@@ -3,14 +3,6 @@ namespace Quillion.Core;
 /// <summary>A data file that is missing, malformed, or describes something the game cannot build.</summary>
 public sealed class DataFileException : Exception
 {
-    public DataFileException(string resource, string? place, string reason, Exception? innerException = null)
-        : base(place == null ? $"{resource}: {reason}" : $"{resource}, {place}: {reason}", innerException)
-    {
-        this.resource = resource;
-        this.place = place;
-        this.reason = reason;
-    }
-
     /// <summary>The resource path, for example "Levels/12".</summary>
     public readonly string resource;
 
@@ -18,4 +10,12 @@ public sealed class DataFileException : Exception
     public readonly string? place;
 
     public readonly string reason;
+
+    public DataFileException(string resource, string? place, string reason, Exception? innerException = null)
+        : base(place == null ? $"{resource}: {reason}" : $"{resource}, {place}: {reason}", innerException)
+    {
+        this.resource = resource;
+        this.place = place;
+        this.reason = reason;
+    }
 }

@@ -51,6 +51,8 @@ public sealed class DataSerializer
             PropertyNameCaseInsensitive = false,
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
             AllowOutOfOrderMetadataProperties = true,
+            // A key given twice or a null where a record expects a value would otherwise load quietly
+            // and misbehave later, far from the file that caused it.
             AllowDuplicateProperties = false,
             RespectNullableAnnotations = true,
             NumberHandling = JsonNumberHandling.Strict,

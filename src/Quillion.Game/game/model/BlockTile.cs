@@ -1,0 +1,6 @@
+namespace Quillion.Game.Common;
+
+public class BlockTile : LevelTile
+{
+    public BlockType type;
+}

@@ -1,0 +1,7 @@
+namespace Quillion.Game.Common;
+
+public enum BlockerType
+{
+    None = 0,
+    Ice = 1,
+}

@@ -1,0 +1,6 @@
+namespace Quillion.Game.Common;
+
+public class BoosterTile : LevelTile
+{
+    public BoosterType type;
+}

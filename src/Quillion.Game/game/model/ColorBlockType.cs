@@ -1,0 +1,11 @@
+namespace Quillion.Game.Common;
+
+public enum ColorBlockType
+{
+    ColorBlock1 = 0,
+    ColorBlock2 = 1,
+    ColorBlock3 = 2,
+    ColorBlock4 = 3,
+    ColorBlock5 = 4,
+    ColorBlock6 = 5,
+}

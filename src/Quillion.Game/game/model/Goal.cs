@@ -1,0 +1,8 @@
+namespace Quillion.Game.Common;
+
+public abstract class Goal
+{
+    public abstract override string ToString();
+
+    public abstract bool IsComplete(GameState state);
+}

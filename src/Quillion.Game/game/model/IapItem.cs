@@ -1,0 +1,11 @@
+namespace Quillion.Game.Common;
+
+public class IapItem
+{
+    public string storeId = "";
+    public int numCoins;
+    public int discount;
+    public bool mostPopular;
+    public bool bestValue;
+    public CoinIcon coinIcon;
+}

@@ -1,0 +1,12 @@
+using System.Globalization;
+
+namespace Quillion.Game.Common;
+
+public class ReachScoreGoal : Goal
+{
+    public int score;
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"Reach {score} points");
+
+    public override bool IsComplete(GameState state) => state.score >= score;
+}

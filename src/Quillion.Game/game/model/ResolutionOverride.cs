@@ -1,0 +1,10 @@
+namespace Quillion.Game.Common;
+
+public class ResolutionOverride
+{
+    public string name = "";
+    public int width;
+    public int height;
+    public float zoomLevel;
+    public float canvasScalingMatch;
+}

@@ -1,0 +1,13 @@
+namespace Quillion.Game.Common;
+
+public readonly struct TileDef
+{
+    public readonly int x;
+    public readonly int y;
+
+    public TileDef(int x, int y)
+    {
+        this.x = x;
+        this.y = y;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Quillion.Game.Common;
+
+public abstract class TileScoreOverride
+{
+    public int score;
+}

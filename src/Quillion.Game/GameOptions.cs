@@ -5,10 +5,16 @@ namespace Quillion.Game;
 /// <summary>The game's own command-line options, beside the host's.</summary>
 public static class GameOptions
 {
-    static readonly HashSet<string> known = ["headless", "quit-after", "seed", "data-dir", "screenshot-dir", "autoplay", "help"];
+    static readonly HashSet<string> known = ["headless", "quit-after", "seed", "data-dir", "screenshot-dir", "autoplay", "help", "level"];
+
+    /// <summary>The level to open the game scene on, skipping the screens before it.</summary>
+    public static int? level { get; private set; }
 
     public static void From(CommandLine line)
     {
+        level = line.GetInt("level");
+        if (level is < 1)
+            throw new ArgumentException("Option --level needs a level number from 1.");
         foreach (var name in line.names)
         {
             if (!known.Contains(name))

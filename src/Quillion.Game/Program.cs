@@ -30,7 +30,7 @@ public static class Program
             return 0;
         }
         options.title = "Orrery Blast";
-        return HostRunner.Run(options, "OrreryBlast", GameContent.Start);
+        return HostRunner.Run(options, "OrreryBlast", () => GameContent.Start(GameOptions.level));
     }
 
     const string Usage = """
@@ -40,5 +40,6 @@ public static class Program
           --seed N              seed the game's random draws
           --data-dir DIR        keep saves and the log in DIR
           --screenshot-dir DIR  where F12 saves screenshots (default: ./screenshots)
+          --level N             open the game scene on level N directly
         """;
 }

@@ -13,11 +13,19 @@ public static class GameContent
         UiArt.Register();
         PopupTemplates.Register();
         FirstScreen.Register();
+        GameSceneContent.Register();
     }
 
-    public static void Start()
+    /// <summary>Opens the first scene, or straight the game scene on a level when one is asked for.</summary>
+    public static void Start(int? level)
     {
         Register();
-        SceneManager.LoadScene(FirstScene);
+        if (level == null)
+        {
+            SceneManager.LoadScene(FirstScene);
+            return;
+        }
+        SharedObjects.CreateManager().lastSelectedLevel = level.Value;
+        SceneManager.LoadScene(GameSceneContent.SceneName);
     }
 }

@@ -11,6 +11,7 @@ public static class PopupTemplates
     {
         Resources.RegisterTemplate("Popups/AlertPopup", new Template("AlertPopup", BuildAlert));
         Resources.RegisterTemplate("Popups/LoadingPopup", new Template("LoadingPopup", BuildLoading));
+        Resources.RegisterTemplate("Popups/LevelGoalsPopup", new Template("LevelGoalsPopup", BuildLevelGoals));
     }
 
     static void BuildAlert(GameObject root)
@@ -22,6 +23,27 @@ public static class PopupTemplates
         popup.bodyText = UiKit.Label(card.transform, "Body", "", 58f, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(720f, 330f));
         UiKit.Button(card.transform, "OkButton", "OK", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(420f, 150f), popup.OnButtonPressed);
         UiKit.IconButton(card.transform, "CloseButton", "UI/Close", new Vector2(1f, 1f), new Vector2(-30f, -30f), 120f, popup.OnCloseButtonPressed);
+    }
+
+    static void BuildLevelGoals(GameObject root)
+    {
+        UiKit.PopupAnimator(root);
+        var card = UiKit.PopupCard(root, new Vector2(880f, 940f), "Goals", out _);
+        var popup = root.AddComponent<LevelGoalsPopup>();
+        popup.girlAvatarSprite = Resources.LoadSprite("UI/AvatarGirl");
+        popup.boyAvatarSprite = Resources.LoadSprite("UI/AvatarBoy");
+        var top = new Vector2(0.5f, 1f);
+        var avatar = UiKit.Node(card.transform, "Avatar", top, new Vector2(0f, -300f), new Vector2(200f, 200f));
+        popup.avatarImage = UiKit.Picture(avatar, "UI/AvatarGirl");
+        popup.goalHeadline = UiKit.Label(card.transform, "GoalHeadline", "Collect them all!", 54f, top, new Vector2(0f, -460f), new Vector2(760f, 76f), UiKit.ink, FontStyle.Bold).gameObject;
+        var row = UiKit.Node(card.transform, "GoalRow", top, new Vector2(0f, -630f), new Vector2(800f, 220f));
+        row.AddComponent<HorizontalLayoutGroup>().spacing = 28f;
+        popup.goalGroup = row.transform;
+        popup.goalTemplate = GoalElementTemplate.Popup;
+        var scoreGoal = UiKit.Node(card.transform, "ScoreGoalHeadline", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(760f, 150f));
+        UiKit.Label(scoreGoal.transform, "Caption", "Reach the score", 48f, top, new Vector2(0f, -30f), new Vector2(760f, 64f), UiKit.paleInk, FontStyle.Bold);
+        popup.scoreGoalAmountText = UiKit.Label(scoreGoal.transform, "Amount", "0", 76f, new Vector2(0.5f, 0f), new Vector2(0f, 45f), new Vector2(760f, 90f), UiKit.ink, FontStyle.Bold);
+        popup.scoreGoalHeadline = scoreGoal;
     }
 
     static void BuildLoading(GameObject root)

@@ -19,6 +19,8 @@ public abstract class Component
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
 
+    public T GetRequiredComponent<T>() where T : class => gameObject.GetRequiredComponent<T>();
+
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
         gameObject.GetComponentInChildren<T>(includeInactive);
 

@@ -17,6 +17,12 @@ internal static class World
 
     internal static void Reset()
     {
+        // Objects of an earlier program run their destroy steps, so singletons they registered let go.
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            if (i < roots.Count)
+                DestroyNow(roots[i]);
+        }
         roots.Clear();
         behaviours.Clear();
         destroyObjects.Clear();

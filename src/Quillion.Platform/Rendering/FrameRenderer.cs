@@ -16,8 +16,6 @@ internal static class FrameRenderer
         frame = Time.frameCount;
         var camera = Camera.main;
         backend.BeginFrame(camera?.backgroundColor ?? Color.black);
-        if (camera != null)
-            DrawWorld(backend, camera.view);
         EventSystem.targets.Clear();
         canvases.Clear();
         for (var i = 0; i < Canvas.all.Count; i++)
@@ -27,7 +25,17 @@ internal static class FrameRenderer
         }
         canvases.Sort(canvasOrder);
         for (var i = 0; i < canvases.Count; i++)
-            DrawCanvas(backend, canvases[i]);
+        {
+            if (canvases[i].renderBehindWorld)
+                DrawCanvas(backend, canvases[i]);
+        }
+        if (camera != null)
+            DrawWorld(backend, camera.view);
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            if (!canvases[i].renderBehindWorld)
+                DrawCanvas(backend, canvases[i]);
+        }
         backend.EndFrame();
     }
 

@@ -10,6 +10,9 @@ public sealed class Canvas : Behaviour
     /// <summary>Canvases draw in ascending order; a higher one draws over and catches clicks first.</summary>
     public int sortingOrder;
 
+    /// <summary>Drawn before the world, as a backdrop behind the camera's sprites.</summary>
+    public bool renderBehindWorld;
+
     CanvasScaler? scaler;
 
     public bool isRoot => transform.parent == null || transform.parent.gameObject.GetComponentInParent<Canvas>() == null;

@@ -9,7 +9,7 @@ public sealed class FirstScreenTests
     public void HomeSceneDrawsItsTitle()
     {
         var host = new HeadlessHost();
-        GameContent.Start();
+        GameContent.Start(null);
         host.RunFrames(2);
         Assert.NotNull(GameObject.Find("Title"));
         Assert.True(host.renderBackend.drawCalls > 3, $"draw calls {host.renderBackend.drawCalls}");

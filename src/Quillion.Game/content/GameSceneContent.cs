@@ -1,0 +1,96 @@
+using System.Numerics;
+using Quillion.Core;
+using Quillion.Game.Common;
+using Quillion.Game.Scenes;
+using Quillion.Game.UI;
+using Quillion.Platform;
+
+namespace Quillion.Game.Content;
+
+/// <summary>The game scene: camera, pools, board settings and the head-up display.</summary>
+public static class GameSceneContent
+{
+    public const string SceneName = "GameScene";
+    public static readonly Color spaceColor = Color.FromHex("#1E1538");
+
+    public static void Register() => SceneManager.Register(SceneName, Build);
+
+    static void Build()
+    {
+        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        cameraObject.AddComponent<Camera>().backgroundColor = spaceColor;
+        SharedObjects.AddTo();
+
+        var backdrop = UiKit.Canvas("BackgroundCanvas", -10);
+        backdrop.GetRequiredComponent<Canvas>().renderBehindWorld = true;
+        UiKit.Picture(UiKit.Stretched(backdrop.transform, "Backdrop"), "UI/Background").raycastTarget = false;
+
+        var pools = BuildPools();
+        var canvas = UiKit.Canvas("Canvas");
+        var hud = GameHud.Build(canvas.transform);
+
+        var location = new GameObject("LevelLocation");
+        location.transform.localPosition = new Vector2(0f, -1.1f);
+
+        var sceneObject = new GameObject(SceneName);
+        var scene = sceneObject.AddComponent<GameScene>();
+        scene.canvas = canvas.GetRequiredComponent<Canvas>();
+        scene.gamePools = pools;
+        scene.gameUi = hud;
+        scene.goalTemplate = GoalElementTemplate.Hud;
+        scene.scoreTextPool = Pool(pools.transform, "ScoreTextPool", PieceTemplates.ScoreText(), 6);
+        scene.blockFallSpeed = 0.3f;
+        scene.horizontalSpacing = 0.06f;
+        scene.verticalSpacing = 0.06f;
+        scene.levelLocation = location.transform;
+        scene.backgroundSprite = Resources.LoadSprite("Game/Tile");
+        scene.backgroundColor = Color.FromHex("#E9E2FF").WithAlpha(0.9f);
+        scene.gameSounds.AddRange(Sounds.Board());
+    }
+
+    static GamePools BuildPools()
+    {
+        var holder = new GameObject("GamePools");
+        var t = holder.transform;
+        var pools = holder.AddComponent<GamePools>();
+        BlockType[] colours = [BlockType.Block1, BlockType.Block2, BlockType.Block3, BlockType.Block4, BlockType.Block5, BlockType.Block6];
+        var blockPools = new ObjectPool[6];
+        var particlePools = new ObjectPool[6];
+        for (var i = 0; i < 6; i++)
+        {
+            blockPools[i] = Pool(t, colours[i] + "Pool", PieceTemplates.Block(colours[i]), 20);
+            particlePools[i] = Pool(t, colours[i] + "ParticlesPool", PieceTemplates.Shards(colours[i] + "Particles", PieceTemplates.blockColors[i]), 6);
+        }
+        (pools.block1Pool, pools.block2Pool, pools.block3Pool, pools.block4Pool, pools.block5Pool, pools.block6Pool) =
+            (blockPools[0], blockPools[1], blockPools[2], blockPools[3], blockPools[4], blockPools[5]);
+        (pools.block1ParticlesPool, pools.block2ParticlesPool, pools.block3ParticlesPool, pools.block4ParticlesPool, pools.block5ParticlesPool, pools.block6ParticlesPool) =
+            (particlePools[0], particlePools[1], particlePools[2], particlePools[3], particlePools[4], particlePools[5]);
+        pools.emptyTilePool = Pool(t, "EmptyPool", PieceTemplates.Block(BlockType.Empty), 4);
+        pools.ballPool = Pool(t, "BallPool", PieceTemplates.Block(BlockType.Ball), 4);
+        pools.stonePool = Pool(t, "StonePool", PieceTemplates.Block(BlockType.Stone), 4);
+        pools.collectablePool = Pool(t, "CollectablePool", PieceTemplates.Block(BlockType.Collectable), 4);
+        pools.horizontalBombPool = Pool(t, "HorizontalBombPool", PieceTemplates.Booster(BoosterType.HorizontalBomb), 2);
+        pools.verticalBombPool = Pool(t, "VerticalBombPool", PieceTemplates.Booster(BoosterType.VerticalBomb), 2);
+        pools.dynamitePool = Pool(t, "DynamitePool", PieceTemplates.Booster(BoosterType.Dynamite), 2);
+        pools.colorBombPool = Pool(t, "ColorBombPool", PieceTemplates.Booster(BoosterType.ColorBomb), 2);
+        pools.icePool = Pool(t, "IcePool", PieceTemplates.Ice(), 10);
+        pools.ballParticlesPool = Pool(t, "BallParticlesPool", PieceTemplates.Shards("BallParticles", Color.FromHex("#9BD8FF")), 2);
+        pools.stoneParticlesPool = Pool(t, "StoneParticlesPool", PieceTemplates.Shards("StoneParticles", Color.FromHex("#8A8797")), 2);
+        pools.collectableParticlesPool = Pool(t, "CollectableParticlesPool", PieceTemplates.Shards("CollectableParticles", UiKit.gold, "FX/Star"), 2);
+        pools.iceParticlesPool = Pool(t, "IceParticlesPool", PieceTemplates.Shards("IceParticles", Color.FromHex("#DDF4FF"), "FX/Shard", 8), 4);
+        pools.boosterSpawnParticlesPool = Pool(t, "BoosterSpawnParticlesPool", PieceTemplates.Burst("BoosterSpawnParticles", UiKit.gold), 2);
+        pools.horizontalBombParticlesPool = Pool(t, "HorizontalBombParticlesPool", PieceTemplates.Burst("HorizontalBombParticles", Color.FromHex("#FFB347"), 1.4f), 2);
+        pools.verticalBombParticlesPool = Pool(t, "VerticalBombParticlesPool", PieceTemplates.Burst("VerticalBombParticles", Color.FromHex("#FFB347"), 1.4f), 2);
+        pools.dynamiteParticlesPool = Pool(t, "DynamiteParticlesPool", PieceTemplates.Burst("DynamiteParticles", Color.FromHex("#FF6B3D"), 2f, 30), 2);
+        pools.colorBombParticlesPool = Pool(t, "ColorBombParticlesPool", PieceTemplates.Burst("ColorBombParticles", Color.FromHex("#E0A8FF"), 2f, 30), 2);
+        return pools;
+    }
+
+    static ObjectPool Pool(Transform parent, string name, Template template, int initialSize)
+    {
+        var pool = new GameObject(name, parent).AddComponent<ObjectPool>();
+        pool.objectTemplate = template;
+        pool.initialSize = initialSize;
+        return pool;
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Quillion.Core;
+using Quillion.Game.Common;
+using Quillion.Game.UI;
+using Quillion.Platform;
+
+namespace Quillion.Game.Content;
+
+/// <summary>The board pieces, their break effects and the floating score text.</summary>
+public static class PieceTemplates
+{
+    public const string PieceLayer = "Game";
+    public const string EffectLayer = "Effects";
+
+    /// <summary>Shard tints of the break effects, in block order.</summary>
+    public static readonly Color[] blockColors =
+    [
+        Color.FromHex("#F0484E"),
+        Color.FromHex("#3D8BFF"),
+        Color.FromHex("#38C15A"),
+        Color.FromHex("#FFC933"),
+        Color.FromHex("#A45BF0"),
+        Color.FromHex("#FF8A2B"),
+    ];
+
+    public static Template Block(BlockType type) => new(type.ToString(), root =>
+    {
+        var sprite = root.AddComponent<SpriteRenderer>();
+        sprite.sprite = Resources.LoadSprite("Game/" + type);
+        sprite.sortingLayerName = PieceLayer;
+        // The empty cell and the obstacles cannot be tapped; they break beside groups.
+        if (type is >= BlockType.Block1 and <= BlockType.Block6)
+        {
+            root.tag = "Block";
+            root.AddComponent<BoxCollider2D>().size = new Vector2(0.96f, 0.96f);
+        }
+        root.AddComponent<Block>().type = type;
+        PieceAnimator(root);
+    });
+
+    public static Template Booster(BoosterType type) => new(type.ToString(), root =>
+    {
+        var sprite = root.AddComponent<SpriteRenderer>();
+        sprite.sprite = Resources.LoadSprite("Game/" + type);
+        sprite.sortingLayerName = PieceLayer;
+        root.tag = "Block";
+        root.AddComponent<BoxCollider2D>().size = new Vector2(0.96f, 0.96f);
+        root.AddComponent<Booster>().type = type;
+        PieceAnimator(root).Add("Spawn", new ScaleFadeClip { duration = 0.35f, fromScale = 0.2f, toScale = 1f, ease = Ease.OutBack });
+        root.GetRequiredComponent<Booster>().onSpawn.AddListener(() => root.GetRequiredComponent<Animator>().Play("Spawn"));
+    });
+
+    public static Template Ice() => new("Ice", root =>
+    {
+        var sprite = root.AddComponent<SpriteRenderer>();
+        sprite.sprite = Resources.LoadSprite("Game/Ice");
+        sprite.sortingLayerName = PieceLayer;
+        root.AddComponent<Blocker>().type = BlockerType.Ice;
+    });
+
+    /// <summary>Shards that burst from a broken piece and fall, tinted like it.</summary>
+    public static Template Shards(string name, Color tint, string spritePath = "FX/Shard", int count = 10) => new(name, root =>
+    {
+        var particles = root.AddComponent<ParticleSystem>();
+        particles.sprite = Resources.LoadSprite(spritePath);
+        particles.sortingLayerName = EffectLayer;
+        particles.burstCount = count;
+        particles.startColor = tint;
+        particles.endColor = tint.WithAlpha(0f);
+        particles.minSpeed = 2f;
+        particles.maxSpeed = 5.5f;
+        particles.gravity = new Vector2(0f, -14f);
+        particles.minLifetime = 0.45f;
+        particles.maxLifetime = 0.8f;
+        particles.startSize = 0.36f;
+        particles.endSize = 0.12f;
+        particles.shapeRadius = 0.25f;
+        root.AddComponent<TileParticles>().fragmentParticles = particles;
+        root.AddComponent<AutoKillPooled>().time = 1.0f;
+    });
+
+    /// <summary>A soft flash with sparks, for boosters appearing and going off.</summary>
+    public static Template Burst(string name, Color tint, float size = 1f, int count = 18) => new(name, root =>
+    {
+        var particles = root.AddComponent<ParticleSystem>();
+        particles.sprite = Resources.LoadSprite("FX/Spark");
+        particles.sortingLayerName = EffectLayer;
+        particles.burstCount = count;
+        particles.startColor = tint;
+        particles.endColor = Color.white.WithAlpha(0f);
+        particles.minSpeed = 1.5f * size;
+        particles.maxSpeed = 4.5f * size;
+        particles.gravity = Vector2.Zero;
+        particles.drag = 2.5f;
+        particles.minLifetime = 0.35f;
+        particles.maxLifetime = 0.7f;
+        particles.startSize = 0.5f * size;
+        particles.endSize = 0.1f;
+        root.AddComponent<TileParticles>().fragmentParticles = particles;
+    });
+
+    public static Template ScoreText() => new("ScoreText", root =>
+    {
+        var rect = root.AddComponent<RectTransform>();
+        rect.sizeDelta = new Vector2(360f, 110f);
+        var label = root.AddComponent<Text>();
+        label.text = "+0";
+        label.fontSize = 72f;
+        label.fontStyle = FontStyle.Bold;
+        label.color = Color.white;
+        label.outlineColor = UiKit.ink;
+        label.outlineWidth = 4f;
+        root.AddComponent<ScoreText>();
+        root.AddComponent<AutoKillPooled>().time = 1.1f;
+    });
+
+    static Animator PieceAnimator(GameObject root)
+    {
+        var animator = root.AddComponent<Animator>();
+        animator.Add("NoMatches", new ShakeClip { duration = 0.35f, amplitude = 0.12f, shakes = 4f });
+        animator.Add("Falling", new SquashClip { duration = 0.18f, amount = 0.14f });
+        animator.Add("SuggestedMatch", new PulseClip { duration = 0.9f, amount = 0.12f, pulses = 1f, loop = true });
+        animator.Add("Reset", new FadeClip { duration = 0f, from = 1f, to = 1f });
+        return animator;
+    }
+}

@@ -1,0 +1,37 @@
+using Quillion.Core;
+using Quillion.Game.Common;
+using Quillion.Platform;
+
+namespace Quillion.Game.Content;
+
+/// <summary>What every scene that may open first carries: the manager's loader, the sound manager and the music.</summary>
+public static class SharedObjects
+{
+    static readonly Template manager = new("OrreryManager", root => root.AddComponent<OrreryManager>());
+
+    public static OrreryManager CreateManager() =>
+        OrreryManager.instance ?? manager.Instantiate().GetRequiredComponent<OrreryManager>();
+
+    public static void AddTo()
+    {
+        new GameObject("Loader").AddComponent<Loader>().gameManager = manager;
+
+        var sound = new GameObject("SoundManager");
+        var pool = sound.AddComponent<ObjectPool>();
+        pool.objectTemplate = new Template("SoundFx", root =>
+        {
+            root.AddComponent<AudioSource>();
+            root.AddComponent<SoundFx>();
+        });
+        pool.initialSize = 8;
+        sound.AddComponent<SoundManager>().sounds.AddRange(Sounds.Interface());
+        sound.AddComponent<SetFps>();
+
+        var music = new GameObject("BackgroundMusic");
+        var source = music.AddComponent<AudioSource>();
+        source.clip = Sounds.Music();
+        source.loop = true;
+        source.volume = 0.5f;
+        music.AddComponent<BackgroundMusic>();
+    }
+}

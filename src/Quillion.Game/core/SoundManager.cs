@@ -1,0 +1,198 @@
+using System.Collections;
+using Quillion.Platform;
+
+namespace Quillion.Core;
+
+/// <summary>Plays sound effects by name on pooled players; one for the whole run.</summary>
+public sealed class SoundManager : Behaviour
+{
+    public static SoundManager? instance;
+
+    public readonly List<AudioClip> sounds = new();
+    ObjectPool? soundPool;
+    readonly Dictionary<string, AudioClip> nameToSound = new(StringComparer.Ordinal);
+    BackgroundMusic? bgMusic;
+    GameObject? RainSoundObject;
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this && instance.exists)
+        {
+            GameObject.Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        GameObject.DontDestroyOnLoad(gameObject);
+        soundPool = GetComponent<ObjectPool>();
+    }
+
+    protected override void Start()
+    {
+        if (instance != this)
+            return;
+        foreach (var clip in sounds)
+            nameToSound.Add(clip.name, clip);
+        bgMusic = GameObject.Find("BackgroundMusic")?.GetComponent<BackgroundMusic>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    public void PlaySound(string soundName, bool loop)
+    {
+        nameToSound.TryGetValue(soundName, out var clip);
+        if (soundName == "Rain")
+            PlayRain(clip, loop);
+        else if (clip != null)
+            PlaySound(clip, loop);
+    }
+
+    public void PlaySound(AudioClip? clip, bool loop) => Play(clip, loop);
+
+    public void PlayRain(AudioClip? clip, bool loop) => RainSoundObject = Play(clip, loop) ?? RainSoundObject;
+
+    public void StopRain()
+    {
+        if (RainSoundObject != null && RainSoundObject.exists)
+            GameObject.Destroy(RainSoundObject);
+        RainSoundObject = null;
+    }
+
+    public void AddSounds(List<AudioClip> soundsToAdd)
+    {
+        foreach (var clip in soundsToAdd)
+            nameToSound.Add(clip.name, clip);
+    }
+
+    public void RemoveSounds(List<AudioClip> soundsToAdd)
+    {
+        foreach (var clip in soundsToAdd)
+            nameToSound.Remove(clip.name);
+    }
+
+    public void SetSoundEnabled(bool soundEnabled) => Preferences.SetInt("sound_enabled", soundEnabled ? 1 : 0);
+
+    public void SetMusicEnabled(bool musicEnabled)
+    {
+        Preferences.SetInt("music_enabled", musicEnabled ? 1 : 0);
+        SetMusicMute(!musicEnabled);
+    }
+
+    public void ToggleSound() => Preferences.SetInt("sound_enabled", 1 - Preferences.GetInt("sound_enabled"));
+
+    public void ToggleMusic()
+    {
+        var a = Preferences.GetInt("music_enabled");
+        Preferences.SetInt("music_enabled", 1 - a);
+        SetMusicMute(a == 1);
+    }
+
+    public bool IsRegistered(string soundName) => nameToSound.ContainsKey(soundName);
+
+    GameObject? Play(AudioClip? clip, bool loop)
+    {
+        if (Preferences.GetInt("sound_enabled") != 1 || clip == null || soundPool == null)
+            return null;
+        var player = soundPool.GetObject();
+        player.GetRequiredComponent<SoundFx>().Play(clip, loop);
+        return player;
+    }
+
+    void SetMusicMute(bool mute)
+    {
+        bgMusic ??= BackgroundMusic.instance;
+        if (bgMusic != null)
+            bgMusic.audioSource.mute = mute;
+    }
+}
+
+/// <summary>One pooled sound player: plays a clip and goes back to its pool when the clip has ended.</summary>
+public sealed class SoundFx : Behaviour
+{
+    public const float ReturnSlack = 0.1f;
+
+    public AudioSource audioSource = null!;
+
+    protected override void Awake() => audioSource = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
+
+    public void Play(AudioClip? clip, bool loop)
+    {
+        if (clip == null)
+            return;
+        audioSource.clip = clip;
+        audioSource.loop = loop;
+        audioSource.Play();
+        StartCoroutine(DisableAfter(clip.length + ReturnSlack));
+    }
+
+    public void DisableSoundFx()
+    {
+        audioSource.Stop();
+        var pooled = GetComponent<PooledObject>();
+        if (pooled != null)
+            pooled.pool.ReturnObject(gameObject);
+        else
+            gameObject.SetActive(false);
+    }
+
+    IEnumerator DisableAfter(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        DisableSoundFx();
+    }
+}
+
+/// <summary>The music loop, one for the whole run, muted by the music switch.</summary>
+public sealed class BackgroundMusic : Behaviour
+{
+    public static BackgroundMusic? instance;
+    public AudioSource audioSource = null!;
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this && instance.exists)
+        {
+            GameObject.Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        GameObject.DontDestroyOnLoad(gameObject);
+        audioSource = GetRequiredComponentOrAdd();
+    }
+
+    protected override void Start()
+    {
+        if (instance != this)
+            return;
+        if (Preferences.GetInt("music_enabled") == 0)
+            audioSource.mute = true;
+        audioSource.Play();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    AudioSource GetRequiredComponentOrAdd() => GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
+}
+
+/// <summary>Plays a named sound from an interface event.</summary>
+public sealed class PlaySound : Behaviour
+{
+    public void Play(string soundName) => SoundManager.instance?.PlaySound(soundName, false);
+
+    public void StopRain() => SoundManager.instance?.StopRain();
+}
+
+/// <summary>Sets the frame rate the window aims for.</summary>
+public sealed class SetFps : Behaviour
+{
+    public int fps = 60;
+
+    protected override void Start() => Time.targetFrameRate = fps;
+}

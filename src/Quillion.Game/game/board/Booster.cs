@@ -1,0 +1,7 @@
+namespace Quillion.Game.Common;
+
+/// <summary>A booster piece: bombs, dynamite and the colour bomb.</summary>
+public class Booster : TileEntity
+{
+    public BoosterType type;
+}

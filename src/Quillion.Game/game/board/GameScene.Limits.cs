@@ -1,0 +1,75 @@
+using System.Collections;
+using System.Globalization;
+using Quillion.Core;
+using Quillion.Game.Common;
+using Quillion.Platform;
+
+namespace Quillion.Game.Scenes;
+
+public sealed partial class GameScene
+{
+    static readonly WaitForSeconds oneSecond = new(1f);
+    static readonly WaitForSeconds penaltyStep = new(0.1f);
+    int shownLimit = int.MinValue;
+
+    public void StartGame()
+    {
+        currentLimit = level.limit;
+        UpdateLimitText();
+        if (level.limitType == LimitType.Moves)
+        {
+            gameUi.limitTitleText.text = "Moves";
+        }
+        else
+        {
+            gameUi.limitTitleText.text = "Time";
+            countdownHandle = StartCoroutine(StartCountdown());
+        }
+        gameUi.SetGoals(level.goals, goalTemplate);
+        gameStarted = true;
+    }
+
+    void UpdateLimitText()
+    {
+        // Formatting allocates: only when the value changed.
+        if (currentLimit == shownLimit && gameUi.limitText.text.Length > 0)
+            return;
+        shownLimit = currentLimit;
+        switch (level.limitType)
+        {
+            case LimitType.Moves:
+                gameUi.limitText.text = currentLimit.ToString(CultureInfo.InvariantCulture);
+                break;
+            case LimitType.Time:
+                var span = TimeSpan.FromSeconds(currentLimit);
+                gameUi.limitText.text = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", span.Minutes, span.Seconds);
+                break;
+        }
+    }
+
+    IEnumerator StartCountdown()
+    {
+        var rainSoundPlayed = false;
+        while (true)
+        {
+            if (currentLimit <= 0)
+            {
+                CheckEndGame();
+                yield break;
+            }
+            if (currentLimit <= 10 && !rainSoundPlayed)
+            {
+                SoundManager.instance?.PlaySound("Clock Ticking", false);
+                rainSoundPlayed = true;
+            }
+            currentLimit--;
+            UpdateLimitText();
+            yield return oneSecond;
+        }
+    }
+
+    /// <summary>Judges the end of the level; the win and lose paths arrive with the end-of-level flow.</summary>
+    void CheckEndGame()
+    {
+    }
+}

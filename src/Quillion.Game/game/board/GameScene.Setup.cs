@@ -1,0 +1,147 @@
+using System.Globalization;
+using System.Numerics;
+using Quillion.Core;
+using Quillion.Game.Common;
+using Quillion.Game.Popups;
+using Quillion.Platform;
+
+namespace Quillion.Game.Scenes;
+
+public sealed partial class GameScene
+{
+    /// <summary>Sorting order of every ice piece, over any row of pieces.</summary>
+    const int IceOrder = 10;
+    const int BackgroundOrder = -2;
+
+    /// <summary>World units kept free above and below the board when its height decides the zoom.</summary>
+    const float FitMargin = 0.25f;
+
+    static readonly List<ObjectPool> activePools = new();
+    int cameraScreenWidth;
+    int cameraScreenHeight;
+
+    public void ResetLevelData()
+    {
+        currentlyAwardingBoosters = false;
+        gameStarted = false;
+        gameFinished = false;
+        generatedCollectables = 0;
+        neededCollectables = 0;
+        foreach (var goal in level.goals)
+        {
+            if (goal is CollectBlockGoal { blockType: BlockType.Collectable } collect)
+                neededCollectables += collect.amount;
+        }
+        gameState.Reset();
+
+        gameUi.limitText.text = "";
+        gameUi.scoreText.text = gameState.score.ToString(CultureInfo.InvariantCulture);
+        gameUi.progressBar.Fill(level.score1, level.score2, level.score3);
+
+        activePools.Clear();
+        gamePools.gameObject.GetComponentsInChildren(activePools);
+        foreach (var pool in activePools)
+            pool.Reset();
+        activePools.Clear();
+
+        tileEntities.Clear();
+        blockers.Clear();
+        tilePositions.Clear();
+
+        for (var y = 0; y < level.height; y++)
+        {
+            for (var x = 0; x < level.width; x++)
+            {
+                var cell = level.tiles[x + y * level.width];
+                var piece = CreateBlock(gamePools.GetTileEntity(level, cell)!);
+                var bounds = piece.GetRequiredComponent<SpriteRenderer>().bounds;
+                blockWidth = bounds.width;
+                blockHeight = bounds.height;
+                piece.transform.position = new Vector2((blockWidth + horizontalSpacing) * x, -(blockHeight + verticalSpacing) * y);
+                tileEntities.Add(piece.gameObject);
+                piece.GetRequiredComponent<SpriteRenderer>().sortingOrder = level.height - y;
+                if (piece is Block { type: BlockType.Collectable })
+                    generatedCollectables++;
+            }
+        }
+
+        var sx = (blockWidth + horizontalSpacing) * (level.width - 1);
+        var sy = (blockHeight + verticalSpacing) * (level.height - 1);
+        var centreY = levelLocation.position.Y;
+        foreach (var piece in tileEntities)
+        {
+            var p = piece!.transform.position;
+            var placed = new Vector2(p.X - sx * 0.5f, p.Y + sy * 0.5f + centreY);
+            piece.transform.position = placed;
+            tilePositions.Add(placed);
+        }
+
+        for (var y = 0; y < level.height; y++)
+        {
+            for (var x = 0; x < level.width; x++)
+            {
+                var idx = x + y * level.width;
+                if (level.tiles[idx].blockerType == BlockerType.Ice)
+                {
+                    var ice = gamePools.icePool.GetObject();
+                    ice.transform.position = tilePositions[idx];
+                    ice.GetRequiredComponent<SpriteRenderer>().sortingOrder = IceOrder;
+                    blockers.Add(ice);
+                }
+                else
+                {
+                    blockers.Add(null);
+                }
+            }
+        }
+
+        FitCamera();
+        OpenPopup<LevelGoalsPopup>("Popups/LevelGoalsPopup", popup => popup.SetGoals(level.goals), true);
+    }
+
+    public void CreateBackgroundTiles()
+    {
+        var holder = new GameObject("BackgroundTiles");
+        for (var y = 0; y < level.height; y++)
+        {
+            for (var x = 0; x < level.width; x++)
+            {
+                var idx = x + y * level.width;
+                if (level.tiles[idx] is BlockTile { type: BlockType.Empty })
+                    continue;
+                var tile = new GameObject("Background", holder.transform);
+                var sprite = tile.AddComponent<SpriteRenderer>();
+                sprite.sprite = backgroundSprite;
+                sprite.color = backgroundColor;
+                sprite.sortingLayerName = "Game";
+                sprite.sortingOrder = BackgroundOrder;
+                tile.transform.position = tileEntities[idx]!.transform.position;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Shows the whole width of the board at the configured zoom. A window wider than the phone
+    /// shapes the zoom was tuned for would cut rows off, so the height is kept in view as well.
+    /// </summary>
+    void FitCamera()
+    {
+        cameraScreenWidth = Screen.width;
+        cameraScreenHeight = Screen.height;
+        var sx = (blockWidth + horizontalSpacing) * (level.width - 1);
+        var sy = (blockHeight + verticalSpacing) * (level.height - 1);
+        var zoom = gameConfig.GetZoomLevel();
+        var size = sx * zoom * (Screen.height / (float)Screen.width) * 0.5f;
+        // A board of one column has no span: show it as wide as two columns.
+        if (sx <= 0f)
+            size = (blockWidth + horizontalSpacing) * zoom * (Screen.height / (float)Screen.width) * 0.5f;
+        var needed = (sy + blockHeight) * 0.5f + MathF.Abs(levelLocation.position.Y - mainCamera.transform.position.Y) + FitMargin;
+        mainCamera.orthographicSize = Math.Max(size, needed);
+    }
+
+    void RefitCameraOnResize()
+    {
+        if (level != null && tilePositions.Count > 0 && (Screen.width != cameraScreenWidth || Screen.height != cameraScreenHeight))
+            FitCamera();
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Quillion.Core;
+using Quillion.Game.Common;
+using Quillion.Game.UI;
+using Quillion.Platform;
+
+namespace Quillion.Game.Scenes;
+
+/// <summary>The hub of a level being played: the board lists, the pools, the head-up display and the level flow.</summary>
+public sealed partial class GameScene : BaseScene
+{
+    public const float timeBetweenMatchSuggestions = 5.0f;
+    public const float endGamePopupDelay = 0.75f;
+
+    public GamePools gamePools = null!;
+    public GameUi gameUi = null!;
+    public Template goalTemplate = null!;
+    public ObjectPool scoreTextPool = null!;
+    public float blockFallSpeed = 0.25f;
+    public float horizontalSpacing;
+    public float verticalSpacing;
+    public Transform levelLocation = null!;
+    public Sprite backgroundSprite = null!;
+    public Color backgroundColor = Color.white;
+    public readonly List<AudioClip> gameSounds = new();
+    public Level level = null!;
+    public List<GameObject?> tileEntities;
+    public readonly List<GameObject?> blockers;
+    public List<Vector2> tilePositions;
+
+    internal readonly GameState gameState;
+    internal GameConfiguration gameConfig = null!;
+    internal bool gameStarted;
+    internal bool gameFinished;
+    internal float blockWidth;
+    internal float blockHeight;
+    internal readonly List<GameObject> suggestedMatchBlocks;
+    internal int currentLimit;
+    internal bool currentlyAwardingBoosters;
+    internal Coroutine? countdownHandle;
+    internal int generatedCollectables;
+    internal int neededCollectables;
+    internal Camera mainCamera = null!;
+
+    /// <summary>What went wrong loading the level, shown instead of a board.</summary>
+    internal string? loadError;
+
+    public GameScene()
+    {
+        tileEntities = new List<GameObject?>();
+        blockers = new List<GameObject?>();
+        tilePositions = new List<Vector2>();
+        suggestedMatchBlocks = new List<GameObject>();
+        gameState = new GameState();
+    }
+
+    public GameState state => gameState;
+
+    public bool started => gameStarted;
+
+    public bool finished => gameFinished;
+
+    public int limit => currentLimit;
+
+    protected override void Start()
+    {
+        mainCamera = Camera.main ?? throw new InvalidOperationException("The game scene has no main camera.");
+        var levelName = "Levels/" + (OrreryManager.instance?.lastSelectedLevel ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            var serializer = new DataSerializer();
+            gameConfig = FileUtils.LoadJsonFile<GameConfiguration>(serializer, "game_configuration");
+            level = FileUtils.LoadJsonFile<Level>(serializer, levelName);
+            LevelValidator.Validate(level, levelName);
+            CheckPools(levelName);
+        }
+        catch (DataFileException e)
+        {
+            ShowLoadError(e.Message);
+            return;
+        }
+        ResetLevelData();
+        CreateBackgroundTiles();
+        SoundManager.instance?.AddSounds(gameSounds);
+    }
+
+    protected override void OnDestroy() => SoundManager.instance?.RemoveSounds(gameSounds);
+
+    public bool IsValidTileEntity(TileDef cell) => cell.x >= 0 && cell.x < level.width && cell.y >= 0 && cell.y < level.height;
+
+    public TileEntity CreateBlock(TileEntity piece)
+    {
+        piece.Spawn();
+        return piece;
+    }
+
+    void ShowLoadError(string message)
+    {
+        loadError = message;
+        Log.Error(message);
+        OpenPopup<Popups.AlertPopup>("Popups/AlertPopup", popup =>
+        {
+            popup.SetTitle("Level error");
+            popup.SetText(message);
+        }, true);
+    }
+
+    void CheckPools(string levelName)
+    {
+        for (var i = 0; i < level.tiles.Count; i++)
+        {
+            var tile = level.tiles[i];
+            var hasPool = tile switch
+            {
+                BlockTile block => block.type is >= BlockType.Block1 and <= BlockType.Collectable,
+                BoosterTile booster => gamePools.BoosterPool(booster.type) != null,
+                _ => false,
+            };
+            if (!hasPool)
+                throw new DataFileException(levelName, $"cell ({i % level.width}, {i / level.width})", "no piece can be made for this cell.");
+        }
+    }
+}

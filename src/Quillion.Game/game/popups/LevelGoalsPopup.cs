@@ -1,0 +1,59 @@
+using System.Collections;
+using System.Globalization;
+using Quillion.Core;
+using Quillion.Game.Common;
+using Quillion.Game.Scenes;
+using Quillion.Game.UI;
+using Quillion.Platform;
+
+namespace Quillion.Game.Popups;
+
+/// <summary>Shows the level's goals with the player's avatar, closes itself and starts play.</summary>
+public sealed class LevelGoalsPopup : Popup
+{
+    public const float ShowTime = 2.4f;
+
+    public Sprite girlAvatarSprite = null!;
+    public Sprite boyAvatarSprite = null!;
+    public Image avatarImage = null!;
+    public Transform goalGroup = null!;
+    public Template goalTemplate = null!;
+    public GameObject goalHeadline = null!;
+    public GameObject scoreGoalHeadline = null!;
+    public Text scoreGoalAmountText = null!;
+
+    protected override void Start()
+    {
+        base.Start();
+        avatarImage.sprite = Preferences.GetInt("avatar_selected") == 0 ? girlAvatarSprite : boyAvatarSprite;
+        StartCoroutine(CloseAndStart());
+    }
+
+    public void SetGoals(List<Goal> goals)
+    {
+        foreach (var goal in goals)
+        {
+            if (goal is CollectBlockGoal or CollectBlockerGoal)
+                goalTemplate.Instantiate(goalGroup).GetRequiredComponent<GoalUiElement>().Fill(goal);
+        }
+        var scoreGoal = goals.OfType<ReachScoreGoal>().FirstOrDefault();
+        if (scoreGoal == null)
+        {
+            scoreGoalHeadline.SetActive(false);
+        }
+        else
+        {
+            goalHeadline.SetActive(false);
+            scoreGoalAmountText.text = scoreGoal.score.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    IEnumerator CloseAndStart()
+    {
+        yield return new WaitForSeconds(ShowTime);
+        var scene = parentScene;
+        Close();
+        if (scene is GameScene game)
+            game.StartGame();
+    }
+}

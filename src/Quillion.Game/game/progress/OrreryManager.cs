@@ -1,0 +1,43 @@
+using Quillion.Core;
+using Quillion.Platform;
+
+namespace Quillion.Game.Common;
+
+/// <summary>The one game manager of the run: the configuration, and the level chosen to play.</summary>
+public sealed class OrreryManager : Behaviour
+{
+    public static OrreryManager? instance;
+
+    public GameConfiguration gameConfig = null!;
+    public int lastSelectedLevel;
+    public bool unlockedNextLevel;
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this && instance.exists)
+        {
+            GameObject.Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        GameObject.DontDestroyOnLoad(gameObject);
+        gameConfig = FileUtils.LoadJsonFile<GameConfiguration>(new DataSerializer(), "game_configuration");
+        WriteDefault("num_lives", gameConfig.maxLives);
+        WriteDefault("num_coins", gameConfig.initialCoins);
+        WriteDefault("sound_enabled", 1);
+        WriteDefault("music_enabled", 1);
+        WriteDefault("notifications_enabled", 1);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    static void WriteDefault(string key, int value)
+    {
+        if (!Preferences.HasKey(key))
+            Preferences.SetInt(key, value);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Globalization;
+using Quillion.Game.Common;
+using Quillion.Platform;
+
+namespace Quillion.Game.UI;
+
+/// <summary>The in-game head-up display: limit, score, score bar and goals.</summary>
+public sealed class GameUi : Behaviour
+{
+    public Text limitTitleText = null!;
+    public Text limitText = null!;
+    public Text scoreText = null!;
+    public ProgressBar progressBar = null!;
+    public GoalUi goalUi = null!;
+    public GameObject goalHeadline = null!;
+    public GameObject scoreGoalHeadline = null!;
+    public Text scoreGoalAmountText = null!;
+    readonly List<GoalUiElement> existing = new();
+
+    protected override void Start()
+    {
+        // Hidden until the goals of the level are known.
+        if (goalUi.group.transform.childCount == 0)
+            goalHeadline.SetActive(false);
+    }
+
+    public void SetGoals(List<Goal> goals, Template goalTemplate)
+    {
+        existing.Clear();
+        goalUi.group.gameObject.GetComponentsInChildren(existing, includeInactive: true);
+        foreach (var element in existing)
+        {
+            // Out of the row at once, so that the layout and the next update see only the new ones.
+            element.transform.SetParent(null, false);
+            GameObject.Destroy(element.gameObject);
+        }
+        foreach (var goal in goals)
+        {
+            if (goal is not (CollectBlockGoal or CollectBlockerGoal))
+                continue;
+            var element = goalTemplate.Instantiate(goalUi.group.transform);
+            element.GetRequiredComponent<GoalUiElement>().Fill(goal);
+        }
+        ReachScoreGoal? scoreGoal = null;
+        foreach (var goal in goals)
+        {
+            if (goal is ReachScoreGoal score)
+            {
+                scoreGoal = score;
+                break;
+            }
+        }
+        if (scoreGoal != null)
+        {
+            goalHeadline.SetActive(false);
+            scoreGoalHeadline.SetActive(true);
+            scoreGoalAmountText.text = scoreGoal.score.ToString(CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            scoreGoalHeadline.SetActive(false);
+            goalHeadline.SetActive(true);
+        }
+    }
+}

@@ -1,0 +1,94 @@
+using Quillion.Core;
+using Quillion.Game.Common;
+using Quillion.Platform;
+
+namespace Quillion.Game.UI;
+
+/// <summary>One collection goal: its picture and the number still to collect, or a tick once reached.</summary>
+public class GoalUiElement : Behaviour
+{
+    public Image image = null!;
+    public Text amountText = null!;
+    public Image tickImage = null!;
+    public Image crossImage = null!;
+    public ParticleSystem? shineParticles;
+    public ParticleSystem? starParticles;
+
+    protected Goal? currentGoal;
+    protected int targetAmount;
+    protected int currentAmount;
+
+    public bool isCompleted { get; private set; }
+
+    public Goal? goal => currentGoal;
+
+    protected override void Awake()
+    {
+        tickImage.gameObject.SetActive(false);
+        crossImage.gameObject.SetActive(false);
+    }
+
+    public virtual void Fill(Goal goal)
+    {
+        currentGoal = goal;
+        string picture;
+        switch (goal)
+        {
+            case CollectBlockGoal block:
+                picture = "Game/" + block.blockType;
+                targetAmount = block.amount;
+                break;
+            case CollectBlockerGoal blocker:
+                picture = "Game/" + blocker.blockerType;
+                targetAmount = blocker.amount;
+                break;
+            default:
+                return;
+        }
+        if (Resources.SpriteExists(picture))
+            image.sprite = Resources.LoadSprite(picture);
+        amountText.text = targetAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public virtual void UpdateGoal(GameState state)
+    {
+        if (currentAmount == targetAmount)
+            return;
+        var n = currentGoal switch
+        {
+            CollectBlockGoal block => state.collectedBlocks.GetValueOrDefault(block.blockType),
+            CollectBlockerGoal blocker => state.collectedBlockers.GetValueOrDefault(blocker.blockerType),
+            _ => 0,
+        };
+        if (n == currentAmount)
+            return;
+        currentAmount = n;
+        if (n >= targetAmount)
+        {
+            currentAmount = targetAmount;
+            SetCompletedTick(true);
+            SoundManager.instance?.PlaySound("ReachedGoal", false);
+        }
+        amountText.text = (targetAmount - currentAmount).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (amountText.gameObject.activeSelf)
+            amountText.GetComponent<Animator>()?.SetTrigger("GoalAchieved");
+    }
+
+    public void SetCompletedTick(bool completed)
+    {
+        isCompleted = completed;
+        amountText.gameObject.SetActive(false);
+        if (completed)
+        {
+            tickImage.gameObject.SetActive(true);
+            image.GetComponent<Animator>()?.SetTrigger("GoalAchieved");
+            tickImage.GetComponent<Animator>()?.SetTrigger("GoalAchieved");
+            shineParticles?.Play();
+            starParticles?.Play();
+        }
+        else
+        {
+            crossImage.gameObject.SetActive(true);
+        }
+    }
+}

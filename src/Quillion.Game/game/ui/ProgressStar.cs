@@ -1,0 +1,26 @@
+using Quillion.Platform;
+
+namespace Quillion.Game.UI;
+
+/// <summary>One star mark of the score bar: off until its threshold is reached.</summary>
+public sealed class ProgressStar : Behaviour
+{
+    public Image image = null!;
+    public Sprite onSprite = null!;
+    public Sprite offSprite = null!;
+    public ParticleSystem? burst;
+
+    public bool isOn { get; private set; }
+
+    protected override void Awake() => image.sprite = offSprite;
+
+    public void Activate()
+    {
+        if (isOn)
+            return;
+        isOn = true;
+        image.sprite = onSprite;
+        GetComponent<Animator>()?.SetTrigger("Activate");
+        burst?.Play();
+    }
+}

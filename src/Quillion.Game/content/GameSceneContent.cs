@@ -79,8 +79,8 @@ public static class GameSceneContent
         pools.collectableParticlesPool = Pool(t, "CollectableParticlesPool", PieceTemplates.Shards("CollectableParticles", UiKit.gold, "FX/Star"), 2);
         pools.iceParticlesPool = Pool(t, "IceParticlesPool", PieceTemplates.Shards("IceParticles", Color.FromHex("#DDF4FF"), "FX/Shard", 8), 4);
         pools.boosterSpawnParticlesPool = Pool(t, "BoosterSpawnParticlesPool", PieceTemplates.Burst("BoosterSpawnParticles", UiKit.gold), 2);
-        pools.horizontalBombParticlesPool = Pool(t, "HorizontalBombParticlesPool", PieceTemplates.Burst("HorizontalBombParticles", Color.FromHex("#FFB347"), 1.4f), 2);
-        pools.verticalBombParticlesPool = Pool(t, "VerticalBombParticlesPool", PieceTemplates.Burst("VerticalBombParticles", Color.FromHex("#FFB347"), 1.4f), 2);
+        pools.horizontalBombParticlesPool = Pool(t, "HorizontalBombParticlesPool", PieceTemplates.Beam("HorizontalBombParticles", false, Color.FromHex("#FFB347")), 3);
+        pools.verticalBombParticlesPool = Pool(t, "VerticalBombParticlesPool", PieceTemplates.Beam("VerticalBombParticles", true, Color.FromHex("#7FD4FF")), 3);
         pools.dynamiteParticlesPool = Pool(t, "DynamiteParticlesPool", PieceTemplates.Burst("DynamiteParticles", Color.FromHex("#FF6B3D"), 2f, 30), 2);
         pools.colorBombParticlesPool = Pool(t, "ColorBombParticlesPool", PieceTemplates.Burst("ColorBombParticles", Color.FromHex("#E0A8FF"), 2f, 30), 2);
         return pools;

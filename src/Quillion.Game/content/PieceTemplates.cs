@@ -45,9 +45,19 @@ public static class PieceTemplates
         sprite.sortingLayerName = PieceLayer;
         root.tag = "Block";
         root.AddComponent<BoxCollider2D>().size = new Vector2(0.96f, 0.96f);
-        root.AddComponent<Booster>().type = type;
-        PieceAnimator(root).Add("Spawn", new ScaleFadeClip { duration = 0.35f, fromScale = 0.2f, toScale = 1f, ease = Ease.OutBack });
-        root.GetRequiredComponent<Booster>().onSpawn.AddListener(() => root.GetRequiredComponent<Animator>().Play("Spawn"));
+        Booster booster = type switch
+        {
+            BoosterType.HorizontalBomb => root.AddComponent<Bomb>(),
+            BoosterType.VerticalBomb => root.AddComponent<Bomb>(),
+            BoosterType.Dynamite => root.AddComponent<Dynamite>(),
+            _ => root.AddComponent<ColorBomb>(),
+        };
+        booster.type = type;
+        if (booster is Bomb bomb)
+            bomb.direction = type == BoosterType.HorizontalBomb ? Bomb.Direction.Horizontal : Bomb.Direction.Vertical;
+        var animator = PieceAnimator(root);
+        animator.Add("Spawn", new ScaleFadeClip { duration = 0.35f, fromScale = 0.2f, toScale = 1f, ease = Ease.OutBack });
+        booster.onSpawn.AddListener(() => animator.Play("Spawn"));
     });
 
     public static Template Ice() => new("Ice", root =>
@@ -97,6 +107,43 @@ public static class PieceTemplates
         particles.startSize = 0.5f * size;
         particles.endSize = 0.1f;
         root.AddComponent<TileParticles>().fragmentParticles = particles;
+    });
+
+    /// <summary>A bright beam along a row or a column with sparks flying off it.</summary>
+    public static Template Beam(string name, bool vertical, Color tint, float length = 12f) => new(name, root =>
+    {
+        var beam = root.AddComponent<ParticleSystem>();
+        beam.sprite = Resources.LoadSprite("FX/Beam");
+        beam.sortingLayerName = EffectLayer;
+        beam.burstCount = 1;
+        beam.minLifetime = beam.maxLifetime = 0.45f;
+        beam.minSpeed = beam.maxSpeed = 0f;
+        beam.gravity = Vector2.Zero;
+        beam.maxSpin = 0f;
+        beam.randomStartRotation = false;
+        beam.startRotation = vertical ? 90f : 0f;
+        beam.startSize = length;
+        beam.endSize = length;
+        beam.startColor = Color.white;
+        beam.endColor = tint.WithAlpha(0f);
+
+        var sparks = new GameObject("Sparks", root.transform).AddComponent<ParticleSystem>();
+        sparks.sprite = Resources.LoadSprite("FX/Spark");
+        sparks.sortingLayerName = EffectLayer;
+        sparks.burstCount = 36;
+        sparks.lineExtent = vertical ? new Vector2(0f, length * 0.5f) : new Vector2(length * 0.5f, 0f);
+        sparks.direction = vertical ? 0f : 90f;
+        sparks.spread = 360f;
+        sparks.minSpeed = 0.5f;
+        sparks.maxSpeed = 3f;
+        sparks.gravity = Vector2.Zero;
+        sparks.drag = 2f;
+        sparks.minLifetime = 0.3f;
+        sparks.maxLifetime = 0.6f;
+        sparks.startSize = 0.35f;
+        sparks.endSize = 0.05f;
+        sparks.startColor = tint;
+        sparks.endColor = Color.white.WithAlpha(0f);
     });
 
     public static Template ScoreText() => new("ScoreText", root =>

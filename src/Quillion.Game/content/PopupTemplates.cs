@@ -12,6 +12,7 @@ public static class PopupTemplates
         Resources.RegisterTemplate("Popups/AlertPopup", new Template("AlertPopup", BuildAlert));
         Resources.RegisterTemplate("Popups/LoadingPopup", new Template("LoadingPopup", BuildLoading));
         Resources.RegisterTemplate("Popups/LevelGoalsPopup", new Template("LevelGoalsPopup", BuildLevelGoals));
+        Resources.RegisterTemplate("Popups/RegenLevelPopup", new Template("RegenLevelPopup", BuildRegenLevel));
     }
 
     static void BuildAlert(GameObject root)
@@ -44,6 +45,15 @@ public static class PopupTemplates
         UiKit.Label(scoreGoal.transform, "Caption", "Reach the score", 48f, top, new Vector2(0f, -30f), new Vector2(760f, 64f), UiKit.paleInk, FontStyle.Bold);
         popup.scoreGoalAmountText = UiKit.Label(scoreGoal.transform, "Amount", "0", 76f, new Vector2(0.5f, 0f), new Vector2(0f, 45f), new Vector2(760f, 90f), UiKit.ink, FontStyle.Bold);
         popup.scoreGoalHeadline = scoreGoal;
+    }
+
+    static void BuildRegenLevel(GameObject root)
+    {
+        UiKit.PopupAnimator(root);
+        var card = UiKit.PopupCard(root, new Vector2(820f, 520f), "No moves!", out _);
+        var popup = root.AddComponent<RegenLevelPopup>();
+        popup.text = UiKit.Label(card.transform, "Text", "Regenerating level.", 60f, new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(720f, 120f), UiKit.ink, FontStyle.Bold, TextAlignment.MiddleLeft);
+        popup.text.rectTransform.anchoredPosition = new Vector2(40f, -50f);
     }
 
     static void BuildLoading(GameObject root)

@@ -44,5 +44,6 @@ public static class UiArt
         Solid("FX/Spark", "#FFFFFF");
         Solid("FX/Glow", "#FFFFFF");
         Solid("FX/Star", "#FFFFFF");
+        Solid("FX/Beam", "#FFFFFF");
     }
 }

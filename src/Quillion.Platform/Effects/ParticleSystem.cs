@@ -26,6 +26,13 @@ public sealed class ParticleSystem : Renderer, IUiDrawable
     public float endSize = 0.1f;
     public float maxSpin = 180f;
     public float shapeRadius;
+
+    /// <summary>Half length of a line the particles start along (x, y): beams and sweeps.</summary>
+    public System.Numerics.Vector2 lineExtent;
+
+    /// <summary>Rotation each particle starts with, in degrees; random when randomStartRotation is set.</summary>
+    public float startRotation;
+    public bool randomStartRotation = true;
     public bool playOnEnable;
 
     /// <summary>Emit a burst every this many seconds while playing; 0 for a single burst.</summary>
@@ -72,13 +79,15 @@ public sealed class ParticleSystem : Renderer, IUiDrawable
             var (s, c) = MathF.SinCos(angle);
             var speed = CosmeticRandom.Range(minSpeed, maxSpeed);
             var offset = shapeRadius > 0f ? new Vector2(c, s) * CosmeticRandom.Range(0f, shapeRadius) : Vector2.Zero;
+            if (lineExtent != Vector2.Zero)
+                offset += lineExtent * CosmeticRandom.Range(-1f, 1f);
             particles[alive++] = new Particle
             {
                 position = origin + offset,
                 velocity = new Vector2(c, s) * speed,
                 life = CosmeticRandom.Range(minLifetime, maxLifetime),
                 spin = CosmeticRandom.Range(-maxSpin, maxSpin),
-                rotation = CosmeticRandom.Range(0f, 360f),
+                rotation = randomStartRotation ? CosmeticRandom.Range(0f, 360f) : startRotation,
             };
         }
     }

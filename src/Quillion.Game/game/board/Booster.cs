@@ -1,7 +1,50 @@
+using Quillion.Core;
+using Quillion.Game.Scenes;
+using Quillion.Platform;
+
 namespace Quillion.Game.Common;
 
-/// <summary>A booster piece: bombs, dynamite and the colour bomb.</summary>
+/// <summary>A booster piece: says which pieces it destroys and shows what the player sees and hears.</summary>
 public class Booster : TileEntity
 {
     public BoosterType type;
+
+    public virtual BlastList Resolve(GameScene scene, int idx) => new();
+
+    public virtual void ShowFx(GamePools gamePools, GameScene scene, int idx) { }
+
+    /// <summary>Adds the piece of a cell unless the cell is off the board, empty, an empty block or a collectable.</summary>
+    protected virtual void AddTile(BlastList tiles, GameScene scene, int x, int y)
+    {
+        if (!IsValidTile(scene.level, x, y))
+            return;
+        var piece = scene.tileEntities[x + y * scene.level.width];
+        if (piece == null)
+            return;
+        if (piece.GetComponent<Block>() is { type: BlockType.Empty or BlockType.Collectable })
+            return;
+        tiles.AddOnce(piece);
+    }
+
+    protected static bool IsValidTile(Level level, int x, int y) => x >= 0 && x < level.width && y >= 0 && y < level.height;
+
+    protected static T? PieceAt<T>(GameScene scene, int x, int y) where T : class =>
+        IsValidTile(scene.level, x, y) ? scene.tileEntities[x + y * scene.level.width]?.GetComponent<T>() : null;
+
+    /// <summary>Takes an effect from its pool, sends it home after its time, places it and starts all its particles.</summary>
+    protected static void PlayEffect(ObjectPool pool, System.Numerics.Vector2 position)
+    {
+        var effect = pool.GetObject();
+        // Added once: a second one on a reused effect would return it to its pool twice.
+        if (effect.GetComponent<AutoKillPooled>() == null)
+            effect.AddComponent<AutoKillPooled>();
+        effect.transform.position = position;
+        effects.Clear();
+        effect.GetComponentsInChildren(effects);
+        foreach (var particles in effects)
+            particles.Play();
+        effects.Clear();
+    }
+
+    static readonly List<ParticleSystem> effects = new();
 }

@@ -68,6 +68,48 @@ public sealed partial class GameScene
         }
     }
 
+    void PerformMove(bool updateLimits)
+    {
+        if (currentlyAwardingBoosters)
+            return;
+        if (level.limitType == LimitType.Moves && updateLimits)
+        {
+            currentLimit = Math.Max(0, currentLimit - 1);
+            UpdateLimitText();
+        }
+        gameUi.goalUi.UpdateGoals(gameState);
+    }
+
+    void ApplyPenalty()
+    {
+        if (applyingPenalty || level.penalty <= 0)
+            return;
+        applyingPenalty = true;
+        StartCoroutine(AnimateLimitDown(level.penalty));
+    }
+
+    IEnumerator AnimateLimitDown(int penalty)
+    {
+        var timed = level.limitType == LimitType.Time;
+        if (timed)
+            StopCoroutine(countdownHandle);
+        // The restarted countdown takes the last second off at once.
+        var endValue = currentLimit - penalty + (timed ? 1 : 0);
+        while (true)
+        {
+            if (currentLimit <= 0 || currentLimit == endValue)
+            {
+                if (timed)
+                    countdownHandle = StartCoroutine(StartCountdown());
+                applyingPenalty = false;
+                yield break;
+            }
+            currentLimit--;
+            UpdateLimitText();
+            yield return penaltyStep;
+        }
+    }
+
     /// <summary>Judges the end of the level; the win and lose paths arrive with the end-of-level flow.</summary>
     void CheckEndGame()
     {

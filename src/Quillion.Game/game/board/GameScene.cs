@@ -32,12 +32,15 @@ public sealed partial class GameScene : BaseScene
     internal GameConfiguration gameConfig = null!;
     internal bool gameStarted;
     internal bool gameFinished;
+    internal float accTime;
     internal float blockWidth;
     internal float blockHeight;
     internal readonly List<GameObject> suggestedMatchBlocks;
+    internal bool suggestedMatch;
     internal int currentLimit;
     internal bool currentlyAwardingBoosters;
     internal Coroutine? countdownHandle;
+    internal bool applyingPenalty;
     internal int generatedCollectables;
     internal int neededCollectables;
     internal Camera mainCamera = null!;

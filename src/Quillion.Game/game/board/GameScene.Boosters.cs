@@ -1,0 +1,60 @@
+using Quillion.Core;
+using Quillion.Game.Common;
+using Quillion.Platform;
+
+namespace Quillion.Game.Scenes;
+
+public sealed partial class GameScene
+{
+    readonly List<(BoosterType type, int threshold)> boosterCandidates = new();
+
+    /// <summary>Leaves the booster a group of this size earns in the tapped cell, without a spawn event.</summary>
+    void CreateBooster(int numMatchedBlocks, int blockIdx)
+    {
+        boosterCandidates.Clear();
+        foreach (var (type, threshold) in gameConfig.boosterNeededMatches)
+        {
+            if (threshold <= numMatchedBlocks)
+                boosterCandidates.Add((type, threshold));
+        }
+        if (boosterCandidates.Count == 0)
+            return;
+        var highest = int.MinValue;
+        foreach (var candidate in boosterCandidates)
+            highest = Math.Max(highest, candidate.threshold);
+        boosterCandidates.RemoveAll(c => c.threshold != highest);
+        var kind = boosterCandidates[Rand.Range(0, boosterCandidates.Count)].type;
+        var pool = GetBoosterPool(kind);
+        if (pool != null)
+            CreateBooster(pool.GetObject(), blockIdx);
+    }
+
+    /// <summary>Puts a booster of a kind into a cell with its spawn event: purchases and the end-of-level award.</summary>
+    internal void CreateBooster(BoosterType type, int blockIdx)
+    {
+        var pool = GetBoosterPool(type) ?? throw new ArgumentOutOfRangeException(nameof(type), type, "No pool for this booster.");
+        var piece = CreateBlock(pool.GetObject().GetRequiredComponent<TileEntity>());
+        CreateBooster(piece.gameObject, blockIdx);
+    }
+
+    void CreateBooster(GameObject piece, int blockIdx)
+    {
+        piece.transform.position = tilePositions[blockIdx];
+        tileEntities[blockIdx] = piece;
+        piece.GetRequiredComponent<SpriteRenderer>().sortingOrder = level.height - blockIdx / level.width;
+        var effect = gamePools.boosterSpawnParticlesPool.GetObject();
+        if (effect.GetComponent<AutoKillPooled>() == null)
+            effect.AddComponent<AutoKillPooled>();
+        effect.transform.position = piece.transform.position;
+        effect.GetComponentsInChildren(spawnEffects);
+        foreach (var particles in spawnEffects)
+            particles.Play();
+        spawnEffects.Clear();
+    }
+
+    readonly List<ParticleSystem> spawnEffects = new();
+
+    public ObjectPool? GetBoosterPool(BoosterType type) => gamePools.BoosterPool(type);
+
+    public static bool IsBoosterBlock(TileEntity? tileEntity) => tileEntity is Booster;
+}

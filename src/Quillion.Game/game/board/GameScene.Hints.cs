@@ -1,0 +1,79 @@
+using System.Collections;
+using Quillion.Core;
+using Quillion.Game.Common;
+using Quillion.Game.Popups;
+using Quillion.Platform;
+
+namespace Quillion.Game.Scenes;
+
+public sealed partial class GameScene
+{
+    const int MaxHintAttempts = 99;
+
+    /// <summary>Draws that land on empty cells are not counted; this bounds them so an empty board cannot hang the search.</summary>
+    const int MaxHintDraws = 10000;
+
+    static readonly WaitForSeconds regenerationDelay = new(2f);
+
+    void HighlightRandomMatch()
+    {
+        if (suggestedMatch)
+            return;
+        suggestedMatchBlocks.Clear();
+        var attempts = 0;
+        var draws = 0;
+        while (suggestedMatchBlocks.Count == 0 && draws++ < MaxHintDraws)
+        {
+            var i = Rand.Range(0, tileEntities.Count);
+            var piece = tileEntities[i];
+            if (piece == null)
+                continue;
+            if (++attempts > MaxHintAttempts)
+                break;
+            if (IsColorBlock(piece.GetComponent<TileEntity>()))
+                GetMatches(piece, suggestedMatchBlocks);
+            if (!AnyFreeOfIce(suggestedMatchBlocks))
+                suggestedMatchBlocks.Clear();
+        }
+        if (suggestedMatchBlocks.Count == 0)
+        {
+            OpenPopup<RegenLevelPopup>("Popups/RegenLevelPopup", null, true);
+            StartCoroutine(RegenerateLevel());
+            return;
+        }
+        foreach (var piece in suggestedMatchBlocks)
+            piece.GetComponent<Animator>()?.SetTrigger("SuggestedMatch");
+        suggestedMatch = true;
+    }
+
+    bool AnyFreeOfIce(List<GameObject> pieces)
+    {
+        foreach (var piece in pieces)
+        {
+            var idx = tileEntities.IndexOf(piece);
+            if (idx >= 0 && blockers[idx] == null)
+                return true;
+        }
+        return false;
+    }
+
+    IEnumerator RegenerateLevel()
+    {
+        yield return regenerationDelay;
+        for (var x = 0; x < level.width; x++)
+        {
+            for (var y = 0; y < level.height; y++)
+            {
+                var idx = x + y * level.width;
+                var piece = tileEntities[idx];
+                if (piece == null || !IsColorBlock(piece.GetComponent<TileEntity>()))
+                    continue;
+                piece.GetRequiredComponent<PooledObject>().pool.ReturnObject(piece);
+                var fresh = CreateNewBlock();
+                tileEntities[idx] = fresh;
+                fresh.transform.position = tilePositions[idx];
+                fresh.GetRequiredComponent<SpriteRenderer>().sortingOrder = level.height - y;
+            }
+        }
+    }
+}

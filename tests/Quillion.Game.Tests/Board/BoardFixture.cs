@@ -23,6 +23,7 @@ internal sealed class BoardFixture
         var host = new HeadlessHost(width, height);
         Rand.Seed(seed);
         Preferences.store = PreferenceStore.InMemory();
+        Preferences.SetInt("sound_enabled", 1);
         GameContent.Register();
         Resources.SetText("Levels/" + level.id, level.ToJson());
         SharedObjects.CreateManager().lastSelectedLevel = level.id;
@@ -40,6 +41,14 @@ internal sealed class BoardFixture
         host.RunUntil(() => scene.started, 400);
         return this;
     }
+
+    /// <summary>Taps the centre of a cell through the pointer, as a player would.</summary>
+    public void Tap(int x, int y) => host.TapWorld(scene.tilePositions[x + y * scene.level.width]);
+
+    /// <summary>Lets every fall and refill of the last tap finish.</summary>
+    public void Settle() => host.RunFor(0.7f);
+
+    public GameObject? ObjectAt(int x, int y) => scene.tileEntities[x + y * scene.level.width];
 
     public TileEntity? PieceAt(int x, int y) => scene.tileEntities[x + y * scene.level.width]?.GetComponent<TileEntity>();
 

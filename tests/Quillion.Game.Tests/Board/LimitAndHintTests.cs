@@ -1,0 +1,90 @@
+using Quillion.Game.Popups;
+using Quillion.Platform;
+
+namespace Quillion.Game.Tests.Board;
+
+public sealed class LimitAndHintTests
+{
+    [Fact]
+    public void ClockTicksOnceTenSecondsFromTheEnd()
+    {
+        var board = BoardFixture.Load(new LevelText("1 2", "3 4") { limitType = "Time", limit = 12 }).Started();
+        Assert.DoesNotContain("Clock Ticking", board.host.audio.played);
+        board.host.RunFor(1f);
+        Assert.DoesNotContain("Clock Ticking", board.host.audio.played);
+        board.host.RunFor(1f);
+        Assert.Single(board.host.audio.played, "Clock Ticking");
+        Assert.Equal("00:09", board.scene.gameUi.limitText.text);
+        board.host.RunFor(5f);
+        Assert.Single(board.host.audio.played, "Clock Ticking");
+    }
+
+    [Fact]
+    public void TimePenaltyRunsDownToZeroAndTheClockStops()
+    {
+        var board = BoardFixture.Load(new LevelText("1 2", "3 4") { limitType = "Time", limit = 4, penalty = 5 }).Started();
+        Assert.Equal(3, board.scene.limit);
+        board.Tap(0, 0);
+        board.host.RunFor(0.5f);
+        Assert.Equal(0, board.scene.limit);
+        Assert.Equal("00:00", board.scene.gameUi.limitText.text);
+        board.host.RunFor(3f);
+        Assert.Equal(0, board.scene.limit);
+    }
+
+    [Fact]
+    public void NoPenaltyWhenTheLevelHasNone()
+    {
+        var board = BoardFixture.Load(new LevelText("1 2", "3 4") { limit = 8, penalty = 0 }).Started();
+        board.Tap(0, 0);
+        board.host.RunFor(1f);
+        Assert.Equal(8, board.scene.limit);
+    }
+
+    [Fact]
+    public void IdlePlayerGetsAHintAfterFiveSecondsAndATapResetsIt()
+    {
+        var board = BoardFixture.Load(new LevelText("1 2 3", "4 1 2", "3 3 4")).Started();
+        var pair = new[] { board.ObjectAt(0, 2)!, board.ObjectAt(1, 2)! };
+        board.host.RunFor(4.9f);
+        Assert.False(board.scene.suggestedMatch);
+        board.host.RunFor(0.15f);
+        Assert.True(board.scene.suggestedMatch);
+        Assert.All(pair, p => Assert.Equal("SuggestedMatch", p.GetRequiredComponent<Animator>().currentState));
+
+        board.host.Tap(new System.Numerics.Vector2(5f, 5f));
+        Assert.False(board.scene.suggestedMatch);
+        Assert.All(pair, p => Assert.NotEqual("SuggestedMatch", p.GetRequiredComponent<Animator>().currentState));
+        board.host.RunFor(4.8f);
+        Assert.False(board.scene.suggestedMatch);
+        board.host.RunFor(0.3f);
+        Assert.True(board.scene.suggestedMatch);
+    }
+
+    [Fact]
+    public void GroupEntirelyUnderIceIsNeverHinted()
+    {
+        var board = BoardFixture.Load(new LevelText("1* 1* 2", "3 4 3", "2 3 4")).Started();
+        board.host.RunFor(5.1f);
+        Assert.False(board.scene.suggestedMatch);
+        Assert.IsType<RegenLevelPopup>(board.scene.currentPopups.Peek().GetComponent<RegenLevelPopup>());
+    }
+
+    [Fact]
+    public void BoardWithoutAPairIsRebuiltBehindThePopup()
+    {
+        var level = new LevelText("1 2 1", "2 1 2", "1 2 1") { colors = [3, 4] };
+        var board = BoardFixture.Load(level).Started();
+        var before = board.scene.tileEntities.ToList();
+        board.host.RunFor(5.05f);
+        var popup = board.scene.currentPopups.Peek().GetRequiredComponent<RegenLevelPopup>();
+        board.host.RunFor(1.9f);
+        Assert.Equal(before, board.scene.tileEntities);
+        Assert.StartsWith("Regenerating level", popup.text.text, StringComparison.Ordinal);
+        board.host.RunFor(0.15f);
+        Assert.All(Enumerable.Range(0, 9), i => Assert.NotSame(before[i], board.scene.tileEntities[i]));
+        Assert.All(Enumerable.Range(0, 9), i => Assert.Contains(board.BlockAt(i % 3, i / 3), new Quillion.Game.Common.BlockType?[] { Quillion.Game.Common.BlockType.Block3, Quillion.Game.Common.BlockType.Block4 }));
+        board.host.RunFor(1.0f);
+        Assert.Empty(board.scene.currentPopups);
+    }
+}

@@ -10,8 +10,12 @@ public static class GameOptions
     /// <summary>The level to open the game scene on, skipping the screens before it.</summary>
     public static int? level { get; private set; }
 
+    /// <summary>Taps random cells by itself and prints a summary at the end of the run.</summary>
+    public static bool autoplay { get; private set; }
+
     public static void From(CommandLine line)
     {
+        autoplay = line.Has("autoplay");
         level = line.GetInt("level");
         if (level is < 1)
             throw new ArgumentException("Option --level needs a level number from 1.");

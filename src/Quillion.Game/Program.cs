@@ -30,7 +30,7 @@ public static class Program
             return 0;
         }
         options.title = "Orrery Blast";
-        return HostRunner.Run(options, "OrreryBlast", () => GameContent.Start(GameOptions.level));
+        return HostRunner.Run(options, "OrreryBlast", () => GameContent.Start(GameOptions.level, GameOptions.autoplay));
     }
 
     const string Usage = """
@@ -41,5 +41,6 @@ public static class Program
           --data-dir DIR        keep saves and the log in DIR
           --screenshot-dir DIR  where F12 saves screenshots (default: ./screenshots)
           --level N             open the game scene on level N directly
+          --autoplay            tap random cells by itself; prints a summary line when the run ends
         """;
 }

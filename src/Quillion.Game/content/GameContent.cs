@@ -17,9 +17,11 @@ public static class GameContent
     }
 
     /// <summary>Opens the first scene, or straight the game scene on a level when one is asked for.</summary>
-    public static void Start(int? level)
+    public static void Start(int? level, bool autoplay = false)
     {
         Register();
+        if (autoplay)
+            Autoplay.Start(Console.Out);
         if (level == null)
         {
             SceneManager.LoadScene(FirstScene);

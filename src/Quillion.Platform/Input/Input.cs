@@ -21,9 +21,27 @@ public static class Input
 
     public static bool GetMouseButton(int button) => (uint)button < 3 && held[button];
 
+    static Vector2? simulatedPress;
+    static bool releaseSimulated;
+
+    /// <summary>Presses the primary button at a screen point for one frame, over whatever the host reads (tools that play by themselves).</summary>
+    public static void SimulateTap(Vector2 screen) => simulatedPress = screen;
+
     /// <summary>Takes a new pointer state; pressed and released are derived from the previous one.</summary>
     internal static void Set(Vector2 position, bool primary, bool secondary, bool middle, float scroll)
     {
+        if (simulatedPress != null)
+        {
+            position = simulatedPress.Value;
+            primary = true;
+            simulatedPress = null;
+            releaseSimulated = true;
+        }
+        else if (releaseSimulated)
+        {
+            primary = false;
+            releaseSimulated = false;
+        }
         mousePosition = position;
         scrollDelta = scroll;
         Apply(0, primary);
@@ -33,6 +51,8 @@ public static class Input
 
     internal static void Reset()
     {
+        simulatedPress = null;
+        releaseSimulated = false;
         Array.Clear(held);
         Array.Clear(down);
         Array.Clear(up);

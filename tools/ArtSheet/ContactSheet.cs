@@ -58,7 +58,7 @@ static class ContactSheet
     }
 
     // Averages the source area under each target pixel; border is left, bottom, right, top in source pixels.
-    static void Blit(Texture sheet, Texture source, int left, int top, int width, int height, Vector4 border, float fit = 1f)
+    public static void Blit(Texture sheet, Texture source, int left, int top, int width, int height, Vector4 border, float fit = 1f, Color? tint = null)
     {
         for (var ty = 0; ty < height; ty++)
         {
@@ -81,7 +81,8 @@ static class ContactSheet
                 var py = top + ty;
                 if (count == 0 || px < 0 || py < 0 || px >= sheet.width || py >= sheet.height)
                     continue;
-                var s = sum / count;
+                var t = tint ?? Color.white;
+                var s = sum / count * new Vector4(t.r * t.a, t.g * t.a, t.b * t.a, t.a);
                 if (s.W <= 0f)
                     continue;
                 var d = sheet.GetPixel(px, py);

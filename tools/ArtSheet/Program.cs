@@ -47,7 +47,9 @@ public static class Program
         var sheet = ContactSheet.Compose(shown, zoom);
         PngWriter.Write(sheet, output);
         File.WriteAllLines(Path.ChangeExtension(output, ".txt"), shown.Select(s => s.name));
-        Console.WriteLine($"Wrote {output} ({sheet.width} x {sheet.height}).");
+        var preview = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(output)) ?? ".", Path.GetFileNameWithoutExtension(output) + "-preview.png");
+        PngWriter.Write(BoardPreview.Compose(), preview);
+        Console.WriteLine($"Wrote {output} ({sheet.width} x {sheet.height}) and {preview}.");
         return 0;
     }
 

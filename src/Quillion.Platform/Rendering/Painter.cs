@@ -10,7 +10,20 @@ namespace Quillion.Platform;
 /// </remarks>
 public sealed class Painter
 {
+    // Work goes in tiles: one distance at a tile's centre can show that the whole tile is untouched or fully covered.
+    // A distance changes by no more than its point moves, so the reach is the half diagonal, with a margin for rounding.
+    const int tileSize = 8;
+    static readonly float tileReach = (tileSize - 1) * 0.5f * MathF.Sqrt(2f) * 1.1f + 0.5f;
+
     public readonly Texture texture;
+
+    public int width => texture.width;
+
+    public int height => texture.height;
+
+    public Vector2 size => new(texture.width, texture.height);
+
+    public Vector2 center => size * 0.5f;
 
     public Painter(Texture texture) => this.texture = texture;
 
@@ -22,14 +35,6 @@ public sealed class Painter
         draw(new Painter(texture));
         return texture;
     }
-
-    public int width => texture.width;
-
-    public int height => texture.height;
-
-    public Vector2 size => new(texture.width, texture.height);
-
-    public Vector2 center => size * 0.5f;
 
     public void Fill(Shape shape, Paint paint)
     {
@@ -75,27 +80,6 @@ public sealed class Painter
         Compose(shape.bounds.Grow(radius), new GlowCoverage(shape, radius), paint);
     }
 
-    /// <summary>Clears what lies under the shape, with the same smooth edge a fill has.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Erase(Shape shape)
-    {
-        ArgumentNullException.ThrowIfNull(shape);
-        var coverage = new EdgeCoverage(shape);
-        var pixels = texture.pixels;
-        var (x0, y0, x1, y1) = PixelRange(shape.bounds);
-        for (var y = y0; y < y1; y++)
-        {
-            for (var x = x0; x < x1; x++)
-            {
-                var c = coverage.At(new Vector2(x + 0.5f, y + 0.5f));
-                if (c <= 0f)
-                    continue;
-                var i = (y * texture.width + x) * 4 + 3;
-                pixels[i] = (byte)MathF.Round(pixels[i] * (1f - c));
-            }
-        }
-    }
-
     /// <summary>Blurs the whole picture with a Gaussian whose reach is about <paramref name="radius"/> pixels.</summary>
     public void Blur(float radius) => TextureBlur.Apply(texture, radius);
 
@@ -105,28 +89,49 @@ public sealed class Painter
     {
         ArgumentNullException.ThrowIfNull(paint);
         var pixels = texture.pixels;
+        var stride = texture.width;
         var (x0, y0, x1, y1) = PixelRange(area);
-        for (var y = y0; y < y1; y++)
+        for (var ty = y0; ty < y1; ty += tileSize)
         {
-            for (var x = x0; x < x1; x++)
+            var ey = Math.Min(ty + tileSize, y1);
+            for (var tx = x0; tx < x1; tx += tileSize)
             {
-                var point = new Vector2(x + 0.5f, y + 0.5f);
-                var c = coverage.At(point);
-                if (c <= 0f)
+                var ex = Math.Min(tx + tileSize, x1);
+                var uniform = coverage.Uniform(new Vector2((tx + ex) * 0.5f, (ty + ey) * 0.5f), tileReach);
+                if (uniform == 0f)
                     continue;
-                var color = paint.At(point);
-                var sourceAlpha = color.a * c;
-                if (sourceAlpha <= 0f)
-                    continue;
-                var i = (y * texture.width + x) * 4;
-                var destinationAlpha = pixels[i + 3] / 255f;
-                var keep = destinationAlpha * (1f - sourceAlpha);
-                var outAlpha = sourceAlpha + keep;
-                var inverse = 1f / outAlpha;
-                pixels[i] = ToByte((color.r * sourceAlpha + pixels[i] / 255f * keep) * inverse);
-                pixels[i + 1] = ToByte((color.g * sourceAlpha + pixels[i + 1] / 255f * keep) * inverse);
-                pixels[i + 2] = ToByte((color.b * sourceAlpha + pixels[i + 2] / 255f * keep) * inverse);
-                pixels[i + 3] = ToByte(outAlpha);
+                for (var y = ty; y < ey; y++)
+                {
+                    for (var x = tx; x < ex; x++)
+                    {
+                        var point = new Vector2(x + 0.5f, y + 0.5f);
+                        var c = uniform > 0f ? uniform : coverage.At(point);
+                        if (c <= 0f)
+                            continue;
+                        var color = paint.At(point);
+                        var sourceAlpha = color.a * c;
+                        if (sourceAlpha <= 0f)
+                            continue;
+                        var i = (y * stride + x) * 4;
+                        var destinationAlpha = pixels[i + 3];
+                        if (sourceAlpha >= 1f || destinationAlpha == 0)
+                        {
+                            pixels[i] = ToByte(color.r);
+                            pixels[i + 1] = ToByte(color.g);
+                            pixels[i + 2] = ToByte(color.b);
+                            pixels[i + 3] = ToByte(sourceAlpha);
+                            continue;
+                        }
+                        var keep = destinationAlpha / 255f * (1f - sourceAlpha);
+                        var outAlpha = sourceAlpha + keep;
+                        var inverse = 1f / outAlpha;
+                        var kept = keep / 255f;
+                        pixels[i] = ToByte((color.r * sourceAlpha + pixels[i] * kept) * inverse);
+                        pixels[i + 1] = ToByte((color.g * sourceAlpha + pixels[i + 1] * kept) * inverse);
+                        pixels[i + 2] = ToByte((color.b * sourceAlpha + pixels[i + 2] * kept) * inverse);
+                        pixels[i + 3] = ToByte(outAlpha);
+                    }
+                }
             }
         }
     }
@@ -141,17 +146,22 @@ public sealed class Painter
         return (x0, y0, x1, y1);
     }
 
-    static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+    static byte ToByte(float v) => v <= 0f ? (byte)0 : v >= 1f ? (byte)255 : (byte)(v * 255f + 0.5f);
 
     interface ICoverage
     {
         float At(Vector2 point);
+
+        /// <summary>The coverage of every pixel within <paramref name="reach"/> of the point when it is the same for all (0 or 1), else -1.</summary>
+        float Uniform(Vector2 point, float reach);
     }
 
     readonly struct EdgeCoverage(Shape shape) : ICoverage
     {
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public float At(Vector2 point) => Math.Clamp(0.5f - shape.Distance(point), 0f, 1f);
+
+        public float Uniform(Vector2 point, float reach) => Band(shape.Distance(point), 0.5f, reach);
     }
 
     readonly struct SoftCoverage(Shape shape, float softness) : ICoverage
@@ -160,6 +170,8 @@ public sealed class Painter
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public float At(Vector2 point) => 1f - SmoothStep(-half, half, shape.Distance(point));
+
+        public float Uniform(Vector2 point, float reach) => Band(shape.Distance(point), half, reach);
     }
 
     readonly struct InnerCoverage(Shape shape, Shape moved, float softness) : ICoverage
@@ -171,6 +183,15 @@ public sealed class Painter
         {
             var inside = Math.Clamp(0.5f - shape.Distance(point), 0f, 1f);
             return inside <= 0f ? 0f : inside * SmoothStep(-half, half, moved.Distance(point));
+        }
+
+        public float Uniform(Vector2 point, float reach)
+        {
+            var inside = Band(shape.Distance(point), 0.5f, reach);
+            if (inside == 0f)
+                return 0f;
+            var lit = Band(moved.Distance(point), half, reach);
+            return lit == 1f ? 0f : lit == 0f && inside == 1f ? 1f : -1f;
         }
     }
 
@@ -187,7 +208,17 @@ public sealed class Painter
             var fade = 1f - d * inverseRadius;
             return fade <= 0f ? 0f : fade * fade;
         }
+
+        public float Uniform(Vector2 point, float reach)
+        {
+            var d = shape.Distance(point);
+            return d > radius + reach ? 0f : d < -reach ? 1f : -1f;
+        }
     }
+
+    // Coverage that goes from 1 to 0 as the distance crosses -width .. width: uniform when the point is further than reach from it.
+    static float Band(float distance, float width, float reach) =>
+        distance > width + reach ? 0f : distance < -width - reach ? 1f : -1f;
 
     static float SmoothStep(float edge0, float edge1, float x)
     {

@@ -8,7 +8,7 @@ public class PainterTests
 {
     public static TheoryData<string> shapes => new()
     {
-        "circle", "ellipse", "rounded rect", "ring", "capsule", "hexagon", "star", "heart", "concave polygon", "rotated", "cut out",
+        "circle", "ellipse", "rounded rect", "ring", "capsule", "hexagon", "star", "heart", "concave polygon", "rotated", "cut out", "union of parts",
     };
 
     static Shape Make(string name)
@@ -26,7 +26,8 @@ public class PainterTests
             "heart" => Shape.Heart(c, 44f),
             "concave polygon" => Shape.Polygon([new(8f, 8f), new(56f, 8f), new(56f, 56f), new(32f, 24f), new(8f, 56f)]),
             "rotated" => Shape.RoundedRect(c, new Vector2(44f, 14f), 3f).Rotate(0.7f, c),
-            _ => Shape.Circle(c, 24f) - Shape.Circle(c + new Vector2(8f, -6f), 12f),
+            "cut out" => Shape.Circle(c, 24f) - Shape.Circle(c + new Vector2(8f, -6f), 12f),
+            _ => Shape.Circle(c, 10f) | Shape.Capsule(new Vector2(4f, 6f), new Vector2(20f, 20f), 6f) | Shape.Star(new Vector2(48f, 46f), 14f, 6f, 6),
         };
     }
 

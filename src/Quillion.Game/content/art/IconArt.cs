@@ -39,7 +39,6 @@ static class IconArt
         var keyhole = Place(Shape.Circle(new Vector2(64f, 78f), 8f)
             | Shape.Polygon([new(60f, 80f), new(68f, 80f), new(70f, 98f), new(58f, 98f)]).Grow(1.5f));
         p.Fill(keyhole, ArtPalette.Darker(ArtPalette.goldDeep, 0.55f));
-        p.InnerShadow(keyhole, new Vector2(0f, -2f) * scale, 1.5f * scale, Color.white.WithAlpha(0.0f));
     }
 
     static Shape StarShape() => Shape.Star(new Vector2(64f, 68f), 54f, 25f, 5).Grow(5f);

@@ -20,9 +20,11 @@ static class ObstacleArt
     {
         var ball = Shape.Circle(center, 52f);
         p.Shadow(ball, new Vector2(1.5f, 3.5f), 3.5f, ArtPalette.shadow);
-        p.Fill(ball, Paint.Radial(center + new Vector2(-20f, -24f), 90f,
-            Color.white, Color.FromHex("#D5DCEA"), Color.FromHex("#8893B0"), Color.FromHex("#4A5270")));
-        p.InnerShadow(ball, new Vector2(0f, -9f), 7f, Color.FromHex("#BFD4FF").WithAlpha(0.55f));
+        p.Fill(ball, Paint.Radial(center + new Vector2(-20f, -24f), 92f,
+            Color.white, Color.FromHex("#CBD4E6"), Color.FromHex("#7A86A8"), Color.FromHex("#363D5C")));
+        // A darker band below the middle and light bounced back up from the board, as on polished metal.
+        p.Fill(ball & Shape.Ellipse(center + new Vector2(0f, 30f), new Vector2(60f, 26f)), ArtPalette.ink.WithAlpha(0.16f));
+        p.InnerShadow(ball, new Vector2(0f, -9f), 7f, Color.FromHex("#BFD4FF").WithAlpha(0.6f));
         p.Gloss(ball.Grow(-5f), Shape.Ellipse(center + new Vector2(-4f, -24f), new Vector2(38f, 22f)), Color.white.WithAlpha(0.7f));
         var spot = Shape.Ellipse(new Vector2(0f), new Vector2(11f, 7f)).Rotate(-0.6f, Vector2.Zero).Translate(center + new Vector2(-22f, -22f));
         p.Glow(spot, 6f, Color.white.WithAlpha(0.9f));

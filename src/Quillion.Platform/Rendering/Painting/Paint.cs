@@ -49,28 +49,31 @@ public abstract class Paint
 
     sealed class Gradient
     {
-        // Mixed premultiplied, so a colour fading to transparent does not pass through a dark fringe.
-        readonly Vector4[] stops;
+        // A table fine enough that neighbouring entries differ by less than one step of an 8-bit channel.
+        const int steps = 1024;
+        readonly Color[] table = new Color[steps + 1];
 
         public Gradient(Color[] colors)
         {
             if (colors.Length == 0)
                 throw new ArgumentException("A gradient needs at least one colour.", nameof(colors));
-            stops = new Vector4[colors.Length];
+            // Mixed premultiplied, so a colour fading to transparent does not pass through a dark fringe.
+            var stops = new Vector4[colors.Length];
             for (var i = 0; i < colors.Length; i++)
             {
                 var c = colors[i];
                 stops[i] = new Vector4(c.r * c.a, c.g * c.a, c.b * c.a, c.a);
             }
+            for (var k = 0; k <= steps; k++)
+            {
+                var scaled = k / (float)steps * (stops.Length - 1);
+                var index = Math.Min((int)scaled, stops.Length - 1);
+                var mixed = index + 1 < stops.Length ? Vector4.Lerp(stops[index], stops[index + 1], scaled - index) : stops[index];
+                table[k] = mixed.W <= 0f ? Color.clear : new Color(mixed.X / mixed.W, mixed.Y / mixed.W, mixed.Z / mixed.W, mixed.W);
+            }
         }
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public Color At(float t)
-        {
-            var scaled = Math.Clamp(t, 0f, 1f) * (stops.Length - 1);
-            var index = Math.Min((int)scaled, stops.Length - 1);
-            var mixed = index + 1 < stops.Length ? Vector4.Lerp(stops[index], stops[index + 1], scaled - index) : stops[index];
-            return mixed.W <= 0f ? Color.clear : new Color(mixed.X / mixed.W, mixed.Y / mixed.W, mixed.Z / mixed.W, mixed.W);
-        }
+        public Color At(float t) => table[(int)(Math.Clamp(t, 0f, 1f) * steps + 0.5f)];
     }
 }

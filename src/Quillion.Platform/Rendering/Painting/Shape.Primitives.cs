@@ -15,19 +15,33 @@ public abstract partial class Shape
 
     sealed class EllipseShape(Vector2 center, Vector2 radii) : Shape
     {
-        readonly Vector2 inverseRadii = Vector2.One / radii;
-        readonly Vector2 inverseSquares = Vector2.One / (radii * radii);
+        readonly float focal = radii.X * radii.X - radii.Y * radii.Y;
 
         public override Extent bounds => Extent.Around(center, radii);
 
-        // A close approximation rather than the exact quartic: it is true on the outline, where the edge is smoothed.
+        // Finds the nearest point on the outline by a few fixed-point steps (they settle quickly from the diagonal),
+        // so the distance is true everywhere and tiles far from the edge can be skipped safely.
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(Vector2 point)
         {
-            var p = point - center;
-            var k0 = (p * inverseRadii).Length();
-            var k1 = (p * inverseSquares).Length();
-            return k1 < 1e-6f ? -MathF.Min(radii.X, radii.Y) : k0 * (k0 - 1f) / k1;
+            var p = Vector2.Abs(point - center);
+            float a = radii.X, b = radii.Y, tx = 0.70710677f, ty = 0.70710677f;
+            for (var i = 0; i < 3; i++)
+            {
+                var ex = focal * tx * tx * tx / a;
+                var ey = -focal * ty * ty * ty / b;
+                var r = new Vector2(a * tx - ex, b * ty - ey).Length();
+                var q = new Vector2(p.X - ex, p.Y - ey);
+                var qLength = MathF.Max(q.Length(), 1e-6f);
+                tx = Math.Clamp((q.X * r / qLength + ex) / a, 0f, 1f);
+                ty = Math.Clamp((q.Y * r / qLength + ey) / b, 0f, 1f);
+                var t = MathF.Max(MathF.Sqrt(tx * tx + ty * ty), 1e-6f);
+                tx /= t;
+                ty /= t;
+            }
+            var distance = Vector2.Distance(p, new Vector2(a * tx, b * ty));
+            var inside = p.X * p.X / (a * a) + p.Y * p.Y / (b * b) < 1f;
+            return inside ? -distance : distance;
         }
     }
 

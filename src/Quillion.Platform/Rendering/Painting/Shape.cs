@@ -88,10 +88,6 @@ public abstract partial class Shape
 
     public static Shape operator -(Shape a, Shape b) => a.Subtract(b);
 
-    public static Shape BitwiseOr(Shape a, Shape b) => a.Union(b);
-
-    public static Shape BitwiseAnd(Shape a, Shape b) => a.Intersect(b);
-
     /// <summary>A point at the given distance and angle from the origin; angle 0 is up, turning clockwise on screen.</summary>
     public static Vector2 Polar(float radius, float radians) => new(MathF.Sin(radians) * radius, -MathF.Cos(radians) * radius);
 }

@@ -10,6 +10,7 @@ namespace Quillion.Platform;
 public abstract partial class Shape
 {
     /// <summary>Signed distance from the point to the outline.</summary>
+    /// <remarks>It must be a true distance, changing no more than the point moves: the painter skips whole tiles on that promise.</remarks>
     public abstract float Distance(Vector2 point);
 
     /// <summary>A rectangle that holds every point with a negative distance.</summary>

@@ -1,0 +1,8 @@
+namespace Quillion.Platform;
+
+/// <summary>How a polygon whose edges cross itself decides what is inside.</summary>
+public enum FillRule
+{
+    EvenOdd,
+    NonZero,
+}

@@ -10,7 +10,7 @@ public static class GameContent
     public static void Register()
     {
         SortingLayers.Define("Background", "Default", "Game", "Effects");
-        UiArt.Register();
+        GameArt.Register();
         PopupTemplates.Register();
         FirstScreen.Register();
         GameSceneContent.Register();

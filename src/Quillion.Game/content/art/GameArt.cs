@@ -15,6 +15,9 @@ public static class GameArt
 
     static readonly List<string> registered = new();
 
+    // Painted once per process: a fresh start of the engine (every test) reuses the pictures.
+    static readonly Dictionary<string, Sprite> painted = new(StringComparer.Ordinal);
+
     /// <summary>Every path <see cref="Register"/> puts in the resources, in drawing order.</summary>
     public static IReadOnlyList<string> paths => registered;
 
@@ -49,6 +52,11 @@ public static class GameArt
     static void Add(string path, int width, int height, float pixelsPerUnit, Vector4 border, Action<Painter> draw)
     {
         registered.Add(path);
-        Resources.RegisterSprite(path, () => new Sprite(path, Painter.Draw(path, width, height, draw), pixelsPerUnit, null, border));
+        Resources.RegisterSprite(path, () =>
+        {
+            if (!painted.TryGetValue(path, out var sprite))
+                painted[path] = sprite = new Sprite(path, Painter.Draw(path, width, height, draw), pixelsPerUnit, null, border);
+            return sprite;
+        });
     }
 }

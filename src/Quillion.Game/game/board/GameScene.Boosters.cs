@@ -9,7 +9,7 @@ public sealed partial class GameScene
     readonly List<(BoosterType type, int threshold)> boosterCandidates = new();
 
     /// <summary>Leaves the booster a group of this size earns in the tapped cell, without a spawn event.</summary>
-    void CreateBooster(int numMatchedBlocks, int blockIdx)
+    internal void CreateBooster(int numMatchedBlocks, int blockIdx)
     {
         boosterCandidates.Clear();
         foreach (var (type, threshold) in gameConfig.boosterNeededMatches)

@@ -7,8 +7,9 @@ internal static class FrameRenderer
 {
     static readonly List<Renderer> sorted = new();
     static readonly List<Canvas> canvases = new();
-    static readonly RendererOrder rendererOrder = new();
-    static readonly CanvasOrder canvasOrder = new();
+    // Cached delegates: sorting through an IComparer makes a new delegate on every call.
+    static readonly Comparison<Renderer> rendererOrder = CompareRenderers;
+    static readonly Comparison<Canvas> canvasOrder = CompareCanvases;
     static int frame;
 
     internal static void Draw(IRenderBackend backend)
@@ -175,25 +176,19 @@ internal static class FrameRenderer
         public Rect clip = clip;
     }
 
-    sealed class RendererOrder : IComparer<Renderer>
+    static int CompareRenderers(Renderer x, Renderer y)
     {
-        public int Compare(Renderer? x, Renderer? y)
-        {
-            var layer = SortingLayers.IndexOf(x!.sortingLayerName).CompareTo(SortingLayers.IndexOf(y!.sortingLayerName));
-            if (layer != 0)
-                return layer;
-            var order = x.sortingOrder.CompareTo(y.sortingOrder);
-            return order != 0 ? order : x.gameObject.serial.CompareTo(y.gameObject.serial);
-        }
+        var layer = SortingLayers.IndexOf(x.sortingLayerName).CompareTo(SortingLayers.IndexOf(y.sortingLayerName));
+        if (layer != 0)
+            return layer;
+        var order = x.sortingOrder.CompareTo(y.sortingOrder);
+        return order != 0 ? order : x.gameObject.serial.CompareTo(y.gameObject.serial);
     }
 
-    sealed class CanvasOrder : IComparer<Canvas>
+    static int CompareCanvases(Canvas x, Canvas y)
     {
-        public int Compare(Canvas? x, Canvas? y)
-        {
-            var order = x!.sortingOrder.CompareTo(y!.sortingOrder);
-            return order != 0 ? order : x.gameObject.serial.CompareTo(y.gameObject.serial);
-        }
+        var order = x.sortingOrder.CompareTo(y.sortingOrder);
+        return order != 0 ? order : x.gameObject.serial.CompareTo(y.gameObject.serial);
     }
 }
 

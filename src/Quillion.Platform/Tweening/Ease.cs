@@ -39,16 +39,16 @@ public static class Easing
             case Ease.InOutSine:
                 return -(MathF.Cos(MathF.PI * t) - 1f) / 2f;
             case Ease.OutBack:
-            {
-                const float c1 = 1.70158f;
-                const float c3 = c1 + 1f;
-                return 1f + c3 * MathF.Pow(t - 1f, 3f) + c1 * MathF.Pow(t - 1f, 2f);
-            }
+                {
+                    const float c1 = 1.70158f;
+                    const float c3 = c1 + 1f;
+                    return 1f + c3 * MathF.Pow(t - 1f, 3f) + c1 * MathF.Pow(t - 1f, 2f);
+                }
             case Ease.InBack:
-            {
-                const float c1 = 1.70158f;
-                return (c1 + 1f) * t * t * t - c1 * t * t;
-            }
+                {
+                    const float c1 = 1.70158f;
+                    return (c1 + 1f) * t * t * t - c1 * t * t;
+                }
             case Ease.OutBounce:
                 return Bounce(t);
             case Ease.OutElastic:

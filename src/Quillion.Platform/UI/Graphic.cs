@@ -68,21 +68,21 @@ public sealed class Image : Graphic
                 backend.DrawSliced(texture, sprite.border, r, scale, tint);
                 break;
             case ImageType.Filled:
-            {
-                var fill = Math.Clamp(fillAmount, 0f, 1f);
-                if (fill <= 0f)
-                    return;
-                if (sprite.hasBorder)
                 {
-                    var minWidth = (sprite.border.X + sprite.border.Z) * scale;
-                    backend.DrawSliced(texture, sprite.border, new Rect(r.x, r.y, Math.Max(minWidth, r.width * fill), r.height), scale, tint);
+                    var fill = Math.Clamp(fillAmount, 0f, 1f);
+                    if (fill <= 0f)
+                        return;
+                    if (sprite.hasBorder)
+                    {
+                        var minWidth = (sprite.border.X + sprite.border.Z) * scale;
+                        backend.DrawSliced(texture, sprite.border, new Rect(r.x, r.y, Math.Max(minWidth, r.width * fill), r.height), scale, tint);
+                    }
+                    else
+                    {
+                        backend.DrawTexture(texture, new Rect(0, 0, texture.width * fill, texture.height), new Rect(r.x, r.y, r.width * fill, r.height), 0f, tint);
+                    }
+                    break;
                 }
-                else
-                {
-                    backend.DrawTexture(texture, new Rect(0, 0, texture.width * fill, texture.height), new Rect(r.x, r.y, r.width * fill, r.height), 0f, tint);
-                }
-                break;
-            }
             default:
                 backend.DrawTexture(texture, source, r, 0f, tint);
                 break;

@@ -25,7 +25,7 @@ public sealed class Autoplay : Behaviour
     }
 
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
-        $"taps={taps} score={scene?.state.score ?? 0} boosters={scene?.boostersFired ?? 0} exceptions={Engine.exceptionCount}");
+        $"taps={taps} score={scene?.state.score ?? 0} boosters={scene?.boostersFired ?? 0} result={scene?.outcome ?? "playing"} exceptions={Engine.exceptionCount}");
 
     protected override void Update()
     {

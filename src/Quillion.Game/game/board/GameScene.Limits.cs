@@ -109,9 +109,4 @@ public sealed partial class GameScene
             yield return penaltyStep;
         }
     }
-
-    /// <summary>Judges the end of the level; the win and lose paths arrive with the end-of-level flow.</summary>
-    void CheckEndGame()
-    {
-    }
 }

@@ -44,6 +44,7 @@ public sealed partial class GameScene : BaseScene
     internal int generatedCollectables;
     internal int neededCollectables;
     internal Camera mainCamera = null!;
+    internal bool UserRated;
 
     /// <summary>What went wrong loading the level, shown instead of a board.</summary>
     internal string? loadError;

@@ -9,6 +9,8 @@ public sealed class OrreryManager : Behaviour
     public static OrreryManager? instance;
 
     public GameConfiguration gameConfig = null!;
+    public LivesSystem livesSystem = null!;
+    public CoinsSystem coinsSystem = null!;
     public int lastSelectedLevel;
     public bool unlockedNextLevel;
 
@@ -21,6 +23,8 @@ public sealed class OrreryManager : Behaviour
         }
         instance = this;
         GameObject.DontDestroyOnLoad(gameObject);
+        livesSystem = GetComponent<LivesSystem>() ?? gameObject.AddComponent<LivesSystem>();
+        coinsSystem = GetComponent<CoinsSystem>() ?? gameObject.AddComponent<CoinsSystem>();
         gameConfig = FileUtils.LoadJsonFile<GameConfiguration>(new DataSerializer(), "game_configuration");
         WriteDefault("num_lives", gameConfig.maxLives);
         WriteDefault("num_coins", gameConfig.initialCoins);

@@ -38,8 +38,9 @@ public sealed class GameUi : Behaviour
         {
             if (goal is not (CollectBlockGoal or CollectBlockerGoal))
                 continue;
-            var element = goalTemplate.Instantiate(goalUi.group.transform);
-            element.GetRequiredComponent<GoalUiElement>().Fill(goal);
+            var element = goalTemplate.Instantiate(goalUi.group.transform).GetRequiredComponent<GoalUiElement>();
+            element.template = goalTemplate;
+            element.Fill(goal);
         }
         ReachScoreGoal? scoreGoal = null;
         foreach (var goal in goals)

@@ -14,6 +14,9 @@ public class GoalUiElement : Behaviour
     public ParticleSystem? shineParticles;
     public ParticleSystem? starParticles;
 
+    /// <summary>The template the element was made from, so that popups can show copies of it.</summary>
+    public Template? template;
+
     protected Goal? currentGoal;
     protected int targetAmount;
     protected int currentAmount;
@@ -72,6 +75,19 @@ public class GoalUiElement : Behaviour
         amountText.text = (targetAmount - currentAmount).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (amountText.gameObject.activeSelf)
             amountText.GetComponent<Animator>()?.SetTrigger("GoalAchieved");
+    }
+
+    /// <summary>A new element from the same template under a parent, showing the same goal and count.</summary>
+    public GoalUiElement Copy(Transform parent)
+    {
+        var source = template ?? throw new InvalidOperationException("A goal element made without a template cannot be copied.");
+        var copy = source.Instantiate(parent).GetRequiredComponent<GoalUiElement>();
+        copy.template = source;
+        if (currentGoal != null)
+            copy.Fill(currentGoal);
+        copy.currentAmount = currentAmount;
+        copy.amountText.text = amountText.text;
+        return copy;
     }
 
     public void SetCompletedTick(bool completed)

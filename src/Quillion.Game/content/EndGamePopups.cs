@@ -1,0 +1,142 @@
+using System.Numerics;
+using Quillion.Core;
+using Quillion.Game.Popups;
+using Quillion.Platform;
+
+namespace Quillion.Game.Content;
+
+/// <summary>The popups that close a level: win, lose, the continue offer and the booster award.</summary>
+public static class EndGamePopups
+{
+    static readonly Vector2 middle = new(0.5f, 0.5f);
+    static readonly Vector2 top = new(0.5f, 1f);
+    static readonly Vector2 bottom = new(0.5f, 0f);
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate("Popups/WinPopup", new Template("WinPopup", BuildWin));
+        Resources.RegisterTemplate("Popups/LosePopup", new Template("LosePopup", BuildLose));
+        Resources.RegisterTemplate("Popups/NoMovesOrTimePopup", new Template("NoMovesOrTimePopup", BuildContinue));
+        Resources.RegisterTemplate("Popups/BoosterAwardPopup", new Template("BoosterAwardPopup", BuildAward));
+    }
+
+    static void BuildWin(GameObject root)
+    {
+        UiKit.PopupAnimator(root);
+        var card = UiKit.PopupCard(root, new Vector2(900f, 1180f), "Level 1", out var title);
+        var popup = root.AddComponent<WinPopup>();
+        popup.levelText = title;
+        popup.disabledStarSprite = Resources.LoadSprite("UI/StarEmpty");
+        (popup.star1, popup.star1Particles, popup.star1WhiteParticles) = Star(card.transform, "Star1", new Vector2(-240f, -300f), 190f, 0.25f);
+        (popup.star2, popup.star2Particles, popup.star2WhiteParticles) = Star(card.transform, "Star2", new Vector2(0f, -260f), 240f, 0.5f);
+        (popup.star3, popup.star3Particles, popup.star3WhiteParticles) = Star(card.transform, "Star3", new Vector2(240f, -300f), 190f, 0.75f);
+        UiKit.Label(card.transform, "WellDone", "Level complete!", 60f, top, new Vector2(0f, -470f), new Vector2(780f, 80f), UiKit.ink, FontStyle.Bold);
+        ScoreAndGoals(card.transform, popup, -560f);
+        Buttons(card.transform, popup, "Replay", "UI/ButtonGreen");
+    }
+
+    static void BuildLose(GameObject root)
+    {
+        UiKit.PopupAnimator(root);
+        var card = UiKit.PopupCard(root, new Vector2(900f, 1040f), "Level 1", out var title);
+        var popup = root.AddComponent<LosePopup>();
+        popup.levelText = title;
+        var heart = UiKit.Node(card.transform, "BrokenHeart", top, new Vector2(0f, -290f), new Vector2(200f, 200f));
+        UiKit.Picture(heart, "UI/Heart", Color.FromHex("#B9A9C9"));
+        UiKit.Label(card.transform, "Failed", "Level failed", 60f, top, new Vector2(0f, -430f), new Vector2(780f, 80f), UiKit.ink, FontStyle.Bold);
+        ScoreAndGoals(card.transform, popup, -520f);
+        Buttons(card.transform, popup, "Try again", "UI/ButtonOrange");
+    }
+
+    static void BuildContinue(GameObject root)
+    {
+        UiKit.PopupAnimator(root);
+        var card = UiKit.PopupCard(root, new Vector2(900f, 1060f), "", out var title);
+        var popup = root.AddComponent<NoMovesOrTimePopup>();
+        popup.title1Text = title;
+        popup.title2Text = UiKit.Label(card.transform, "Explanation", "", 50f, top, new Vector2(0f, -250f), new Vector2(780f, 130f), UiKit.ink);
+
+        var moves = UiKit.Node(card.transform, "MovesGroup", top, new Vector2(0f, -450f), new Vector2(400f, 220f));
+        UiKit.Picture(UiKit.Node(moves.transform, "Badge", middle, Vector2.Zero, new Vector2(220f, 220f)), "UI/Circle", Color.FromHex("#6C4BC2"));
+        popup.numExtraMovesText = UiKit.Headline(moves.transform, "ExtraMoves", "+5", 100f, middle, new Vector2(0f, 4f), new Vector2(220f, 130f));
+        popup.movesGroup = moves;
+        var time = UiKit.Node(card.transform, "TimeGroup", top, new Vector2(0f, -450f), new Vector2(400f, 220f));
+        UiKit.Picture(UiKit.Node(time.transform, "Badge", middle, Vector2.Zero, new Vector2(220f, 220f)), "UI/Circle", Color.FromHex("#2E86DE"));
+        UiKit.Headline(time.transform, "ExtraTime", "+15s", 84f, middle, new Vector2(0f, 4f), new Vector2(220f, 130f));
+        popup.timeGroup = time;
+
+        var balance = UiKit.Node(card.transform, "Balance", top, new Vector2(0f, -640f), new Vector2(420f, 96f));
+        UiKit.Picture(balance, "UI/BarBackground");
+        UiKit.Picture(UiKit.Node(balance.transform, "Coin", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(96f, 96f)), "UI/Coin");
+        popup.numCoinsText = UiKit.Label(balance.transform, "Coins", "0", 50f, middle, new Vector2(0f, 0f), new Vector2(240f, 80f), Color.white, FontStyle.Bold);
+        UiKit.IconButton(balance.transform, "GetCoinsButton", "UI/Plus", new Vector2(1f, 0.5f), new Vector2(-6f, 0f), 84f, popup.OpenCoinsPopup);
+
+        var play = UiKit.Button(card.transform, "ContinueButton", "", "UI/ButtonGreen", bottom, new Vector2(0f, 250f), new Vector2(560f, 170f), popup.OnPlayButtonPressed);
+        UiKit.Label(play.transform, "Caption", "Continue", 64f, new Vector2(0.5f, 0.5f), new Vector2(-60f, 6f), new Vector2(320f, 100f), Color.white, FontStyle.Bold).shadowColor = UiKit.shadow;
+        UiKit.Picture(UiKit.Node(play.transform, "Coin", new Vector2(1f, 0.5f), new Vector2(-150f, 4f), new Vector2(70f, 70f)), "UI/Coin");
+        popup.costText = UiKit.Label(play.transform, "Cost", "0", 56f, new Vector2(1f, 0.5f), new Vector2(-66f, 6f), new Vector2(100f, 90f), Color.white, FontStyle.Bold);
+        popup.coinParticles = Burst(card.transform, "CoinParticles", "FX/Star", UiKit.gold, new Vector2(0f, -560f));
+        UiKit.Button(card.transform, "ExitButton", "No, thanks", "UI/ButtonGrey", bottom, new Vector2(0f, 90f), new Vector2(420f, 120f), popup.OnExitButtonPressed);
+    }
+
+    static void BuildAward(GameObject root)
+    {
+        UiKit.PopupAnimator(root);
+        root.AddComponent<RectTransform>().Stretch();
+        var band = UiKit.Node(root.transform, "Band", middle, Vector2.Zero, new Vector2(1080f, 320f));
+        UiKit.Picture(band, "UI/PanelHeader");
+        UiKit.Headline(band.transform, "Title", "Bonus time!", 110f, middle, new Vector2(0f, 40f), new Vector2(1000f, 140f));
+        UiKit.Label(band.transform, "Text", "Moves left turn into boosters", 52f, middle, new Vector2(0f, -70f), new Vector2(1000f, 80f), Color.white, FontStyle.Bold);
+        root.AddComponent<BoosterAwardPopup>();
+    }
+
+    static void ScoreAndGoals(Transform card, EndGamePopup popup, float y)
+    {
+        UiKit.Label(card, "ScoreCaption", "Score", 44f, top, new Vector2(0f, y), new Vector2(600f, 60f), UiKit.paleInk, FontStyle.Bold);
+        popup.scoreText = UiKit.Label(card, "Score", "0", 84f, top, new Vector2(0f, y - 80f), new Vector2(700f, 100f), UiKit.ink, FontStyle.Bold);
+        var row = UiKit.Node(card, "GoalRow", top, new Vector2(0f, y - 250f), new Vector2(800f, 220f));
+        row.AddComponent<HorizontalLayoutGroup>().spacing = 24f;
+        popup.goalGroup = row.transform;
+    }
+
+    static void Buttons(Transform card, EndGamePopup popup, string replay, string sprite)
+    {
+        UiKit.Button(card, "ReplayButton", replay, sprite, bottom, new Vector2(120f, 130f), new Vector2(460f, 160f), popup.OnReplayButtonPressed);
+        var menu = UiKit.Button(card, "MenuButton", "Menu", "UI/ButtonBlue", bottom, new Vector2(-250f, 130f), new Vector2(280f, 160f), null);
+        var transition = menu.gameObject.AddComponent<SceneTransition>();
+        transition.scene = GameContent.FirstScene;
+        menu.onClick.AddListener(transition.PerformTransition);
+    }
+
+    static (Image, GameObject, GameObject) Star(Transform card, string name, Vector2 position, float size, float delay)
+    {
+        var star = UiKit.Node(card, name, top, position, new Vector2(size, size));
+        var image = UiKit.Picture(star, "UI/Star");
+        star.AddComponent<Animator>().Add("Pop", new ScaleFadeClip { duration = 0.5f + delay, fromScale = 0f, toScale = 1f, fromAlpha = 0f, toAlpha = 1f, ease = Ease.OutBack });
+        star.GetRequiredComponent<Animator>().defaultState = "Pop";
+        var gold = Burst(star.transform, "Particles", "FX/Star", UiKit.gold, Vector2.Zero);
+        var white = Burst(star.transform, "WhiteParticles", "FX/Spark", Color.white, Vector2.Zero);
+        gold.playOnEnable = true;
+        white.playOnEnable = true;
+        return (image, gold.gameObject, white.gameObject);
+    }
+
+    static ParticleSystem Burst(Transform parent, string name, string sprite, Color tint, Vector2 position)
+    {
+        var go = UiKit.Node(parent, name, new Vector2(0.5f, 0.5f), position, Vector2.Zero);
+        var particles = go.AddComponent<ParticleSystem>();
+        particles.sprite = Resources.LoadSprite(sprite);
+        particles.burstCount = 16;
+        particles.minLifetime = 0.5f;
+        particles.maxLifetime = 1.0f;
+        particles.minSpeed = 250f;
+        particles.maxSpeed = 650f;
+        particles.gravity = new Vector2(0f, -900f);
+        particles.drag = 1.2f;
+        particles.startSize = 56f;
+        particles.endSize = 12f;
+        particles.startColor = tint;
+        particles.endColor = tint.WithAlpha(0f);
+        return particles;
+    }
+}

@@ -1,0 +1,267 @@
+using System.Collections;
+using System.Globalization;
+using Quillion.Core;
+using Quillion.Game.Common;
+using Quillion.Game.Popups;
+using Quillion.Game.Services;
+using Quillion.Platform;
+
+namespace Quillion.Game.Scenes;
+
+public sealed partial class GameScene
+{
+    /// <summary>Below this many coins, and with no advertisement ready, a lost level offers no continue.</summary>
+    const int ContinueCoinThreshold = 100;
+
+    static readonly WaitForSeconds awardStart = new(1f);
+    static readonly WaitForSeconds awardPopupTime = new(1.5f);
+    static readonly WaitForSeconds awardStep = new(0.25f);
+    static readonly WaitForSeconds boosterStep = new(0.5f);
+    static readonly WaitForSeconds popupDelay = new(endGamePopupDelay);
+    readonly List<int> awardCells = new();
+
+    /// <summary>"won" once the win path has started, "lost" once the limit ran out without the goals.</summary>
+    internal string outcome = "playing";
+
+    /// <summary>Where feedback from the rating dialog is sent; a setting of the kit.</summary>
+    public string supportEmail = "support@orreryblast.example";
+
+    void CheckEndGame()
+    {
+        if (currentlyAwardingBoosters || gameFinished)
+            return;
+        var allGoals = true;
+        foreach (var goal in level.goals)
+        {
+            if (!goal.IsComplete(gameState))
+            {
+                allGoals = false;
+                break;
+            }
+        }
+        if (currentLimit == 0)
+        {
+            gameFinished = true;
+            StopCoroutine(countdownHandle);
+        }
+        if (allGoals)
+        {
+            gameFinished = true;
+            StopCoroutine(countdownHandle);
+            outcome = "won";
+            var next = Math.Max(1, Preferences.GetInt("next_level"));
+            var manager = OrreryManager.instance;
+            if (next == level.id)
+            {
+                Preferences.SetInt("next_level", level.id + 1);
+                if (manager != null)
+                    manager.unlockedNextLevel = true;
+            }
+            else if (manager != null)
+            {
+                manager.unlockedNextLevel = false;
+            }
+            if (currentLimit >= 1)
+            {
+                StartCoroutine(AwardBoosters());
+            }
+            else
+            {
+                StartCoroutine(OpenWinPopupAsync());
+                ShowRatingDialogOrInterstitial();
+            }
+            return;
+        }
+        if (!gameFinished)
+            return;
+        outcome = "lost";
+        Log.Info("***I'm here");
+        var coins = Preferences.GetInt("num_coins");
+        var adReady = Quillion.Platform.Services.ads.IsRewardedAdReady();
+        Log.Info("Game finished, coins: " + coins.ToString(CultureInfo.InvariantCulture) + " rewarded ad ready: " + (adReady ? "True" : "False"));
+        if (coins >= ContinueCoinThreshold || adReady)
+        {
+            StartCoroutine(OpenNoMovesOrTimePopupAsync());
+            return;
+        }
+        Log.Info("***Opening lose popup, interstitial ad ready: " + (Quillion.Platform.Services.ads.IsInterstitialAdReady() ? "True" : "False"));
+        ShowRatingDialogOrInterstitial();
+        OpenLosePopup();
+    }
+
+    IEnumerator AwardBoosters()
+    {
+        yield return awardStart;
+        OpenPopup<BoosterAwardPopup>("Popups/BoosterAwardPopup", null, true);
+        yield return awardPopupTime;
+        currentlyAwardingBoosters = true;
+        if (level.limitType == LimitType.Time && currentLimit >= 16)
+            currentLimit = 12;
+        while (currentLimit >= 1)
+        {
+            // Only cells that can take a booster are drawn: a board without one would never end the loop.
+            awardCells.Clear();
+            for (var i = 0; i < tileEntities.Count; i++)
+            {
+                var entry = tileEntities[i];
+                if (entry == null || IsColorBlock(entry.GetComponent<TileEntity>()))
+                    awardCells.Add(i);
+            }
+            if (awardCells.Count == 0)
+                break;
+            var cell = awardCells[Rand.Range(0, awardCells.Count)];
+            var piece = tileEntities[cell];
+            tileEntities[cell] = null;
+            if (piece != null)
+                piece.GetRequiredComponent<PooledObject>().pool.ReturnObject(piece);
+            CreateBooster(level.awardedBoosterType, cell);
+            SoundManager.instance?.PlaySound("BoosterAward", false);
+            currentLimit--;
+            UpdateLimitText();
+            yield return awardStep;
+        }
+        while (true)
+        {
+            var booster = FirstBooster();
+            if (booster == null)
+                break;
+            DestroyBooster(booster);
+            yield return boosterStep;
+        }
+        ShowRatingDialogOrInterstitial();
+        OpenWinPopup();
+    }
+
+    TileEntity? FirstBooster()
+    {
+        foreach (var entry in tileEntities)
+        {
+            var entity = entry?.GetComponent<TileEntity>();
+            if (IsBoosterBlock(entity))
+                return entity;
+        }
+        return null;
+    }
+
+    IEnumerator OpenWinPopupAsync()
+    {
+        yield return popupDelay;
+        OpenWinPopup();
+    }
+
+    IEnumerator OpenNoMovesOrTimePopupAsync()
+    {
+        yield return popupDelay;
+        OpenNoMovesOrTimePopup();
+    }
+
+    void OpenWinPopup()
+    {
+        OpenPopup<WinPopup>("Popups/WinPopup", popup =>
+        {
+            var s = gameState.score;
+            var starsKey = "level_stars_" + level.id.ToString(CultureInfo.InvariantCulture);
+            var stored = Preferences.GetInt(starsKey);
+            if (s >= level.score3)
+            {
+                Preferences.SetInt(starsKey, 3);
+            }
+            else if (s >= level.score2)
+            {
+                popup.SetStars(2);
+                if (stored <= 2)
+                    Preferences.SetInt(starsKey, 2);
+            }
+            else if (s < level.score1)
+            {
+                popup.SetStars(0);
+            }
+            else
+            {
+                popup.SetStars(1);
+                if (stored <= 1)
+                    Preferences.SetInt(starsKey, 1);
+            }
+            popup.SetLevel(level.id);
+            var scoreKey = "level_score_" + level.id.ToString(CultureInfo.InvariantCulture);
+            if (Preferences.GetInt(scoreKey) < s)
+                Preferences.SetInt(scoreKey, s);
+            popup.SetScore(s);
+            popup.SetGoals(gameUi.goalUi.group.gameObject);
+        }, true);
+    }
+
+    public void OpenLosePopup()
+    {
+        OrreryManager.instance?.livesSystem.RemoveLife();
+        OpenPopup<LosePopup>("Popups/LosePopup", popup =>
+        {
+            popup.SetLevel(level.id);
+            popup.SetScore(gameState.score);
+            popup.SetGoals(gameUi.goalUi.group.gameObject);
+        }, true);
+    }
+
+    void OpenNoMovesOrTimePopup() =>
+        OpenPopup<NoMovesOrTimePopup>("Popups/NoMovesOrTimePopup", popup => popup.SetGameScene(this), true);
+
+    public void Continue()
+    {
+        gameFinished = false;
+        if (level.limitType == LimitType.Moves)
+        {
+            currentLimit = gameConfig.numExtraMoves;
+            UpdateLimitText();
+        }
+        else if (level.limitType == LimitType.Time)
+        {
+            currentLimit = gameConfig.numExtraTime;
+            UpdateLimitText();
+            countdownHandle = StartCoroutine(StartCountdown());
+        }
+    }
+
+    public void RestartGame()
+    {
+        outcome = "playing";
+        ResetLevelData();
+    }
+
+    void ShowRatingDialogOrInterstitial()
+    {
+        var r = Rand.Range(1, 3);
+        var rating = Quillion.Platform.Services.rating;
+        if (r == 2 && rating.CanRequestNow())
+        {
+            rating.Request(LocalizedTexts.LocalizeRatingPopup(), RatingCallback);
+            return;
+        }
+        if (Quillion.Platform.Services.ads.IsInterstitialAdReady())
+            StartCoroutine(ShowAd(1.2f));
+    }
+
+    IEnumerator ShowAd(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        Quillion.Platform.Services.ads.ShowInterstitialAd();
+    }
+
+    public void RatingCallback(RatingAnswer action)
+    {
+        var rating = Quillion.Platform.Services.rating;
+        switch (action)
+        {
+            case RatingAnswer.Rate:
+                UserRated = true;
+                Links.OpenStorePage("orreryblast");
+                rating.Disable();
+                break;
+            case RatingAnswer.Feedback:
+                Links.OpenEmail(supportEmail, "Orrery Blast", "");
+                break;
+            case RatingAnswer.Refuse:
+                rating.Disable();
+                break;
+        }
+    }
+}

@@ -1,0 +1,23 @@
+using System.Collections;
+using Quillion.Core;
+using Quillion.Platform;
+
+namespace Quillion.Game.Popups;
+
+/// <summary>Announces that the moves left turn into boosters; goes by itself.</summary>
+public sealed class BoosterAwardPopup : Popup
+{
+    static readonly WaitForSeconds showTime = new(1.5f);
+
+    protected override void Start()
+    {
+        base.Start();
+        StartCoroutine(CloseLater());
+    }
+
+    IEnumerator CloseLater()
+    {
+        yield return showTime;
+        Close();
+    }
+}

@@ -1,0 +1,44 @@
+using System.Globalization;
+using Quillion.Core;
+using Quillion.Game.Scenes;
+using Quillion.Game.UI;
+using Quillion.Platform;
+
+namespace Quillion.Game.Popups;
+
+/// <summary>The win and lose popups: level, score, the goals as they ended, and a replay.</summary>
+public class EndGamePopup : Popup
+{
+    public Text levelText = null!;
+    public Text scoreText = null!;
+    public Transform goalGroup = null!;
+    readonly List<GoalUiElement> elements = new();
+
+    public void SetLevel(int level) => levelText.text = "Level " + level.ToString(CultureInfo.InvariantCulture);
+
+    public void SetScore(int score) => scoreText.text = score.ToString(CultureInfo.InvariantCulture);
+
+    public void SetGoals(GameObject group)
+    {
+        elements.Clear();
+        group.GetComponentsInChildren(elements);
+        foreach (var element in elements)
+            element.Copy(goalGroup).SetCompletedTick(element.isCompleted);
+        elements.Clear();
+    }
+
+    public void OnReplayButtonPressed()
+    {
+        if (parentScene is not GameScene scene)
+            return;
+        if (Preferences.GetInt("num_lives") > 0)
+        {
+            scene.RestartGame();
+            Close();
+        }
+        else
+        {
+            scene.OpenPopup<BuyLivesPopup>("Popups/BuyLivesPopup", null, true);
+        }
+    }
+}

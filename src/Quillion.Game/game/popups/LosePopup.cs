@@ -1,0 +1,6 @@
+namespace Quillion.Game.Popups;
+
+/// <summary>The end of a lost level.</summary>
+public sealed class LosePopup : EndGamePopup
+{
+}

@@ -1,6 +1,6 @@
 using Quillion.Platform;
 
-namespace Quillion.Game.Services;
+namespace Quillion.Game.Localisation;
 
 /// <summary>The game's own text tables for the kit's dialogs; English is the row every language falls back to.</summary>
 public static class LocalizedTexts

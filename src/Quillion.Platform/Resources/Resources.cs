@@ -90,12 +90,19 @@ public static class Resources
     }
 }
 
-/// <summary>A template load in progress; done at once for templates built in code.</summary>
+/// <summary>A template load in progress. Like a real asynchronous load it completes on a later frame,
+/// so that whatever the caller does in this frame (closing another popup, say) happens first.</summary>
 public sealed class ResourceRequest
 {
-    public ResourceRequest(Template template) => asset = template;
+    readonly int requestFrame;
 
-    public bool isDone => true;
+    public ResourceRequest(Template template)
+    {
+        asset = template;
+        requestFrame = Time.frameCount;
+    }
+
+    public bool isDone => Time.frameCount > requestFrame;
 
     public Template asset { get; }
 }

@@ -31,7 +31,8 @@ internal sealed class BoardFixture
         host.RunFrame();
         var scene = GameObject.Find("GameScene")!.GetRequiredComponent<GameScene>();
         beforeStart?.Invoke(scene);
-        host.RunFrame();
+        // The scene starts, and on the next frame its goals popup is in place.
+        host.RunFrames(2);
         return new BoardFixture(host, scene);
     }
 

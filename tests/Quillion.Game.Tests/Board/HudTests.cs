@@ -96,7 +96,7 @@ public sealed class HudTests
 
         Preferences.SetInt("avatar_selected", 1);
         board.scene.ResetLevelData();
-        board.host.RunFrames(2);
+        board.host.RunFrames(3);
         var again = board.scene.currentPopups.Peek().GetRequiredComponent<LevelGoalsPopup>();
         Assert.Same(again.boyAvatarSprite, again.avatarImage.sprite);
     }

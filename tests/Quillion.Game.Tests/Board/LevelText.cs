@@ -17,6 +17,7 @@ internal sealed class LevelText
     public int[] scores = [1000, 2000, 3000];
     public int collectableChance { get; set; }
     public int id = 901;
+    public string awardedBoosterType { get; set; } = "HorizontalBomb";
 
     public LevelText(params string[] rows) => this.rows = rows;
 
@@ -64,7 +65,7 @@ internal sealed class LevelText
             ["score2"] = scores[1],
             ["score3"] = scores[2],
             ["awardBoostersWithRemainingMoves"] = true,
-            ["awardedBoosterType"] = "HorizontalBomb",
+            [nameof(awardedBoosterType)] = awardedBoosterType,
             [nameof(collectableChance)] = collectableChance,
             ["availableBoosters"] = new JsonObject { ["HorizontalBomb"] = true, ["VerticalBomb"] = true, ["Dynamite"] = true, ["ColorBomb"] = true },
         };

@@ -35,6 +35,8 @@ public sealed class PopupFrameworkTests
     public void OnOpenedRunsBeforeTheStartedStep()
     {
         scene.OpenPopup<ProbePopup>("Popups/Plain", p => p.log.Add("onOpened"), true);
+        Assert.Empty(scene.currentPopups);
+        host.RunFrame();
         var popup = scene.currentPopups.Peek().GetRequiredComponent<ProbePopup>();
         popup.onOpen.AddListener(() => popup.log.Add("onOpen"));
         host.RunFrame();

@@ -3,7 +3,7 @@ using System.Globalization;
 using Quillion.Core;
 using Quillion.Game.Common;
 using Quillion.Game.Popups;
-using Quillion.Game.Services;
+using Quillion.Game.Localisation;
 using Quillion.Platform;
 
 namespace Quillion.Game.Scenes;
@@ -77,14 +77,14 @@ public sealed partial class GameScene
         outcome = "lost";
         Log.Info("***I'm here");
         var coins = Preferences.GetInt("num_coins");
-        var adReady = Quillion.Platform.Services.ads.IsRewardedAdReady();
+        var adReady = Services.ads.IsRewardedAdReady();
         Log.Info("Game finished, coins: " + coins.ToString(CultureInfo.InvariantCulture) + " rewarded ad ready: " + (adReady ? "True" : "False"));
         if (coins >= ContinueCoinThreshold || adReady)
         {
             StartCoroutine(OpenNoMovesOrTimePopupAsync());
             return;
         }
-        Log.Info("***Opening lose popup, interstitial ad ready: " + (Quillion.Platform.Services.ads.IsInterstitialAdReady() ? "True" : "False"));
+        Log.Info("***Opening lose popup, interstitial ad ready: " + (Services.ads.IsInterstitialAdReady() ? "True" : "False"));
         ShowRatingDialogOrInterstitial();
         OpenLosePopup();
     }
@@ -230,25 +230,25 @@ public sealed partial class GameScene
     void ShowRatingDialogOrInterstitial()
     {
         var r = Rand.Range(1, 3);
-        var rating = Quillion.Platform.Services.rating;
+        var rating = Services.rating;
         if (r == 2 && rating.CanRequestNow())
         {
             rating.Request(LocalizedTexts.LocalizeRatingPopup(), RatingCallback);
             return;
         }
-        if (Quillion.Platform.Services.ads.IsInterstitialAdReady())
+        if (Services.ads.IsInterstitialAdReady())
             StartCoroutine(ShowAd(1.2f));
     }
 
     IEnumerator ShowAd(float delay)
     {
         yield return new WaitForSeconds(delay);
-        Quillion.Platform.Services.ads.ShowInterstitialAd();
+        Services.ads.ShowInterstitialAd();
     }
 
     public void RatingCallback(RatingAnswer action)
     {
-        var rating = Quillion.Platform.Services.rating;
+        var rating = Services.rating;
         switch (action)
         {
             case RatingAnswer.Rate:

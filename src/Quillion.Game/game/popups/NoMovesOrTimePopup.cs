@@ -69,7 +69,7 @@ public sealed class NoMovesOrTimePopup : Popup
         SoundManager.instance?.PlaySound("Button", false);
         // The reward belongs to this request: it reaches the scene even if the popup has gone meanwhile.
         var scene = gameScene;
-        Quillion.Platform.Services.ads.ShowRewardedAd(() => RewardedAdCompleted(scene), RewardedAdSkipped);
+        Services.ads.ShowRewardedAd(() => RewardedAdCompleted(scene), RewardedAdSkipped);
     }
 
     public void OnExitButtonPressed()

@@ -5,7 +5,7 @@ namespace Quillion.Game;
 /// <summary>The game's own command-line options, beside the host's.</summary>
 public static class GameOptions
 {
-    static readonly HashSet<string> known = ["headless", "quit-after", "seed", "data-dir", "screenshot-dir", "autoplay", "help", "level"];
+    static readonly HashSet<string> known = ["autoplay", "help", "level"];
 
     /// <summary>The level to open the game scene on, skipping the screens before it.</summary>
     public static int? level { get; private set; }
@@ -21,7 +21,7 @@ public static class GameOptions
             throw new ArgumentException("Option --level needs a level number from 1.");
         foreach (var name in line.names)
         {
-            if (!known.Contains(name))
+            if (!known.Contains(name) && !HostOptions.engineOptions.Contains(name))
                 throw new ArgumentException($"Unknown option --{name}.");
         }
     }

@@ -40,6 +40,8 @@ public static class Program
           --seed N              seed the game's random draws
           --data-dir DIR        keep saves and the log in DIR
           --screenshot-dir DIR  where F12 saves screenshots (default: ./screenshots)
+          --ads ready|unavailable     whether the stand-in advertisements are ready
+          --rating ready|unavailable  whether the stand-in rating request may ask
           --level N             open the game scene on level N directly
           --autoplay            tap random cells by itself; prints a summary line when the run ends
         """;

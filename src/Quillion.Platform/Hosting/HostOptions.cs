@@ -5,6 +5,12 @@ public sealed class HostOptions
 {
     public static readonly IReadOnlySet<string> engineFlags = new HashSet<string> { "headless" };
 
+    /// <summary>Every option the host reads, so that a program can tell its own from unknown ones.</summary>
+    public static readonly IReadOnlySet<string> engineOptions = new HashSet<string>
+    {
+        "headless", "quit-after", "seed", "data-dir", "screenshot-dir", "ads", "rating",
+    };
+
     public bool headless;
     public double? quitAfter;
     public int? seed;
@@ -14,6 +20,10 @@ public sealed class HostOptions
     public int width = 540;
     public int height = 960;
 
+    /// <summary>--ads and --rating: ready or unavailable, over what services.json says.</summary>
+    public bool? adsReady;
+    public bool? ratingReady;
+
     public static HostOptions From(CommandLine line) => new()
     {
         headless = line.Has("headless"),
@@ -21,6 +31,8 @@ public sealed class HostOptions
         seed = line.GetInt("seed"),
         dataDir = line.GetString("data-dir"),
         screenshotDir = line.GetString("screenshot-dir"),
+        adsReady = Readiness(line, "ads"),
+        ratingReady = Readiness(line, "rating"),
     };
 
     /// <summary>The player's data folder: the one given, or the XDG data folder of the program.</summary>
@@ -32,5 +44,20 @@ public sealed class HostOptions
         if (string.IsNullOrEmpty(xdg))
             xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(xdg, programFolder);
+    }
+
+    static bool? Readiness(CommandLine line, string name)
+    {
+        var text = line.GetString(name);
+        if (text == null)
+            return null;
+        try
+        {
+            return ServiceSettings.ParseReadiness(text, "Option --" + name);
+        }
+        catch (FormatException e)
+        {
+            throw new ArgumentException(e.Message + ".", e);
+        }
     }
 }

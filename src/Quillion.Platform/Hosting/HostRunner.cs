@@ -6,7 +6,8 @@ public static class HostRunner
     /// <summary>
     /// Opens the preference store and the log in the data folder, then runs the frame loop until
     /// the program quits or its game time reaches --quit-after. startup registers scenes and
-    /// content and loads the first scene; it runs after the engine is initialised.
+    /// content and loads the first scene; it runs after the engine is initialised and the desktop
+    /// services are installed.
     /// </summary>
     public static int Run(HostOptions options, string programFolder, Action startup, Action? afterFrame = null)
     {
@@ -35,6 +36,7 @@ public static class HostRunner
     {
         Rand.Seed(options.seed);
         Preferences.store = PreferenceStore.Open(dataDir);
+        Services.InstallDesktop(ServiceSettings.Load(dataDir, options.adsReady, options.ratingReady));
         startup();
     }
 

@@ -1,93 +1,36 @@
 namespace Quillion.Platform;
 
-/// <summary>The phone's services kit as the game reaches it; desktop stand-ins by default.</summary>
+/// <summary>The phone's services as the game reaches them: advertisements and the rating request.</summary>
 public static class Services
 {
-    public static IAdvertisements ads { get; set; } = new UnavailableAdvertisements();
+    static IAdvertisements? adsValue;
+    static IRatingRequest? ratingValue;
 
-    public static IRatingRequest rating { get; set; } = new UnavailableRating();
-
-    sealed class UnavailableAdvertisements : IAdvertisements
+    /// <summary>The desktop stand-in with default settings until a host or a test installs another.</summary>
+    public static IAdvertisements ads
     {
-        public bool isShowing => false;
-
-        public event Action<string, string>? rewardedAdCompleted { add { } remove { } }
-
-        public event Action<string, string>? rewardedAdSkipped { add { } remove { } }
-
-        public bool IsRewardedAdReady() => false;
-
-        public bool IsInterstitialAdReady() => false;
-
-        public void ShowRewardedAd(Action? onCompleted = null, Action? onSkipped = null) { }
-
-        public void ShowInterstitialAd() { }
+        get => adsValue ??= new DesktopAdvertisements(new ServiceSettings());
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            adsValue = value;
+        }
     }
 
-    sealed class UnavailableRating : IRatingRequest
+    public static IRatingRequest rating
     {
-        public bool IsDisabled() => true;
-
-        public bool CanRequestNow() => false;
-
-        public void Request(RatingDialogContent content, Action<RatingAnswer> callback) { }
-
-        public void Disable() { }
+        get => ratingValue ??= new DesktopRatingRequest(new ServiceSettings());
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            ratingValue = value;
+        }
     }
-}
 
-public interface IAdvertisements
-{
-    bool IsRewardedAdReady();
-
-    bool IsInterstitialAdReady();
-
-    void ShowRewardedAd(Action? onCompleted = null, Action? onSkipped = null);
-
-    void ShowInterstitialAd();
-
-    event Action<string, string>? rewardedAdCompleted;
-
-    event Action<string, string>? rewardedAdSkipped;
-
-    bool isShowing { get; }
-}
-
-public interface IRatingRequest
-{
-    bool IsDisabled();
-
-    bool CanRequestNow();
-
-    void Request(RatingDialogContent content, Action<RatingAnswer> callback);
-
-    void Disable();
-}
-
-public enum RatingAnswer
-{
-    Refuse,
-    Postpone,
-    Feedback,
-    Rate,
-}
-
-public sealed class RatingDialogContent
-{
-    public string title = "";
-    public string message = "";
-    public string lowRatingMessage = "";
-    public string highRatingMessage = "";
-    public string postponeButtonText = "";
-    public string refuseButtonText = "";
-    public string rateButtonText = "";
-    public string cancelButtonText = "";
-    public string feedbackButtonText = "";
-}
-
-public static class Links
-{
-    public static void OpenStorePage(string appId) => Log.Info("The store page is not opened on a desktop: " + appId);
-
-    public static void OpenEmail(string address, string subject, string body) => Log.Info("mailto: " + address);
+    /// <summary>Puts fresh desktop stand-ins steered by these settings in place.</summary>
+    public static void InstallDesktop(ServiceSettings settings)
+    {
+        ads = new DesktopAdvertisements(settings);
+        rating = new DesktopRatingRequest(settings);
+    }
 }

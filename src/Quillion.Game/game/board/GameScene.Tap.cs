@@ -18,7 +18,8 @@ public sealed partial class GameScene
     protected override void Update()
     {
         RefitCameraOnResize();
-        if (!gameStarted || gameFinished || currentlyAwardingBoosters || currentPopups.Count > 0)
+        // An advertisement's overlay covers the board as well as the interface.
+        if (!gameStarted || gameFinished || currentlyAwardingBoosters || currentPopups.Count > 0 || Services.ads.isShowing)
             return;
         {
             accTime += Time.deltaTime;

@@ -1,0 +1,10 @@
+namespace Quillion.Platform;
+
+/// <summary>What the player answered in the rating dialog.</summary>
+public enum RatingAnswer
+{
+    Refuse,
+    Postpone,
+    Feedback,
+    Rate,
+}

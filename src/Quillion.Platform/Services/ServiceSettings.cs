@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Quillion.Platform;
+
+/// <summary>What steers the desktop stand-ins: readiness, durations and the rating limits.</summary>
+/// <remarks>Read from services.json in the data folder, then overridden by --ads and --rating.</remarks>
+public sealed class ServiceSettings
+{
+    public const string FileName = "services.json";
+
+    public bool adsReady = true;
+    public bool ratingReady = true;
+    public double rewardedSeconds = 5;
+    public double interstitialSeconds = 3;
+
+    /// <summary>Game seconds after a show during which that kind of advertisement is not ready.</summary>
+    public double reloadSeconds = 5;
+
+    public double ratingInstallDelayDays;
+    public double ratingCoolingOffDays = 3;
+    public int ratingRequestsPerYear = 3;
+
+    /// <summary>The file in the folder (defaults when it is missing or broken), then the options given.</summary>
+    public static ServiceSettings Load(string? folder, bool? adsReady = null, bool? ratingReady = null)
+    {
+        var settings = new ServiceSettings();
+        if (folder != null)
+        {
+            var path = Path.Combine(folder, FileName);
+            if (File.Exists(path))
+                settings = ReadFile(path);
+        }
+        if (adsReady != null)
+            settings.adsReady = adsReady.Value;
+        if (ratingReady != null)
+            settings.ratingReady = ratingReady.Value;
+        return settings;
+    }
+
+    /// <summary>"ready" or "unavailable", as the file and the command line say it.</summary>
+    public static bool ParseReadiness(string text, string what) => text switch
+    {
+        "ready" => true,
+        "unavailable" => false,
+        _ => throw new FormatException($"{what} must be \"ready\" or \"unavailable\", not \"{text}\""),
+    };
+
+    static ServiceSettings ReadFile(string path)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return FromJson(document.RootElement);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The services settings {path} could not be read ({e.Message}); the services use their defaults.");
+            return new ServiceSettings();
+        }
+    }
+
+    static ServiceSettings FromJson(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+            throw new FormatException("the file must hold one object");
+        var s = new ServiceSettings();
+        foreach (var property in root.EnumerateObject())
+        {
+            var v = property.Value;
+            switch (property.Name)
+            {
+                case "ads":
+                    s.adsReady = ParseReadiness(Text(v, "ads"), "\"ads\"");
+                    break;
+                case "rating":
+                    s.ratingReady = ParseReadiness(Text(v, "rating"), "\"rating\"");
+                    break;
+                case "rewardedSeconds":
+                    s.rewardedSeconds = Number(v, property.Name);
+                    break;
+                case "interstitialSeconds":
+                    s.interstitialSeconds = Number(v, property.Name);
+                    break;
+                case "reloadSeconds":
+                    s.reloadSeconds = Number(v, property.Name);
+                    break;
+                case "ratingInstallDelayDays":
+                    s.ratingInstallDelayDays = Number(v, property.Name);
+                    break;
+                case "ratingCoolingOffDays":
+                    s.ratingCoolingOffDays = Number(v, property.Name);
+                    break;
+                case "ratingRequestsPerYear":
+                    s.ratingRequestsPerYear = v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && n >= 0
+                        ? n
+                        : throw new FormatException($"\"{property.Name}\" must be a whole number from 0");
+                    break;
+                default:
+                    Log.Warning($"The services settings have no key \"{property.Name}\"; it is ignored.");
+                    break;
+            }
+        }
+        return s;
+    }
+
+    static string Text(JsonElement v, string name) =>
+        v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new FormatException($"\"{name}\" must be a string");
+
+    static double Number(JsonElement v, string name) =>
+        v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && d >= 0 && double.IsFinite(d)
+            ? d
+            : throw new FormatException(string.Format(CultureInfo.InvariantCulture, "\"{0}\" must be a number from 0", name));
+}

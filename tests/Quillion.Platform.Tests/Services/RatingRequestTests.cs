@@ -1,0 +1,142 @@
+using Quillion.Platform;
+
+namespace Quillion.Platform.Tests.Services;
+
+public sealed class RatingRequestTests : IDisposable
+{
+    static readonly DateTime start = new(2025, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    readonly string folder = Path.Combine(Path.GetTempPath(), "rating-" + Guid.NewGuid().ToString("N"));
+    readonly HeadlessHost host = new();
+    readonly ServiceSettings settings = new();
+    readonly List<RatingAnswer> answers = new();
+    readonly RatingDialogContent content = new()
+    {
+        title = "Your view counts",
+        message = "How do you like it so far?",
+        lowRatingMessage = "What could be better?",
+        highRatingMessage = "Glad you like it!",
+        postponeButtonText = "Later",
+        refuseButtonText = "Never",
+        rateButtonText = "Rate",
+        cancelButtonText = "Cancel",
+        feedbackButtonText = "Write to us",
+    };
+
+    public RatingRequestTests()
+    {
+        Clock.SetUtc(start);
+        Preferences.store = PreferenceStore.Open(folder);
+    }
+
+    public void Dispose()
+    {
+        Clock.UseSystemClock();
+        Preferences.store = PreferenceStore.InMemory();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(0, "RatingPostponeButton", RatingAnswer.Postpone, null)]
+    [InlineData(0, "RatingRefuseButton", RatingAnswer.Refuse, null)]
+    [InlineData(1, "RatingFeedbackButton", RatingAnswer.Feedback, "What could be better?")]
+    [InlineData(3, "RatingCancelButton", RatingAnswer.Refuse, "What could be better?")]
+    [InlineData(4, "RatingRateButton", RatingAnswer.Rate, "Glad you like it!")]
+    [InlineData(5, "RatingPostponeButton", RatingAnswer.Postpone, "Glad you like it!")]
+    public void StarsLeadToTheirPathAndTheButtonGivesTheAnswer(int stars, string button, RatingAnswer expected, string? message)
+    {
+        var rating = new DesktopRatingRequest(settings);
+        rating.Request(content, answers.Add);
+        host.RunFrame();
+        Assert.Equal("Your view counts", TextOf("RatingTitle"));
+        Assert.Equal("How do you like it so far?", TextOf("RatingMessage"));
+
+        if (stars > 0)
+        {
+            host.Click("RatingStar" + stars);
+            Assert.Equal(message, TextOf("RatingMessage"));
+        }
+        host.Click(button);
+
+        Assert.Equal([expected], answers);
+        Assert.Null(GameObject.Find("RatingCanvas"));
+        // Only the game decides to stop asking.
+        Assert.False(rating.IsDisabled());
+    }
+
+    [Fact]
+    public void DisabledSurvivesAReopenedStore()
+    {
+        new DesktopRatingRequest(settings).Disable();
+
+        Preferences.store = PreferenceStore.Open(folder);
+        var reopened = new DesktopRatingRequest(settings);
+        Assert.True(reopened.IsDisabled());
+        Assert.False(reopened.CanRequestNow());
+    }
+
+    [Fact]
+    public void CoolingOffRefusesASecondRequestUntilTheClockHasMoved()
+    {
+        var rating = new DesktopRatingRequest(settings);
+        Assert.True(rating.CanRequestNow());
+        rating.Request(content, answers.Add);
+        host.RunFrame();
+        host.Click("RatingPostponeButton");
+
+        Preferences.store = PreferenceStore.Open(folder);
+        rating = new DesktopRatingRequest(settings);
+        Assert.False(rating.CanRequestNow());
+        rating.Request(content, answers.Add);
+        host.RunFrame();
+        Assert.Null(GameObject.Find("RatingCanvas"));
+        Assert.Equal([RatingAnswer.Postpone, RatingAnswer.Postpone], answers);
+
+        Clock.Advance(TimeSpan.FromDays(2.9));
+        Assert.False(rating.CanRequestNow());
+        Clock.Advance(TimeSpan.FromDays(0.1));
+        Assert.True(rating.CanRequestNow());
+        rating.Request(content, answers.Add);
+        host.RunFrame();
+        Assert.NotNull(GameObject.Find("RatingCanvas"));
+    }
+
+    [Theory]
+    // Days after the first look at which requests are made, then the day asked about.
+    [InlineData(0.0, new[] { 0.0, 3.0, 6.0 }, 9.0, false)]
+    [InlineData(0.0, new[] { 0.0, 3.0, 6.0 }, 365.5, true)]
+    [InlineData(2.0, new double[0], 1.9, false)]
+    [InlineData(2.0, new double[0], 2.0, true)]
+    public void InstallationDelayAndYearlyCap(double installDelayDays, double[] requestDays, double askDay, bool allowed)
+    {
+        settings.ratingInstallDelayDays = installDelayDays;
+        var rating = new DesktopRatingRequest(settings);
+        Assert.Equal(installDelayDays == 0, rating.CanRequestNow());
+        foreach (var day in requestDays)
+        {
+            Clock.SetUtc(start.AddDays(day));
+            rating.Request(content, answers.Add);
+            host.RunFrame();
+            host.Click("RatingPostponeButton");
+        }
+        Clock.SetUtc(start.AddDays(askDay));
+        Assert.Equal(allowed, rating.CanRequestNow());
+    }
+
+    [Fact]
+    public void ARequestMadeUnderAClockSetAheadCoolsOffFromNow()
+    {
+        var rating = new DesktopRatingRequest(settings);
+        Clock.SetUtc(start.AddYears(5));
+        rating.Request(content, answers.Add);
+        host.RunFrame();
+        host.Click("RatingPostponeButton");
+
+        Clock.SetUtc(start);
+        Assert.False(rating.CanRequestNow());
+        Clock.Advance(TimeSpan.FromDays(3));
+        Assert.True(rating.CanRequestNow());
+    }
+
+    static string TextOf(string name) => GameObject.Find(name)!.GetRequiredComponent<Text>().text;
+}

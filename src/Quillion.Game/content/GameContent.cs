@@ -12,6 +12,7 @@ public static class GameContent
         SortingLayers.Define("Background", "Default", "Game", "Effects");
         GameArt.Register();
         PopupTemplates.Register();
+        ShopPopups.Register();
         FirstScreen.Register();
         GameSceneContent.Register();
     }

@@ -3,12 +3,14 @@ using Quillion.Platform;
 
 namespace Quillion.Game.Common;
 
-/// <summary>The one game manager of the run: the configuration, and the level chosen to play.</summary>
+/// <summary>The one game manager of the run: the configuration, the lives and coins, and the level chosen to play.</summary>
 public sealed class OrreryManager : Behaviour
 {
     public static OrreryManager? instance;
 
     public GameConfiguration gameConfig = null!;
+    public LivesSystem livesSystem = null!;
+    public CoinsSystem coinsSystem = null!;
     public int lastSelectedLevel;
     public bool unlockedNextLevel;
 
@@ -21,6 +23,8 @@ public sealed class OrreryManager : Behaviour
         }
         instance = this;
         GameObject.DontDestroyOnLoad(gameObject);
+        livesSystem = GetRequiredComponent<LivesSystem>();
+        coinsSystem = GetRequiredComponent<CoinsSystem>();
         gameConfig = FileUtils.LoadJsonFile<GameConfiguration>(new DataSerializer(), "game_configuration");
         WriteDefault("num_lives", gameConfig.maxLives);
         WriteDefault("num_coins", gameConfig.initialCoins);

@@ -42,7 +42,7 @@ public static class ShopPopups
     static void BuildBuyLives(GameObject root)
     {
         UiKit.PopupAnimator(root);
-        var card = UiKit.PopupCard(root, new Vector2(900f, 1060f), "Lives", out _);
+        var card = UiKit.PopupCard(root, new Vector2(900f, 990f), "Lives", out _);
         var popup = root.AddComponent<BuyLivesPopup>();
         popup.lifeSprite = Resources.LoadSprite("UI/Heart");
 
@@ -58,10 +58,10 @@ public static class ShopPopups
         popup.lifeParticles = Burst(card.transform, "LifeParticles", top, new Vector2(0f, -330f), "UI/Heart", 18, 70f);
         popup.lifeParticles.shapeRadius = 300f;
 
-        UiKit.Label(card.transform, "NextLifeCaption", "Next life in", 50f, top, new Vector2(0f, -480f), new Vector2(700f, 70f), UiKit.paleInk, FontStyle.Bold);
+        UiKit.Label(card.transform, "NextLifeCaption", "Next life", 50f, top, new Vector2(0f, -480f), new Vector2(700f, 70f), UiKit.paleInk, FontStyle.Bold);
         popup.timeToNextLifeText = UiKit.Label(card.transform, "TimeToNextLife", "", 104f, top, new Vector2(0f, -580f), new Vector2(700f, 130f), UiKit.ink, FontStyle.Bold);
 
-        var refill = UiKit.Button(card.transform, "RefillButton", "", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(640f, 180f), popup.OnRefillButtonPressed);
+        var refill = UiKit.Button(card.transform, "RefillButton", "", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(640f, 180f), popup.OnRefillButtonPressed);
         popup.refillButton = refill;
         popup.refillButtonImage = refill.gameObject.GetRequiredComponent<Image>();
         popup.refillButtonDisabledSprite = Resources.LoadSprite("UI/ButtonGrey");
@@ -85,7 +85,6 @@ public static class ShopPopups
         var coin = UiKit.Node(balance.transform, "Coin", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(104f, 104f));
         UiKit.Picture(coin, "UI/Coin");
         popup.numCoinsText = UiKit.Label(balance.transform, "NumCoins", "0", 68f, middle, new Vector2(40f, 2f), new Vector2(360f, 96f), UiKit.ink, FontStyle.Bold);
-        popup.coinsParticles = Burst(balance.transform, "CoinsParticles", new Vector2(0f, 0.5f), new Vector2(40f, 0f), "UI/Coin", 16, 64f);
 
         // Rows stack from the top and scroll when the configuration lists more packs than fit.
         var viewport = UiKit.Node(card.transform, "Packs", new Vector2(0.5f, 0f), new Vector2(0f, 55f + 1250f * 0.5f), new Vector2(880f, 1250f));
@@ -101,6 +100,8 @@ public static class ShopPopups
         layout.fitContent = true;
         viewport.AddComponent<ScrollRect>().content = contentRect;
         popup.iapItemsParent = content.transform;
+        // After the rows, so that the coins fly over them.
+        popup.coinsParticles = Burst(card.transform, "CoinsParticles", top, new Vector2(-200f, -270f), "UI/Coin", 16, 64f);
 
         UiKit.IconButton(card.transform, "CloseButton", "UI/Close", new Vector2(1f, 1f), new Vector2(-30f, -30f), 120f, popup.OnCloseButtonPressed);
     }
@@ -121,13 +122,13 @@ public static class ShopPopups
         row.mostPopular = Badge(root.transform, "MostPopular", "MOST POPULAR", "UI/ButtonOrange", left, new Vector2(395f, 50f), new Vector2(290f, 54f));
         row.bestValue = Badge(root.transform, "BestValue", "BEST VALUE", "UI/ButtonBlue", left, new Vector2(395f, 50f), new Vector2(290f, 54f));
         row.discount = Badge(root.transform, "Discount", "", "UI/ButtonRed", new Vector2(0f, 1f), new Vector2(64f, -30f), new Vector2(118f, 60f));
-        row.discountText = row.discount.GetComponentInChildren<Text>()!;
+        row.discountText = row.discount.GetComponentInChildren<Text>(true)!;
 
         row.numCoinsText = UiKit.Label(root.transform, "NumCoins", "0", 66f, left, new Vector2(395f, -10f), new Vector2(300f, 82f), UiKit.ink, FontStyle.Bold);
         UiKit.Label(root.transform, "CoinsCaption", "coins", 36f, left, new Vector2(395f, -62f), new Vector2(300f, 44f), UiKit.paleInk, FontStyle.Bold);
 
         var buy = UiKit.Button(root.transform, "PurchaseButton", IapRow.PriceText, "UI/ButtonGreen", new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(250f, 124f), row.OnPurchaseButtonPressed);
-        row.priceText = buy.gameObject.GetComponentInChildren<Text>()!;
+        row.priceText = buy.gameObject.GetComponentInChildren<Text>(true)!;
     }
 
     static GameObject Badge(Transform parent, string name, string text, string sprite, Vector2 anchor, Vector2 position, Vector2 size)

@@ -13,6 +13,7 @@ public static class GameContent
         GameArt.Register();
         PopupTemplates.Register();
         EndGamePopups.Register();
+        ShopPopups.Register();
         FirstScreen.Register();
         GameSceneContent.Register();
     }

@@ -7,7 +7,13 @@ namespace Quillion.Game.Content;
 /// <summary>What every scene that may open first carries: the manager's loader, the sound manager and the music.</summary>
 public static class SharedObjects
 {
-    static readonly Template manager = new("OrreryManager", root => root.AddComponent<OrreryManager>());
+    // The manager first: it wakes first, so the configuration is loaded when the lives system settles its count.
+    static readonly Template manager = new("OrreryManager", root =>
+    {
+        root.AddComponent<OrreryManager>();
+        root.AddComponent<LivesSystem>();
+        root.AddComponent<CoinsSystem>();
+    });
 
     public static OrreryManager CreateManager() =>
         OrreryManager.instance ?? manager.Instantiate().GetRequiredComponent<OrreryManager>();

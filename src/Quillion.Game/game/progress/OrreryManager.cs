@@ -3,7 +3,7 @@ using Quillion.Platform;
 
 namespace Quillion.Game.Common;
 
-/// <summary>The one game manager of the run: the configuration, and the level chosen to play.</summary>
+/// <summary>The one game manager of the run: the configuration, the lives and coins, and the level chosen to play.</summary>
 public sealed class OrreryManager : Behaviour
 {
     public static OrreryManager? instance;
@@ -23,8 +23,8 @@ public sealed class OrreryManager : Behaviour
         }
         instance = this;
         GameObject.DontDestroyOnLoad(gameObject);
-        livesSystem = GetComponent<LivesSystem>() ?? gameObject.AddComponent<LivesSystem>();
-        coinsSystem = GetComponent<CoinsSystem>() ?? gameObject.AddComponent<CoinsSystem>();
+        livesSystem = GetRequiredComponent<LivesSystem>();
+        coinsSystem = GetRequiredComponent<CoinsSystem>();
         gameConfig = FileUtils.LoadJsonFile<GameConfiguration>(new DataSerializer(), "game_configuration");
         WriteDefault("num_lives", gameConfig.maxLives);
         WriteDefault("num_coins", gameConfig.initialCoins);

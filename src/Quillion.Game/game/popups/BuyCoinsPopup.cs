@@ -1,0 +1,56 @@
+using System.Globalization;
+using Quillion.Core;
+using Quillion.Game.Common;
+using Quillion.Game.UI;
+using Quillion.Platform;
+
+namespace Quillion.Game.Popups;
+
+/// <summary>The coin shop: the balance, and one row per pack of the configuration.</summary>
+public sealed class BuyCoinsPopup : Popup
+{
+    public Transform iapItemsParent = null!;
+    public Template iapRowTemplate = null!;
+    public Text numCoinsText = null!;
+    public ParticleSystem coinsParticles = null!;
+    public GameObject? loadingPopup;
+    CoinsSystem? coinsSystem;
+
+    protected override void Start()
+    {
+        base.Start();
+        var manager = OrreryManager.instance!;
+        numCoinsText.text = Preferences.GetInt("num_coins").ToString("n0", CultureInfo.CurrentCulture);
+        coinsSystem = manager.coinsSystem;
+        coinsSystem.Subscribe(OnCoinsUpdated);
+        foreach (var item in manager.gameConfig.iapItems)
+        {
+            var row = iapRowTemplate.Instantiate(iapItemsParent).GetRequiredComponent<IapRow>();
+            row.Fill(item);
+            row.buyCoinsPopup = this;
+        }
+    }
+
+    protected override void OnDestroy() => coinsSystem?.Unsubscribe(OnCoinsUpdated);
+
+    /// <summary>Adds coins straight from a button wired in the popup's content.</summary>
+    public void OnBuyButtonPressed(int numCoins) => OrreryManager.instance!.coinsSystem.BuyCoins(numCoins);
+
+    public void OnCloseButtonPressed() => Close();
+
+    // The shop contacts no store, so there is never a purchase to wait for.
+    public void OpenLoadingPopup()
+    {
+    }
+
+    public void CloseLoadingPopup()
+    {
+    }
+
+    void OnCoinsUpdated(int balance)
+    {
+        numCoinsText.text = balance.ToString("n0", CultureInfo.CurrentCulture);
+        coinsParticles.Play();
+        SoundManager.instance?.PlaySound("CoinsPopButton", false);
+    }
+}

@@ -1,0 +1,90 @@
+using System.Globalization;
+using Quillion.Core;
+using Quillion.Game.Common;
+using Quillion.Platform;
+
+namespace Quillion.Game.Popups;
+
+/// <summary>The lives shop: the hearts held, the time to the next life, and a refill for coins.</summary>
+public sealed class BuyLivesPopup : Popup
+{
+    public const string NotEnoughCoinsTitle = "Not enough coins";
+
+    public Sprite lifeSprite = null!;
+    public List<Image> lifeImages = new();
+    public Text refillCostText = null!;
+    public Text timeToNextLifeText = null!;
+    public ParticleSystem lifeParticles = null!;
+    public AnimatedButton refillButton = null!;
+    public Image refillButtonImage = null!;
+    public Sprite refillButtonDisabledSprite = null!;
+    LivesSystem? livesSystem;
+
+    protected override void Start()
+    {
+        base.Start();
+        var manager = OrreryManager.instance!;
+        livesSystem = manager.livesSystem;
+        livesSystem.Subscribe(OnCountdownUpdated, OnCountdownFinished);
+        var lives = Preferences.GetInt("num_lives");
+        if (lives >= manager.gameConfig.maxLives)
+            DisableRefillButton();
+        FillHearts(lives);
+        refillCostText.text = manager.gameConfig.livesRefillCost.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnDestroy() => livesSystem?.Unsubscribe(OnCountdownUpdated, OnCountdownFinished);
+
+    public void OnRefillButtonPressed()
+    {
+        var manager = OrreryManager.instance!;
+        var cost = manager.gameConfig.livesRefillCost;
+        if (Preferences.GetInt("num_coins") < cost)
+        {
+            var scene = parentScene;
+            if (scene == null)
+                return;
+            scene.CloseCurrentPopup();
+            SoundManager.instance?.PlaySound("Button", false);
+            // The alert's template is the generic one, with no words of its own.
+            scene.OpenPopup<AlertPopup>("Popups/AlertPopup", alert =>
+            {
+                alert.SetTitle(NotEnoughCoinsTitle);
+                alert.SetText(string.Create(CultureInfo.InvariantCulture, $"You need {cost} coins to refill your lives."));
+            }, true);
+            return;
+        }
+        manager.livesSystem.RefillLives();
+        lifeParticles.Play();
+        SoundManager.instance?.PlaySound("BuyPopButton", false);
+        DisableRefillButton();
+    }
+
+    public void OnCloseButtonPressed() => Close();
+
+    void OnCountdownUpdated(TimeSpan timeLeft, int lives)
+    {
+        timeToNextLifeText.text = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", timeLeft.Minutes, timeLeft.Seconds);
+        FillHearts(lives);
+    }
+
+    void OnCountdownFinished(int lives)
+    {
+        timeToNextLifeText.text = "FULL";
+        FillHearts(lives);
+    }
+
+    // Hearts past the count keep the picture they had: lives only grow while the shop is open.
+    void FillHearts(int lives)
+    {
+        var filled = Math.Min(Math.Min(lives, 5), lifeImages.Count);
+        for (var i = 0; i < filled; i++)
+            lifeImages[i].sprite = lifeSprite;
+    }
+
+    void DisableRefillButton()
+    {
+        refillButtonImage.sprite = refillButtonDisabledSprite;
+        refillButton.interactable = false;
+    }
+}

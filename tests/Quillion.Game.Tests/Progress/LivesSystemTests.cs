@@ -1,0 +1,163 @@
+using Quillion.Game.Popups;
+using Quillion.Game.Tests.Board;
+using Quillion.Platform;
+
+namespace Quillion.Game.Tests.Progress;
+
+public sealed class LivesSystemTests
+{
+    [Fact]
+    public void FirstStartWritesExactlyTheFiveDefaults()
+    {
+        using var game = new EconomyFixture(initialCoins: 200);
+        var expected = new Dictionary<string, int>
+        {
+            ["num_lives"] = 5,
+            ["num_coins"] = 200,
+            ["sound_enabled"] = 1,
+            ["music_enabled"] = 1,
+            ["notifications_enabled"] = 1,
+        };
+        Assert.Equal(expected, Preferences.store.intValues.ToDictionary());
+        Assert.Empty(Preferences.store.stringValues);
+    }
+
+    [Fact]
+    public void ALaterRunWithNoLivesIsNotRefilled()
+    {
+        using var game = new EconomyFixture(() => Preferences.SetInt("num_lives", 0));
+        Assert.Equal(0, Preferences.GetInt("num_lives"));
+        Assert.False(game.lives.runningCountdown);
+    }
+
+    [Fact]
+    public void LosingALifeFromFullStartsHalfAnHourAndASecondLossLetsItRun()
+    {
+        using var game = new EconomyFixture(timeToNextLife: 1800);
+        game.lives.RemoveLife();
+        Assert.Equal(4, Preferences.GetInt("num_lives"));
+        Assert.Equal(EconomyFixture.start.AddSeconds(1800), EconomyFixture.StoredDueTime());
+        var shop = game.Open<BuyLivesPopup>("Popups/BuyLivesPopup");
+        Assert.Equal("30:00", shop.timeToNextLifeText.text);
+
+        game.host.RunFor(10.2f);
+        game.lives.RemoveLife();
+        Assert.Equal(3, Preferences.GetInt("num_lives"));
+        Assert.Equal(1790, (int)game.lives.timeSpan.TotalSeconds);
+    }
+
+    [Theory]
+    [InlineData(3, new[] { "update 0 3", "finished 3", "update 1800 4" })]
+    [InlineData(4, new[] { "update 0 4", "finished 4", "finished 5" })]
+    public void TheCountdownReachingZeroTellsListenersInOrder(int livesBefore, string[] heard)
+    {
+        using var game = new EconomyFixture(() => Preferences.SetInt("num_lives", livesBefore), timeToNextLife: 1800);
+        game.lives.StartCountdown(1);
+        var log = new List<string>();
+        game.lives.Subscribe((t, n) => log.Add($"update {(int)t.TotalSeconds} {n}"), n => log.Add($"finished {n}"));
+        log.Clear();
+        game.host.RunFor(1.1f);
+        Assert.Equal(heard, log);
+        Assert.Equal(livesBefore + 1, Preferences.GetInt("num_lives"));
+    }
+
+    [Theory]
+    [InlineData(2, 1500.0, 5, null)]
+    [InlineData(2, 700.0, 4, 500)]
+    [InlineData(2, 600.0, 4, 600)]
+    [InlineData(4, 0.0, 5, null)]
+    [InlineData(2, -0.5, 2, 0)]
+    [InlineData(1, -250.0, 1, 250)]
+    public void StartUpCatchesUpOnTheTimeAway(int livesBefore, double secondsPastDue, int livesAfter, int? countdown)
+    {
+        using var game = new EconomyFixture(() =>
+        {
+            Preferences.SetInt("num_lives", livesBefore);
+            Preferences.SetString("next_life_time", EconomyFixture.DueIn(-secondsPastDue));
+        }, timeToNextLife: 600);
+        Assert.Equal(livesAfter, Preferences.GetInt("num_lives"));
+        Assert.Equal(countdown != null, game.lives.runningCountdown);
+        if (countdown != null)
+            Assert.Equal(countdown.Value, (int)game.lives.timeSpan.TotalSeconds);
+    }
+
+    [Fact]
+    public void ADueTimeJustAheadAddsTheLifeAtTheNextTick()
+    {
+        using var game = new EconomyFixture(() =>
+        {
+            Preferences.SetInt("num_lives", 2);
+            Preferences.SetString("next_life_time", EconomyFixture.DueIn(0.5));
+        }, timeToNextLife: 600);
+        game.host.RunFor(1.1f);
+        Assert.Equal(3, Preferences.GetInt("num_lives"));
+        Assert.Equal(600, (int)game.lives.timeSpan.TotalSeconds);
+    }
+
+    [Fact]
+    public void ReturningFromTheBackgroundSettlesTheTimeAway()
+    {
+        using var game = new EconomyFixture(timeToNextLife: 600);
+        game.lives.RemoveLife();
+        game.lives.RemoveLife();
+        game.host.Background(true);
+        Clock.Advance(TimeSpan.FromSeconds(700));
+        game.host.Background(false);
+        Assert.Equal(4, Preferences.GetInt("num_lives"));
+        Assert.Equal(500, (int)game.lives.timeSpan.TotalSeconds);
+    }
+
+    [Fact]
+    public void ADayAwayWithNoLivesFillsThemAndTheShopReadsFull()
+    {
+        using var game = new EconomyFixture(() =>
+        {
+            Preferences.SetInt("num_lives", 0);
+            Preferences.SetString("next_life_time", EconomyFixture.DueIn(-86400));
+        }, timeToNextLife: 1800);
+        Assert.Equal(5, Preferences.GetInt("num_lives"));
+        Assert.False(game.lives.runningCountdown);
+        var shop = game.Open<BuyLivesPopup>("Popups/BuyLivesPopup");
+        Assert.Equal("FULL", shop.timeToNextLifeText.text);
+        Assert.False(shop.refillButton.interactable);
+    }
+
+    [Theory]
+    [InlineData("soon")]
+    [InlineData("")]
+    [InlineData("12.5")]
+    [InlineData("99999999999999999999")]
+    [InlineData("9223372036854775807")]
+    public void AnUnreadableDueTimeIsLoggedAndTreatedAsAbsent(string stored)
+    {
+        using var game = new EconomyFixture(() =>
+        {
+            Preferences.SetInt("num_lives", 2);
+            Preferences.SetString("next_life_time", stored);
+        });
+        Assert.Equal(2, Preferences.GetInt("num_lives"));
+        Assert.False(game.lives.runningCountdown);
+        Assert.Contains(game.log, line => line.StartsWith("warning: ", StringComparison.Ordinal) && line.Contains("next_life_time", StringComparison.Ordinal));
+
+        // The next loss writes a good due time over it.
+        game.lives.RemoveLife();
+        Assert.Equal(EconomyFixture.start.AddSeconds(1800), EconomyFixture.StoredDueTime());
+    }
+
+    [Fact]
+    public void QuittingDuringALevelCostsALife()
+    {
+        var board = BoardFixture.Load(new LevelText("1 2 3", "1 2 3", "3 1 1")).Started();
+        HeadlessHost.Quit();
+        Assert.Equal(4, Preferences.GetInt("num_lives"));
+        Assert.True(board.scene.started);
+    }
+
+    [Fact]
+    public void QuittingOutsideALevelCostsNothing()
+    {
+        using var game = new EconomyFixture();
+        HeadlessHost.Quit();
+        Assert.Equal(5, Preferences.GetInt("num_lives"));
+    }
+}

@@ -20,7 +20,8 @@ public static class SharedObjects
 
     public static void AddTo()
     {
-        new GameObject("Loader").AddComponent<Loader>().gameManager = manager;
+        // Built from a template so that the loader knows the manager's template when it wakes.
+        new Template("Loader", root => root.AddComponent<Loader>().gameManager = manager).Instantiate();
 
         var sound = new GameObject("SoundManager");
         var pool = sound.AddComponent<ObjectPool>();

@@ -256,6 +256,20 @@ public sealed class EndGameTests : IDisposable
         Assert.Equal("playing", board.scene.outcome);
     }
 
+    [Fact]
+    public void ReplayWithoutLivesOpensTheLivesShopInstead()
+    {
+        var board = BoardFixture.Load(PairLevel(1)).Started();
+        board.Tap(0, 0);
+        board.host.RunFor(1.5f);
+        Preferences.SetInt("num_lives", 0);
+        board.host.Click("ReplayButton");
+        board.host.RunFor(0.3f);
+        Assert.NotNull(Top<BuyLivesPopup>(board));
+        Assert.Equal(2, board.scene.currentPopups.Count);
+        Assert.True(board.scene.finished);
+    }
+
     [Theory]
     [InlineData(RatingAnswer.Rate, true, true)]
     [InlineData(RatingAnswer.Refuse, false, true)]

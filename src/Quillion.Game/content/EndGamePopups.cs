@@ -75,7 +75,7 @@ public static class EndGamePopups
         UiKit.Label(play.transform, "Caption", "Continue", 64f, new Vector2(0.5f, 0.5f), new Vector2(-60f, 6f), new Vector2(320f, 100f), Color.white, FontStyle.Bold).shadowColor = UiKit.shadow;
         UiKit.Picture(UiKit.Node(play.transform, "Coin", new Vector2(1f, 0.5f), new Vector2(-150f, 4f), new Vector2(70f, 70f)), "UI/Coin");
         popup.costText = UiKit.Label(play.transform, "Cost", "0", 56f, new Vector2(1f, 0.5f), new Vector2(-66f, 6f), new Vector2(100f, 90f), Color.white, FontStyle.Bold);
-        popup.coinParticles = Burst(card.transform, "CoinParticles", "FX/Star", UiKit.gold, new Vector2(0f, -560f));
+        popup.coinParticles = UiKit.Burst(card.transform, "CoinParticles", "FX/Star", top, new Vector2(0f, -560f), UiKit.gold);
         UiKit.Button(card.transform, "ExitButton", "No, thanks", "UI/ButtonGrey", bottom, new Vector2(0f, 90f), new Vector2(420f, 120f), popup.OnExitButtonPressed);
     }
 
@@ -114,29 +114,10 @@ public static class EndGamePopups
         var image = UiKit.Picture(star, "UI/Star");
         star.AddComponent<Animator>().Add("Pop", new ScaleFadeClip { duration = 0.5f + delay, fromScale = 0f, toScale = 1f, fromAlpha = 0f, toAlpha = 1f, ease = Ease.OutBack });
         star.GetRequiredComponent<Animator>().defaultState = "Pop";
-        var gold = Burst(star.transform, "Particles", "FX/Star", UiKit.gold, Vector2.Zero);
-        var white = Burst(star.transform, "WhiteParticles", "FX/Spark", Color.white, Vector2.Zero);
+        var gold = UiKit.Burst(star.transform, "Particles", "FX/Star", middle, Vector2.Zero, UiKit.gold);
+        var white = UiKit.Burst(star.transform, "WhiteParticles", "FX/Spark", middle, Vector2.Zero, Color.white);
         gold.playOnEnable = true;
         white.playOnEnable = true;
         return (image, gold.gameObject, white.gameObject);
-    }
-
-    static ParticleSystem Burst(Transform parent, string name, string sprite, Color tint, Vector2 position)
-    {
-        var go = UiKit.Node(parent, name, new Vector2(0.5f, 0.5f), position, Vector2.Zero);
-        var particles = go.AddComponent<ParticleSystem>();
-        particles.sprite = Resources.LoadSprite(sprite);
-        particles.burstCount = 16;
-        particles.minLifetime = 0.5f;
-        particles.maxLifetime = 1.0f;
-        particles.minSpeed = 250f;
-        particles.maxSpeed = 650f;
-        particles.gravity = new Vector2(0f, -900f);
-        particles.drag = 1.2f;
-        particles.startSize = 56f;
-        particles.endSize = 12f;
-        particles.startColor = tint;
-        particles.endColor = tint.WithAlpha(0f);
-        return particles;
     }
 }

@@ -33,29 +33,10 @@ public static class GoalElementTemplate
         var cross = UiKit.Node(root.transform, "Cross", new Vector2(0.5f, 0f), new Vector2(picture * 0.32f, textSize * 0.7f), new Vector2(textSize * 1.5f, textSize * 1.5f));
         element.crossImage = UiKit.Picture(cross, "UI/Cross");
 
-        element.shineParticles = Sparkle(root.transform, "Shine", "FX/Glow", 6, 0.6f, 80f, 160f);
-        element.starParticles = Sparkle(root.transform, "Stars", "FX/Star", 12, 0.8f, 200f, 420f);
+        element.shineParticles = UiKit.Burst(root.transform, "Shine", "FX/Glow", middle, Vector2.Zero, UiKit.gold, 6, 60f, 0.6f, 80f, 160f, 300f);
+        element.starParticles = UiKit.Burst(root.transform, "Stars", "FX/Star", middle, Vector2.Zero, UiKit.gold, 12, 60f, 0.8f, 200f, 420f, 300f);
     });
 
     static void Pulse(GameObject go) =>
         go.AddComponent<Animator>().Add("GoalAchieved", new PulseClip { duration = 0.3f, amount = 0.25f });
-
-    static ParticleSystem Sparkle(Transform parent, string name, string sprite, int count, float life, float minSpeed, float maxSpeed)
-    {
-        var go = UiKit.Node(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var particles = go.AddComponent<ParticleSystem>();
-        particles.sprite = Resources.LoadSprite(sprite);
-        particles.burstCount = count;
-        particles.minLifetime = life * 0.6f;
-        particles.maxLifetime = life;
-        particles.minSpeed = minSpeed;
-        particles.maxSpeed = maxSpeed;
-        particles.gravity = new Vector2(0f, -300f);
-        particles.drag = 1.5f;
-        particles.startSize = 60f;
-        particles.endSize = 10f;
-        particles.startColor = UiKit.gold;
-        particles.endColor = Color.white.WithAlpha(0f);
-        return particles;
-    }
 }

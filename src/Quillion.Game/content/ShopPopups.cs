@@ -55,7 +55,7 @@ public static class ShopPopups
             image.preserveAspect = true;
             popup.lifeImages.Add(image);
         }
-        popup.lifeParticles = Burst(card.transform, "LifeParticles", top, new Vector2(0f, -330f), "UI/Heart", 18, 70f);
+        popup.lifeParticles = UiKit.Burst(card.transform, "LifeParticles", "UI/Heart", top, new Vector2(0f, -330f), Color.white, 18, 70f, 1.0f, 300f, 700f, 1200f);
         popup.lifeParticles.shapeRadius = 300f;
 
         UiKit.Label(card.transform, "NextLifeCaption", "Next life", 50f, top, new Vector2(0f, -480f), new Vector2(700f, 70f), UiKit.paleInk, FontStyle.Bold);
@@ -101,7 +101,7 @@ public static class ShopPopups
         viewport.AddComponent<ScrollRect>().content = contentRect;
         popup.iapItemsParent = content.transform;
         // After the rows, so that the coins fly over them.
-        popup.coinsParticles = Burst(card.transform, "CoinsParticles", top, new Vector2(-200f, -270f), "UI/Coin", 16, 64f);
+        popup.coinsParticles = UiKit.Burst(card.transform, "CoinsParticles", "UI/Coin", top, new Vector2(-200f, -270f), Color.white, 16, 64f, 1.0f, 300f, 700f, 1200f);
 
         UiKit.IconButton(card.transform, "CloseButton", "UI/Close", new Vector2(1f, 1f), new Vector2(-30f, -30f), 120f, popup.OnCloseButtonPressed);
     }
@@ -147,25 +147,6 @@ public static class ShopPopups
         label.shadowColor = UiKit.shadow;
         label.shadowOffset = new Vector2(0f, -size * 0.06f);
         return label;
-    }
-
-    static ParticleSystem Burst(Transform parent, string name, Vector2 anchor, Vector2 position, string sprite, int count, float size)
-    {
-        var go = UiKit.Node(parent, name, anchor, position, Vector2.Zero);
-        var particles = go.AddComponent<ParticleSystem>();
-        particles.sprite = Resources.LoadSprite(sprite);
-        particles.burstCount = count;
-        particles.minLifetime = 0.6f;
-        particles.maxLifetime = 1.0f;
-        particles.minSpeed = 300f;
-        particles.maxSpeed = 700f;
-        particles.gravity = new Vector2(0f, -1200f);
-        particles.drag = 1.2f;
-        particles.startSize = size;
-        particles.endSize = size * 0.3f;
-        particles.startColor = Color.white;
-        particles.endColor = Color.white.WithAlpha(0f);
-        return particles;
     }
 
     static void EmptyHeartArt(Painter p)

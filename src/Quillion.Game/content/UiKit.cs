@@ -97,6 +97,27 @@ public static class UiKit
     public static AnimatedButton IconButton(Transform parent, string name, string spritePath, Vector2 anchor, Vector2 position, float size, Action? onClick) =>
         Button(parent, name, "", spritePath, anchor, position, new Vector2(size, size), onClick);
 
+    /// <summary>A burst of particles in an interface element: stars, hearts, coins, sparkles that fly and fall.</summary>
+    public static ParticleSystem Burst(Transform parent, string name, string sprite, Vector2 anchor, Vector2 position, Color tint,
+        int count = 16, float size = 56f, float life = 1.0f, float minSpeed = 250f, float maxSpeed = 650f, float gravity = 900f)
+    {
+        var go = Node(parent, name, anchor, position, Vector2.Zero);
+        var particles = go.AddComponent<ParticleSystem>();
+        particles.sprite = Resources.LoadSprite(sprite);
+        particles.burstCount = count;
+        particles.minLifetime = life * 0.6f;
+        particles.maxLifetime = life;
+        particles.minSpeed = minSpeed;
+        particles.maxSpeed = maxSpeed;
+        particles.gravity = new Vector2(0f, -gravity);
+        particles.drag = 1.2f;
+        particles.startSize = size;
+        particles.endSize = size * 0.25f;
+        particles.startColor = tint;
+        particles.endColor = tint.WithAlpha(0f);
+        return particles;
+    }
+
     /// <summary>The opening and closing motion every popup shares.</summary>
     public static Animator PopupAnimator(GameObject root)
     {

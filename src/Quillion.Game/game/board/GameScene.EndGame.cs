@@ -2,8 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Quillion.Core;
 using Quillion.Game.Common;
-using Quillion.Game.Popups;
 using Quillion.Game.Localisation;
+using Quillion.Game.Popups;
 using Quillion.Platform;
 
 namespace Quillion.Game.Scenes;

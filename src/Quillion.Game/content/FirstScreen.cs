@@ -58,6 +58,7 @@ public static class FirstScreen
     {
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
         cameraObject.AddComponent<Camera>().backgroundColor = backdrop;
+        SharedObjects.AddTo();
         canvas = UiKit.Canvas("Canvas");
         var background = UiKit.Stretched(canvas.transform, "Background");
         UiKit.Picture(background, "UI/Background").raycastTarget = false;

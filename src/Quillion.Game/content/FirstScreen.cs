@@ -61,7 +61,9 @@ public static class FirstScreen
         SharedObjects.AddTo();
         canvas = UiKit.Canvas("Canvas");
         var background = UiKit.Stretched(canvas.transform, "Background");
-        UiKit.Picture(background, "UI/Background").raycastTarget = false;
+        var image = UiKit.Picture(background, "UI/Background");
+        image.raycastTarget = false;
+        image.cover = true;
         return new GameObject(sceneName);
     }
 }

@@ -15,11 +15,11 @@ public static class GameHud
 
         var bar = new GameObject("TopBar", ui.transform);
         var barRect = bar.AddComponent<RectTransform>();
-        barRect.anchorMin = new Vector2(0f, 1f);
-        barRect.anchorMax = new Vector2(1f, 1f);
+        // A fixed width: on a wide window the bar stays one panel in the middle.
+        barRect.anchorMin = barRect.anchorMax = new Vector2(0.5f, 1f);
         barRect.pivot = new Vector2(0.5f, 1f);
         barRect.anchoredPosition = new Vector2(0f, -24f);
-        barRect.sizeDelta = new Vector2(-40f, 400f);
+        barRect.sizeDelta = new Vector2(1040f, 400f);
         UiKit.Picture(bar, "UI/Panel").color = Color.white.WithAlpha(0.96f);
         var top = bar.transform;
 

@@ -23,7 +23,9 @@ public static class GameSceneContent
 
         var backdrop = UiKit.Canvas("BackgroundCanvas", -10);
         backdrop.GetRequiredComponent<Canvas>().renderBehindWorld = true;
-        UiKit.Picture(UiKit.Stretched(backdrop.transform, "Backdrop"), "UI/Background").raycastTarget = false;
+        var backdropImage = UiKit.Picture(UiKit.Stretched(backdrop.transform, "Backdrop"), "UI/Background");
+        backdropImage.raycastTarget = false;
+        backdropImage.cover = true;
 
         var pools = BuildPools();
         var canvas = UiKit.Canvas("Canvas");

@@ -16,7 +16,8 @@ public static class UiKit
     public static GameObject Canvas(string name, int sortingOrder = 0)
     {
         var go = new GameObject(name);
-        go.AddComponent<CanvasScaler>();
+        // A desktop window can be any shape: the reference area always fits inside it.
+        go.AddComponent<CanvasScaler>().expand = true;
         go.AddComponent<Canvas>().sortingOrder = sortingOrder;
         return go;
     }

@@ -45,8 +45,13 @@ public sealed class CanvasScaler : Component
     public Vector2 referenceResolution = new(1080f, 1920f);
     public float matchWidthOrHeight;
 
+    /// <summary>Scale so the whole reference area fits, whatever the shape of the screen; the match is then unused.</summary>
+    public bool expand;
+
     public float ScaleFactor()
     {
+        if (expand)
+            return Math.Min(Math.Max(1, Screen.width) / referenceResolution.X, Math.Max(1, Screen.height) / referenceResolution.Y);
         var logWidth = MathF.Log2(Math.Max(1, Screen.width) / referenceResolution.X);
         var logHeight = MathF.Log2(Math.Max(1, Screen.height) / referenceResolution.Y);
         return MathF.Pow(2f, logWidth + (logHeight - logWidth) * Math.Clamp(matchWidthOrHeight, 0f, 1f));

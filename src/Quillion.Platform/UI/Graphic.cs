@@ -36,6 +36,9 @@ public sealed class Image : Graphic
 
     public bool preserveAspect;
 
+    /// <summary>Fill the whole rectangle keeping the picture's shape, cropping what overflows (backdrops).</summary>
+    public bool cover;
+
     internal override void Draw(IRenderBackend backend, Rect r, float scale, float alpha)
     {
         var tint = color.WithAlpha(color.a * alpha);
@@ -62,6 +65,14 @@ public sealed class Image : Graphic
         }
         var texture = sprite.texture;
         var source = new Rect(0, 0, texture.width, texture.height);
+        if (cover && r.width > 0f && r.height > 0f)
+        {
+            var want = r.width / r.height;
+            var have = texture.width / (float)texture.height;
+            source = want > have
+                ? new Rect(0, (texture.height - texture.width / want) * 0.5f, texture.width, texture.width / want)
+                : new Rect((texture.width - texture.height * want) * 0.5f, 0, texture.height * want, texture.height);
+        }
         switch (type)
         {
             case ImageType.Sliced when sprite.hasBorder:

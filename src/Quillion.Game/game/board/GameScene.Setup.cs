@@ -17,6 +17,10 @@ public sealed partial class GameScene
     const float FitMargin = 0.25f;
 
     static readonly List<ObjectPool> activePools = new();
+    /// <summary>Shares of the screen height the head-up display covers at the top and the bottom.</summary>
+    public float hudTopShare = 0.23f;
+    public float hudBottomShare = 0.03f;
+
     int cameraScreenWidth;
     int cameraScreenHeight;
 
@@ -135,8 +139,14 @@ public sealed partial class GameScene
         // A board of one column has no span: show it as wide as two columns.
         if (sx <= 0f)
             size = (blockWidth + horizontalSpacing) * zoom * (Screen.height / (float)Screen.width) * 0.5f;
-        var needed = (sy + blockHeight) * 0.5f + MathF.Abs(levelLocation.position.Y - mainCamera.transform.position.Y) + FitMargin;
-        mainCamera.orthographicSize = Math.Max(size, needed);
+        // The board stays clear of the head-up display above it and the booster bar below it.
+        var camY = mainCamera.transform.position.Y;
+        var centre = levelLocation.position.Y;
+        var boardTop = centre + (sy + blockHeight) * 0.5f + FitMargin - camY;
+        var boardBottom = camY - (centre - (sy + blockHeight) * 0.5f - FitMargin);
+        var neededTop = boardTop / Math.Max(0.1f, 1f - 2f * hudTopShare);
+        var neededBottom = boardBottom / Math.Max(0.1f, 1f - 2f * hudBottomShare);
+        mainCamera.orthographicSize = Math.Max(size, Math.Max(neededTop, neededBottom));
     }
 
     void RefitCameraOnResize()

@@ -26,6 +26,8 @@ public static class FirstScreen
         UiKit.Headline(canvas.transform, "Title", "Orrery Blast", 150f, top, new Vector2(0f, -420f), new Vector2(1000f, 220f));
         UiKit.Label(canvas.transform, "Tagline", "Tap groups of like blocks to blast them.", 56f, top, new Vector2(0f, -580f), new Vector2(900f, 90f), UiKit.cream);
         var middle = new Vector2(0.5f, 0.5f);
+        var play = UiKit.Button(canvas.transform, "PlayButton", "Play", "UI/ButtonGreen", middle, new Vector2(0f, 160f), new Vector2(700f, 200f), home.OnPlayButtonPressed);
+        home.playLabel = play.transform.Find("Label")!.gameObject.GetRequiredComponent<Text>();
         UiKit.Button(canvas.transform, "MessageButton", "Message", "UI/ButtonBlue", middle, new Vector2(0f, -80f), new Vector2(600f, 170f), () =>
             home.OpenPopup<AlertPopup>("Popups/AlertPopup", popup =>
             {

@@ -61,6 +61,8 @@ internal sealed class EconomyFixture : IDisposable
     public void Dispose()
     {
         Clock.UseSystemClock();
+        // The tuned configuration must not outlive the fixture: later tests read the shipped file.
+        Resources.SetText("game_configuration", null);
         Log.captured = null;
         CultureInfo.CurrentCulture = culture;
     }

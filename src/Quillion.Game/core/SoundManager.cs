@@ -16,13 +16,8 @@ public sealed class SoundManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && instance.exists)
-        {
-            GameObject.Destroy(gameObject);
+        if (!SingleInstance.Claim(ref instance, this))
             return;
-        }
-        instance = this;
-        GameObject.DontDestroyOnLoad(gameObject);
         soundPool = GetComponent<ObjectPool>();
     }
 
@@ -153,13 +148,8 @@ public sealed class BackgroundMusic : Behaviour
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && instance.exists)
-        {
-            GameObject.Destroy(gameObject);
+        if (!SingleInstance.Claim(ref instance, this))
             return;
-        }
-        instance = this;
-        GameObject.DontDestroyOnLoad(gameObject);
         audioSource = GetRequiredComponentOrAdd();
     }
 

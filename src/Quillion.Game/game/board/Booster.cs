@@ -31,8 +31,12 @@ public class Booster : TileEntity
     protected static T? PieceAt<T>(GameScene scene, int x, int y) where T : class =>
         IsValidTile(scene.level, x, y) ? scene.tileEntities[x + y * scene.level.width]?.GetComponent<T>() : null;
 
+    /// <summary>True when a booster of class T sits above, below, left or right of the cell, tested in that order.</summary>
+    protected static bool HasNeighbour<T>(GameScene scene, int x, int y) where T : Booster =>
+        PieceAt<T>(scene, x, y - 1) != null || PieceAt<T>(scene, x, y + 1) != null || PieceAt<T>(scene, x - 1, y) != null || PieceAt<T>(scene, x + 1, y) != null;
+
     /// <summary>Takes an effect from its pool, sends it home after its time, places it and starts all its particles.</summary>
-    protected static void PlayEffect(ObjectPool pool, System.Numerics.Vector2 position)
+    internal static void PlayEffect(ObjectPool pool, System.Numerics.Vector2 position)
     {
         var effect = pool.GetObject();
         // Added once: a second one on a reused effect would return it to its pool twice.

@@ -41,8 +41,7 @@ public class ColorBomb : Booster
         SoundManager.instance?.PlaySound("ColorBomb", false);
     }
 
-    protected bool GetCombo(GameScene scene, int x, int y) =>
-        IsCombo(scene, x, y - 1) || IsCombo(scene, x, y + 1) || IsCombo(scene, x - 1, y) || IsCombo(scene, x + 1, y);
+    protected bool GetCombo(GameScene scene, int x, int y) => HasNeighbour<ColorBomb>(scene, x, y);
 
     protected bool IsCombo(GameScene scene, int x, int y) => PieceAt<ColorBomb>(scene, x, y) != null;
 

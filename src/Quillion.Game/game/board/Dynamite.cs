@@ -36,8 +36,7 @@ public class Dynamite : Booster
         SoundManager.instance?.PlaySound("Dynamite", false);
     }
 
-    protected bool GetCombo(GameScene scene, int x, int y) =>
-        IsCombo(scene, x, y - 1) || IsCombo(scene, x, y + 1) || IsCombo(scene, x - 1, y) || IsCombo(scene, x + 1, y);
+    protected bool GetCombo(GameScene scene, int x, int y) => HasNeighbour<Dynamite>(scene, x, y);
 
     protected bool IsCombo(GameScene scene, int x, int y) => PieceAt<Dynamite>(scene, x, y) != null;
 }

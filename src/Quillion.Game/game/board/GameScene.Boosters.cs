@@ -42,17 +42,8 @@ public sealed partial class GameScene
         piece.transform.position = tilePositions[blockIdx];
         tileEntities[blockIdx] = piece;
         piece.GetRequiredComponent<SpriteRenderer>().sortingOrder = level.height - blockIdx / level.width;
-        var effect = gamePools.boosterSpawnParticlesPool.GetObject();
-        if (effect.GetComponent<AutoKillPooled>() == null)
-            effect.AddComponent<AutoKillPooled>();
-        effect.transform.position = piece.transform.position;
-        effect.GetComponentsInChildren(spawnEffects);
-        foreach (var particles in spawnEffects)
-            particles.Play();
-        spawnEffects.Clear();
+        Booster.PlayEffect(gamePools.boosterSpawnParticlesPool, piece.transform.position);
     }
-
-    readonly List<ParticleSystem> spawnEffects = new();
 
     public ObjectPool? GetBoosterPool(BoosterType type) => gamePools.BoosterPool(type);
 

@@ -31,12 +31,7 @@ public sealed class LevelGoalsPopup : Popup
 
     public void SetGoals(List<Goal> goals)
     {
-        foreach (var goal in goals)
-        {
-            if (goal is CollectBlockGoal or CollectBlockerGoal)
-                goalTemplate.Instantiate(goalGroup).GetRequiredComponent<GoalUiElement>().Fill(goal);
-        }
-        var scoreGoal = goals.OfType<ReachScoreGoal>().FirstOrDefault();
+        var scoreGoal = GoalUiElement.FillRow(goals, goalTemplate, goalGroup);
         if (scoreGoal == null)
         {
             scoreGoalHeadline.SetActive(false);

@@ -16,13 +16,8 @@ public sealed class OrreryManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && instance.exists)
-        {
-            GameObject.Destroy(gameObject);
+        if (!SingleInstance.Claim(ref instance, this))
             return;
-        }
-        instance = this;
-        GameObject.DontDestroyOnLoad(gameObject);
         livesSystem = GetRequiredComponent<LivesSystem>();
         coinsSystem = GetRequiredComponent<CoinsSystem>();
         gameConfig = FileUtils.LoadJsonFile<GameConfiguration>(new DataSerializer(), "game_configuration");

@@ -34,23 +34,7 @@ public sealed class GameUi : Behaviour
             element.transform.SetParent(null, false);
             GameObject.Destroy(element.gameObject);
         }
-        foreach (var goal in goals)
-        {
-            if (goal is not (CollectBlockGoal or CollectBlockerGoal))
-                continue;
-            var element = goalTemplate.Instantiate(goalUi.group.transform).GetRequiredComponent<GoalUiElement>();
-            element.template = goalTemplate;
-            element.Fill(goal);
-        }
-        ReachScoreGoal? scoreGoal = null;
-        foreach (var goal in goals)
-        {
-            if (goal is ReachScoreGoal score)
-            {
-                scoreGoal = score;
-                break;
-            }
-        }
+        var scoreGoal = GoalUiElement.FillRow(goals, goalTemplate, goalUi.group.transform);
         if (scoreGoal != null)
         {
             goalHeadline.SetActive(false);

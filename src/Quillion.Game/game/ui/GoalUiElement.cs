@@ -77,6 +77,26 @@ public class GoalUiElement : Behaviour
             amountText.GetComponent<Animator>()?.SetTrigger("GoalAchieved");
     }
 
+    /// <summary>Puts one element per collection goal under a row, in goal order, and answers the first score goal.</summary>
+    public static ReachScoreGoal? FillRow(List<Goal> goals, Template template, Transform row)
+    {
+        ReachScoreGoal? scoreGoal = null;
+        foreach (var goal in goals)
+        {
+            if (goal is CollectBlockGoal or CollectBlockerGoal)
+            {
+                var element = template.Instantiate(row).GetRequiredComponent<GoalUiElement>();
+                element.template = template;
+                element.Fill(goal);
+            }
+            else if (goal is ReachScoreGoal score)
+            {
+                scoreGoal ??= score;
+            }
+        }
+        return scoreGoal;
+    }
+
     /// <summary>A new element from the same template under a parent, showing the same goal and count.</summary>
     public GoalUiElement Copy(Transform parent)
     {

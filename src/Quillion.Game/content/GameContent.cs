@@ -18,12 +18,14 @@ public static class GameContent
         GameSceneContent.Register();
     }
 
-    /// <summary>Opens the first scene, or straight the game scene on a level when one is asked for.</summary>
-    public static void Start(int? level, bool autoplay = false)
+    /// <summary>Opens the first scene, or straight the game scene on a level when one is asked for; report prints the summary line at the end.</summary>
+    public static void Start(int? level, bool autoplay = false, bool report = false)
     {
         Register();
+        if (autoplay || report)
+            PlayReport.Start(Console.Out);
         if (autoplay)
-            Autoplay.Start(Console.Out);
+            Autoplay.Start(Rand.seed ?? 0);
         if (level == null)
         {
             SceneManager.LoadScene(FirstScene);

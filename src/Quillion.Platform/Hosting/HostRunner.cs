@@ -28,15 +28,30 @@ public static class HostRunner
         }
         finally
         {
+            InputTape.Stop();
             Log.CloseFile();
         }
     }
 
     static void Prepare(HostOptions options, string dataDir, Action startup)
     {
-        Rand.Seed(options.seed);
+        if (options.replay != null)
+        {
+            // A replay starts from the recorded saves, in memory: the player's own saves are not touched.
+            Rand.Seed(options.replay.seed);
+            Preferences.store = PreferenceStore.InMemory(options.replay.preferenceInts, options.replay.preferenceStrings);
+            Services.InstallDesktop(ServiceSettings.Load(dataDir, options.adsReady, options.ratingReady));
+            InputTape.StartReplay(options.replay);
+            startup();
+            return;
+        }
+        // A recording needs a seed to write down, chosen here when none was given.
+        var seed = options.seed ?? (options.recordPath != null ? Random.Shared.Next() : null);
+        Rand.Seed(seed);
         Preferences.store = PreferenceStore.Open(dataDir);
         Services.InstallDesktop(ServiceSettings.Load(dataDir, options.adsReady, options.ratingReady));
+        if (options.recordPath != null)
+            InputTape.StartRecording(options.recordPath, options.recordProperties, seed!.Value);
         startup();
     }
 

@@ -20,6 +20,17 @@ public sealed class PreferenceStore
 
     public static PreferenceStore InMemory() => new(null);
 
+    /// <summary>A store in memory that starts with these values (a replay's saves).</summary>
+    public static PreferenceStore InMemory(IReadOnlyDictionary<string, int> ints, IReadOnlyDictionary<string, string> strings)
+    {
+        var store = new PreferenceStore(null);
+        foreach (var (key, value) in ints)
+            store.ints[key] = value;
+        foreach (var (key, value) in strings)
+            store.strings[key] = value;
+        return store;
+    }
+
     /// <summary>Opens the store in a folder; a file that cannot be read is moved aside and the store starts empty.</summary>
     public static PreferenceStore Open(string folder)
     {

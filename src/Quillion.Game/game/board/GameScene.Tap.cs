@@ -15,6 +15,9 @@ public sealed partial class GameScene
     int[] matchStamp = [];
     int stamp;
 
+    /// <summary>Taps the board took while it accepted input, for the run's summary line.</summary>
+    internal int tapsTaken;
+
     protected override void Update()
     {
         RefitCameraOnResize();
@@ -34,6 +37,7 @@ public sealed partial class GameScene
             }
             if (!Input.GetMouseButtonDown(0))
                 return;
+            tapsTaken++;
             accTime = 0f;
             suggestedMatch = false;
             foreach (var piece in suggestedMatchBlocks)

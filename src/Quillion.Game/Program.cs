@@ -52,7 +52,7 @@ public static class Program
         if (options.recordPath != null)
             options.recordProperties = GameRecording.Properties(level);
         var report = options.recordPath != null || options.replay != null;
-        return HostRunner.Run(options, "OrreryBlast", () => GameContent.Start(level, GameOptions.autoplay, report));
+        return HostRunner.Run(options, "OrreryBlast", () => GameContent.Start(level, GameOptions.autoplay, report, GameOptions.reduceMotion));
     }
 
     const string Usage = """

@@ -1,3 +1,4 @@
+using Quillion.Game.Common;
 using Quillion.Platform;
 
 namespace Quillion.Game.Content;
@@ -19,9 +20,11 @@ public static class GameContent
     }
 
     /// <summary>Opens the first scene, or straight the game scene on a level when one is asked for; report prints the summary line at the end.</summary>
-    public static void Start(int? level, bool autoplay = false, bool report = false)
+    public static void Start(int? level, bool autoplay = false, bool report = false, bool reduceMotion = false)
     {
         Register();
+        MotionSetting.forced = reduceMotion;
+        MotionSetting.Apply();
         if (autoplay || report)
             PlayReport.Start(Console.Out);
         if (autoplay)

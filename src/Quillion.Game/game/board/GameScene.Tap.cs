@@ -43,7 +43,10 @@ public sealed partial class GameScene
             foreach (var piece in suggestedMatchBlocks)
             {
                 if (piece.activeInHierarchy)
+                {
                     piece.GetComponent<Animator>()?.SetTrigger("Reset");
+                    piece.GetComponent<HintOutline>()?.Hide();
+                }
             }
             var hit = TappedPiece(out var idx);
             if (hit == null || blockers[idx] != null)

@@ -31,6 +31,7 @@ public static class Engine
         SceneManager.Reset();
         Resources.Reset();
         Application.Reset();
+        AppInfo.Reset();
         Renderer.enabledRenderers.Clear();
         Collider2D.enabledColliders.Clear();
         Canvas.all.Clear();

@@ -40,7 +40,8 @@ public static class HostRunner
             // A replay starts from the recorded saves, in memory: the player's own saves are not touched.
             Rand.Seed(options.replay.seed);
             Preferences.store = PreferenceStore.InMemory(options.replay.preferenceInts, options.replay.preferenceStrings);
-            Services.InstallDesktop(ServiceSettings.Load(dataDir, options.adsReady, options.ratingReady));
+            DeviceLanguage.chosen = options.language;
+            Services.InstallDesktop(ServiceSettings.Load(dataDir, options.adsReady, options.ratingReady, options.region));
             InputTape.StartReplay(options.replay);
             startup();
             return;
@@ -49,7 +50,8 @@ public static class HostRunner
         var seed = options.seed ?? (options.recordPath != null ? Random.Shared.Next() : null);
         Rand.Seed(seed);
         Preferences.store = PreferenceStore.Open(dataDir);
-        Services.InstallDesktop(ServiceSettings.Load(dataDir, options.adsReady, options.ratingReady));
+        DeviceLanguage.chosen = options.language;
+        Services.InstallDesktop(ServiceSettings.Load(dataDir, options.adsReady, options.ratingReady, options.region));
         if (options.recordPath != null)
             InputTape.StartRecording(options.recordPath, options.recordProperties, seed!.Value);
         startup();

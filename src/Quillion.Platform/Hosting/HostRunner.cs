@@ -11,6 +11,18 @@ public static class HostRunner
     /// </summary>
     public static int Run(HostOptions options, string programFolder, Action startup, Action? afterFrame = null)
     {
+        if (options.replay != null)
+        {
+            try
+            {
+                ReplayedServices(options.replay, new ServiceSettings());
+            }
+            catch (FormatException e)
+            {
+                Console.Error.WriteLine(e.Message + ". The replay stops.");
+                return 2;
+            }
+        }
         var dataDir = options.ResolveDataDir(programFolder);
         Directory.CreateDirectory(dataDir);
         Log.OpenFile(Path.Combine(dataDir, "log.txt"));
@@ -33,16 +45,22 @@ public static class HostRunner
         }
     }
 
+    const string AdsKey = "host.ads";
+    const string RatingKey = "host.rating";
+    const string RegionKey = "host.region";
+    const string LanguageKey = "host.language";
+
     static void Prepare(HostOptions options, string dataDir, Action startup)
     {
         if (options.replay != null)
         {
             // A replay starts from the recorded saves, in memory: the player's own saves are not touched.
-            Rand.Seed(options.replay.seed);
-            Preferences.store = PreferenceStore.InMemory(options.replay.preferenceInts, options.replay.preferenceStrings);
-            DeviceLanguage.chosen = options.language;
-            Services.InstallDesktop(ServiceSettings.Load(dataDir, options.adsReady, options.ratingReady, options.region));
-            InputTape.StartReplay(options.replay);
+            var r = options.replay;
+            Rand.Seed(r.seed);
+            Preferences.store = PreferenceStore.InMemory(r.preferenceInts, r.preferenceStrings);
+            DeviceLanguage.chosen = r.properties.TryGetValue(LanguageKey, out var name) && DeviceLanguage.TryParseName(name, out var language) ? language : options.language;
+            Services.InstallDesktop(ReplayedServices(r, ServiceSettings.Load(dataDir, options.adsReady, options.ratingReady, options.region)));
+            InputTape.StartReplay(r);
             startup();
             return;
         }
@@ -51,10 +69,38 @@ public static class HostRunner
         Rand.Seed(seed);
         Preferences.store = PreferenceStore.Open(dataDir);
         DeviceLanguage.chosen = options.language;
-        Services.InstallDesktop(ServiceSettings.Load(dataDir, options.adsReady, options.ratingReady, options.region));
+        var settings = ServiceSettings.Load(dataDir, options.adsReady, options.ratingReady, options.region);
+        Services.InstallDesktop(settings);
         if (options.recordPath != null)
-            InputTape.StartRecording(options.recordPath, options.recordProperties, seed!.Value);
+        {
+            // What the stand-in services answer goes with the recording, so that another desktop replays it alike.
+            var properties = new Dictionary<string, string>(options.recordProperties, StringComparer.Ordinal)
+            {
+                [AdsKey] = settings.adsReady ? "ready" : "unavailable",
+                [RatingKey] = settings.ratingReady ? "ready" : "unavailable",
+                [RegionKey] = settings.RegionAnswer() switch
+                {
+                    RegionCheckResult.InsideArea => "eea",
+                    RegionCheckResult.OutsideArea => "outside",
+                    _ => "undecided",
+                },
+                [LanguageKey] = DeviceLanguage.current.ToString(),
+            };
+            InputTape.StartRecording(options.recordPath, properties, seed!.Value);
+        }
         startup();
+    }
+
+    /// <summary>The services as they answered when the recording was made.</summary>
+    static ServiceSettings ReplayedServices(Recording r, ServiceSettings services)
+    {
+        if (r.properties.TryGetValue(AdsKey, out var ads))
+            services.adsReady = ServiceSettings.ParseReadiness(ads, "The recording's " + AdsKey);
+        if (r.properties.TryGetValue(RatingKey, out var rating))
+            services.ratingReady = ServiceSettings.ParseReadiness(rating, "The recording's " + RatingKey);
+        if (r.properties.TryGetValue(RegionKey, out var region))
+            services.region = ServiceSettings.ParseRegion(region, "The recording's " + RegionKey);
+        return services;
     }
 
     static int RunHeadless(HostOptions options, string dataDir, Action startup, Action? afterFrame)

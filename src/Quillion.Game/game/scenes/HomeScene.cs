@@ -39,5 +39,8 @@ public sealed class HomeScene : BaseScene
         Transition.LoadLevel(gameSceneName, 1.0f, Color.black);
     }
 
+    /// <summary>Going back from the first screen would end the game: ask first.</summary>
+    protected override void OnEscapeWithoutPopup() => OpenPopup<QuitGamePopup>("Popups/QuitGamePopup", null, true);
+
     static int NextLevel() => Math.Max(1, Preferences.GetInt("next_level"));
 }

@@ -48,6 +48,7 @@ public static class GameSceneContent
         scene.backgroundSprite = Resources.LoadSprite("Game/Tile");
         scene.backgroundColor = Color.FromHex("#E9E2FF").WithAlpha(0.9f);
         scene.gameSounds.AddRange(Sounds.Board());
+        BoosterContent.Build(scene, hud.transform);
     }
 
     static GamePools BuildPools()

@@ -18,9 +18,15 @@ public sealed partial class GameScene
     protected override void Update()
     {
         RefitCameraOnResize();
+        LeaveBoosterModeIfLevelEnded();
         // An advertisement's overlay covers the board as well as the interface.
         if (!gameStarted || gameFinished || currentlyAwardingBoosters || currentPopups.Count > 0 || Services.ads.isShowing)
             return;
+        if (boosterMode)
+        {
+            UpdateBoosterMode();
+            return;
+        }
         {
             accTime += Time.deltaTime;
             if (accTime >= timeBetweenMatchSuggestions)

@@ -14,6 +14,7 @@ public static class GameContent
         PopupTemplates.Register();
         EndGamePopups.Register();
         ShopPopups.Register();
+        BoosterContent.Register();
         FirstScreen.Register();
         GameSceneContent.Register();
     }

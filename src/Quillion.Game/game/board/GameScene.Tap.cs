@@ -18,6 +18,7 @@ public sealed partial class GameScene
     protected override void Update()
     {
         RefitCameraOnResize();
+        LeaveBoosterModeIfLevelEnded();
         // An advertisement's overlay covers the board as well as the interface.
         if (!gameStarted || gameFinished || currentlyAwardingBoosters || currentPopups.Count > 0 || Services.ads.isShowing)
         {
@@ -25,6 +26,11 @@ public sealed partial class GameScene
             return;
         }
         UpdateKeyboardCursor();
+        if (boosterMode)
+        {
+            UpdateBoosterMode();
+            return;
+        }
         {
             accTime += Time.deltaTime;
             if (accTime >= timeBetweenMatchSuggestions)

@@ -85,6 +85,7 @@ public sealed partial class GameScene : BaseScene
         }
         ResetLevelData();
         CreateBackgroundTiles();
+        SetPurchasableBoostersData();
         SoundManager.instance?.AddSounds(gameSounds);
     }
 

@@ -21,7 +21,7 @@ public static class GameSceneContent
         cameraObject.AddComponent<Camera>().backgroundColor = spaceColor;
         SharedObjects.AddTo();
 
-        var backdrop = UiKit.Canvas("BackgroundCanvas", -10);
+        var backdrop = UiKit.Canvas("Backdrop", -10);
         backdrop.GetRequiredComponent<Canvas>().renderBehindWorld = true;
         var backdropImage = UiKit.Picture(UiKit.Stretched(backdrop.transform, "Backdrop"), "UI/Background");
         backdropImage.raycastTarget = false;
@@ -29,6 +29,7 @@ public static class GameSceneContent
 
         var pools = BuildPools();
         var canvas = UiKit.Canvas("Canvas");
+        canvas.AddComponent<AdjustCanvasToResolution>();
         var hud = GameHud.Build(canvas.transform);
 
         var location = new GameObject("LevelLocation");
@@ -37,6 +38,10 @@ public static class GameSceneContent
         var sceneObject = new GameObject(SceneName);
         var scene = sceneObject.AddComponent<GameScene>();
         scene.canvas = canvas.GetRequiredComponent<Canvas>();
+        // Over the popups of the canvas: the settings button also closes whichever popup is open.
+        var buttons = UiKit.Canvas("BackgroundCanvas", 5);
+        buttons.AddComponent<AdjustCanvasToResolution>();
+        SettingsPopups.AddSettingsButton(buttons.transform, scene);
         scene.gamePools = pools;
         scene.gameUi = hud;
         scene.goalTemplate = GoalElementTemplate.Hud;

@@ -38,8 +38,8 @@ public static class HomeSceneContent
         breathing.defaultState = "Idle";
         play.gameObject.AddComponent<NextLevelCaption>().label = UiKit.Label(t, "NextLevel", "", 50f, middle, new Vector2(0f, -300f), new Vector2(700f, 70f), UiKit.cream, FontStyle.Bold);
 
-        home.soundButton = SwitchButton(t, "SoundButton", "Sound", "UI/Sound", "UI/SoundOff", new Vector2(-260f, 300f), home.OnSoundButtonPressed);
-        home.musicButton = SwitchButton(t, "MusicButton", "Music", "UI/Music", "UI/MusicOff", new Vector2(0f, 300f), home.OnMusicButtonPressed);
+        home.soundButton = SwitchButton(t, "SoundButton", "Sound", "UI/Sound", "UI/SoundOff", bottom, new Vector2(-260f, 300f), home.OnSoundButtonPressed);
+        home.musicButton = SwitchButton(t, "MusicButton", "Music", "UI/Music", "UI/MusicOff", bottom, new Vector2(0f, 300f), home.OnMusicButtonPressed);
         RoundButton(t, "SettingsButton", "Settings", "UI/Settings", bottom, new Vector2(260f, 300f), home.OnSettingsButtonPressed);
     }
 
@@ -71,9 +71,10 @@ public static class HomeSceneContent
         return button;
     }
 
-    static AnimatedButton SwitchButton(Transform parent, string name, string caption, string on, string off, Vector2 position, Action onClick)
+    /// <summary>A round on/off button: the picture swapper sits on its second child, the icon.</summary>
+    public static AnimatedButton SwitchButton(Transform parent, string name, string caption, string on, string off, Vector2 anchor, Vector2 position, Action onClick, float size = 170f)
     {
-        var button = RoundButton(parent, name, caption, on, new Vector2(0.5f, 0f), position, onClick);
+        var button = RoundButton(parent, name, caption, on, anchor, position, onClick, size);
         var swapper = button.transform.GetChild(1).gameObject.AddComponent<SpriteSwapper>();
         swapper.enabledSprite = Resources.LoadSprite(on);
         swapper.disabledSprite = Resources.LoadSprite(off);

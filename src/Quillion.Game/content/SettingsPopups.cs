@@ -1,12 +1,13 @@
 using System.Numerics;
 using Quillion.Core;
 using Quillion.Game.Popups;
+using Quillion.Game.Scenes;
 using Quillion.Game.UI;
 using Quillion.Platform;
 
 namespace Quillion.Game.Content;
 
-/// <summary>The settings popup of the home screen, with the support address and the credit line it shows.</summary>
+/// <summary>The settings popups: the home screen's, the in-game one with its exit confirmation, and the game's settings button.</summary>
 public static class SettingsPopups
 {
     public const string SupportEmail = "support@orreryblast.example";
@@ -17,8 +18,61 @@ public static class SettingsPopups
     static readonly Vector2 left = new(0f, 0.5f);
     static readonly Color rowTint = Color.FromHex("#3B2A5C").WithAlpha(0.08f);
 
-    public static void Register() =>
+    public static void Register()
+    {
         Resources.RegisterTemplate("Popups/SettingsPopup", new Template("SettingsPopup", BuildSettings));
+        Resources.RegisterTemplate("Popups/InGameSettingsPopup", new Template("InGameSettingsPopup", BuildInGameSettings));
+        Resources.RegisterTemplate("Popups/ExitGamePopup", new Template("ExitGamePopup", BuildExitGame));
+    }
+
+    /// <summary>The game's settings button, at the top right corner over the head-up display.</summary>
+    public static void AddSettingsButton(Transform canvas, GameScene scene)
+    {
+        var button = UiKit.IconButton(canvas, InGameSettingsPopup.SettingsButtonName, "UI/RoundButton", new Vector2(1f, 1f), new Vector2(-66f, -62f), 124f, scene.OnSettingsButtonPressed);
+        UiKit.Picture(UiKit.Node(button.transform, "Icon", middle, new Vector2(0f, 3f), new Vector2(78f, 78f)), "UI/Settings").raycastTarget = false;
+        var fader = button.gameObject.AddComponent<InGameSettingsButton>();
+        fader.scene = scene;
+        fader.group = button.gameObject.AddComponent<CanvasGroup>();
+    }
+
+    static void BuildInGameSettings(GameObject root)
+    {
+        UiKit.PopupAnimator(root);
+        var card = UiKit.PopupCard(root, new Vector2(860f, 900f), "Paused", out _);
+        var popup = root.AddComponent<InGameSettingsPopup>();
+        var c = card.transform;
+        popup.soundButton = Switch(c, "SoundButton", "Sound", "UI/Sound", "UI/SoundOff", new Vector2(-150f, -330f), popup.OnSoundButtonPressed);
+        popup.musicButton = Switch(c, "MusicButton", "Music", "UI/Music", "UI/MusicOff", new Vector2(150f, -330f), popup.OnMusicButtonPressed);
+        UiKit.Button(c, "ExitButton", "Leave level", "UI/ButtonRed", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(560f, 150f), popup.OnExitButtonPressed);
+        UiKit.Button(c, "ResumeButton", "Resume", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 150f), popup.OnCloseButtonPressed);
+    }
+
+    static void BuildExitGame(GameObject root)
+    {
+        UiKit.PopupAnimator(root);
+        var card = UiKit.PopupCard(root, new Vector2(860f, 880f), "Leave level?", out _);
+        var popup = root.AddComponent<ExitGamePopup>();
+        var transition = root.AddComponent<SceneTransition>();
+        transition.scene = GameContent.FirstScene;
+        var c = card.transform;
+        var heart = UiKit.Node(c, "Heart", top, new Vector2(0f, -320f), new Vector2(210f, 210f));
+        UiKit.Picture(heart, "UI/Heart");
+        heart.AddComponent<Animator>().Add("Beat", new PulseClip { duration = 1.1f, amount = 0.08f, loop = true }).defaultState = "Beat";
+        UiKit.Headline(heart.transform, "Minus", "-1", 72f, middle, new Vector2(0f, 6f), new Vector2(200f, 100f));
+        UiKit.Label(c, "Text", "If you leave now you will lose a life.", 52f, top, new Vector2(0f, -520f), new Vector2(720f, 140f), UiKit.ink, FontStyle.Bold);
+        UiKit.Button(c, "ExitButton", "Leave", "UI/ButtonRed", new Vector2(0.5f, 0f), new Vector2(-180f, 130f), new Vector2(320f, 150f), popup.OnExitButtonPressed);
+        UiKit.Button(c, "ResumeButton", "Resume", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(180f, 130f), new Vector2(320f, 150f), popup.OnResumeButtonPressed);
+        UiKit.IconButton(c, "CloseButton", "UI/Close", new Vector2(1f, 1f), new Vector2(-30f, -30f), 120f, popup.OnCloseButtonPressed);
+    }
+
+    static AnimatedButton Switch(Transform parent, string name, string caption, string on, string off, Vector2 position, Action onClick)
+    {
+        var button = HomeSceneContent.SwitchButton(parent, name, caption, on, off, top, position, onClick, 190f);
+        var label = button.transform.GetChild(0).gameObject.GetRequiredComponent<Text>();
+        label.color = UiKit.ink;
+        label.shadowColor = Color.clear;
+        return button;
+    }
 
     static void BuildSettings(GameObject root)
     {

@@ -28,9 +28,12 @@ public static class GameSceneContent
         backdropImage.cover = true;
 
         var pools = BuildPools();
+        // The head-up display and the settings button lie under the popups, which open on "Canvas".
+        var hudCanvas = UiKit.Canvas("BackgroundCanvas", -5);
+        hudCanvas.AddComponent<AdjustCanvasToResolution>();
+        var hud = GameHud.Build(hudCanvas.transform);
         var canvas = UiKit.Canvas("Canvas");
         canvas.AddComponent<AdjustCanvasToResolution>();
-        var hud = GameHud.Build(canvas.transform);
 
         var location = new GameObject("LevelLocation");
         location.transform.localPosition = new Vector2(0f, -1.1f);
@@ -38,10 +41,7 @@ public static class GameSceneContent
         var sceneObject = new GameObject(SceneName);
         var scene = sceneObject.AddComponent<GameScene>();
         scene.canvas = canvas.GetRequiredComponent<Canvas>();
-        // Over the popups of the canvas: the settings button also closes whichever popup is open.
-        var buttons = UiKit.Canvas("BackgroundCanvas", 5);
-        buttons.AddComponent<AdjustCanvasToResolution>();
-        SettingsPopups.AddSettingsButton(buttons.transform, scene);
+        SettingsPopups.AddSettingsButton(hudCanvas.transform, scene);
         scene.gamePools = pools;
         scene.gameUi = hud;
         scene.goalTemplate = GoalElementTemplate.Hud;
@@ -51,6 +51,7 @@ public static class GameSceneContent
         scene.verticalSpacing = 0.06f;
         scene.levelLocation = location.transform;
         scene.backgroundSprite = Resources.LoadSprite("Game/Tile");
+        scene.cursorSprite = Resources.LoadSprite("Game/Cursor");
         scene.backgroundColor = Color.FromHex("#E9E2FF").WithAlpha(0.9f);
         scene.gameSounds.AddRange(Sounds.Board());
     }

@@ -36,7 +36,8 @@ public static class HostRunner
     {
         Rand.Seed(options.seed);
         Preferences.store = PreferenceStore.Open(dataDir);
-        Services.InstallDesktop(ServiceSettings.Load(dataDir, options.adsReady, options.ratingReady));
+        DeviceLanguage.chosen = options.language;
+        Services.InstallDesktop(ServiceSettings.Load(dataDir, options.adsReady, options.ratingReady, options.region));
         startup();
     }
 

@@ -13,6 +13,7 @@ public sealed class InGameSettingsTests
     InGameSettingsPopup OpenSettings()
     {
         road.host.RunUntil(() => game.started, 400);
+        road.host.RunFor(0.5f);
         road.host.Click("SettingsButton");
         return road.Top<InGameSettingsPopup>(game);
     }
@@ -23,7 +24,8 @@ public sealed class InGameSettingsTests
         road.host.RunFor(0.5f);
         Assert.NotNull(game.currentPopups.Peek().GetComponent<LevelGoalsPopup>());
         Assert.False(game.started);
-        road.host.Click("SettingsButton");
+        // Under the popup's panel the pointer cannot reach the button; Esc or the button's own binding can.
+        game.OnSettingsButtonPressed();
         road.host.RunFor(0.2f);
         Assert.True(game.started);
         Assert.Empty(game.currentPopups);

@@ -5,7 +5,7 @@ namespace Quillion.Platform;
 /// <summary>
 /// The one frame loop both hosts run. Its order is fixed: advance the clock and read input, route
 /// clicks, run pending Starts, Update behaviours in creation order, resume due sequences, advance
-/// tweens, draw, resume end-of-frame sequences, then carry out destroys and scene loads.
+/// tweens, draw, resume end-of-frame sequences, carry out destroys and scene loads, then write the saves.
 /// </summary>
 public static class Engine
 {
@@ -47,25 +47,35 @@ public static class Engine
     /// <summary>Runs one frame of the given length with the pointer as the host read it.</summary>
     public static void Frame(float deltaTime, Vector2 pointer, bool primary, bool secondary, bool middle = false, float scroll = 0f)
     {
-        Time.Advance(deltaTime);
-        Input.Set(pointer, primary, secondary, middle, scroll);
-        EventSystem.Process();
-        World.RunStarts();
-        World.RunUpdates();
-        World.scheduler.ResumeDue();
-        Tweens.Advance();
+        // Every change of the saves in this frame reaches the file in one write at its end.
+        var store = Preferences.store;
+        store.HoldWrites();
         try
         {
-            Audio.backend.Update();
-            FrameRenderer.Draw(renderBackend);
+            Time.Advance(deltaTime);
+            Input.Set(pointer, primary, secondary, middle, scroll);
+            EventSystem.Process();
+            World.RunStarts();
+            World.RunUpdates();
+            World.scheduler.ResumeDue();
+            Tweens.Advance();
+            try
+            {
+                Audio.backend.Update();
+                FrameRenderer.Draw(renderBackend);
+            }
+            catch (Exception e)
+            {
+                World.ReportException(e);
+            }
+            World.scheduler.ResumeEndOfFrame();
+            World.FlushDestroys();
+            SceneManager.LoadPending();
         }
-        catch (Exception e)
+        finally
         {
-            World.ReportException(e);
+            store.ReleaseWrites();
         }
-        World.scheduler.ResumeEndOfFrame();
-        World.FlushDestroys();
-        SceneManager.LoadPending();
     }
 
     internal static int runningSequences => World.scheduler.count;

@@ -24,22 +24,28 @@ public sealed class HostOptions
     public bool? adsReady;
     public bool? ratingReady;
 
-    public static HostOptions From(CommandLine line) => new()
+    public static HostOptions From(CommandLine line)
     {
-        headless = line.Has("headless"),
-        quitAfter = line.GetDouble("quit-after"),
-        seed = line.GetInt("seed"),
-        dataDir = line.GetString("data-dir"),
-        screenshotDir = line.GetString("screenshot-dir"),
-        adsReady = Readiness(line, "ads"),
-        ratingReady = Readiness(line, "rating"),
-    };
+        var dataDir = line.GetString("data-dir");
+        if (dataDir is { Length: 0 })
+            throw new ArgumentException("Option --data-dir needs a folder, not an empty text.");
+        return new()
+        {
+            headless = line.Has("headless"),
+            quitAfter = line.GetDouble("quit-after"),
+            seed = line.GetInt("seed"),
+            dataDir = dataDir,
+            screenshotDir = line.GetString("screenshot-dir"),
+            adsReady = Readiness(line, "ads"),
+            ratingReady = Readiness(line, "rating"),
+        };
+    }
 
     /// <summary>The player's data folder: the one given, or the XDG data folder of the program.</summary>
     public string ResolveDataDir(string programFolder)
     {
         if (!string.IsNullOrEmpty(dataDir))
-            return Path.GetFullPath(dataDir);
+            return dataDir;
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (string.IsNullOrEmpty(xdg))
             xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");

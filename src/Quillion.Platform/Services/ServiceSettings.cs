@@ -28,8 +28,11 @@ public sealed class ServiceSettings
         if (folder != null)
         {
             var path = Path.Combine(folder, FileName);
-            if (File.Exists(path))
+            var kind = FileKinds.Of(path);
+            if (kind == FileKind.RegularFile)
                 settings = ReadFile(path);
+            else if (kind != FileKind.Missing)
+                Log.Warning($"The services settings {path} are {FileKinds.Describe(path)}, not a file; the services use their defaults.");
         }
         if (adsReady != null)
             settings.adsReady = adsReady.Value;

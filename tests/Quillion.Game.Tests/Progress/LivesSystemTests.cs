@@ -145,6 +145,32 @@ public sealed class LivesSystemTests
     }
 
     [Fact]
+    public void TheDueMomentIsStoredOnceAndTheSaveIsNotRewrittenWhileCounting()
+    {
+        using var game = new EconomyFixture(timeToNextLife: 1800);
+        var folder = Path.Combine(Path.GetTempPath(), "orrery-lives-" + Guid.NewGuid().ToString("N"));
+        var store = PreferenceStore.Open(folder);
+        try
+        {
+            foreach (var (key, value) in Preferences.store.intValues)
+                store.SetInt(key, value);
+            Preferences.store = store;
+            game.lives.RemoveLife();
+            var writes = store.fileWrites;
+
+            game.host.RunFor(10.2f);
+            Assert.Equal(1790, (int)game.lives.timeSpan.TotalSeconds);
+            Assert.Equal(EconomyFixture.start.AddSeconds(1800), EconomyFixture.StoredDueTime());
+            Assert.Equal(writes, store.fileWrites);
+        }
+        finally
+        {
+            Preferences.store = PreferenceStore.InMemory();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void QuittingDuringALevelCostsALife()
     {
         var board = BoardFixture.Load(new LevelText("1 2 3", "1 2 3", "3 1 1")).Started();

@@ -152,7 +152,8 @@ public sealed class PreferenceStore
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return $"the data folder {DataFolder.Shown(folder)} cannot be written ({e.Message})";
+                Log.Info($"The lock file {lockPath} cannot be made: {e.Message}");
+                return $"the data folder {DataFolder.Shown(folder)} cannot be written";
             }
         }
     }
@@ -169,7 +170,8 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"the data folder {DataFolder.Shown(Path.GetDirectoryName(path)!)} cannot be written ({e.Message})";
+            Log.Info($"A save file cannot be made in the data folder: {e.Message}");
+            return $"the data folder {DataFolder.Shown(Path.GetDirectoryName(path)!)} cannot be written";
         }
     }
 
@@ -218,7 +220,8 @@ public sealed class PreferenceStore
         catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
         {
             // Writing now would destroy the only copy of what could not be read.
-            notSavingReason ??= $"the save file {path} could not be read in full and could not be moved aside ({moveError.Message})";
+            Log.Info($"The damaged save file {path} cannot be moved aside: {moveError.Message}");
+            notSavingReason ??= $"the save file {DataFolder.Shown(path!)} is damaged and cannot be moved aside";
             Log.Warning($"The save file {path} could not be read in full ({read.Describe()}); {kept} keys were read, and the file is left in place.");
             return;
         }

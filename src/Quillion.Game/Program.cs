@@ -42,6 +42,8 @@ public static class Program
           --screenshot-dir DIR  where F12 saves screenshots (default: ./screenshots)
           --ads ready|unavailable     whether the stand-in advertisements are ready
           --rating ready|unavailable  whether the stand-in rating request may ask
+          --region eea|outside|undecided  what the stand-in region check answers
+          --language NAME       the device language by its English name (German, Arabic, Thai, ...)
           --level N             open the game scene on level N directly
           --autoplay            tap random cells by itself; prints a summary line when the run ends
         """;

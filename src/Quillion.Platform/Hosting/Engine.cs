@@ -25,10 +25,12 @@ public static class Engine
         Time.Reset();
         Tweens.Reset();
         Input.Reset();
+        InputTape.Reset();
         EventSystem.Reset();
         SceneManager.Reset();
         Resources.Reset();
         Application.Reset();
+        AppInfo.Reset();
         Renderer.enabledRenderers.Clear();
         Collider2D.enabledColliders.Clear();
         Canvas.all.Clear();
@@ -44,8 +46,12 @@ public static class Engine
         Screen.height = Math.Max(1, height);
     }
 
-    /// <summary>Runs one frame of the given length with the pointer as the host read it.</summary>
-    public static void Frame(float deltaTime, Vector2 pointer, bool primary, bool secondary, bool middle = false, float scroll = 0f)
+    /// <summary>Runs one frame of the given length with the pointer as the host read it and no keys.</summary>
+    public static void Frame(float deltaTime, Vector2 pointer, bool primary, bool secondary, bool middle = false, float scroll = 0f) =>
+        Frame(deltaTime, new InputState(pointer, primary, secondary, middle, scroll, 0));
+
+    /// <summary>Runs one frame of the given length with the input as the host read it.</summary>
+    public static void Frame(float deltaTime, InputState input)
     {
         // Every change of the saves in this frame reaches the file in one write at its end.
         var store = Preferences.store;
@@ -53,7 +59,10 @@ public static class Engine
         try
         {
             Time.Advance(deltaTime);
-            Input.Set(pointer, primary, secondary, middle, scroll);
+            // A recording sees what the game sees, simulated taps included; a replay replaces it all.
+            var hostReading = input;
+            input = InputTape.Pass(Input.Merge(input));
+            Input.Set(input, InputTape.isReplaying ? input : hostReading);
             EventSystem.Process();
             World.RunStarts();
             World.RunUpdates();
@@ -75,6 +84,19 @@ public static class Engine
         finally
         {
             store.ReleaseWrites();
+        }
+    }
+
+    /// <summary>Draws the scene as it stands, without advancing time or reading input (a paused window).</summary>
+    internal static void Redraw()
+    {
+        try
+        {
+            FrameRenderer.Draw(renderBackend);
+        }
+        catch (Exception e)
+        {
+            World.ReportException(e);
         }
     }
 

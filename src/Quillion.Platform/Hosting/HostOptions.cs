@@ -8,7 +8,7 @@ public sealed class HostOptions
     /// <summary>Every option the host reads, so that a program can tell its own from unknown ones.</summary>
     public static readonly IReadOnlySet<string> engineOptions = new HashSet<string>
     {
-        "headless", "quit-after", "seed", "data-dir", "screenshot-dir", "ads", "rating",
+        "headless", "quit-after", "seed", "data-dir", "screenshot-dir", "ads", "rating", "region", "language",
     };
 
     public bool headless;
@@ -24,6 +24,12 @@ public sealed class HostOptions
     public bool? adsReady;
     public bool? ratingReady;
 
+    /// <summary>--region eea|outside|undecided: the region check's answer, over services.json and the locale.</summary>
+    public RegionCheckResult? region;
+
+    /// <summary>--language NAME: the device language, over the desktop's locale.</summary>
+    public SystemLanguage? language;
+
     public static HostOptions From(CommandLine line)
     {
         var dataDir = line.GetString("data-dir");
@@ -38,6 +44,8 @@ public sealed class HostOptions
             screenshotDir = line.GetString("screenshot-dir"),
             adsReady = Readiness(line, "ads"),
             ratingReady = Readiness(line, "rating"),
+            region = Region(line),
+            language = Language(line),
         };
     }
 
@@ -50,6 +58,31 @@ public sealed class HostOptions
         if (string.IsNullOrEmpty(xdg))
             xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(xdg, programFolder);
+    }
+
+    static RegionCheckResult? Region(CommandLine line)
+    {
+        var text = line.GetString("region");
+        if (text == null)
+            return null;
+        try
+        {
+            return ServiceSettings.ParseRegion(text, "Option --region");
+        }
+        catch (FormatException e)
+        {
+            throw new ArgumentException(e.Message + ".", e);
+        }
+    }
+
+    static SystemLanguage? Language(CommandLine line)
+    {
+        var text = line.GetString("language");
+        if (text == null)
+            return null;
+        return DeviceLanguage.TryParseName(text, out var language)
+            ? language
+            : throw new ArgumentException($"Option --language needs one of {DeviceLanguage.Names()}; \"{text}\" is none of them.");
     }
 
     static bool? Readiness(CommandLine line, string name)

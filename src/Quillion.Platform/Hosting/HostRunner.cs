@@ -49,8 +49,9 @@ public static class HostRunner
     {
         Rand.Seed(options.seed);
         Preferences.store = store;
+        DeviceLanguage.chosen = options.language;
         var folder = Path.GetDirectoryName(store.filePath)!;
-        Services.InstallDesktop(ServiceSettings.Load(folder, options.adsReady, options.ratingReady));
+        Services.InstallDesktop(ServiceSettings.Load(folder, options.adsReady, options.ratingReady, options.region));
         // The first scene's defaults reach the file in one write.
         store.HoldWrites();
         try

@@ -17,12 +17,27 @@ public sealed class ServiceSettings
     /// <summary>Game seconds after a show during which that kind of advertisement is not ready.</summary>
     public double reloadSeconds = 5;
 
+    /// <summary>What the region check answers; null means the desktop locale's territory decides.</summary>
+    public RegionCheckResult? region;
+
+    /// <summary>Where the consent dialog's privacy link leads when its text carries no link of its own.</summary>
+    public string privacyPolicyUrl = "https://orreryblast.example/privacy";
+
+    /// <summary>Where feedback from the rating dialog is sent.</summary>
+    public string supportEmail = "support@orreryblast.example";
+
+    /// <summary>The application's number in the phone store, for its review link.</summary>
+    public string iosAppId = "0000000000";
+
+    /// <summary>The host of that store's review links.</summary>
+    public string iosStoreHost = "apps.store.example";
+
     public double ratingInstallDelayDays;
     public double ratingCoolingOffDays = 3;
     public int ratingRequestsPerYear = 3;
 
     /// <summary>The file in the folder (defaults when it is missing or broken), then the options given.</summary>
-    public static ServiceSettings Load(string? folder, bool? adsReady = null, bool? ratingReady = null)
+    public static ServiceSettings Load(string? folder, bool? adsReady = null, bool? ratingReady = null, RegionCheckResult? region = null)
     {
         var settings = new ServiceSettings();
         if (folder != null)
@@ -38,6 +53,8 @@ public sealed class ServiceSettings
             settings.adsReady = adsReady.Value;
         if (ratingReady != null)
             settings.ratingReady = ratingReady.Value;
+        if (region != null)
+            settings.region = region;
         return settings;
     }
 
@@ -48,6 +65,18 @@ public sealed class ServiceSettings
         "unavailable" => false,
         _ => throw new FormatException($"{what} must be \"ready\" or \"unavailable\", not \"{text}\""),
     };
+
+    /// <summary>"eea", "outside" or "undecided", as the file and the command line say it.</summary>
+    public static RegionCheckResult ParseRegion(string text, string what) => text switch
+    {
+        "eea" => RegionCheckResult.InsideArea,
+        "outside" => RegionCheckResult.OutsideArea,
+        "undecided" => RegionCheckResult.Undecided,
+        _ => throw new FormatException($"{what} must be \"eea\", \"outside\" or \"undecided\", not \"{text}\""),
+    };
+
+    /// <summary>The configured answer, or the one the desktop's locale territory gives.</summary>
+    public RegionCheckResult RegionAnswer() => region ?? EeaTerritories.Answer(DesktopLocale.CurrentTerritory());
 
     static ServiceSettings ReadFile(string path)
     {
@@ -78,6 +107,12 @@ public sealed class ServiceSettings
                     break;
                 case "rating":
                     s.ratingReady = ParseReadiness(Text(v, "rating"), "\"rating\"");
+                    break;
+                case "region":
+                    s.region = ParseRegion(Text(v, "region"), "\"region\"");
+                    break;
+                case "privacyPolicyUrl":
+                    s.privacyPolicyUrl = Links.IsWebLink(Text(v, "privacyPolicyUrl")) ? v.GetString()! : throw new FormatException("\"privacyPolicyUrl\" must be an https link");
                     break;
                 case "rewardedSeconds":
                     s.rewardedSeconds = Number(v, property.Name);

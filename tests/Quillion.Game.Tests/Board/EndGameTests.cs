@@ -226,6 +226,27 @@ public sealed class EndGameTests : IDisposable
         Assert.Equal(OrreryManager.instance!.gameConfig.numExtraMoves, board.scene.limit);
     }
 
+    [Theory]
+    [InlineData("de-DE", "12.500")]
+    [InlineData("en-US", "12,500")]
+    public void TheContinueOfferShowsTheCoinsInTheDesktopsNumberFormat(string culture, string shown)
+    {
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+        try
+        {
+            var board = BoardFixture.Load(new LevelText("1 1 2", "2 3 3", "3 2 3") { limit = 1 }.Collect("Block2", 9)).Started();
+            Preferences.SetInt("num_coins", 12500);
+            board.Tap(0, 0);
+            board.host.RunFor(1.5f);
+            Assert.Equal(shown, Top<NoMovesOrTimePopup>(board)!.numCoinsText.text);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = before;
+        }
+    }
+
     [Fact]
     public void ExitingTheContinueOfferTakesExactlyOneLife()
     {

@@ -179,6 +179,40 @@ public sealed class LivesSystemTests
         Assert.True(board.scene.started);
     }
 
+    [Theory]
+    [InlineData("goals popup", 4)]
+    [InlineData("continue offer", 4)]
+    [InlineData("lose popup", 4)]
+    [InlineData("win popup", 5)]
+    public void QuittingWhileTheLevelIsOpenCostsOneLifeAndAfterItsEndNothingMore(string showing, int livesAfter)
+    {
+        var win = showing == "win popup";
+        var level = new LevelText("1 1 2", "2 3 3", "3 2 3") { limit = 1 }.Collect(win ? "Block1" : "Block2", win ? 2 : 9);
+        var board = BoardFixture.Load(level);
+        Preferences.SetInt("num_coins", 500);
+        if (showing != "goals popup")
+        {
+            board.Started();
+            board.Tap(0, 0);
+            board.host.RunFor(1.5f);
+        }
+        if (showing == "lose popup")
+        {
+            board.host.Click("ExitButton");
+            board.host.RunFor(0.8f);
+        }
+        var top = board.scene.currentPopups.Peek();
+        Assert.NotNull(showing switch
+        {
+            "goals popup" => top.GetComponent<LevelGoalsPopup>(),
+            "continue offer" => top.GetComponent<NoMovesOrTimePopup>(),
+            "lose popup" => top.GetComponent<LosePopup>(),
+            _ => (Quillion.Core.Popup?)top.GetComponent<WinPopup>(),
+        });
+        HeadlessHost.Quit();
+        Assert.Equal(livesAfter, Preferences.GetInt("num_lives"));
+    }
+
     [Fact]
     public void QuittingOutsideALevelCostsNothing()
     {

@@ -47,6 +47,7 @@ public sealed partial class GameScene
         if (allGoals)
         {
             gameFinished = true;
+            attemptSettled = true;
             StopCoroutine(countdownHandle);
             outcome = "won";
             var next = Math.Max(1, Preferences.GetInt("next_level"));
@@ -185,6 +186,7 @@ public sealed partial class GameScene
 
     public void OpenLosePopup()
     {
+        attemptSettled = true;
         OrreryManager.instance?.livesSystem.RemoveLife();
         OpenPopup<LosePopup>("Popups/LosePopup", popup =>
         {

@@ -190,7 +190,7 @@ public sealed class LivesSystem : Behaviour
     void OnQuitting()
     {
         var scene = GameObject.Find("GameScene")?.GetComponent<GameScene>();
-        if (scene != null && scene.started && !scene.finished)
+        if (scene != null && scene.attemptOpen)
             RemoveLife();
     }
 }

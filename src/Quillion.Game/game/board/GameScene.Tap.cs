@@ -27,9 +27,12 @@ public sealed partial class GameScene
         UpdateKeyboardCursor();
         {
             accTime += Time.deltaTime;
-            if (accTime >= timeBetweenMatchSuggestions)
+            unresolvedTime += Time.deltaTime;
+            // Taps that blast nothing reset the hint but not the search: a dead board is found while the player taps at it.
+            if (accTime >= timeBetweenMatchSuggestions || unresolvedTime >= timeBetweenMatchSuggestions)
             {
                 accTime = 0f;
+                unresolvedTime = 0f;
                 HighlightRandomMatch();
             }
             if (!Input.GetMouseButtonDown(0))
@@ -46,9 +49,14 @@ public sealed partial class GameScene
                 return;
             var entity = hit.GetRequiredComponent<TileEntity>();
             if (IsBoosterBlock(entity))
+            {
+                unresolvedTime = 0f;
                 DestroyBooster(entity);
+            }
             else
+            {
                 DestroyBlock(entity);
+            }
         }
     }
 
@@ -164,6 +172,7 @@ public sealed partial class GameScene
             ApplyPenalty();
             return;
         }
+        unresolvedTime = 0f;
         var score = 0;
         for (var k = 0; k < matched.Count; k++)
         {

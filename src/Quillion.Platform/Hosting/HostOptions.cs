@@ -30,24 +30,30 @@ public sealed class HostOptions
     /// <summary>--language NAME: the device language, over the desktop's locale.</summary>
     public SystemLanguage? language;
 
-    public static HostOptions From(CommandLine line) => new()
+    public static HostOptions From(CommandLine line)
     {
-        headless = line.Has("headless"),
-        quitAfter = line.GetDouble("quit-after"),
-        seed = line.GetInt("seed"),
-        dataDir = line.GetString("data-dir"),
-        screenshotDir = line.GetString("screenshot-dir"),
-        adsReady = Readiness(line, "ads"),
-        ratingReady = Readiness(line, "rating"),
-        region = Region(line),
-        language = Language(line),
-    };
+        var dataDir = line.GetString("data-dir");
+        if (dataDir is { Length: 0 })
+            throw new ArgumentException("Option --data-dir needs a folder, not an empty text.");
+        return new()
+        {
+            headless = line.Has("headless"),
+            quitAfter = line.GetDouble("quit-after"),
+            seed = line.GetInt("seed"),
+            dataDir = dataDir,
+            screenshotDir = line.GetString("screenshot-dir"),
+            adsReady = Readiness(line, "ads"),
+            ratingReady = Readiness(line, "rating"),
+            region = Region(line),
+            language = Language(line),
+        };
+    }
 
     /// <summary>The player's data folder: the one given, or the XDG data folder of the program.</summary>
     public string ResolveDataDir(string programFolder)
     {
         if (!string.IsNullOrEmpty(dataDir))
-            return Path.GetFullPath(dataDir);
+            return dataDir;
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (string.IsNullOrEmpty(xdg))
             xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");

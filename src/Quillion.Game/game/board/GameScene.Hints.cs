@@ -15,6 +15,9 @@ public sealed partial class GameScene
 
     static readonly WaitForSeconds regenerationDelay = new(2f);
 
+    /// <summary>Idle time since the last tap that blasted something or the last search.</summary>
+    float unresolvedTime;
+
     void HighlightRandomMatch()
     {
         if (suggestedMatch)

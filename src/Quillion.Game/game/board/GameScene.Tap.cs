@@ -33,9 +33,12 @@ public sealed partial class GameScene
         }
         {
             accTime += Time.deltaTime;
-            if (accTime >= timeBetweenMatchSuggestions)
+            unresolvedTime += Time.deltaTime;
+            // Taps that blast nothing reset the hint but not the search: a dead board is found while the player taps at it.
+            if (accTime >= timeBetweenMatchSuggestions || unresolvedTime >= timeBetweenMatchSuggestions)
             {
                 accTime = 0f;
+                unresolvedTime = 0f;
                 HighlightRandomMatch();
             }
             if (!Input.GetMouseButtonDown(0))
@@ -52,9 +55,14 @@ public sealed partial class GameScene
                 return;
             var entity = hit.GetRequiredComponent<TileEntity>();
             if (IsBoosterBlock(entity))
+            {
+                unresolvedTime = 0f;
                 DestroyBooster(entity);
+            }
             else
+            {
                 DestroyBlock(entity);
+            }
         }
     }
 
@@ -170,6 +178,7 @@ public sealed partial class GameScene
             ApplyPenalty();
             return;
         }
+        unresolvedTime = 0f;
         var score = 0;
         for (var k = 0; k < matched.Count; k++)
         {

@@ -22,10 +22,13 @@ internal static class WindowedHost
         return null;
     }
 
+    internal static ConfigFlags WindowFlags(HostOptions options) =>
+        ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+
     internal static int Run(HostOptions options, Action startup, Action? afterFrame)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(WindowFlags(options));
         Raylib.InitWindow(options.width, options.height, options.title);
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -30,6 +30,7 @@ public static class Engine
         Resources.Reset();
         Application.Reset();
         Renderer.enabledRenderers.Clear();
+        FrameRenderer.Reset();
         Collider2D.enabledColliders.Clear();
         Canvas.all.Clear();
         Camera.all.Clear();

@@ -49,6 +49,7 @@ public sealed partial class GameScene
         activePools.Clear();
 
         tileEntities.Clear();
+        ForgetTouchedColumns();
         blockers.Clear();
         tilePositions.Clear();
 

@@ -22,8 +22,10 @@ internal static class WindowedHost
         return null;
     }
 
+    // Multisampling costs about twice the fill on a machine that draws in software, for quads whose
+    // edges are already smooth in their pictures; it stays available for those who want it.
     internal static ConfigFlags WindowFlags(HostOptions options) =>
-        ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+        ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (options.multisampling ? ConfigFlags.Msaa4xHint : 0);
 
     internal static int Run(HostOptions options, Action startup, Action? afterFrame)
     {

@@ -32,6 +32,7 @@ public static class Engine
         Application.Reset();
         AppInfo.Reset();
         Renderer.enabledRenderers.Clear();
+        FrameRenderer.Reset();
         Collider2D.enabledColliders.Clear();
         Canvas.all.Clear();
         Camera.all.Clear();

@@ -3,15 +3,19 @@ namespace Quillion.Platform;
 /// <summary>What a host was asked for on the command line.</summary>
 public sealed class HostOptions
 {
-    public static readonly IReadOnlySet<string> engineFlags = new HashSet<string> { "headless" };
+    public static readonly IReadOnlySet<string> engineFlags = new HashSet<string> { "headless", "multisampling" };
 
     /// <summary>Every option the host reads, so that a program can tell its own from unknown ones.</summary>
     public static readonly IReadOnlySet<string> engineOptions = new HashSet<string>
     {
         "headless", "quit-after", "seed", "data-dir", "screenshot-dir", "ads", "rating", "region", "language",
+        "multisampling",
     };
 
     public bool headless;
+
+    /// <summary>4× multisampling in the window: off by default, as the painted pictures bring their own smooth edges.</summary>
+    public bool multisampling;
     public double? quitAfter;
     public int? seed;
     public string? dataDir;
@@ -38,6 +42,7 @@ public sealed class HostOptions
         return new()
         {
             headless = line.Has("headless"),
+            multisampling = line.Has("multisampling"),
             quitAfter = line.GetDouble("quit-after"),
             seed = line.GetInt("seed"),
             dataDir = dataDir,

@@ -113,7 +113,7 @@ public sealed partial class GameScene
                 break;
             var cell = awardCells[Rand.Range(0, awardCells.Count)];
             var piece = tileEntities[cell];
-            tileEntities[cell] = null;
+            SetCell(cell, null);
             if (piece != null)
                 piece.GetRequiredComponent<PooledObject>().pool.ReturnObject(piece);
             CreateBooster(level.awardedBoosterType, cell);

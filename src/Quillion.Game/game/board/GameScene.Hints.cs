@@ -73,7 +73,7 @@ public sealed partial class GameScene
                     continue;
                 piece.GetRequiredComponent<PooledObject>().pool.ReturnObject(piece);
                 var fresh = CreateNewBlock();
-                tileEntities[idx] = fresh;
+                SetCell(idx, fresh);
                 fresh.transform.position = tilePositions[idx];
                 fresh.GetRequiredComponent<SpriteRenderer>().sortingOrder = level.height - y;
             }

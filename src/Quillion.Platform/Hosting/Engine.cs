@@ -30,6 +30,7 @@ public static class Engine
         Resources.Reset();
         Application.Reset();
         AppInfo.Reset();
+        Phrases.Reset();
         Renderer.enabledRenderers.Clear();
         Collider2D.enabledColliders.Clear();
         Canvas.all.Clear();

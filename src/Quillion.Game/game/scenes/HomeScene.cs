@@ -7,7 +7,7 @@ using Quillion.Platform;
 namespace Quillion.Game.Scenes;
 
 /// <summary>The home screen's scene object: until the level map exists, play goes straight to the next level.</summary>
-public sealed class HomeScene : BaseScene
+public sealed partial class HomeScene : BaseScene
 {
     public string gameSceneName = "GameScene";
     public Text? playLabel;
@@ -16,6 +16,7 @@ public sealed class HomeScene : BaseScene
     {
         if (playLabel != null)
             playLabel.text = "Play level " + NextLevel().ToString(CultureInfo.InvariantCulture);
+        StartConsentSteps();
     }
 
     public void OnPlayButtonPressed()

@@ -46,6 +46,7 @@ public static class GameSceneContent
         scene.verticalSpacing = 0.06f;
         scene.levelLocation = location.transform;
         scene.backgroundSprite = Resources.LoadSprite("Game/Tile");
+        scene.cursorSprite = Resources.LoadSprite("Game/Cursor");
         scene.backgroundColor = Color.FromHex("#E9E2FF").WithAlpha(0.9f);
         scene.gameSounds.AddRange(Sounds.Board());
     }

@@ -25,6 +25,7 @@ public static class Engine
         Time.Reset();
         Tweens.Reset();
         Input.Reset();
+        InputTape.Reset();
         EventSystem.Reset();
         SceneManager.Reset();
         Resources.Reset();
@@ -46,11 +47,18 @@ public static class Engine
         Screen.height = Math.Max(1, height);
     }
 
-    /// <summary>Runs one frame of the given length with the pointer as the host read it.</summary>
-    public static void Frame(float deltaTime, Vector2 pointer, bool primary, bool secondary, bool middle = false, float scroll = 0f)
+    /// <summary>Runs one frame of the given length with the pointer as the host read it and no keys.</summary>
+    public static void Frame(float deltaTime, Vector2 pointer, bool primary, bool secondary, bool middle = false, float scroll = 0f) =>
+        Frame(deltaTime, new InputState(pointer, primary, secondary, middle, scroll, 0));
+
+    /// <summary>Runs one frame of the given length with the input as the host read it.</summary>
+    public static void Frame(float deltaTime, InputState input)
     {
         Time.Advance(deltaTime);
-        Input.Set(pointer, primary, secondary, middle, scroll);
+        // A recording sees what the game sees, simulated taps included; a replay replaces it all.
+        var hostReading = input;
+        input = InputTape.Pass(Input.Merge(input));
+        Input.Set(input, InputTape.isReplaying ? input : hostReading);
         EventSystem.Process();
         World.RunStarts();
         World.RunUpdates();
@@ -68,6 +76,19 @@ public static class Engine
         World.scheduler.ResumeEndOfFrame();
         World.FlushDestroys();
         SceneManager.LoadPending();
+    }
+
+    /// <summary>Draws the scene as it stands, without advancing time or reading input (a paused window).</summary>
+    internal static void Redraw()
+    {
+        try
+        {
+            FrameRenderer.Draw(renderBackend);
+        }
+        catch (Exception e)
+        {
+            World.ReportException(e);
+        }
     }
 
     internal static int runningSequences => World.scheduler.count;

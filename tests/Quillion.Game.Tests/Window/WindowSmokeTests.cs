@@ -27,18 +27,19 @@ public sealed class WindowSmokeTests
             Assert.NotEmpty(window);
             Xdotool("sleep", "1.5");
             var home = Screenshot(window, shots, 1);
+            var before = PngImage.Read(home);
+            // The first window fits the display: at most 540 × 960, portrait, a little lower on a low screen.
+            Assert.InRange(before.height, 480, WindowHeight);
+            Assert.InRange(before.width, before.height * WindowWidth / WindowHeight - 2, before.height * WindowWidth / WindowHeight + 2);
             // The "Message" button sits at the middle of the canvas, 80 units below the centre.
-            Xdotool("mousemove", "--window", window, (WindowWidth / 2).ToString(System.Globalization.CultureInfo.InvariantCulture), (WindowHeight / 2 + 40).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            Xdotool("mousemove", "--window", window, (before.width / 2).ToString(System.Globalization.CultureInfo.InvariantCulture), (before.height / 2 + 40 * before.height / WindowHeight).ToString(System.Globalization.CultureInfo.InvariantCulture),
                 "mousedown", "1", "sleep", "0.05", "mouseup", "1", "sleep", "1.2");
             var popup = Screenshot(window, shots, 2);
 
             Assert.True(game.WaitForExit(20_000), "The program did not end after --quit-after.");
             Assert.Equal(0, game.ExitCode);
 
-            var before = PngImage.Read(home);
             var after = PngImage.Read(popup);
-            Assert.Equal(WindowWidth, before.width);
-            Assert.Equal(WindowHeight, before.height);
             // Above the card: the panel darkens what the home screen showed there.
             Assert.True(after.Brightness(20, 20, 100, 60) < before.Brightness(20, 20, 100, 60) * 0.5,
                 "The panel behind the popup should darken the screen.");

@@ -20,7 +20,11 @@ public sealed partial class GameScene
         RefitCameraOnResize();
         // An advertisement's overlay covers the board as well as the interface.
         if (!gameStarted || gameFinished || currentlyAwardingBoosters || currentPopups.Count > 0 || Services.ads.isShowing)
+        {
+            PlaceCursor(false);
             return;
+        }
+        UpdateKeyboardCursor();
         {
             accTime += Time.deltaTime;
             if (accTime >= timeBetweenMatchSuggestions)

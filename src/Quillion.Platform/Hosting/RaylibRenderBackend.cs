@@ -15,10 +15,17 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     readonly List<Texture2D> uploaded = new();
     readonly Stack<Rect> clips = new();
 
+    readonly ComplexText complexText;
+
     internal RaylibRenderBackend()
     {
-        regular = FontFace.Load(FontLocator.Find(bold: false)) ?? FontFace.Default();
-        bold = FontFace.Load(FontLocator.Find(bold: true)) ?? regular;
+        var regularPath = FontLocator.Find(bold: false);
+        var boldPath = FontLocator.Find(bold: true);
+        var regularFace = FontFace.Load(regularPath);
+        var boldFace = FontFace.Load(boldPath);
+        regular = regularFace ?? FontFace.Default();
+        bold = boldFace ?? regular;
+        complexText = new ComplexText(regularFace == null ? null : regularPath, boldFace == null ? null : boldPath);
     }
 
     public void BeginFrame(Color clear)
@@ -91,13 +98,31 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawGlyphs(FontStyle font, ReadOnlySpan<int> codepoints, Vector2 position, float size, Color tint)
     {
+        if (complexText.Handles(font, codepoints))
+        {
+            complexText.Draw(this, font, codepoints, position, size, tint);
+            return;
+        }
         var face = font == FontStyle.Bold ? bold : regular;
         fixed (int* p = codepoints)
             Raylib.DrawTextCodepoints(face.font, p, codepoints.Length, position, size, 0f, ToRl(tint));
     }
 
     public float GlyphAdvance(FontStyle font, int codepoint, float size) =>
-        (font == FontStyle.Bold ? bold : regular).Advance(codepoint) * size;
+        complexText.Handles(font, codepoint)
+            ? complexText.Advance(font, codepoint, size)
+            : (font == FontStyle.Bold ? bold : regular).Advance(codepoint) * size;
+
+    public float MeasureGlyphs(FontStyle font, ReadOnlySpan<int> codepoints, float size)
+    {
+        if (complexText.Handles(font, codepoints))
+            return complexText.Measure(font, codepoints, size);
+        var width = 0f;
+        var face = font == FontStyle.Bold ? bold : regular;
+        foreach (var c in codepoints)
+            width += face.Advance(c) * size;
+        return width;
+    }
 
     public void PushClip(Rect area)
     {
@@ -115,6 +140,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     internal void Unload()
     {
+        complexText.Dispose();
         foreach (var t in uploaded)
             Raylib.UnloadTexture(t);
         uploaded.Clear();

@@ -30,7 +30,12 @@ public static class Program
             return 0;
         }
         options.title = "Orrery Blast";
-        return HostRunner.Run(options, "OrreryBlast", () => GameContent.Start(GameOptions.level, GameOptions.autoplay));
+        return HostRunner.Run(options, "OrreryBlast", () =>
+        {
+            GameContent.Start(GameOptions.level, GameOptions.autoplay);
+            if (GameOptions.preview != null)
+                DialogPreview.Start(GameOptions.preview);
+        });
     }
 
     const string Usage = """
@@ -47,5 +52,6 @@ public static class Program
           --language NAME       the device language by its English name (German, Arabic, Thai, ...)
           --level N             open the game scene on level N directly
           --autoplay            tap random cells by itself; prints a summary line when the run ends
+          --preview consent|rating|reward  open that dialog in the device language over the first screen
         """;
 }

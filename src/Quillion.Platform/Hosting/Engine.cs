@@ -31,6 +31,7 @@ public static class Engine
         Resources.Reset();
         Application.Reset();
         AppInfo.Reset();
+        Phrases.Reset();
         Renderer.enabledRenderers.Clear();
         FrameRenderer.Reset();
         Collider2D.enabledColliders.Clear();

@@ -23,9 +23,6 @@ public sealed partial class GameScene
     /// <summary>"won" once the win path has started, "lost" once the limit ran out without the goals.</summary>
     internal string outcome = "playing";
 
-    /// <summary>Where feedback from the rating dialog is sent; a setting of the kit.</summary>
-    public string supportEmail = "support@orreryblast.example";
-
     void CheckEndGame()
     {
         if (currentlyAwardingBoosters || gameFinished)
@@ -260,11 +257,11 @@ public sealed partial class GameScene
         {
             case RatingAnswer.Rate:
                 UserRated = true;
-                Links.OpenStorePage("orreryblast");
+                StoreLinks.OpenReviewPage();
                 rating.Disable();
                 break;
             case RatingAnswer.Feedback:
-                Links.OpenEmail(supportEmail, "Orrery Blast", "");
+                StoreLinks.SendFeedback();
                 break;
             case RatingAnswer.Refuse:
                 rating.Disable();

@@ -50,7 +50,7 @@ public sealed class EscapeKeyTests
     public void EscDuringASceneChangeDoesNothing()
     {
         var home = OpenHome();
-        Transition.LoadLevel("AboutScene", 1f, Color.black);
+        Transition.LoadLevel("GameScene", 1f, Color.black);
         host.RunFrame();
         host.PressKey(Key.Escape);
         host.RunFor(0.3f);

@@ -47,6 +47,20 @@ public sealed class EscapeKeyTests
     }
 
     [Fact]
+    public void InALevelWithNoPopupEscPausesAndEscAgainResumes()
+    {
+        var board = Board.BoardFixture.Load(new Board.LevelText("1 2 3", "2 3 1", "3 1 2")).Started();
+        board.host.PressKey(Key.Escape);
+        board.host.RunFor(0.5f);
+        Assert.NotNull(Assert.Single(board.scene.currentPopups).GetComponent<InGameSettingsPopup>());
+
+        board.host.PressKey(Key.Escape);
+        board.host.RunFor(0.7f);
+        Assert.Empty(board.scene.currentPopups);
+        Assert.Equal(20, board.scene.limit);
+    }
+
+    [Fact]
     public void EscDuringASceneChangeDoesNothing()
     {
         var home = OpenHome();

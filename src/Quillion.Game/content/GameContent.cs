@@ -16,6 +16,8 @@ public static class GameContent
         ShopPopups.Register();
         SettingsPopups.Register();
         HomeSceneContent.Register();
+        LevelSceneContent.Register();
+        StartGamePopupTemplate.Register();
         GameSceneContent.Register();
     }
 

@@ -54,6 +54,7 @@ public static class GameSceneContent
         scene.cursorSprite = Resources.LoadSprite("Game/Cursor");
         scene.backgroundColor = Color.FromHex("#E9E2FF").WithAlpha(0.9f);
         scene.gameSounds.AddRange(Sounds.Board());
+        BoosterContent.Build(scene, hud.transform);
     }
 
     static GamePools BuildPools()

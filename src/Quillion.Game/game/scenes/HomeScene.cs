@@ -5,13 +5,16 @@ using Quillion.Platform;
 namespace Quillion.Game.Scenes;
 
 /// <summary>The home screen's scene object: the sound and music switches and the settings.</summary>
-public sealed class HomeScene : BaseScene
+public sealed partial class HomeScene : BaseScene
 {
     public AnimatedButton soundButton = null!;
     public AnimatedButton musicButton = null!;
-    public int ConsentStatus;
 
-    protected override void Start() => UpdateButtons();
+    protected override void Start()
+    {
+        UpdateButtons();
+        StartConsentSteps();
+    }
 
     public void UpdateButtons()
     {

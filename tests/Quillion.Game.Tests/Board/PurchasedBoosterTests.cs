@@ -224,6 +224,19 @@ public sealed class PurchasedBoosterTests : IDisposable
         Assert.Equal((500, 1), (Preferences.GetInt("num_coins"), Preferences.GetInt("num_boosters_3")));
     }
 
+    [Fact]
+    public void BoosterModeEndsWithTheLevelAndSpendsNothing()
+    {
+        var board = Load(new LevelText("1 2 3", "2 3 1", "3 1 2") { limitType = "Time", limit = 2 }.Collect("Block1", 9), dynamite: 1);
+        Press(board, board.scene.buyBooster3Button);
+        Assert.True(board.scene.inBoosterMode);
+        board.host.RunUntil(() => board.scene.finished, 300);
+        board.host.RunFor(0.3f);
+        Assert.False(board.scene.inBoosterMode);
+        Assert.Equal(0f, board.scene.boosterOverlayAlpha);
+        Assert.Equal(1, Preferences.GetInt(DynamiteStock));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -38,8 +38,6 @@ public sealed class BuyBoostersPopup : Popup
             adCoinsText.text = "+" + OrreryManager.instance!.gameConfig.rewardedAdCoins.ToString(CultureInfo.InvariantCulture);
     }
 
-
-
     public void SetBooster(BuyBoosterButton button)
     {
         buyButton = button;

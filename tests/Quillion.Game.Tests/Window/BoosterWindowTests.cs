@@ -7,18 +7,6 @@ namespace Quillion.Game.Tests.Window;
 /// <summary>Buys a dynamite pack in the real program, places one on the board, and finds the stock again after a restart.</summary>
 public sealed class BoosterWindowTests
 {
-    // The window is 540 × 960, half the canvas's reference size: one canvas unit is half a pixel.
-    const int DynamiteButtonX = 270 + 117 / 2;
-    const int DynamiteButtonY = 960 - 129 / 2;
-    const int BadgeX = DynamiteButtonX + 81 / 2;
-    const int BadgeY = DynamiteButtonY - 81 / 2;
-    const int BuyButtonX = 270;
-    const int BuyButtonY = 960 - 610 / 2;
-
-    // Level 2 is eight columns by nine rows of colour blocks; this is the centre of cell (4, 4).
-    const int CellX = 301;
-    const int CellY = 544;
-
     [SkippableFact]
     public void ABoughtDynamiteIsPlacedWithoutAMoveAndItsStockOutlivesTheProgram()
     {
@@ -47,29 +35,30 @@ public sealed class BoosterWindowTests
                 // The goals popup closes itself after 2.4 s.
                 Xdotool("sleep", "4.5");
                 var start = Shot(window, work, "run1", 1, shots, "1-level");
-                Assert.True(Hue(start, BadgeX, BadgeY) == 'g', "An empty stock shows the green badge that offers more.");
+                var at = new Layout(start.width, start.height);
+                Assert.True(Hue(start, at.badge) == 'g', "An empty stock shows the green badge that offers more.");
 
-                Click(window, DynamiteButtonX, DynamiteButtonY, 1.2);
+                Click(window, at.dynamiteButton, 1.2);
                 Shot(window, work, "run1", 2, shots, "2-shop");
-                Click(window, BuyButtonX, BuyButtonY, 1.2);
+                Click(window, at.buyButton, 1.2);
                 var bought = Shot(window, work, "run1", 3, shots, "3-bought");
                 Assert.Equal((500 - price, pack), (Saved(data, "num_coins"), Saved(data, "num_boosters_2")));
-                Assert.True(Hue(bought, BadgeX, BadgeY) == 'r', "A stock shows the red badge with its count.");
-                Assert.True(bought.Brightness(40, 40, 460, 150) > 150, "After a purchase the booster mode is not on: the top bar stays light.");
+                Assert.True(Hue(bought, at.badge) == 'r', "A stock shows the red badge with its count.");
+                Assert.True(Brightness(bought, at.topBar) > 150, "After a purchase the booster mode is not on: the top bar stays light.");
 
-                Click(window, DynamiteButtonX, DynamiteButtonY, 0.8);
+                Click(window, at.dynamiteButton, 0.8);
                 var overlay = Shot(window, work, "run1", 4, shots, "4-booster-mode");
-                Assert.True(overlay.Brightness(40, 40, 460, 150) < start.Brightness(40, 40, 460, 150) * 0.5,
+                Assert.True(Brightness(overlay, at.topBar) < Brightness(start, at.topBar) * 0.5,
                     "In booster mode the overlay dims the top bar and carries its text.");
 
-                Click(window, CellX, CellY, 0.8);
+                Click(window, at.cell, 0.8);
                 var placed = Shot(window, work, "run1", 5, shots, "5-placed");
                 Assert.Equal(pack - 1, Saved(data, "num_boosters_2"));
                 Assert.Equal(500 - price, Saved(data, "num_coins"));
-                Assert.True(Difference(start, placed, CellX - 24, CellY - 24, 48, 48) > 30, "The dynamite should take the tapped cell.");
+                Assert.True(Difference(start, placed, at.Box(at.cell, 48, 48)) > 30, "The dynamite should take the tapped cell.");
                 // The moves box reads as before: placing spent no move.
-                Assert.True(Difference(start, placed, 40, 40, 230, 230) < 3, "Placing a booster must not change the move counter.");
-                Assert.True(placed.Brightness(40, 40, 460, 150) > 150, "Booster mode ends once the booster is placed.");
+                Assert.True(Difference(start, placed, at.movesBox) < 3, "Placing a booster must not change the move counter.");
+                Assert.True(Brightness(placed, at.topBar) > 150, "Booster mode ends once the booster is placed.");
 
                 Assert.True(game.WaitForExit(40_000), "The program did not end after --quit-after.");
                 Assert.Equal(0, game.ExitCode);
@@ -81,7 +70,7 @@ public sealed class BoosterWindowTests
                 var window = WaitForWindow(again);
                 Xdotool("sleep", "3.5");
                 var restarted = Shot(window, work, "run2", 1, shots, "6-restarted");
-                Assert.True(Hue(restarted, BadgeX, BadgeY) == 'r', "After a restart the dynamite button still shows its stock.");
+                Assert.True(Hue(restarted, new Layout(restarted.width, restarted.height).badge) == 'r', "After a restart the dynamite button still shows its stock.");
                 Assert.True(again.WaitForExit(30_000), "The program did not end after --quit-after.");
             }
             Assert.Equal(pack - 1, Saved(data, "num_boosters_2"));
@@ -100,16 +89,19 @@ public sealed class BoosterWindowTests
     }
 
     /// <summary>'r', 'g' or 'b': the strongest channel of the pixel.</summary>
-    static char Hue(PngImage image, int x, int y)
+    static char Hue(PngImage image, (int x, int y) at)
     {
-        var i = (y * image.width + x) * 4;
+        var i = (at.y * image.width + at.x) * 4;
         var (r, g, b) = (image.rgba[i], image.rgba[i + 1], image.rgba[i + 2]);
         return r >= g && r >= b ? 'r' : g >= b ? 'g' : 'b';
     }
 
+    static double Brightness(PngImage image, (int x, int y, int w, int h) box) => image.Brightness(box.x, box.y, box.w, box.h);
+
     /// <summary>Mean absolute difference of the colour channels over a rectangle.</summary>
-    static double Difference(PngImage a, PngImage b, int x0, int y0, int w, int h)
+    static double Difference(PngImage a, PngImage b, (int x, int y, int w, int h) box)
     {
+        var (x0, y0, w, h) = box;
         double sum = 0;
         for (var y = y0; y < y0 + h; y++)
         {
@@ -135,8 +127,8 @@ public sealed class BoosterWindowTests
     static Ender Ending(Process game) => new(game);
 
     // Held across a few frames: a press and release inside one frame is not seen, and a software-drawn frame can be slow.
-    static void Click(string window, int x, int y, double settle) =>
-        Xdotool("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
+    static void Click(string window, (int x, int y) at, double settle) =>
+        Xdotool("mousemove", "--window", window, at.x.ToString(CultureInfo.InvariantCulture), at.y.ToString(CultureInfo.InvariantCulture),
             "sleep", "0.05", "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", settle.ToString(CultureInfo.InvariantCulture));
 
     static PngImage Shot(string window, string work, string run, int number, string shots, string name)
@@ -189,6 +181,35 @@ public sealed class BoosterWindowTests
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Orrery.sln")))
             dir = dir.Parent;
         return dir?.FullName ?? throw new InvalidOperationException("The repository root was not found.");
+    }
+
+    /// <summary>
+    /// Where things are in a window of this size, from their places in a 540 × 960 one. The window
+    /// fits the display keeping that shape, and everything scales with its height.
+    /// </summary>
+    readonly record struct Layout(int width, int height)
+    {
+        double k => height / 960.0;
+
+        /// <summary>A point given by its offset from the middle of a 540 × 960 window and its height from the top.</summary>
+        (int x, int y) At(double fromMiddle, double fromTop) => ((int)Math.Round(width / 2.0 + fromMiddle * k), (int)Math.Round(fromTop * k));
+
+        public (int x, int y, int w, int h) Box((int x, int y) centre, double w, double h) =>
+            ((int)(centre.x - w * k / 2), (int)(centre.y - h * k / 2), (int)(w * k), (int)(h * k));
+
+        // The canvas is 1080 × 1920 units, two to a pixel: the dynamite button is the third of four under the board.
+        public (int x, int y) dynamiteButton => At(117 / 2.0, 960 - 129 / 2.0);
+
+        public (int x, int y) badge => At((117 + 81) / 2.0, 960 - (129 + 81) / 2.0);
+
+        public (int x, int y) buyButton => At(0, 960 - 610 / 2.0);
+
+        // Level 2 is eight columns by nine rows of colour blocks: cell (4, 4) is right of the middle row's centre.
+        public (int x, int y) cell => At(31, 544);
+
+        public (int x, int y, int w, int h) topBar => Box(At(0, 115), 460, 150);
+
+        public (int x, int y, int w, int h) movesBox => Box(At(-115, 155), 230, 230);
     }
 
     sealed class Ender(Process game) : IDisposable

@@ -92,6 +92,7 @@ public static class BoosterContent
     {
         var button = UiKit.Button(bar, kind + "Button", "", Slot, middle, Vector2.Zero, new Vector2(buttonSize, buttonSize), onPress);
         var go = button.gameObject;
+        go.GetRequiredComponent<Animator>().Add("Bought", new PulseClip { duration = 0.45f, amount = 0.18f });
         var booster = go.AddComponent<BuyBoosterButton>();
         booster.boosterType = kind;
 

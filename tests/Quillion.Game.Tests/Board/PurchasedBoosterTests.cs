@@ -293,6 +293,18 @@ public sealed class PurchasedBoosterTests : IDisposable
     }
 
     [Fact]
+    public void TheAdvertisementButtonWithoutAVideoSaysSoAndChangesNothing()
+    {
+        var board = Load(Board(), coins: 500);
+        Press(board, board.scene.buyBooster2Button);
+        board.host.Click("AdButton");
+        board.host.RunFor(0.7f);
+        Assert.Equal((500, 0), (Preferences.GetInt("num_coins"), Preferences.GetInt("num_boosters_1")));
+        Assert.Empty(ads.shown);
+        Assert.Equal(BuyBoostersPopup.NoVideoTitle, Top<AlertPopup>(board)!.titleText.text);
+    }
+
+    [Fact]
     public void NeitherCoinsNorAnAdvertisementOpenTheAlertAndChangeNothing()
     {
         var board = Load(Board(), coins: 99);

@@ -132,7 +132,8 @@ public static class BoosterContent
         popup.colorBombSprite = Resources.LoadSprite("Game/ColorBomb");
 
         var stage = UiKit.Node(card.transform, "Stage", top, new Vector2(0f, -380f), new Vector2(340f, 340f));
-        UiKit.Picture(stage, "FX/Glow", UiKit.gold.WithAlpha(0.7f));
+        UiKit.Picture(stage, "FX/Glow", UiKit.gold.WithAlpha(0.9f));
+        UiKit.Picture(UiKit.Node(stage.transform, "Disc", middle, Vector2.Zero, new Vector2(270f, 270f)), "UI/Circle", Color.FromHex("#EADFFF"));
         var picture = UiKit.Node(stage.transform, "BoosterImage", middle, Vector2.Zero, new Vector2(250f, 250f));
         popup.boosterImage = UiKit.Picture(picture, "Game/Dynamite");
         picture.AddComponent<Animator>().Add("Show", new PulseClip { duration = 1.6f, amount = 0.04f, loop = true });

@@ -11,6 +11,9 @@ namespace Quillion.Game.Tools;
 /// </summary>
 public sealed class PlayBot
 {
+    /// <summary>A player bringing collectables down digs under them first: a block below one counts this much.</summary>
+    const int CollectableWeight = 3;
+
     readonly BotKind kind;
     readonly List<int> members = new();
     readonly List<Candidate> candidates = new();
@@ -148,7 +151,7 @@ public sealed class PlayBot
             if (scene.blockers[m] != null && NeedsIce())
                 units++;
             if (NeedsCollectables() && CollectableAbove(m % w, m / w))
-                units++;
+                units += CollectableWeight;
             var x = m % w;
             var y = m / w;
             units += SpecialAt(x, y - 1) + SpecialAt(x, y + 1) + SpecialAt(x - 1, y) + SpecialAt(x + 1, y);
@@ -185,7 +188,7 @@ public sealed class PlayBot
             if (scene.blockers[c] != null && NeedsIce())
                 units++;
             if (NeedsCollectables() && CollectableAbove(cx, cy))
-                units++;
+                units += CollectableWeight;
         }
         switch (booster)
         {
@@ -226,7 +229,7 @@ public sealed class PlayBot
                     if (scene.blockers[c] != null && NeedsIce())
                         units += shares;
                     if (NeedsCollectables() && CollectableAbove(c % w, c / w))
-                        units += shares;
+                        units += shares * CollectableWeight;
                 }
                 break;
         }

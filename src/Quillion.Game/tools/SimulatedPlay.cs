@@ -49,6 +49,7 @@ public static class SimulatedPlay
         var bot = new PlayBot(botKind);
         var taps = 0;
         var lastTap = double.NegativeInfinity;
+        var lastTapFrame = int.MinValue / 2;
         var left = -1;
         var pause = -1f;
         while (Time.timeAsDouble < MaxSeconds)
@@ -72,7 +73,8 @@ public static class SimulatedPlay
             // A player sees the goals ticked off and waits for the level to end.
             if (!scene.started || scene.finished || scene.currentPopups.Count > 0 || scene.limit <= 0 || scene.level.AreGoalsComplete(scene.state))
                 continue;
-            if (Time.timeAsDouble - lastTap < pause - 1e-6 || !AtRest(scene))
+            // A simulated press lasts one frame and is released on the next; a press before then is no tap.
+            if (Time.frameCount - lastTapFrame < 2 || Time.timeAsDouble - lastTap < pause - 1e-6 || !AtRest(scene))
                 continue;
             var cell = bot.ChooseCell(scene);
             if (cell < 0)
@@ -80,6 +82,7 @@ public static class SimulatedPlay
             onTap?.Invoke(scene, cell);
             Input.SimulateTap(Camera.main!.WorldToScreenPoint(scene.tilePositions[cell]));
             lastTap = Time.timeAsDouble;
+            lastTapFrame = Time.frameCount;
             taps++;
         }
         return new PlayResult(levelNumber, seed, false, 0, 0, scene.state.score, taps, stuck: true);

@@ -136,17 +136,6 @@ public sealed partial class GameScene
             LeaveBoosterMode();
     }
 
-    void ClearHint()
-    {
-        accTime = 0f;
-        suggestedMatch = false;
-        foreach (var piece in suggestedMatchBlocks)
-        {
-            if (piece.activeInHierarchy)
-                piece.GetComponent<Animator>()?.SetTrigger("Reset");
-        }
-    }
-
     // Both fades run from the overlay's present alpha, so a quick tap or a second press never makes it jump.
     void FadeInInGameBoosterOverlay()
     {

@@ -48,16 +48,7 @@ public sealed partial class GameScene
             if (!Input.GetMouseButtonDown(0))
                 return;
             tapsTaken++;
-            accTime = 0f;
-            suggestedMatch = false;
-            foreach (var piece in suggestedMatchBlocks)
-            {
-                if (piece.activeInHierarchy)
-                {
-                    piece.GetComponent<Animator>()?.SetTrigger("Reset");
-                    piece.GetComponent<HintOutline>()?.Hide();
-                }
-            }
+            ClearHint();
             var hit = TappedPiece(out var idx);
             if (hit == null || blockers[idx] != null)
                 return;

@@ -27,7 +27,6 @@ public sealed class SettingsPopup : Popup
     public int currentReduceMotion;
     public GameObject? ConsentButton;
     public GameObject? PrivacyButton;
-    public string supportEmail = "";
     public string creditLine = "";
 
     protected override void Start()
@@ -97,7 +96,7 @@ public sealed class SettingsPopup : Popup
         resetProgressButton.interactable = false;
     }
 
-    public void OnHelpButtonPressed() => Alert("Help", "Do you need help?Contact us at " + supportEmail);
+    public void OnHelpButtonPressed() => Alert("Help", "Do you need help?Contact us at " + Services.settings.supportEmail);
 
     public void OnInfoButtonPressed() => Alert("About", creditLine);
 

@@ -18,6 +18,9 @@ public sealed class LevelScene : BaseScene
     public GameObject rewardedAdButton = null!;
     public GameObject? RatingParentObject;
 
+    /// <summary>The way home; Esc presses it.</summary>
+    public AnimatedButton? homeButton;
+
     /// <summary>Canvas units in one scene unit, for the distances the map is designed in scene units.</summary>
     public float unitSize = 192f;
 
@@ -53,6 +56,9 @@ public sealed class LevelScene : BaseScene
         }
         current ??= buttons[^1];
         ScrollTo(current);
+        // The keyboard starts where the player is on the road.
+        if (current.GetComponent<AnimatedButton>() is { } press)
+            KeyboardFocus.Prefer(press);
 
         var target = AvatarPoint(current);
         var manager = OrreryManager.instance;
@@ -105,6 +111,9 @@ public sealed class LevelScene : BaseScene
     }
 
     public IReadOnlyList<LevelButton> levelButtons => buttons;
+
+    /// <summary>Esc on the map goes home, as the home button does.</summary>
+    protected override void OnEscapeWithoutPopup() => homeButton?.OnSubmit();
 
     Vector2 AvatarPoint(LevelButton button) =>
         button.gameObject.rectTransform!.anchoredPosition + new Vector2(0f, avatarHeight * unitSize);

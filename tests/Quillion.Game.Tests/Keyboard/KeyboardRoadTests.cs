@@ -65,6 +65,22 @@ public sealed class KeyboardRoadTests : IDisposable
     }
 
     [Fact]
+    public void UpAndDownScrollTheRoadWithinItsEnds()
+    {
+        var road = Road();
+        var map = road.Map();
+        var content = map.scrollView.rectTransform!;
+        var start = content.anchoredPosition.Y;
+        road.host.PressKey(Key.Up);
+        Assert.Equal(start - map.keyScrollStep, content.anchoredPosition.Y, 1);
+        for (var i = 0; i < 40; i++)
+            road.host.PressKey(Key.W);
+        Assert.Equal(0f, content.anchoredPosition.Y);
+        road.host.PressKey(Key.Down);
+        Assert.Equal(map.keyScrollStep, content.anchoredPosition.Y, 1);
+    }
+
+    [Fact]
     public void EscOnTheMapGoesHome()
     {
         var road = Road();

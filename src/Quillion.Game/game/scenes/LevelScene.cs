@@ -18,6 +18,9 @@ public sealed class LevelScene : BaseScene
     public GameObject rewardedAdButton = null!;
     public GameObject? RatingParentObject;
 
+    /// <summary>How far one press of Up or Down scrolls the road, in canvas units.</summary>
+    public float keyScrollStep = 480f;
+
     /// <summary>The way home; Esc presses it.</summary>
     public AnimatedButton? homeButton;
 
@@ -97,6 +100,14 @@ public sealed class LevelScene : BaseScene
 
     protected override void Update()
     {
+        // The arrows scroll the road, so that levels out of view come within the ring's reach.
+        if (currentPopups.Count == 0 && scrollRect.vertical)
+        {
+            if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W))
+                scrollRect.ScrollBy(new System.Numerics.Vector2(0f, -keyScrollStep));
+            else if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.S))
+                scrollRect.ScrollBy(new System.Numerics.Vector2(0f, keyScrollStep));
+        }
         // The advertisement button shows only while an advertisement is ready to be watched.
         var ready = !adSkipped && Services.ads.IsRewardedAdReady();
         if (rewardedAdButton.activeSelf != ready)

@@ -7,6 +7,9 @@ public static class GameOptions
 {
     static readonly HashSet<string> known = ["autoplay", "help", "level"];
 
+    /// <summary>Every option the program reads, the host's and its own.</summary>
+    public static IReadOnlySet<string> allOptions => new HashSet<string>(known.Concat(HostOptions.engineOptions));
+
     /// <summary>The level to open the game scene on, skipping the screens before it.</summary>
     public static int? level { get; private set; }
 

@@ -14,7 +14,7 @@ public static class Program
         HostOptions options;
         try
         {
-            line = CommandLine.Parse(args, flags);
+            line = CommandLine.Parse(args, flags, GameOptions.allOptions);
             options = HostOptions.From(line);
             GameOptions.From(line);
         }

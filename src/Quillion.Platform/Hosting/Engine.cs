@@ -26,12 +26,15 @@ public static class Engine
         Tweens.Reset();
         Input.Reset();
         InputTape.Reset();
+        Motion.reduced = false;
         EventSystem.Reset();
         SceneManager.Reset();
         Resources.Reset();
         Application.Reset();
         AppInfo.Reset();
+        Phrases.Reset();
         Renderer.enabledRenderers.Clear();
+        FrameRenderer.Reset();
         Collider2D.enabledColliders.Clear();
         Canvas.all.Clear();
         Camera.all.Clear();

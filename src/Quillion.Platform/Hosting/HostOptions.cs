@@ -3,15 +3,19 @@ namespace Quillion.Platform;
 /// <summary>What a host was asked for on the command line.</summary>
 public sealed class HostOptions
 {
-    public static readonly IReadOnlySet<string> engineFlags = new HashSet<string> { "headless" };
+    public static readonly IReadOnlySet<string> engineFlags = new HashSet<string> { "headless", "multisampling" };
 
     /// <summary>Every option the host reads, so that a program can tell its own from unknown ones.</summary>
     public static readonly IReadOnlySet<string> engineOptions = new HashSet<string>
     {
         "headless", "quit-after", "seed", "data-dir", "screenshot-dir", "ads", "rating", "region", "language",
+        "multisampling", "record", "replay",
     };
 
     public bool headless;
+
+    /// <summary>4× multisampling in the window: off by default, as the painted pictures bring their own smooth edges.</summary>
+    public bool multisampling;
     public double? quitAfter;
     public int? seed;
     public string? dataDir;
@@ -19,6 +23,18 @@ public sealed class HostOptions
     public string title = "Window";
     public int width = 540;
     public int height = 960;
+
+    /// <summary>--record FILE: every frame's input goes to this file as JSON Lines.</summary>
+    public string? recordPath;
+
+    /// <summary>--replay FILE: the recording to read; the program loads it into <see cref="replay"/> before the run.</summary>
+    public string? replayPath;
+
+    /// <summary>The recording played instead of the host's input, from its seed and the saves it started from.</summary>
+    public Recording? replay;
+
+    /// <summary>What the program writes about itself into a recording's header.</summary>
+    public IReadOnlyDictionary<string, string> recordProperties = new Dictionary<string, string>();
 
     /// <summary>--ads and --rating: ready or unavailable, over what services.json says.</summary>
     public bool? adsReady;
@@ -38,10 +54,13 @@ public sealed class HostOptions
         return new()
         {
             headless = line.Has("headless"),
+            multisampling = line.Has("multisampling"),
             quitAfter = line.GetDouble("quit-after"),
             seed = line.GetInt("seed"),
             dataDir = dataDir,
             screenshotDir = line.GetString("screenshot-dir"),
+            recordPath = line.GetString("record"),
+            replayPath = line.GetString("replay"),
             adsReady = Readiness(line, "ads"),
             ratingReady = Readiness(line, "rating"),
             region = Region(line),

@@ -32,7 +32,11 @@ internal sealed class ConsentDialogView : Behaviour
     {
         ServiceUi.Backdrop(root, "ConsentBackdrop", 0.75f);
         if (dismissible)
-            root.Find("ConsentBackdrop")!.gameObject.AddComponent<ClickTarget>().onClick = Dismiss;
+        {
+            var backdrop = root.Find("ConsentBackdrop")!.gameObject.AddComponent<ClickTarget>();
+            backdrop.onClick = Dismiss;
+            backdrop.focusable = false;
+        }
         var card = ServiceUi.Card(root, "ConsentCard", new Vector2(960f, 1700f));
         var links = new List<(string label, string href)>();
 

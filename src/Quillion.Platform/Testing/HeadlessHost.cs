@@ -24,6 +24,8 @@ public sealed class HeadlessHost
     {
         this.frameTime = frameTime;
         Engine.Initialize(renderBackend, audio, width, height);
+        // A test's program is outside the area unless the test says otherwise, whatever the machine's locale.
+        Services.consent = new ScriptedPrivacyConsent();
     }
 
     public void RunFrame()

@@ -23,9 +23,6 @@ public sealed partial class GameScene
     /// <summary>"won" once the win path has started, "lost" once the limit ran out without the goals.</summary>
     internal string outcome = "playing";
 
-    /// <summary>Where feedback from the rating dialog is sent; a setting of the kit.</summary>
-    public string supportEmail = "support@orreryblast.example";
-
     void CheckEndGame()
     {
         if (currentlyAwardingBoosters || gameFinished)
@@ -113,7 +110,7 @@ public sealed partial class GameScene
                 break;
             var cell = awardCells[Rand.Range(0, awardCells.Count)];
             var piece = tileEntities[cell];
-            tileEntities[cell] = null;
+            SetCell(cell, null);
             if (piece != null)
                 piece.GetRequiredComponent<PooledObject>().pool.ReturnObject(piece);
             CreateBooster(level.awardedBoosterType, cell);
@@ -260,11 +257,11 @@ public sealed partial class GameScene
         {
             case RatingAnswer.Rate:
                 UserRated = true;
-                Links.OpenStorePage("orreryblast");
+                StoreLinks.OpenReviewPage();
                 rating.Disable();
                 break;
             case RatingAnswer.Feedback:
-                Links.OpenEmail(supportEmail, "Orrery Blast", "");
+                StoreLinks.SendFeedback();
                 break;
             case RatingAnswer.Refuse:
                 rating.Disable();

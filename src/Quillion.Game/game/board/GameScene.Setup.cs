@@ -50,6 +50,7 @@ public sealed partial class GameScene
         activePools.Clear();
 
         tileEntities.Clear();
+        ForgetTouchedColumns();
         blockers.Clear();
         tilePositions.Clear();
 

@@ -95,6 +95,7 @@ public sealed partial class GameScene : BaseScene
         ResetLevelData();
         levelLoaded = true;
         CreateBackgroundTiles();
+        SetPurchasableBoostersData();
         SoundManager.instance?.AddSounds(gameSounds);
     }
 

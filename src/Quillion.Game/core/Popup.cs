@@ -24,6 +24,14 @@ public class Popup : Behaviour
         GameObject.Destroy(gameObject);
     }
 
+    /// <summary>Esc presses the popup's close button, if it has one that can be pressed now; a popup without one ignores Esc.</summary>
+    public virtual void OnEscapePressed()
+    {
+        var close = transform.FindDeep("CloseButton")?.gameObject;
+        if (close != null && close.activeInHierarchy && close.GetComponent<AnimatedButton>() is { interactable: true } button)
+            button.OnSubmit();
+    }
+
     public void Close()
     {
         // A second close of the same popup would pop whatever popup lies under it.

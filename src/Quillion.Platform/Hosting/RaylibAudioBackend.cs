@@ -90,6 +90,29 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         finished.Clear();
     }
 
+    /// <summary>Holds every voice where it is while the window is away, and lets them go on when it returns.</summary>
+    internal void SetPaused(bool paused)
+    {
+        foreach (var v in voices.Values)
+        {
+            if (v.loop)
+            {
+                if (paused)
+                    Raylib.PauseMusicStream(v.music);
+                else
+                    Raylib.ResumeMusicStream(v.music);
+            }
+            else if (paused)
+            {
+                Raylib.PauseSound(v.alias);
+            }
+            else
+            {
+                Raylib.ResumeSound(v.alias);
+            }
+        }
+    }
+
     internal void Close()
     {
         foreach (var id in voices.Keys.ToList())

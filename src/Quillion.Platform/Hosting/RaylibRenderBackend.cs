@@ -22,11 +22,18 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// <summary>When set, every draw call of the frame is also written here, for the benchmark's bare replay.</summary>
     internal FrameRecording? recording;
 
+    readonly ComplexText complexText;
+
     internal RaylibRenderBackend()
     {
         atlas = TextureAtlas.TryCreate();
-        regular = FontFace.Load(FontLocator.Find(bold: false), atlas) ?? FontFace.Default();
-        bold = FontFace.Load(FontLocator.Find(bold: true), atlas) ?? regular;
+        var regularPath = FontLocator.Find(bold: false);
+        var boldPath = FontLocator.Find(bold: true);
+        var regularFace = FontFace.Load(regularPath, atlas);
+        var boldFace = FontFace.Load(boldPath, atlas);
+        regular = regularFace ?? FontFace.Default();
+        bold = boldFace ?? regular;
+        complexText = new ComplexText(regularFace == null ? null : regularPath, boldFace == null ? null : boldPath);
     }
 
     public void BeginFrame(Color clear)
@@ -106,6 +113,11 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawGlyphs(FontStyle font, ReadOnlySpan<int> codepoints, Vector2 position, float size, Color tint)
     {
+        if (complexText.Handles(font, codepoints))
+        {
+            complexText.Draw(this, font, codepoints, position, size, tint);
+            return;
+        }
         var face = font == FontStyle.Bold ? bold : regular;
         recording?.Text(face.font, codepoints, position, size, ToRl(tint));
         fixed (int* p = codepoints)
@@ -113,7 +125,20 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     }
 
     public float GlyphAdvance(FontStyle font, int codepoint, float size) =>
-        (font == FontStyle.Bold ? bold : regular).Advance(codepoint) * size;
+        complexText.Handles(font, codepoint)
+            ? complexText.Advance(font, codepoint, size)
+            : (font == FontStyle.Bold ? bold : regular).Advance(codepoint) * size;
+
+    public float MeasureGlyphs(FontStyle font, ReadOnlySpan<int> codepoints, float size)
+    {
+        if (complexText.Handles(font, codepoints))
+            return complexText.Measure(font, codepoints, size);
+        var width = 0f;
+        var face = font == FontStyle.Bold ? bold : regular;
+        foreach (var c in codepoints)
+            width += face.Advance(c) * size;
+        return width;
+    }
 
     public void PushClip(Rect area)
     {
@@ -132,6 +157,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     internal void Unload()
     {
+        complexText.Dispose();
         foreach (var t in uploaded)
             Raylib.UnloadTexture(t);
         uploaded.Clear();

@@ -80,6 +80,7 @@ internal static class FrameRenderer
             if (!canvases[i].renderBehindWorld)
                 DrawCanvas(backend, canvases[i]);
         }
+        KeyboardFocus.Draw(backend);
         backend.EndFrame();
     }
 

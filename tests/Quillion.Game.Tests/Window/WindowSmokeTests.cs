@@ -9,7 +9,7 @@ public sealed class WindowSmokeTests
     const int WindowHeight = 960;
 
     [SkippableFact]
-    public void FirstScreenOpensItsPopupOverADarkenedPanel()
+    public void HomeScreenOpensItsSettingsOverADarkenedPanel()
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         Skip.If(string.IsNullOrEmpty(display), "No X display (DISPLAY is not set): the window test was skipped.");
@@ -27,20 +27,21 @@ public sealed class WindowSmokeTests
             Assert.NotEmpty(window);
             Xdotool("sleep", "1.5");
             var home = Screenshot(window, shots, 1);
-            // The "Message" button sits at the middle of the canvas, 80 units below the centre.
-            Xdotool("mousemove", "--window", window, (WindowWidth / 2).ToString(System.Globalization.CultureInfo.InvariantCulture), (WindowHeight / 2 + 40).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            var before = PngImage.Read(home);
+            // The first window fits the display: at most 540 × 960, portrait, a little lower on a low screen.
+            Assert.InRange(before.height, 480, WindowHeight);
+            Assert.InRange(before.width, before.height * WindowWidth / WindowHeight - 2, before.height * WindowWidth / WindowHeight + 2);
+            // The settings button sits 260 units right of the middle, 300 above the bottom.
+            Xdotool("mousemove", "--window", window, (before.width / 2 + 130 * before.width / WindowWidth).ToString(System.Globalization.CultureInfo.InvariantCulture), (before.height - 150 * before.height / WindowHeight).ToString(System.Globalization.CultureInfo.InvariantCulture),
                 "mousedown", "1", "sleep", "0.05", "mouseup", "1", "sleep", "1.2");
             var popup = Screenshot(window, shots, 2);
 
             Assert.True(game.WaitForExit(20_000), "The program did not end after --quit-after.");
             Assert.Equal(0, game.ExitCode);
 
-            var before = PngImage.Read(home);
             var after = PngImage.Read(popup);
-            Assert.Equal(WindowWidth, before.width);
-            Assert.Equal(WindowHeight, before.height);
             // Above the card: the panel darkens what the home screen showed there.
-            Assert.True(after.Brightness(20, 20, 100, 60) < before.Brightness(20, 20, 100, 60) * 0.5,
+            Assert.True(after.Brightness(4, 4, 24, 24) < before.Brightness(4, 4, 24, 24) * 0.5,
                 "The panel behind the popup should darken the screen.");
             // The card itself is light.
             Assert.True(after.Brightness(200, 420, 140, 40) > 150, "The popup card should be drawn in the middle.");

@@ -15,6 +15,9 @@ public sealed partial class GameScene
 
     static readonly WaitForSeconds regenerationDelay = new(2f);
 
+    /// <summary>Idle time since the last tap that blasted something or the last search.</summary>
+    float unresolvedTime;
+
     void HighlightRandomMatch()
     {
         if (suggestedMatch)
@@ -42,7 +45,13 @@ public sealed partial class GameScene
             return;
         }
         foreach (var piece in suggestedMatchBlocks)
-            piece.GetComponent<Animator>()?.SetTrigger("SuggestedMatch");
+        {
+            // Calmer motion shows the hint as a still frame instead of a pulse.
+            if (Motion.reduced && piece.GetComponent<HintOutline>() is { } outline)
+                outline.Show();
+            else
+                piece.GetComponent<Animator>()?.SetTrigger("SuggestedMatch");
+        }
         suggestedMatch = true;
     }
 

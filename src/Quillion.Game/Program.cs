@@ -6,7 +6,7 @@ namespace Quillion.Game;
 public static class Program
 {
     /// <summary>Options that take no value.</summary>
-    static readonly HashSet<string> flags = ["headless", "autoplay", "help"];
+    static readonly HashSet<string> flags = ["headless", "multisampling", "autoplay", "help"];
 
     public static int Main(string[] args)
     {
@@ -41,6 +41,7 @@ public static class Program
     const string Usage = """
         Usage: OrreryBlast [options]
           --headless            run without a window (fixed frame time, no pixels)
+          --multisampling       smooth edges with 4x multisampling (costs fill on software drawing)
           --quit-after SECONDS  end the run after this much game time
           --seed N              seed the game's random draws
           --data-dir DIR        keep saves and the log in DIR

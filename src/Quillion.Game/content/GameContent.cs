@@ -5,7 +5,7 @@ namespace Quillion.Game.Content;
 /// <summary>Registers every scene, template and picture of the game and opens the first scene.</summary>
 public static class GameContent
 {
-    public const string FirstScene = "HomeScene";
+    public const string FirstScene = HomeSceneContent.SceneName;
 
     public static void Register()
     {
@@ -14,7 +14,9 @@ public static class GameContent
         PopupTemplates.Register();
         EndGamePopups.Register();
         ShopPopups.Register();
-        FirstScreen.Register();
+        BoosterContent.Register();
+        SettingsPopups.Register();
+        HomeSceneContent.Register();
         GameSceneContent.Register();
     }
 
@@ -22,6 +24,9 @@ public static class GameContent
     public static void Start(int? level, bool autoplay = false)
     {
         Register();
+        // Painted now rather than on first use, so that no popup's first opening stalls a fade.
+        foreach (var path in GameArt.paths)
+            Resources.LoadSprite(path);
         if (autoplay)
             Autoplay.Start(Console.Out);
         if (level == null)

@@ -5,7 +5,7 @@ namespace Quillion.Platform;
 /// <summary>
 /// The one frame loop both hosts run. Its order is fixed: advance the clock and read input, route
 /// clicks, run pending Starts, Update behaviours in creation order, resume due sequences, advance
-/// tweens, draw, resume end-of-frame sequences, then carry out destroys and scene loads.
+/// tweens, draw, resume end-of-frame sequences, carry out destroys and scene loads, then write the saves.
 /// </summary>
 public static class Engine
 {
@@ -33,6 +33,7 @@ public static class Engine
         AppInfo.Reset();
         Phrases.Reset();
         Renderer.enabledRenderers.Clear();
+        FrameRenderer.Reset();
         Collider2D.enabledColliders.Clear();
         Canvas.all.Clear();
         Camera.all.Clear();
@@ -54,28 +55,38 @@ public static class Engine
     /// <summary>Runs one frame of the given length with the input as the host read it.</summary>
     public static void Frame(float deltaTime, InputState input)
     {
-        Time.Advance(deltaTime);
-        // A recording sees what the game sees, simulated taps included; a replay replaces it all.
-        var hostReading = input;
-        input = InputTape.Pass(Input.Merge(input));
-        Input.Set(input, InputTape.isReplaying ? input : hostReading);
-        EventSystem.Process();
-        World.RunStarts();
-        World.RunUpdates();
-        World.scheduler.ResumeDue();
-        Tweens.Advance();
+        // Every change of the saves in this frame reaches the file in one write at its end.
+        var store = Preferences.store;
+        store.HoldWrites();
         try
         {
-            Audio.backend.Update();
-            FrameRenderer.Draw(renderBackend);
+            Time.Advance(deltaTime);
+            // A recording sees what the game sees, simulated taps included; a replay replaces it all.
+            var hostReading = input;
+            input = InputTape.Pass(Input.Merge(input));
+            Input.Set(input, InputTape.isReplaying ? input : hostReading);
+            EventSystem.Process();
+            World.RunStarts();
+            World.RunUpdates();
+            World.scheduler.ResumeDue();
+            Tweens.Advance();
+            try
+            {
+                Audio.backend.Update();
+                FrameRenderer.Draw(renderBackend);
+            }
+            catch (Exception e)
+            {
+                World.ReportException(e);
+            }
+            World.scheduler.ResumeEndOfFrame();
+            World.FlushDestroys();
+            SceneManager.LoadPending();
         }
-        catch (Exception e)
+        finally
         {
-            World.ReportException(e);
+            store.ReleaseWrites();
         }
-        World.scheduler.ResumeEndOfFrame();
-        World.FlushDestroys();
-        SceneManager.LoadPending();
     }
 
     /// <summary>Draws the scene as it stands, without advancing time or reading input (a paused window).</summary>

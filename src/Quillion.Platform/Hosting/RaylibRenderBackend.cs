@@ -15,6 +15,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     readonly List<Texture2D> uploaded = new();
     readonly Stack<Rect> clips = new();
 
+    /// <summary>When set, every draw call of the frame is also written here, for the benchmark's bare replay.</summary>
+    internal FrameRecording? recording;
+
     readonly ComplexText complexText;
 
     internal RaylibRenderBackend()
@@ -58,7 +61,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         var t = Upload(texture);
         var dest = new Rectangle(destination.x + destination.width * 0.5f, destination.y + destination.height * 0.5f, destination.width, destination.height);
-        Raylib.DrawTexturePro(t, ToRl(source), dest, new Vector2(destination.width * 0.5f, destination.height * 0.5f), rotation, ToRl(tint));
+        Quad(t, ToRl(source), dest, new Vector2(destination.width * 0.5f, destination.height * 0.5f), rotation, ToRl(tint));
     }
 
     public void DrawSliced(Texture texture, Vector4 border, Rect d, float borderScale, Color tint)
@@ -89,12 +92,16 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                 if (w <= 0f || h <= 0f)
                     continue;
                 var src = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
-                Raylib.DrawTexturePro(t, src, new Rectangle(dx[col], dy[row], w, h), Vector2.Zero, 0f, c);
+                Quad(t, src, new Rectangle(dx[col], dy[row], w, h), Vector2.Zero, 0f, c);
             }
         }
     }
 
-    public void DrawRectangle(Rect destination, Color color) => Raylib.DrawRectangleRec(ToRl(destination), ToRl(color));
+    public void DrawRectangle(Rect destination, Color color)
+    {
+        recording?.Rectangle(ToRl(destination), ToRl(color));
+        Raylib.DrawRectangleRec(ToRl(destination), ToRl(color));
+    }
 
     public void DrawGlyphs(FontStyle font, ReadOnlySpan<int> codepoints, Vector2 position, float size, Color tint)
     {
@@ -104,6 +111,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             return;
         }
         var face = font == FontStyle.Bold ? bold : regular;
+        recording?.Text(face.font, codepoints, position, size, ToRl(tint));
         fixed (int* p = codepoints)
             Raylib.DrawTextCodepoints(face.font, p, codepoints.Length, position, size, 0f, ToRl(tint));
     }
@@ -133,6 +141,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     public void PopClip()
     {
         clips.Pop();
+        recording?.EndClip();
         Raylib.EndScissorMode();
         if (clips.Count > 0)
             Scissor(clips.Peek());
@@ -146,8 +155,18 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         uploaded.Clear();
     }
 
-    static void Scissor(Rect area) =>
-        Raylib.BeginScissorMode((int)area.x, (int)area.y, Math.Max(0, (int)MathF.Ceiling(area.width)), Math.Max(0, (int)MathF.Ceiling(area.height)));
+    void Scissor(Rect area)
+    {
+        int x = (int)area.x, y = (int)area.y, w = Math.Max(0, (int)MathF.Ceiling(area.width)), h = Math.Max(0, (int)MathF.Ceiling(area.height));
+        recording?.Clip(x, y, w, h);
+        Raylib.BeginScissorMode(x, y, w, h);
+    }
+
+    void Quad(Texture2D texture, Rectangle source, Rectangle destination, Vector2 origin, float rotation, RlColor tint)
+    {
+        recording?.Quad(texture, source, destination, origin, rotation, tint);
+        Raylib.DrawTexturePro(texture, source, destination, origin, rotation, tint);
+    }
 
     Texture2D Upload(Texture texture)
     {

@@ -22,11 +22,16 @@ internal static class WindowedHost
         return null;
     }
 
+    // Multisampling costs about twice the fill on a machine that draws in software, for quads whose
+    // edges are already smooth in their pictures; it stays available for those who want it.
+    internal static ConfigFlags WindowFlags(HostOptions options) =>
+        ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (options.multisampling ? ConfigFlags.Msaa4xHint : 0);
+
     internal static int Run(HostOptions options, Action startup, Action? afterFrame)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until it has its size and place, so it does not jump on screen.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        Raylib.SetConfigFlags(WindowFlags(options) | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.width, options.height, options.title);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);

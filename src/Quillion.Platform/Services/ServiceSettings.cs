@@ -9,6 +9,12 @@ public sealed class ServiceSettings
 {
     public const string FileName = "services.json";
 
+    // Sane bounds: an advertisement of an hour, limits of ten years, a request a day. Beyond
+    // them a value is a typo, and a span of days past the calendar cannot even be computed.
+    public const double MaxAdSeconds = 3600;
+    public const double MaxRatingDays = 3650;
+    public const int MaxRequestsPerYear = 365;
+
     public bool adsReady = true;
     public bool ratingReady = true;
     public double rewardedSeconds = 5;
@@ -43,8 +49,11 @@ public sealed class ServiceSettings
         if (folder != null)
         {
             var path = Path.Combine(folder, FileName);
-            if (File.Exists(path))
+            var kind = FileKinds.Of(path);
+            if (kind == FileKind.RegularFile)
                 settings = ReadFile(path);
+            else if (kind != FileKind.Missing)
+                Log.Warning($"The services settings {path} are {FileKinds.Describe(path)}, not a file; the services use their defaults.");
         }
         if (adsReady != null)
             settings.adsReady = adsReady.Value;
@@ -112,24 +121,24 @@ public sealed class ServiceSettings
                     s.privacyPolicyUrl = Links.IsWebLink(Text(v, "privacyPolicyUrl")) ? v.GetString()! : throw new FormatException("\"privacyPolicyUrl\" must be an https link");
                     break;
                 case "rewardedSeconds":
-                    s.rewardedSeconds = Number(v, property.Name);
+                    s.rewardedSeconds = Number(v, property.Name, MaxAdSeconds);
                     break;
                 case "interstitialSeconds":
-                    s.interstitialSeconds = Number(v, property.Name);
+                    s.interstitialSeconds = Number(v, property.Name, MaxAdSeconds);
                     break;
                 case "reloadSeconds":
-                    s.reloadSeconds = Number(v, property.Name);
+                    s.reloadSeconds = Number(v, property.Name, MaxAdSeconds);
                     break;
                 case "ratingInstallDelayDays":
-                    s.ratingInstallDelayDays = Number(v, property.Name);
+                    s.ratingInstallDelayDays = Number(v, property.Name, MaxRatingDays);
                     break;
                 case "ratingCoolingOffDays":
-                    s.ratingCoolingOffDays = Number(v, property.Name);
+                    s.ratingCoolingOffDays = Number(v, property.Name, MaxRatingDays);
                     break;
                 case "ratingRequestsPerYear":
-                    s.ratingRequestsPerYear = v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && n >= 0
+                    s.ratingRequestsPerYear = v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && n is >= 0 and <= MaxRequestsPerYear
                         ? n
-                        : throw new FormatException($"\"{property.Name}\" must be a whole number from 0");
+                        : throw new FormatException(string.Format(CultureInfo.InvariantCulture, "\"{0}\" must be a whole number from 0 to {1}", property.Name, MaxRequestsPerYear));
                     break;
                 default:
                     Log.Warning($"The services settings have no key \"{property.Name}\"; it is ignored.");
@@ -142,8 +151,8 @@ public sealed class ServiceSettings
     static string Text(JsonElement v, string name) =>
         v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new FormatException($"\"{name}\" must be a string");
 
-    static double Number(JsonElement v, string name) =>
-        v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && d >= 0 && double.IsFinite(d)
+    static double Number(JsonElement v, string name, double max) =>
+        v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && d >= 0 && d <= max
             ? d
-            : throw new FormatException(string.Format(CultureInfo.InvariantCulture, "\"{0}\" must be a number from 0", name));
+            : throw new FormatException(string.Format(CultureInfo.InvariantCulture, "\"{0}\" must be a number from 0 to {1}", name, max));
 }

@@ -9,7 +9,7 @@ public sealed class WindowSmokeTests
     const int WindowHeight = 960;
 
     [SkippableFact]
-    public void FirstScreenOpensItsPopupOverADarkenedPanel()
+    public void HomeScreenOpensItsSettingsOverADarkenedPanel()
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         Skip.If(string.IsNullOrEmpty(display), "No X display (DISPLAY is not set): the window test was skipped.");
@@ -31,8 +31,8 @@ public sealed class WindowSmokeTests
             // The first window fits the display: at most 540 × 960, portrait, a little lower on a low screen.
             Assert.InRange(before.height, 480, WindowHeight);
             Assert.InRange(before.width, before.height * WindowWidth / WindowHeight - 2, before.height * WindowWidth / WindowHeight + 2);
-            // The "Message" button sits at the middle of the canvas, 80 units below the centre.
-            Xdotool("mousemove", "--window", window, (before.width / 2).ToString(System.Globalization.CultureInfo.InvariantCulture), (before.height / 2 + 40 * before.height / WindowHeight).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            // The settings button sits 260 units right of the middle, 300 above the bottom.
+            Xdotool("mousemove", "--window", window, (before.width / 2 + 130 * before.width / WindowWidth).ToString(System.Globalization.CultureInfo.InvariantCulture), (before.height - 150 * before.height / WindowHeight).ToString(System.Globalization.CultureInfo.InvariantCulture),
                 "mousedown", "1", "sleep", "0.05", "mouseup", "1", "sleep", "1.2");
             var popup = Screenshot(window, shots, 2);
 
@@ -41,7 +41,7 @@ public sealed class WindowSmokeTests
 
             var after = PngImage.Read(popup);
             // Above the card: the panel darkens what the home screen showed there.
-            Assert.True(after.Brightness(20, 20, 100, 60) < before.Brightness(20, 20, 100, 60) * 0.5,
+            Assert.True(after.Brightness(4, 4, 24, 24) < before.Brightness(4, 4, 24, 24) * 0.5,
                 "The panel behind the popup should darken the screen.");
             // The card itself is light.
             Assert.True(after.Brightness(200, 420, 140, 40) > 150, "The popup card should be drawn in the middle.");

@@ -30,6 +30,7 @@ public static class GameArt
         InterfaceArt.Register();
         IconArt.Register();
         AvatarArt.Register();
+        RoadArt.Register();
         EffectArt.Register();
     }
 

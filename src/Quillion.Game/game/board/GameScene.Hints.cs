@@ -15,6 +15,9 @@ public sealed partial class GameScene
 
     static readonly WaitForSeconds regenerationDelay = new(2f);
 
+    /// <summary>Idle time since the last tap that blasted something or the last search.</summary>
+    float unresolvedTime;
+
     void HighlightRandomMatch()
     {
         if (suggestedMatch)
@@ -70,7 +73,7 @@ public sealed partial class GameScene
                     continue;
                 piece.GetRequiredComponent<PooledObject>().pool.ReturnObject(piece);
                 var fresh = CreateNewBlock();
-                tileEntities[idx] = fresh;
+                SetCell(idx, fresh);
                 fresh.transform.position = tilePositions[idx];
                 fresh.GetRequiredComponent<SpriteRenderer>().sortingOrder = level.height - y;
             }

@@ -13,11 +13,13 @@ public sealed partial class GameScene
     readonly List<int> matchedIndices = new();
     readonly Stack<(int cell, int next)> fill = new();
     int[] matchStamp = [];
+    readonly List<GameObject> tapCandidates = new();
     int stamp;
 
     protected override void Update()
     {
         RefitCameraOnResize();
+        LeaveBoosterModeIfLevelEnded();
         // An advertisement's overlay covers the board as well as the interface.
         if (!gameStarted || gameFinished || currentlyAwardingBoosters || currentPopups.Count > 0 || Services.ads.isShowing)
         {
@@ -25,11 +27,19 @@ public sealed partial class GameScene
             return;
         }
         UpdateKeyboardCursor();
+        if (boosterMode)
+        {
+            UpdateBoosterMode();
+            return;
+        }
         {
             accTime += Time.deltaTime;
-            if (accTime >= timeBetweenMatchSuggestions)
+            unresolvedTime += Time.deltaTime;
+            // Taps that blast nothing reset the hint but not the search: a dead board is found while the player taps at it.
+            if (accTime >= timeBetweenMatchSuggestions || unresolvedTime >= timeBetweenMatchSuggestions)
             {
                 accTime = 0f;
+                unresolvedTime = 0f;
                 HighlightRandomMatch();
             }
             if (!Input.GetMouseButtonDown(0))
@@ -46,9 +56,14 @@ public sealed partial class GameScene
                 return;
             var entity = hit.GetRequiredComponent<TileEntity>();
             if (IsBoosterBlock(entity))
+            {
+                unresolvedTime = 0f;
                 DestroyBooster(entity);
+            }
             else
+            {
                 DestroyBlock(entity);
+            }
         }
     }
 
@@ -57,11 +72,41 @@ public sealed partial class GameScene
     {
         idx = -1;
         var world = mainCamera.ScreenToWorldPoint(Input.mousePosition);
-        var collider = Physics2D.OverlapPoint(world);
+        if (tilePositions.Count == 0)
+            return null;
+        // Pieces only ever move down their own column, so the query needs the pieces of the
+        // column under the point and of its neighbours (a collider may reach over the spacing).
+        var pitch = blockWidth + horizontalSpacing;
+        var column = pitch > 0f ? (int)MathF.Round((world.X - tilePositions[0].X) / pitch) : 0;
+        tapCandidates.Clear();
+        for (var x = Math.Max(0, column - 1); x <= Math.Min(level.width - 1, column + 1); x++)
+        {
+            for (var y = 0; y < level.height; y++)
+            {
+                var piece = tileEntities[x + y * level.width];
+                if (piece != null && piece.activeInHierarchy)
+                    tapCandidates.Add(piece);
+            }
+        }
+        var collider = Physics2D.OverlapPoint(world, tapCandidates);
+        tapCandidates.Clear();
         if (collider == null || collider.gameObject.tag != "Block")
             return null;
-        idx = tileEntities.IndexOf(collider.gameObject);
+        idx = IndexInColumns(collider.gameObject, column);
         return idx < 0 ? null : collider.gameObject;
+    }
+
+    int IndexInColumns(GameObject piece, int column)
+    {
+        for (var x = Math.Max(0, column - 1); x <= Math.Min(level.width - 1, column + 1); x++)
+        {
+            for (var y = 0; y < level.height; y++)
+            {
+                if (tileEntities[x + y * level.width] == piece)
+                    return x + y * level.width;
+            }
+        }
+        return -1;
     }
 
     public static bool IsColorBlock(TileEntity? tileEntity) => tileEntity is Block block && (int)block.type < 6;
@@ -164,6 +209,7 @@ public sealed partial class GameScene
             ApplyPenalty();
             return;
         }
+        unresolvedTime = 0f;
         var score = 0;
         for (var k = 0; k < matched.Count; k++)
         {
@@ -202,7 +248,7 @@ public sealed partial class GameScene
                 SoundManager.instance?.PlaySound(sound, false);
         }
         tileEntity.Explode();
-        tileEntities[tileIndex] = null;
+        SetCell(tileIndex, null);
         tileEntity.GetRequiredComponent<PooledObject>().pool.ReturnObject(tileEntity.gameObject);
         return s;
     }

@@ -6,29 +6,42 @@ using Quillion.Platform;
 
 namespace Quillion.Game.Scenes;
 
-/// <summary>The home screen's scene object: until the level map exists, play goes straight to the next level.</summary>
+/// <summary>The home screen's scene object: the sound and music switches and the settings.</summary>
 public sealed partial class HomeScene : BaseScene
 {
-    public string gameSceneName = "GameScene";
-    public Text? playLabel;
+    public AnimatedButton soundButton = null!;
+    public AnimatedButton musicButton = null!;
 
     protected override void Start()
     {
-        if (playLabel != null)
-            playLabel.text = "Play level " + NextLevel().ToString(CultureInfo.InvariantCulture);
+        UpdateButtons();
         StartConsentSteps();
+    }
+
+    public void UpdateButtons()
+    {
+        SwitchPicture(soundButton, Preferences.GetInt("sound_enabled") == 1);
+        SwitchPicture(musicButton, Preferences.GetInt("music_enabled") == 1);
+    }
+
+    public void OnSoundButtonPressed()
+    {
+        SoundManager.instance?.ToggleSound();
+        UpdateButtons();
+    }
+
+    public void OnMusicButtonPressed()
+    {
+        SoundManager.instance?.ToggleMusic();
+        UpdateButtons();
     }
 
     public void OnPlayButtonPressed()
     {
-        var level = NextLevel();
+        var level = Math.Max(1, Preferences.GetInt("next_level"));
         if (!FileUtils.FileExists("Levels/" + level.ToString(CultureInfo.InvariantCulture)))
         {
-            OpenPopup<AlertPopup>("Popups/AlertPopup", popup =>
-            {
-                popup.SetTitle("Well played!");
-                popup.SetText("This level does not exist.");
-            }, true);
+            OpenPopup<AlertPopup>("Popups/AlertPopup", popup => popup.SetText("This level does not exist."), true);
             return;
         }
         if (Preferences.GetInt("num_lives") <= 0)
@@ -37,8 +50,16 @@ public sealed partial class HomeScene : BaseScene
             return;
         }
         OrreryManager.instance!.lastSelectedLevel = level;
-        Transition.LoadLevel(gameSceneName, 1.0f, Color.black);
+        Transition.LoadLevel("GameScene", 1.0f, Color.black);
     }
 
-    static int NextLevel() => Math.Max(1, Preferences.GetInt("next_level"));
+    public void OnSettingsButtonPressed() => OpenPopup<SettingsPopup>("Popups/SettingsPopup", null, true);
+
+    /// <summary>Shows on or off on a switch button: the picture swapper sits on its second child.</summary>
+    internal static void SwitchPicture(AnimatedButton button, bool on)
+    {
+        var t = button.transform;
+        var swapper = t.childCount > 1 ? t.GetChild(1).gameObject.GetComponent<SpriteSwapper>() : null;
+        swapper?.SetEnabled(on);
+    }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Quillion.Game.Common;
 using Quillion.Platform;
 
 namespace Quillion.Game.Localisation;
@@ -111,27 +110,14 @@ public static class LocalizedTexts
         return string.Format(CultureInfo.InvariantCulture, format, RatingRewardCoins);
     }
 
-    /// <summary>
-    /// The booster shop's name and description of a kind: the built-in English on an English device,
-    /// the phrase table's texts otherwise (empty where it has none). False for a kind outside the four.
-    /// </summary>
-    public static bool BoosterShopTexts(BoosterType type, out string name, out string description)
+    /// <summary>The game's privacy policy page in the device language where the table has one.</summary>
+    public static string PrivacyPolicyLink()
     {
-        var entry = BoosterTexts.Find(type);
-        if (entry == null)
-        {
-            name = description = "";
-            return false;
-        }
-        if (DeviceLanguage.current == SystemLanguage.English)
-        {
-            name = entry.Value.name;
-            description = entry.Value.description;
-            return true;
-        }
-        name = Phrases.Translate(entry.Value.nameKey) ?? "";
-        description = Phrases.Translate(entry.Value.descriptionKey) ?? "";
-        return true;
+        var language = DeviceLanguage.current;
+        var table = TextTables.Consent;
+        table.rows.TryGetValue(language.ToString(), out var row);
+        var code = consentLanguages.Contains(language) ? language : SystemLanguage.English;
+        return Links(table.links, row?.links, code)["privacyPolicy"];
     }
 
     static string Replace(string text, string? find, string? replacement) =>

@@ -1,8 +1,10 @@
+using Quillion.Platform;
+
 namespace Quillion.Game.Localisation;
 
 /// <summary>
-/// Texts by phrase key. English is built in; a table of another language, once installed, is
-/// asked first, and any key it lacks falls back to English.
+/// Texts by phrase key. English is built in and is all an English device reads; on any other the
+/// phrase library is asked in the device language. A table installed with Use is asked before both.
 /// </summary>
 public static class Phrases
 {
@@ -25,11 +27,13 @@ public static class Phrases
     /// <summary>The keys English knows, for whoever fills the tables of other languages.</summary>
     public static IEnumerable<string> keys => english.Keys;
 
-    /// <summary>The text of a key: the installed table's, else English, else the key itself so a missing text shows.</summary>
+    /// <summary>The text of a key: the installed table's, the library's, else English, else the key itself so a missing text shows.</summary>
     public static string Get(string key)
     {
         if (table != null && table.TryGetValue(key, out var translated))
             return translated;
+        if (DeviceLanguage.current != SystemLanguage.English && PhraseLibrary.Translate(key) is { } library)
+            return library;
         return english.TryGetValue(key, out var text) ? text : key;
     }
 

@@ -6,7 +6,11 @@ public sealed class DeviceLanguageTests : IDisposable
 {
     readonly Dictionary<string, string> environment = new(StringComparer.Ordinal);
 
-    public DeviceLanguageTests() => DesktopLocale.environment = name => environment.GetValueOrDefault(name);
+    public DeviceLanguageTests()
+    {
+        DesktopLocale.environment = name => environment.GetValueOrDefault(name);
+        DeviceLanguage.chosen = null;
+    }
 
     public void Dispose()
     {

@@ -70,11 +70,13 @@ public static class LocalizedTexts
         dialog.content = Replace(dialog.content, lookFor.warning, row.warning);
         dialog.content = Replace(dialog.content, lookFor.privacySentence, Fill(row.privacySentence));
         dialog.content = Replace(dialog.content, lookFor.acceptSentence, row.acceptSentence);
+        // Titles are single words that their translations may contain ("Accepter"): only a whole title is
+        // replaced, so that a second pass leaves it alone.
         foreach (var button in dialog.actionButtons)
-            button.title = Replace(button.title, lookFor.acceptButton, row.acceptButton);
+            button.title = ReplaceWhole(button.title, lookFor.acceptButton, row.acceptButton);
         foreach (var s in dialog.switches)
         {
-            s.title = Replace(s.title, lookFor.switchTitle, row.switchTitle);
+            s.title = ReplaceWhole(s.title, lookFor.switchTitle, row.switchTitle);
             s.onDescription = Replace(s.onDescription, description, Fill(row.switchDescription));
         }
     }
@@ -119,6 +121,9 @@ public static class LocalizedTexts
         var code = consentLanguages.Contains(language) ? language : SystemLanguage.English;
         return Links(table.links, row?.links, code)["privacyPolicy"];
     }
+
+    static string ReplaceWhole(string text, string? find, string? replacement) =>
+        replacement != null && text == find ? replacement : text;
 
     static string Replace(string text, string? find, string? replacement) =>
         string.IsNullOrEmpty(find) || replacement == null ? text : text.Replace(find, replacement, StringComparison.Ordinal);

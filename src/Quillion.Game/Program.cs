@@ -6,7 +6,7 @@ namespace Quillion.Game;
 public static class Program
 {
     /// <summary>Options that take no value.</summary>
-    static readonly HashSet<string> flags = ["headless", "multisampling", "autoplay", "help"];
+    static readonly HashSet<string> flags = ["headless", "multisampling", "autoplay", "help", "reduce-motion"];
 
     public static int Main(string[] args)
     {
@@ -30,9 +30,31 @@ public static class Program
             return 0;
         }
         options.title = "Orrery Blast";
+        var level = GameOptions.level;
+        if (options.replayPath != null)
+        {
+            try
+            {
+                options.replay = Recording.Load(options.replayPath);
+            }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine(e is FormatException ? e.Message : $"The recording {options.replayPath} cannot be read: {e.Message}");
+                return 2;
+            }
+            var problem = GameRecording.Check(options.replay, level, out level);
+            if (problem != null)
+            {
+                Console.Error.WriteLine(problem);
+                return 2;
+            }
+        }
+        if (options.recordPath != null)
+            options.recordProperties = GameRecording.Properties(level);
+        var report = options.recordPath != null || options.replay != null;
         return HostRunner.Run(options, "OrreryBlast", () =>
         {
-            GameContent.Start(GameOptions.level, GameOptions.autoplay);
+            GameContent.Start(level, GameOptions.autoplay, report, GameOptions.reduceMotion);
             if (GameOptions.preview != null)
                 DialogPreview.Start(GameOptions.preview);
         });
@@ -53,5 +75,8 @@ public static class Program
           --level N             open the game scene on level N directly
           --autoplay            tap random cells by itself; prints a summary line when the run ends
           --preview consent|rating|reward  open that dialog in the device language over the first screen
+          --record FILE         write every input of the run to FILE (JSON Lines); prints the summary line
+          --replay FILE         play a recording back, headless or in the window; prints the summary line
+          --reduce-motion       no shaking, bobbing, pulsing or overshoot, and few particles
         """;
 }

@@ -76,8 +76,8 @@ public static class BoosterContent
         scene.ingameBoosterNameText = UiKit.Label(hint.transform, "BoosterName", "", 76f, middle, new Vector2(140f, 90f), new Vector2(680f, 100f), UiKit.gold, FontStyle.Bold);
         scene.ingameBoosterNameText.shadowColor = UiKit.shadow;
         scene.ingameBoosterNameText.shadowOffset = new Vector2(0f, -4f);
-        scene.ingameBoosterText = UiKit.Headline(hint.transform, "HintText", Phrases.Get("IngameBoosterHintText"), 58f, middle, new Vector2(140f, -10f), new Vector2(700f, 80f));
-        UiKit.Label(hint.transform, "CancelText", Phrases.Get("IngameBoosterCancelText"), 40f, middle, new Vector2(140f, -95f), new Vector2(700f, 60f), Color.white.WithAlpha(0.7f));
+        scene.ingameBoosterText = UiKit.Headline(hint.transform, "HintText", "Tap a block to place it", 58f, middle, new Vector2(140f, -10f), new Vector2(700f, 80f));
+        UiKit.Label(hint.transform, "CancelText", "Tap outside the board to cancel", 40f, middle, new Vector2(140f, -95f), new Vector2(700f, 60f), Color.white.WithAlpha(0.7f));
     }
 
     /// <summary>Faded out and letting clicks through until booster mode fades it in.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillion.Game.Common;
 using Quillion.Platform;
 
 namespace Quillion.Game.Localisation;
@@ -110,6 +111,29 @@ public static class LocalizedTexts
         if (!rewardLanguages.Contains(language) || !rows.TryGetValue(language.ToString(), out var format))
             format = rows.TryGetValue(nameof(SystemLanguage.English), out var english) ? english : RatingRewardFormat;
         return string.Format(CultureInfo.InvariantCulture, format, RatingRewardCoins);
+    }
+
+    /// <summary>
+    /// The booster shop's name and description of a kind: the built-in English on an English device,
+    /// the phrase library's texts otherwise (empty where it has none). False for a kind outside the four.
+    /// </summary>
+    public static bool BoosterShopTexts(BoosterType type, out string name, out string description)
+    {
+        var entry = BoosterTexts.Find(type);
+        if (entry == null)
+        {
+            name = description = "";
+            return false;
+        }
+        if (DeviceLanguage.current == SystemLanguage.English)
+        {
+            name = entry.Value.name;
+            description = entry.Value.description;
+            return true;
+        }
+        name = PhraseLibrary.Translate(entry.Value.nameKey) ?? "";
+        description = PhraseLibrary.Translate(entry.Value.descriptionKey) ?? "";
+        return true;
     }
 
     /// <summary>The game's privacy policy page in the device language where the table has one.</summary>

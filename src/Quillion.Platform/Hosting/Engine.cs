@@ -26,6 +26,7 @@ public static class Engine
         Tweens.Reset();
         Input.Reset();
         InputTape.Reset();
+        Motion.reduced = false;
         EventSystem.Reset();
         SceneManager.Reset();
         Resources.Reset();

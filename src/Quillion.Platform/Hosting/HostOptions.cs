@@ -9,7 +9,7 @@ public sealed class HostOptions
     public static readonly IReadOnlySet<string> engineOptions = new HashSet<string>
     {
         "headless", "quit-after", "seed", "data-dir", "screenshot-dir", "ads", "rating", "region", "language",
-        "multisampling",
+        "multisampling", "record", "replay",
     };
 
     public bool headless;
@@ -23,6 +23,18 @@ public sealed class HostOptions
     public string title = "Window";
     public int width = 540;
     public int height = 960;
+
+    /// <summary>--record FILE: every frame's input goes to this file as JSON Lines.</summary>
+    public string? recordPath;
+
+    /// <summary>--replay FILE: the recording to read; the program loads it into <see cref="replay"/> before the run.</summary>
+    public string? replayPath;
+
+    /// <summary>The recording played instead of the host's input, from its seed and the saves it started from.</summary>
+    public Recording? replay;
+
+    /// <summary>What the program writes about itself into a recording's header.</summary>
+    public IReadOnlyDictionary<string, string> recordProperties = new Dictionary<string, string>();
 
     /// <summary>--ads and --rating: ready or unavailable, over what services.json says.</summary>
     public bool? adsReady;
@@ -47,6 +59,8 @@ public sealed class HostOptions
             seed = line.GetInt("seed"),
             dataDir = dataDir,
             screenshotDir = line.GetString("screenshot-dir"),
+            recordPath = line.GetString("record"),
+            replayPath = line.GetString("replay"),
             adsReady = Readiness(line, "ads"),
             ratingReady = Readiness(line, "rating"),
             region = Region(line),

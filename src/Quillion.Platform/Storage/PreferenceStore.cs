@@ -45,6 +45,17 @@ public sealed class PreferenceStore
 
     public static PreferenceStore InMemory() => new(null);
 
+    /// <summary>A store in memory that starts with these values (a replay's saves).</summary>
+    public static PreferenceStore InMemory(IReadOnlyDictionary<string, int> ints, IReadOnlyDictionary<string, string> strings)
+    {
+        var store = new PreferenceStore(null);
+        foreach (var (key, value) in ints)
+            store.ints[key] = value;
+        foreach (var (key, value) in strings)
+            store.strings[key] = value;
+        return store;
+    }
+
     /// <summary>
     /// Opens the store in a folder. Throws a <see cref="DataFolderException"/> when the folder
     /// cannot hold saves or another process holds it; a folder that can be read but not written

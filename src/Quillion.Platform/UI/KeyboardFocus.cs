@@ -9,12 +9,15 @@ public static class KeyboardFocus
 {
     static readonly List<Component> order = new();
     static readonly List<Component> row = new();
+    // Elements that had the ring when a popup covered them: it goes back to them when it closes.
+    static readonly List<Component> covered = new();
     static readonly Comparison<Component> byTop = CompareTop;
     static readonly Comparison<Component> byLeft = CompareLeft;
     static Component? focused;
 
-    /// <summary>The ring's colour and its width in screen pixels.</summary>
+    /// <summary>The ring's colour, the dark edge that keeps it visible on light backgrounds, and its width in screen pixels.</summary>
     public static Color ringColor = Color.FromHex("#FFE27A");
+    public static Color ringEdgeColor = Color.FromHex("#2B1D4E");
     public static float ringWidth = 4f;
 
     public static bool visible { get; private set; }
@@ -36,6 +39,7 @@ public static class KeyboardFocus
         focused = null;
         visible = false;
         order.Clear();
+        covered.Clear();
     }
 
     internal static void Process()
@@ -51,16 +55,9 @@ public static class KeyboardFocus
         if (!visible)
             return;
         if (focused == null || !Reachable(focused))
-        {
-            // What had the ring went away or under a popup: the ring moves to the first element there is.
-            Collect();
-            if (order.Count == 0)
-            {
-                focused = null;
-                return;
-            }
-            focused = order[0];
-        }
+            Refocus();
+        if (focused == null)
+            return;
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
         {
             Input.UseKey(Key.Enter);
@@ -86,6 +83,31 @@ public static class KeyboardFocus
         }
     }
 
+    /// <summary>What had the ring went away or under a popup: back to what a closed popup uncovered, else the first element there is.</summary>
+    static void Refocus()
+    {
+        if (focused != null && focused.exists)
+            covered.Add(focused);
+        focused = null;
+        for (var i = covered.Count - 1; i >= 0; i--)
+        {
+            var candidate = covered[i];
+            if (!candidate.exists)
+            {
+                covered.RemoveAt(i);
+            }
+            else if (Reachable(candidate))
+            {
+                covered.RemoveRange(i, covered.Count - i);
+                focused = candidate;
+                return;
+            }
+        }
+        Collect();
+        if (order.Count > 0)
+            focused = order[0];
+    }
+
     /// <summary>Where the ring is drawn: the focused element as it was drawn this frame.</summary>
     internal static void Draw(IRenderBackend backend)
     {
@@ -94,13 +116,18 @@ public static class KeyboardFocus
         if (!focused.gameObject.activeInHierarchy || rect.screenRectFrame != Time.frameCount)
             return;
         var r = rect.screenRect;
-        var w = ringWidth;
-        var pad = w * 1.5f;
+        var pad = ringWidth * 1.5f;
         r = new Rect(r.x - pad, r.y - pad, r.width + 2f * pad, r.height + 2f * pad);
-        backend.DrawRectangle(new Rect(r.x, r.y, r.width, w), ringColor);
-        backend.DrawRectangle(new Rect(r.x, r.y + r.height - w, r.width, w), ringColor);
-        backend.DrawRectangle(new Rect(r.x, r.y + w, w, r.height - 2f * w), ringColor);
-        backend.DrawRectangle(new Rect(r.x + r.width - w, r.y + w, w, r.height - 2f * w), ringColor);
+        Frame(backend, new Rect(r.x - 2f, r.y - 2f, r.width + 4f, r.height + 4f), ringWidth + 4f, ringEdgeColor);
+        Frame(backend, r, ringWidth, ringColor);
+    }
+
+    static void Frame(IRenderBackend backend, Rect r, float w, Color color)
+    {
+        backend.DrawRectangle(new Rect(r.x, r.y, r.width, w), color);
+        backend.DrawRectangle(new Rect(r.x, r.y + r.height - w, r.width, w), color);
+        backend.DrawRectangle(new Rect(r.x, r.y + w, w, r.height - 2f * w), color);
+        backend.DrawRectangle(new Rect(r.x + r.width - w, r.y + w, w, r.height - 2f * w), color);
     }
 
     static void Step(int direction)

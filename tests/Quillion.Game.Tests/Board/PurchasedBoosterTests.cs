@@ -22,7 +22,7 @@ public sealed class PurchasedBoosterTests : IDisposable
     {
         Services.ads = new ScriptedAdvertisements();
         Log.captured = null;
-        Phrases.Use(null);
+        DeviceLanguage.chosen = null;
     }
 
     // Colours in columns, so that no cell of the top row is part of a group across the board.
@@ -296,13 +296,14 @@ public sealed class PurchasedBoosterTests : IDisposable
     }
 
     [Fact]
-    public void TheShopShowsTheTranslationsOfItsKeysAndEnglishForMissingOnes()
+    public void TheShopShowsTheTranslationsOfItsKeysOnADeviceInAnotherLanguage()
     {
-        Phrases.Use(new Dictionary<string, string> { ["BuyBoosterColorTitleText"] = "Farbbombe" });
         var board = Load(Board());
+        // After the load, which starts a fresh program on the desktop's own language.
+        DeviceLanguage.chosen = SystemLanguage.German;
         Press(board, board.scene.buyBooster4Button);
         var shop = Top<BuyBoostersPopup>(board)!;
-        Assert.Equal(("Farbbombe", "Destroys all the blocks of the same random color."), (shop.boosterNameText.text, shop.boosterDescriptionText.text));
+        Assert.Equal(("Farbbombe", "Zerstört alle Blöcke einer zufälligen Farbe."), (shop.boosterNameText.text, shop.boosterDescriptionText.text));
         Assert.Same(shop.colorBombSprite, shop.boosterImage.sprite);
     }
 }

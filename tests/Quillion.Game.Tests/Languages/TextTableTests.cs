@@ -1,3 +1,4 @@
+using Quillion.Game.Common;
 using Quillion.Game.Localisation;
 using Quillion.Platform;
 
@@ -134,8 +135,9 @@ public sealed class TextTableTests
     {
         DeviceLanguage.chosen = SystemLanguage.English;
 
-        Assert.Equal("Color bomb", Phrases.Get("BuyBoosterColorTitleText"));
-        Assert.Equal("Destroys all the blocks in the same row.", Phrases.Get("BuyBoosterHorizontalDescriptionText"));
+        Assert.True(LocalizedTexts.BoosterShopTexts(BoosterType.ColorBomb, out var name, out var description));
+
+        Assert.Equal(("Color bomb", "Destroys all the blocks of the same random color."), (name, description));
         Assert.Equal(0, PhraseLibrary.lookups);
     }
 
@@ -147,9 +149,11 @@ public sealed class TextTableTests
     {
         DeviceLanguage.chosen = language;
 
-        Assert.Equal(name, Phrases.Get("BuyBoosterColorTitleText"));
-        Assert.Equal(description, Phrases.Get("BuyBoosterHorizontalDescriptionText"));
-        Assert.Equal(2, PhraseLibrary.lookups);
+        LocalizedTexts.BoosterShopTexts(BoosterType.ColorBomb, out var shownName, out _);
+        LocalizedTexts.BoosterShopTexts(BoosterType.HorizontalBomb, out _, out var shownDescription);
+
+        Assert.Equal((name, description), (shownName, shownDescription));
+        Assert.Equal(4, PhraseLibrary.lookups);
     }
 
     [Fact]
@@ -159,7 +163,7 @@ public sealed class TextTableTests
         foreach (var language in LocalizedTexts.ratingDialogLanguages.Append(SystemLanguage.English))
         {
             Assert.True(table.TryGetValue(language.ToString(), out var row), $"No phrases for {language}.");
-            foreach (var key in Phrases.keys)
+            foreach (var key in Enum.GetValues<BoosterType>().Select(BoosterTexts.Find).OfType<BoosterTexts.Entry>().SelectMany(e => new[] { e.nameKey, e.descriptionKey }))
                 Assert.False(string.IsNullOrWhiteSpace(row!.GetValueOrDefault(key)), $"{language} lacks {key}.");
         }
     }

@@ -29,9 +29,9 @@ static class EffectArt
         // Cell-sized frames: the keyboard's cursor, and the still hint shown when motion is reduced.
         GameArt.Piece("Game/Cursor", p =>
         {
-            var frame = Shape.RoundedRect(p.center, new Vector2(120f, 120f), 22f);
-            p.Stroke(frame, 13f, Color.FromHex("#2B1D4E"));
-            p.Stroke(frame, 7f, Color.FromHex("#FFE27A"));
+            var frame = Shape.RoundedRect(p.center, new Vector2(116f, 116f), 22f);
+            p.Stroke(frame, 20f, Color.FromHex("#2B1D4E"));
+            p.Stroke(frame, 12f, Color.FromHex("#FFE27A"));
         });
         GameArt.Piece("Game/HintOutline", p =>
         {

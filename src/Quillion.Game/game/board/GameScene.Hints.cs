@@ -45,7 +45,13 @@ public sealed partial class GameScene
             return;
         }
         foreach (var piece in suggestedMatchBlocks)
-            piece.GetComponent<Animator>()?.SetTrigger("SuggestedMatch");
+        {
+            // Calmer motion shows the hint as a still frame instead of a pulse.
+            if (Motion.reduced && piece.GetComponent<HintOutline>() is { } outline)
+                outline.Show();
+            else
+                piece.GetComponent<Animator>()?.SetTrigger("SuggestedMatch");
+        }
         suggestedMatch = true;
     }
 

@@ -76,8 +76,8 @@ public sealed partial class GameScene
         currentBoosterButton?.SetSelected(false);
         currentBoosterButton = boosterButton;
         boosterButton.SetSelected(true);
-        if (ingameBoosterNameText != null)
-            ingameBoosterNameText.text = Phrases.Get(BuyBoostersPopup.NameKey(boosterButton.boosterType));
+        if (ingameBoosterNameText != null && LocalizedTexts.BoosterShopTexts(boosterButton.boosterType, out var name, out _))
+            ingameBoosterNameText.text = name;
         if (ingameBoosterImage != null)
             ingameBoosterImage.sprite = boosterButton.boosterImage.sprite;
         boosterMode = true;

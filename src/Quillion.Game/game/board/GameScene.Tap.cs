@@ -16,6 +16,9 @@ public sealed partial class GameScene
     readonly List<GameObject> tapCandidates = new();
     int stamp;
 
+    /// <summary>Taps the board took while it accepted input, for the run's summary line.</summary>
+    internal int tapsTaken;
+
     protected override void Update()
     {
         RefitCameraOnResize();
@@ -44,12 +47,16 @@ public sealed partial class GameScene
             }
             if (!Input.GetMouseButtonDown(0))
                 return;
+            tapsTaken++;
             accTime = 0f;
             suggestedMatch = false;
             foreach (var piece in suggestedMatchBlocks)
             {
                 if (piece.activeInHierarchy)
+                {
                     piece.GetComponent<Animator>()?.SetTrigger("Reset");
+                    piece.GetComponent<HintOutline>()?.Hide();
+                }
             }
             var hit = TappedPiece(out var idx);
             if (hit == null || blockers[idx] != null)

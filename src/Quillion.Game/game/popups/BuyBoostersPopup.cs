@@ -38,23 +38,7 @@ public sealed class BuyBoostersPopup : Popup
             adCoinsText.text = "+" + OrreryManager.instance!.gameConfig.rewardedAdCoins.ToString(CultureInfo.InvariantCulture);
     }
 
-    public static string NameKey(BoosterType type) => type switch
-    {
-        BoosterType.HorizontalBomb => "BuyBoosterHorizontalTitleText",
-        BoosterType.VerticalBomb => "BuyBoosterVerticalTitleText",
-        BoosterType.Dynamite => "BuyBoosterDynamiteTitleText",
-        BoosterType.ColorBomb => "BuyBoosterColorTitleText",
-        _ => "",
-    };
 
-    public static string DescriptionKey(BoosterType type) => type switch
-    {
-        BoosterType.HorizontalBomb => "BuyBoosterHorizontalDescriptionText",
-        BoosterType.VerticalBomb => "BuyBoosterVerticalDescriptionText",
-        BoosterType.Dynamite => "BuyBoosterDynamiteDescriptionText",
-        BoosterType.ColorBomb => "BuyBoosterColorDescriptionText",
-        _ => "",
-    };
 
     public void SetBooster(BuyBoosterButton button)
     {
@@ -70,8 +54,9 @@ public sealed class BuyBoostersPopup : Popup
         };
         if (picture != null)
         {
-            boosterNameText.text = Phrases.Get(NameKey(type));
-            boosterDescriptionText.text = Phrases.Get(DescriptionKey(type));
+            LocalizedTexts.BoosterShopTexts(type, out var name, out var description);
+            boosterNameText.text = name;
+            boosterDescriptionText.text = description;
             boosterImage.sprite = picture;
         }
         var config = OrreryManager.instance!.gameConfig;

@@ -11,6 +11,9 @@ public static class GameOptions
         "check-levels", "simulate", "levels", "plays", "bot", "workers", "out", "worker",
     ];
 
+    /// <summary>Every option the program reads, the host's and its own.</summary>
+    public static IReadOnlySet<string> allOptions => new HashSet<string>(known.Concat(HostOptions.engineOptions));
+
     /// <summary>The level to open the game scene on, skipping the screens before it.</summary>
     public static int? level { get; private set; }
 

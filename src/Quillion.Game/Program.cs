@@ -17,7 +17,7 @@ public static class Program
         var levelFiles = LevelFiles(args, out var rest);
         try
         {
-            line = CommandLine.Parse(rest, flags);
+            line = CommandLine.Parse(rest, flags, GameOptions.allOptions);
             options = HostOptions.From(line);
             GameOptions.From(line);
             if (line.Has("simulate"))

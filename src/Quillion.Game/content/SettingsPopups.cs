@@ -102,9 +102,9 @@ public static class SettingsPopups
         popup.resetProgressDisabledSprite = Resources.LoadSprite("UI/ButtonGrey");
         UiKit.Button(c, "HelpButton", "Help", "UI/ButtonBlue", top, new Vector2(-160f, -1320f), new Vector2(300f, 120f), popup.OnHelpButtonPressed);
         UiKit.Button(c, "InfoButton", "About", "UI/ButtonBlue", top, new Vector2(160f, -1320f), new Vector2(300f, 120f), popup.OnInfoButtonPressed);
-        // Shown only where privacy consent applies; what they do is wired with the consent dialog.
-        popup.ConsentButton = UiKit.Button(c, "ConsentButton", "Consent", "UI/ButtonGrey", top, new Vector2(-160f, -1450f), new Vector2(300f, 120f), null).gameObject;
-        popup.PrivacyButton = UiKit.Button(c, "PrivacyButton", "Privacy", "UI/ButtonGrey", top, new Vector2(160f, -1450f), new Vector2(300f, 120f), null).gameObject;
+        // Shown only where privacy consent applies: the consent dialog again, and the privacy policy.
+        popup.ConsentButton = UiKit.Button(c, "ConsentButton", "Consent", "UI/ButtonGrey", top, new Vector2(-160f, -1450f), new Vector2(300f, 120f), popup.OnConsentButtonClicked).gameObject;
+        popup.PrivacyButton = UiKit.Button(c, "PrivacyButton", "Privacy", "UI/ButtonGrey", top, new Vector2(160f, -1450f), new Vector2(300f, 120f), popup.OnPrivacyButtonClicked).gameObject;
         popup.ConsentButton.SetActive(false);
         popup.PrivacyButton.SetActive(false);
 

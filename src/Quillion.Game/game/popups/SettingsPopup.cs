@@ -6,7 +6,7 @@ using Quillion.Platform;
 namespace Quillion.Game.Popups;
 
 /// <summary>The settings: avatar, sound, music and notifications, kept until Save; progress reset, help and about.</summary>
-public sealed class SettingsPopup : Popup
+public sealed partial class SettingsPopup : Popup
 {
     /// <summary>The reset clears the stars of the levels numbered up to this one.</summary>
     public const int ResetLevelCount = 30;

@@ -62,6 +62,18 @@ public sealed class EscapeKeyTests
     }
 
     [Fact]
+    public void EscUnderADialogOfTheServicesLeavesTheScreenAlone()
+    {
+        var home = OpenHome();
+        Services.rating = new DesktopRatingRequest(new ServiceSettings());
+        Services.rating.Request(Quillion.Game.Localisation.LocalizedTexts.LocalizeRatingPopup(), static _ => { });
+        host.RunFor(0.5f);
+        host.PressKey(Key.Escape);
+        host.RunFor(0.4f);
+        Assert.Empty(home.currentPopups);
+    }
+
+    [Fact]
     public void EscDuringASceneChangeDoesNothing()
     {
         var home = OpenHome();

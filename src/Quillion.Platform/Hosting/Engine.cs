@@ -32,7 +32,7 @@ public static class Engine
         Resources.Reset();
         Application.Reset();
         AppInfo.Reset();
-        Phrases.Reset();
+        PhraseLibrary.Reset();
         Renderer.enabledRenderers.Clear();
         FrameRenderer.Reset();
         Collider2D.enabledColliders.Clear();
@@ -40,6 +40,7 @@ public static class Engine
         Camera.all.Clear();
         renderBackend = backend;
         Audio.backend = audio;
+        AudioMix.Reset();
         SetScreenSize(screenWidth, screenHeight);
     }
 
@@ -73,6 +74,7 @@ public static class Engine
             Tweens.Advance();
             try
             {
+                AudioMix.Update();
                 Audio.backend.Update();
                 FrameRenderer.Draw(renderBackend);
             }

@@ -28,6 +28,7 @@ public static class Program
         Run(only, "long chain: 9x10 seeded with boosters", () => Blast(BoosterField(), 4, 0));
         foreach (var side in new[] { 10, 30, 60, 100 })
             Run(only, $"one group of the whole board {side}x{side}, per cell", () => WholeBoard(side), perCell: side * side);
+        SimulationScenario.Run(only);
         return 0;
     }
 

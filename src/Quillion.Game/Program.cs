@@ -20,6 +20,7 @@ public static class Program
             line = CommandLine.Parse(rest, flags);
             options = HostOptions.From(line);
             GameOptions.From(line);
+            SimulationOptions.RefuseWithoutSimulate(line);
             if (line.Has("simulate"))
                 simulation = SimulationOptions.From(line, ShippedLevels.Numbers());
         }

@@ -1,31 +1,26 @@
-using System.Globalization;
 using Quillion.Game.Scenes;
 using Quillion.Platform;
 
 namespace Quillion.Game;
 
 /// <summary>
-/// The soak tool: taps a random cell of the board every few frames, in either host, and prints
-/// one summary line when the run ends.
+/// The soak tool: taps a random cell of the board every few frames, in either host. Its draws
+/// are its own, so a recording of its game replays without it.
 /// </summary>
 public sealed class Autoplay : Behaviour
 {
     const int FramesBetweenTaps = 12;
 
-    int taps;
     int frames;
     GameScene? scene;
+    RandomStream random = null!;
 
-    public static void Start(TextWriter output)
+    public static void Start(int seed)
     {
         var go = new GameObject("Autoplay");
         GameObject.DontDestroyOnLoad(go);
-        var autoplay = go.AddComponent<Autoplay>();
-        Application.quitting += () => output.WriteLine(autoplay.Summary());
+        go.AddComponent<Autoplay>().random = new RandomStream(seed);
     }
-
-    public string Summary() => string.Create(CultureInfo.InvariantCulture,
-        $"taps={taps} score={scene?.state.score ?? 0} boosters={scene?.boostersFired ?? 0} result={scene?.outcome ?? "playing"} exceptions={Engine.exceptionCount}");
 
     protected override void Update()
     {
@@ -38,8 +33,7 @@ public sealed class Autoplay : Behaviour
         var camera = Camera.main;
         if (camera == null)
             return;
-        var cell = scene.tilePositions[Rand.Range(0, scene.tilePositions.Count)];
+        var cell = scene.tilePositions[random.Range(0, scene.tilePositions.Count)];
         Input.SimulateTap(camera.WorldToScreenPoint(cell));
-        taps++;
     }
 }

@@ -1,3 +1,4 @@
+using Quillion.Game.Common;
 using Quillion.Platform;
 
 namespace Quillion.Game.Content;
@@ -5,7 +6,7 @@ namespace Quillion.Game.Content;
 /// <summary>Registers every scene, template and picture of the game and opens the first scene.</summary>
 public static class GameContent
 {
-    public const string FirstScene = "HomeScene";
+    public const string FirstScene = HomeSceneContent.SceneName;
 
     public static void Register()
     {
@@ -14,16 +15,27 @@ public static class GameContent
         PopupTemplates.Register();
         EndGamePopups.Register();
         ShopPopups.Register();
-        FirstScreen.Register();
+        BoosterContent.Register();
+        SettingsPopups.Register();
+        HomeSceneContent.Register();
+        LevelSceneContent.Register();
+        StartGamePopupTemplate.Register();
         GameSceneContent.Register();
     }
 
-    /// <summary>Opens the first scene, or straight the game scene on a level when one is asked for.</summary>
-    public static void Start(int? level, bool autoplay = false)
+    /// <summary>Opens the first scene, or straight the game scene on a level when one is asked for; report prints the summary line at the end.</summary>
+    public static void Start(int? level, bool autoplay = false, bool report = false, bool reduceMotion = false)
     {
         Register();
+        // Painted now rather than on first use, so that no popup's first opening stalls a fade.
+        foreach (var path in GameArt.paths)
+            Resources.LoadSprite(path);
+        MotionSetting.forced = reduceMotion;
+        MotionSetting.Apply();
+        if (autoplay || report)
+            PlayReport.Start(Console.Out);
         if (autoplay)
-            Autoplay.Start(Console.Out);
+            Autoplay.Start(Rand.seed ?? 0);
         if (level == null)
         {
             SceneManager.LoadScene(FirstScene);

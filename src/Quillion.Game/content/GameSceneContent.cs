@@ -21,15 +21,19 @@ public static class GameSceneContent
         cameraObject.AddComponent<Camera>().backgroundColor = spaceColor;
         SharedObjects.AddTo();
 
-        var backdrop = UiKit.Canvas("BackgroundCanvas", -10);
+        var backdrop = UiKit.Canvas("Backdrop", -10);
         backdrop.GetRequiredComponent<Canvas>().renderBehindWorld = true;
         var backdropImage = UiKit.Picture(UiKit.Stretched(backdrop.transform, "Backdrop"), "UI/Background");
         backdropImage.raycastTarget = false;
         backdropImage.cover = true;
 
         var pools = BuildPools();
+        // The head-up display and the settings button lie under the popups, which open on "Canvas".
+        var hudCanvas = UiKit.Canvas("BackgroundCanvas", -5);
+        hudCanvas.AddComponent<AdjustCanvasToResolution>();
+        var hud = GameHud.Build(hudCanvas.transform);
         var canvas = UiKit.Canvas("Canvas");
-        var hud = GameHud.Build(canvas.transform);
+        canvas.AddComponent<AdjustCanvasToResolution>();
 
         var location = new GameObject("LevelLocation");
         location.transform.localPosition = new Vector2(0f, -1.1f);
@@ -37,6 +41,7 @@ public static class GameSceneContent
         var sceneObject = new GameObject(SceneName);
         var scene = sceneObject.AddComponent<GameScene>();
         scene.canvas = canvas.GetRequiredComponent<Canvas>();
+        SettingsPopups.AddSettingsButton(hudCanvas.transform, scene);
         scene.gamePools = pools;
         scene.gameUi = hud;
         scene.goalTemplate = GoalElementTemplate.Hud;
@@ -46,8 +51,10 @@ public static class GameSceneContent
         scene.verticalSpacing = 0.06f;
         scene.levelLocation = location.transform;
         scene.backgroundSprite = Resources.LoadSprite("Game/Tile");
+        scene.cursorSprite = Resources.LoadSprite("Game/Cursor");
         scene.backgroundColor = Color.FromHex("#E9E2FF").WithAlpha(0.9f);
         scene.gameSounds.AddRange(Sounds.Board());
+        BoosterContent.Build(scene, hud.transform);
     }
 
     static GamePools BuildPools()

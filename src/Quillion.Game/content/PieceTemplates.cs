@@ -33,6 +33,13 @@ public static class PieceTemplates
         {
             root.tag = "Block";
             root.AddComponent<BoxCollider2D>().size = new Vector2(0.96f, 0.96f);
+            var outline = new GameObject("HintOutline");
+            outline.transform.SetParent(root.transform, false);
+            var frame = outline.AddComponent<SpriteRenderer>();
+            frame.sprite = Resources.LoadSprite("Game/HintOutline");
+            frame.sortingLayerName = "Effects";
+            outline.SetActive(false);
+            root.AddComponent<HintOutline>().outline = outline;
         }
         root.AddComponent<Block>().type = type;
         PieceAnimator(root);

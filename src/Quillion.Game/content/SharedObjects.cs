@@ -34,6 +34,8 @@ public static class SharedObjects
         sound.AddComponent<SoundManager>().sounds.AddRange(Sounds.Interface());
         sound.AddComponent<SetFps>();
 
+        new GameObject("KeyboardCommands").AddComponent<KeyboardCommands>();
+
         var music = new GameObject("BackgroundMusic");
         var source = music.AddComponent<AudioSource>();
         source.clip = Sounds.Music();

@@ -9,7 +9,7 @@ public sealed class ButtonClickedEvent : Signal
 }
 
 /// <summary>The game's button: plays its press animation, raises onClick 0.1 s later and ignores clicks for 0.5 s.</summary>
-public sealed class AnimatedButton : Behaviour, IPointerClickHandler
+public sealed class AnimatedButton : Behaviour, IPointerClickHandler, IFocusable
 {
     public const float ClickDelay = 0.1f;
     public const float BlockTime = 0.5f;
@@ -29,9 +29,18 @@ public sealed class AnimatedButton : Behaviour, IPointerClickHandler
 
     protected override void Start() => animator = GetComponent<Animator>();
 
+    public bool canFocus => interactable;
+
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (eventData.button != PointerButton.Left || !interactable || blockInput)
+        if (eventData.button == PointerButton.Left)
+            OnSubmit();
+    }
+
+    /// <summary>A press from the keyboard: the same as an accepted primary click.</summary>
+    public void OnSubmit()
+    {
+        if (!interactable || blockInput)
             return;
         blockInput = true;
         if (gameObject.activeInHierarchy)

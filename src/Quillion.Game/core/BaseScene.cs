@@ -9,9 +9,46 @@ public class BaseScene : Behaviour
     public const float PanelAlpha = 0.859375f;
     public const float PanelFadeTime = 0.2f;
 
+    static readonly List<BaseScene> enabledScenes = new();
+
     public Canvas canvas = null!;
     public readonly Stack<GameObject> currentPopups = new();
     public readonly Stack<GameObject> currentPanels = new();
+
+    /// <summary>The scene object of the scene on screen, or null between scenes.</summary>
+    public static BaseScene? current
+    {
+        get
+        {
+            for (var i = enabledScenes.Count - 1; i >= 0; i--)
+            {
+                if (enabledScenes[i].exists && enabledScenes[i].isActiveAndEnabled)
+                    return enabledScenes[i];
+                enabledScenes.RemoveAt(i);
+            }
+            return null;
+        }
+    }
+
+    protected override void OnEnable() => enabledScenes.Add(this);
+
+    protected override void OnDisable() => enabledScenes.Remove(this);
+
+    /// <summary>Esc: the topmost popup answers it as its close button would; with none open the scene does.</summary>
+    public void OnEscapePressed()
+    {
+        if (currentPopups.Count > 0)
+        {
+            var top = currentPopups.Peek();
+            if (top.exists)
+                top.GetRequiredComponent<Popup>().OnEscapePressed();
+            return;
+        }
+        OnEscapeWithoutPopup();
+    }
+
+    /// <summary>What Esc does on this screen when no popup is open.</summary>
+    protected virtual void OnEscapeWithoutPopup() { }
 
     /// <summary>Opens the popup template at popupName over a panel of its own; onOpened runs before the popup starts.</summary>
     public void OpenPopup<T>(string popupName, Action<T>? onOpened, bool darkenBackground) where T : Popup

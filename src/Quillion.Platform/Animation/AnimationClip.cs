@@ -16,7 +16,7 @@ public abstract class AnimationClip
     protected float Progress(float time) => duration <= 0f ? 1f : Math.Clamp(time / duration, 0f, 1f);
 }
 
-/// <summary>Side-to-side shake that dies away.</summary>
+/// <summary>Side-to-side shake that dies away; still when motion is reduced.</summary>
 public sealed class ShakeClip : AnimationClip
 {
     public float amplitude = 0.1f;
@@ -24,24 +24,28 @@ public sealed class ShakeClip : AnimationClip
 
     public override void Sample(Transform target, float time)
     {
+        if (Motion.reduced)
+            return;
         var t = Progress(time);
         target.animOffset = new Vector2(MathF.Sin(t * shakes * 2f * MathF.PI) * amplitude * (1f - t), 0f);
     }
 }
 
-/// <summary>Squash on landing: flatter and wider, then back.</summary>
+/// <summary>Squash on landing: flatter and wider, then back; still when motion is reduced.</summary>
 public sealed class SquashClip : AnimationClip
 {
     public float amount = 0.18f;
 
     public override void Sample(Transform target, float time)
     {
+        if (Motion.reduced)
+            return;
         var k = MathF.Sin(Progress(time) * MathF.PI) * amount;
         target.animScale = new Vector2(1f + k, 1f - k);
     }
 }
 
-/// <summary>Scale pulse between 1 and 1 + amount, repeated over the clip.</summary>
+/// <summary>Scale pulse between 1 and 1 + amount, repeated over the clip; still when motion is reduced.</summary>
 public sealed class PulseClip : AnimationClip
 {
     public float amount = 0.12f;
@@ -49,6 +53,8 @@ public sealed class PulseClip : AnimationClip
 
     public override void Sample(Transform target, float time)
     {
+        if (Motion.reduced)
+            return;
         var k = 0.5f - 0.5f * MathF.Cos(Progress(time) * pulses * 2f * MathF.PI);
         var s = 1f + amount * k;
         target.animScale = new Vector2(s, s);

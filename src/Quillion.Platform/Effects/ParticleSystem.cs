@@ -70,6 +70,7 @@ public sealed class ParticleSystem : Renderer, IUiDrawable
 
     public void Emit(int count)
     {
+        count = Motion.Burst(count);
         if (particles.Length < alive + count)
             Array.Resize(ref particles, Math.Max(alive + count, particles.Length * 2));
         var origin = uiSpace ? Vector2.Zero : transform.position;

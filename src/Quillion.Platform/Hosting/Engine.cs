@@ -5,7 +5,7 @@ namespace Quillion.Platform;
 /// <summary>
 /// The one frame loop both hosts run. Its order is fixed: advance the clock and read input, route
 /// clicks, run pending Starts, Update behaviours in creation order, resume due sequences, advance
-/// tweens, draw, resume end-of-frame sequences, then carry out destroys and scene loads.
+/// tweens, draw, resume end-of-frame sequences, carry out destroys and scene loads, then write the saves.
 /// </summary>
 public static class Engine
 {
@@ -25,16 +25,22 @@ public static class Engine
         Time.Reset();
         Tweens.Reset();
         Input.Reset();
+        InputTape.Reset();
+        Motion.reduced = false;
         EventSystem.Reset();
         SceneManager.Reset();
         Resources.Reset();
         Application.Reset();
+        AppInfo.Reset();
+        PhraseLibrary.Reset();
         Renderer.enabledRenderers.Clear();
+        FrameRenderer.Reset();
         Collider2D.enabledColliders.Clear();
         Canvas.all.Clear();
         Camera.all.Clear();
         renderBackend = backend;
         Audio.backend = audio;
+        AudioMix.Reset();
         SetScreenSize(screenWidth, screenHeight);
     }
 
@@ -44,28 +50,59 @@ public static class Engine
         Screen.height = Math.Max(1, height);
     }
 
-    /// <summary>Runs one frame of the given length with the pointer as the host read it.</summary>
-    public static void Frame(float deltaTime, Vector2 pointer, bool primary, bool secondary, bool middle = false, float scroll = 0f)
+    /// <summary>Runs one frame of the given length with the pointer as the host read it and no keys.</summary>
+    public static void Frame(float deltaTime, Vector2 pointer, bool primary, bool secondary, bool middle = false, float scroll = 0f) =>
+        Frame(deltaTime, new InputState(pointer, primary, secondary, middle, scroll, 0));
+
+    /// <summary>Runs one frame of the given length with the input as the host read it.</summary>
+    public static void Frame(float deltaTime, InputState input)
     {
-        Time.Advance(deltaTime);
-        Input.Set(pointer, primary, secondary, middle, scroll);
-        EventSystem.Process();
-        World.RunStarts();
-        World.RunUpdates();
-        World.scheduler.ResumeDue();
-        Tweens.Advance();
+        // Every change of the saves in this frame reaches the file in one write at its end.
+        var store = Preferences.store;
+        store.HoldWrites();
         try
         {
-            Audio.backend.Update();
+            Time.Advance(deltaTime);
+            // A recording sees what the game sees, simulated taps included; a replay replaces it all.
+            var hostReading = input;
+            input = InputTape.Pass(Input.Merge(input));
+            Input.Set(input, InputTape.isReplaying ? input : hostReading);
+            EventSystem.Process();
+            World.RunStarts();
+            World.RunUpdates();
+            World.scheduler.ResumeDue();
+            Tweens.Advance();
+            try
+            {
+                AudioMix.Update();
+                Audio.backend.Update();
+                FrameRenderer.Draw(renderBackend);
+            }
+            catch (Exception e)
+            {
+                World.ReportException(e);
+            }
+            World.scheduler.ResumeEndOfFrame();
+            World.FlushDestroys();
+            SceneManager.LoadPending();
+        }
+        finally
+        {
+            store.ReleaseWrites();
+        }
+    }
+
+    /// <summary>Draws the scene as it stands, without advancing time or reading input (a paused window).</summary>
+    internal static void Redraw()
+    {
+        try
+        {
             FrameRenderer.Draw(renderBackend);
         }
         catch (Exception e)
         {
             World.ReportException(e);
         }
-        World.scheduler.ResumeEndOfFrame();
-        World.FlushDestroys();
-        SceneManager.LoadPending();
     }
 
     internal static int runningSequences => World.scheduler.count;

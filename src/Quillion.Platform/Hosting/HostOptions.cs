@@ -3,15 +3,19 @@ namespace Quillion.Platform;
 /// <summary>What a host was asked for on the command line.</summary>
 public sealed class HostOptions
 {
-    public static readonly IReadOnlySet<string> engineFlags = new HashSet<string> { "headless" };
+    public static readonly IReadOnlySet<string> engineFlags = new HashSet<string> { "headless", "multisampling" };
 
     /// <summary>Every option the host reads, so that a program can tell its own from unknown ones.</summary>
     public static readonly IReadOnlySet<string> engineOptions = new HashSet<string>
     {
-        "headless", "quit-after", "seed", "data-dir", "screenshot-dir", "ads", "rating",
+        "headless", "quit-after", "seed", "data-dir", "screenshot-dir", "ads", "rating", "region", "language",
+        "multisampling", "record", "replay",
     };
 
     public bool headless;
+
+    /// <summary>4× multisampling in the window: off by default, as the painted pictures bring their own smooth edges.</summary>
+    public bool multisampling;
     public double? quitAfter;
     public int? seed;
     public string? dataDir;
@@ -20,30 +24,84 @@ public sealed class HostOptions
     public int width = 540;
     public int height = 960;
 
+    /// <summary>--record FILE: every frame's input goes to this file as JSON Lines.</summary>
+    public string? recordPath;
+
+    /// <summary>--replay FILE: the recording to read; the program loads it into <see cref="replay"/> before the run.</summary>
+    public string? replayPath;
+
+    /// <summary>The recording played instead of the host's input, from its seed and the saves it started from.</summary>
+    public Recording? replay;
+
+    /// <summary>What the program writes about itself into a recording's header.</summary>
+    public IReadOnlyDictionary<string, string> recordProperties = new Dictionary<string, string>();
+
     /// <summary>--ads and --rating: ready or unavailable, over what services.json says.</summary>
     public bool? adsReady;
     public bool? ratingReady;
 
-    public static HostOptions From(CommandLine line) => new()
+    /// <summary>--region eea|outside|undecided: the region check's answer, over services.json and the locale.</summary>
+    public RegionCheckResult? region;
+
+    /// <summary>--language NAME: the device language, over the desktop's locale.</summary>
+    public SystemLanguage? language;
+
+    public static HostOptions From(CommandLine line)
     {
-        headless = line.Has("headless"),
-        quitAfter = line.GetDouble("quit-after"),
-        seed = line.GetInt("seed"),
-        dataDir = line.GetString("data-dir"),
-        screenshotDir = line.GetString("screenshot-dir"),
-        adsReady = Readiness(line, "ads"),
-        ratingReady = Readiness(line, "rating"),
-    };
+        var dataDir = line.GetString("data-dir");
+        if (dataDir is { Length: 0 })
+            throw new ArgumentException("Option --data-dir needs a folder, not an empty text.");
+        return new()
+        {
+            headless = line.Has("headless"),
+            multisampling = line.Has("multisampling"),
+            quitAfter = line.GetDouble("quit-after"),
+            seed = line.GetInt("seed"),
+            dataDir = dataDir,
+            screenshotDir = line.GetString("screenshot-dir"),
+            recordPath = line.GetString("record"),
+            replayPath = line.GetString("replay"),
+            adsReady = Readiness(line, "ads"),
+            ratingReady = Readiness(line, "rating"),
+            region = Region(line),
+            language = Language(line),
+        };
+    }
 
     /// <summary>The player's data folder: the one given, or the XDG data folder of the program.</summary>
     public string ResolveDataDir(string programFolder)
     {
         if (!string.IsNullOrEmpty(dataDir))
-            return Path.GetFullPath(dataDir);
+            return dataDir;
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (string.IsNullOrEmpty(xdg))
             xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(xdg, programFolder);
+    }
+
+    static RegionCheckResult? Region(CommandLine line)
+    {
+        var text = line.GetString("region");
+        if (text == null)
+            return null;
+        try
+        {
+            return ServiceSettings.ParseRegion(text, "Option --region");
+        }
+        catch (FormatException e)
+        {
+            throw new ArgumentException(e.Message + ".", e);
+        }
+    }
+
+    static SystemLanguage? Language(CommandLine line)
+    {
+        var text = line.GetString("language");
+        if (text == null)
+            return null;
+        return DeviceLanguage.TryParseName(text, out var language)
+            ? language
+            : throw new ArgumentException($"Option --language needs one of {DeviceLanguage.Names()}; \"{text}\" is none of them.");
     }
 
     static bool? Readiness(CommandLine line, string name)

@@ -3,47 +3,136 @@ namespace Quillion.Platform;
 /// <summary>Runs a program in the host its options ask for and answers the exit code.</summary>
 public static class HostRunner
 {
+    const string AdsKey = "host.ads";
+    const string RatingKey = "host.rating";
+    const string RegionKey = "host.region";
+    const string LanguageKey = "host.language";
+
     /// <summary>
-    /// Opens the preference store and the log in the data folder, then runs the frame loop until
+    /// Opens the log and the preference store in the data folder (a folder that cannot hold saves, or
+    /// that another copy holds, ends the run with code 2 and one line saying why), then runs the frame loop until
     /// the program quits or its game time reaches --quit-after. startup registers scenes and
     /// content and loads the first scene; it runs after the engine is initialised and the desktop
     /// services are installed.
     /// </summary>
     public static int Run(HostOptions options, string programFolder, Action startup, Action? afterFrame = null)
     {
-        var dataDir = options.ResolveDataDir(programFolder);
-        Directory.CreateDirectory(dataDir);
-        Log.OpenFile(Path.Combine(dataDir, "log.txt"));
+        if (options.replay != null)
+        {
+            try
+            {
+                ReplayedServices(options.replay, new ServiceSettings());
+            }
+            catch (FormatException e)
+            {
+                Console.Error.WriteLine(e.Message + ". The replay stops.");
+                return 2;
+            }
+        }
+        PreferenceStore store;
+        string dataDir;
+        try
+        {
+            dataDir = DataFolder.Prepare(options.ResolveDataDir(programFolder));
+            Log.OpenFile(Path.Combine(dataDir, "log.txt"));
+            // A replay starts from the recorded saves, in memory: the player's own saves are not touched.
+            store = options.replay is { } replay
+                ? PreferenceStore.InMemory(replay.preferenceInts, replay.preferenceStrings)
+                : PreferenceStore.Open(dataDir, options.title);
+        }
+        catch (DataFolderException e)
+        {
+            // One line, no stack: the player can act on it.
+            Log.Error(e.Message);
+            Log.CloseFile();
+            return 2;
+        }
         try
         {
             if (options.headless)
-                return RunHeadless(options, dataDir, startup, afterFrame);
+                return RunHeadless(options, dataDir, store, startup, afterFrame);
             var problem = WindowedHost.DisplayProblem();
             if (problem != null)
             {
                 Console.Error.WriteLine(problem);
                 return 2;
             }
-            return WindowedHost.Run(options, () => Prepare(options, dataDir, startup), afterFrame);
+            return WindowedHost.Run(options, () => Prepare(options, dataDir, store, startup), afterFrame);
         }
         finally
         {
+            InputTape.Stop();
+            store.Flush();
             Log.CloseFile();
         }
     }
 
-    static void Prepare(HostOptions options, string dataDir, Action startup)
+    static void Prepare(HostOptions options, string dataDir, PreferenceStore store, Action startup)
     {
-        Rand.Seed(options.seed);
-        Preferences.store = PreferenceStore.Open(dataDir);
-        Services.InstallDesktop(ServiceSettings.Load(dataDir, options.adsReady, options.ratingReady));
-        startup();
+        Preferences.store = store;
+        var settings = ServiceSettings.Load(dataDir, options.adsReady, options.ratingReady, options.region);
+        if (options.replay is { } r)
+        {
+            Rand.Seed(r.seed);
+            DeviceLanguage.chosen = r.properties.TryGetValue(LanguageKey, out var name) && DeviceLanguage.TryParseName(name, out var language) ? language : options.language;
+            Services.InstallDesktop(ReplayedServices(r, settings));
+            InputTape.StartReplay(r);
+        }
+        else
+        {
+            // A recording needs a seed to write down, chosen here when none was given.
+            var seed = options.seed ?? (options.recordPath != null ? Random.Shared.Next() : null);
+            Rand.Seed(seed);
+            DeviceLanguage.chosen = options.language;
+            Services.InstallDesktop(settings);
+            if (options.recordPath != null)
+            {
+                // What the stand-in services answer goes with the recording, so that another desktop replays it alike.
+                var properties = new Dictionary<string, string>(options.recordProperties, StringComparer.Ordinal)
+                {
+                    [AdsKey] = settings.adsReady ? "ready" : "unavailable",
+                    [RatingKey] = settings.ratingReady ? "ready" : "unavailable",
+                    [RegionKey] = settings.RegionAnswer() switch
+                    {
+                        RegionCheckResult.InsideArea => "eea",
+                        RegionCheckResult.OutsideArea => "outside",
+                        _ => "undecided",
+                    },
+                    [LanguageKey] = DeviceLanguage.current.ToString(),
+                };
+                InputTape.StartRecording(options.recordPath, properties, seed!.Value);
+            }
+        }
+        // The first scene's defaults reach the file in one write.
+        store.HoldWrites();
+        try
+        {
+            startup();
+        }
+        finally
+        {
+            store.ReleaseWrites();
+        }
+        if (store.notSavingReason != null)
+            SaveNotice.Show(store.notSavingReason);
     }
 
-    static int RunHeadless(HostOptions options, string dataDir, Action startup, Action? afterFrame)
+    /// <summary>The services as they answered when the recording was made.</summary>
+    static ServiceSettings ReplayedServices(Recording r, ServiceSettings services)
+    {
+        if (r.properties.TryGetValue(AdsKey, out var ads))
+            services.adsReady = ServiceSettings.ParseReadiness(ads, "The recording's " + AdsKey);
+        if (r.properties.TryGetValue(RatingKey, out var rating))
+            services.ratingReady = ServiceSettings.ParseReadiness(rating, "The recording's " + RatingKey);
+        if (r.properties.TryGetValue(RegionKey, out var region))
+            services.region = ServiceSettings.ParseRegion(region, "The recording's " + RegionKey);
+        return services;
+    }
+
+    static int RunHeadless(HostOptions options, string dataDir, PreferenceStore store, Action startup, Action? afterFrame)
     {
         var host = new HeadlessHost { failOnException = false };
-        Prepare(options, dataDir, startup);
+        Prepare(options, dataDir, store, startup);
         while (!Application.quitRequested && (options.quitAfter == null || Time.timeAsDouble < options.quitAfter.Value - 1e-9))
         {
             host.RunFrame();

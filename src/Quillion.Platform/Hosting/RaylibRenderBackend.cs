@@ -5,7 +5,10 @@ using RlColor = Raylib_cs.Color;
 
 namespace Quillion.Platform;
 
-/// <summary>Draws through Raylib: textures uploaded on first use, text from a TrueType font.</summary>
+/// <summary>
+/// Draws through Raylib: pictures placed in the atlas on first use (or uploaded alone where they do
+/// not fit it), text from a TrueType font whose glyphs live in the atlas too.
+/// </summary>
 internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 {
     const int FontBaseSize = 64;
@@ -13,12 +16,24 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     readonly FontFace regular;
     readonly FontFace bold;
     readonly List<Texture2D> uploaded = new();
+    readonly TextureAtlas? atlas;
     readonly Stack<Rect> clips = new();
+
+    /// <summary>When set, every draw call of the frame is also written here, for the benchmark's bare replay.</summary>
+    internal FrameRecording? recording;
+
+    readonly ComplexText complexText;
 
     internal RaylibRenderBackend()
     {
-        regular = FontFace.Load(FontLocator.Find(bold: false)) ?? FontFace.Default();
-        bold = FontFace.Load(FontLocator.Find(bold: true)) ?? regular;
+        atlas = TextureAtlas.TryCreate();
+        var regularPath = FontLocator.Find(bold: false);
+        var boldPath = FontLocator.Find(bold: true);
+        var regularFace = FontFace.Load(regularPath, atlas);
+        var boldFace = FontFace.Load(boldPath, atlas);
+        regular = regularFace ?? FontFace.Default();
+        bold = boldFace ?? regular;
+        complexText = new ComplexText(regularFace == null ? null : regularPath, boldFace == null ? null : boldPath);
     }
 
     public void BeginFrame(Color clear)
@@ -49,14 +64,16 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawTexture(Texture texture, Rect source, Rect destination, float rotation, Color tint)
     {
-        var t = Upload(texture);
+        var native = Upload(texture);
         var dest = new Rectangle(destination.x + destination.width * 0.5f, destination.y + destination.height * 0.5f, destination.width, destination.height);
-        Raylib.DrawTexturePro(t, ToRl(source), dest, new Vector2(destination.width * 0.5f, destination.height * 0.5f), rotation, ToRl(tint));
+        var src = new Rectangle(source.x + native.origin.X, source.y + native.origin.Y, source.width, source.height);
+        Quad(native.texture, src, dest, new Vector2(destination.width * 0.5f, destination.height * 0.5f), rotation, ToRl(tint));
     }
 
     public void DrawSliced(Texture texture, Vector4 border, Rect d, float borderScale, Color tint)
     {
-        var t = Upload(texture);
+        var native = Upload(texture);
+        var t = native.texture;
         var c = ToRl(tint);
         // Borders scale with the canvas but never take more than the rectangle has.
         var l = border.X * borderScale;
@@ -69,8 +86,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         r *= fitX;
         top *= fitY;
         bottom *= fitY;
-        Span<float> sx = [0, border.X, texture.width - border.Z, texture.width];
-        Span<float> sy = [0, border.W, texture.height - border.Y, texture.height];
+        var o = native.origin;
+        Span<float> sx = [o.X, o.X + border.X, o.X + texture.width - border.Z, o.X + texture.width];
+        Span<float> sy = [o.Y, o.Y + border.W, o.Y + texture.height - border.Y, o.Y + texture.height];
         Span<float> dx = [d.x, d.x + l, d.x + d.width - r, d.x + d.width];
         Span<float> dy = [d.y, d.y + top, d.y + d.height - bottom, d.y + d.height];
         for (var row = 0; row < 3; row++)
@@ -82,22 +100,45 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                 if (w <= 0f || h <= 0f)
                     continue;
                 var src = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
-                Raylib.DrawTexturePro(t, src, new Rectangle(dx[col], dy[row], w, h), Vector2.Zero, 0f, c);
+                Quad(t, src, new Rectangle(dx[col], dy[row], w, h), Vector2.Zero, 0f, c);
             }
         }
     }
 
-    public void DrawRectangle(Rect destination, Color color) => Raylib.DrawRectangleRec(ToRl(destination), ToRl(color));
+    public void DrawRectangle(Rect destination, Color color)
+    {
+        recording?.Rectangle(ToRl(destination), ToRl(color));
+        Raylib.DrawRectangleRec(ToRl(destination), ToRl(color));
+    }
 
     public void DrawGlyphs(FontStyle font, ReadOnlySpan<int> codepoints, Vector2 position, float size, Color tint)
     {
+        if (complexText.Handles(font, codepoints))
+        {
+            complexText.Draw(this, font, codepoints, position, size, tint);
+            return;
+        }
         var face = font == FontStyle.Bold ? bold : regular;
+        recording?.Text(face.font, codepoints, position, size, ToRl(tint));
         fixed (int* p = codepoints)
             Raylib.DrawTextCodepoints(face.font, p, codepoints.Length, position, size, 0f, ToRl(tint));
     }
 
     public float GlyphAdvance(FontStyle font, int codepoint, float size) =>
-        (font == FontStyle.Bold ? bold : regular).Advance(codepoint) * size;
+        complexText.Handles(font, codepoint)
+            ? complexText.Advance(font, codepoint, size)
+            : (font == FontStyle.Bold ? bold : regular).Advance(codepoint) * size;
+
+    public float MeasureGlyphs(FontStyle font, ReadOnlySpan<int> codepoints, float size)
+    {
+        if (complexText.Handles(font, codepoints))
+            return complexText.Measure(font, codepoints, size);
+        var width = 0f;
+        var face = font == FontStyle.Bold ? bold : regular;
+        foreach (var c in codepoints)
+            width += face.Advance(c) * size;
+        return width;
+    }
 
     public void PushClip(Rect area)
     {
@@ -108,6 +149,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     public void PopClip()
     {
         clips.Pop();
+        recording?.EndClip();
         Raylib.EndScissorMode();
         if (clips.Count > 0)
             Scissor(clips.Peek());
@@ -115,18 +157,36 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     internal void Unload()
     {
+        complexText.Dispose();
         foreach (var t in uploaded)
             Raylib.UnloadTexture(t);
         uploaded.Clear();
+        atlas?.Unload();
     }
 
-    static void Scissor(Rect area) =>
-        Raylib.BeginScissorMode((int)area.x, (int)area.y, Math.Max(0, (int)MathF.Ceiling(area.width)), Math.Max(0, (int)MathF.Ceiling(area.height)));
+    void Scissor(Rect area)
+    {
+        int x = (int)area.x, y = (int)area.y, w = Math.Max(0, (int)MathF.Ceiling(area.width)), h = Math.Max(0, (int)MathF.Ceiling(area.height));
+        recording?.Clip(x, y, w, h);
+        Raylib.BeginScissorMode(x, y, w, h);
+    }
 
-    Texture2D Upload(Texture texture)
+    void Quad(Texture2D texture, Rectangle source, Rectangle destination, Vector2 origin, float rotation, RlColor tint)
+    {
+        recording?.Quad(texture, source, destination, origin, rotation, tint);
+        Raylib.DrawTexturePro(texture, source, destination, origin, rotation, tint);
+    }
+
+    NativeTexture Upload(Texture texture)
     {
         if (texture.native is NativeTexture native)
-            return native.texture;
+            return native;
+        if (atlas != null && atlas.TryAdd(texture, out var page, out var origin))
+        {
+            native = new NativeTexture(page, origin);
+            texture.native = native;
+            return native;
+        }
         Texture2D t;
         fixed (byte* pixels = texture.pixels)
         {
@@ -147,9 +207,10 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             Raylib.SetTextureFilter(t, t.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         }
         Raylib.SetTextureWrap(t, TextureWrap.Clamp);
-        texture.native = new NativeTexture(t);
+        native = new NativeTexture(t, Vector2.Zero);
+        texture.native = native;
         uploaded.Add(t);
-        return t;
+        return native;
     }
 
     static RlColor ToRl(Color c) => new(
@@ -160,7 +221,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     static Rectangle ToRl(Rect r) => new(r.x, r.y, r.width, r.height);
 
-    sealed record NativeTexture(Texture2D texture);
+    /// <summary>The GL texture a picture is drawn from and where its top-left pixel sits in it.</summary>
+    sealed record NativeTexture(Texture2D texture, Vector2 origin);
 
     /// <summary>A loaded font and its glyph advances per unit of font size.</summary>
     sealed class FontFace
@@ -169,7 +231,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         readonly Dictionary<int, float> advances = new();
         float fallbackAdvance;
 
-        internal static FontFace? Load(string? path)
+        internal static FontFace? Load(string? path, TextureAtlas? atlas)
         {
             if (path == null)
                 return null;
@@ -180,8 +242,11 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                 Log.Warning($"The font {path} could not be loaded; using the built-in font.");
                 return null;
             }
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            if (atlas == null || !atlas.TryAddFont(ref font))
+            {
+                Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            }
             return Measure(font);
         }
 

@@ -22,12 +22,18 @@ internal static class WindowedHost
         return null;
     }
 
+    // Multisampling costs about twice the fill on a machine that draws in software, for quads whose
+    // edges are already smooth in their pictures; it stays available for those who want it.
+    internal static ConfigFlags WindowFlags(HostOptions options) =>
+        ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (options.multisampling ? ConfigFlags.Msaa4xHint : 0);
+
     internal static int Run(HostOptions options, Action startup, Action? afterFrame)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // Hidden until it has its size and place, so it does not jump on screen.
+        Raylib.SetConfigFlags(WindowFlags(options) | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.width, options.height, options.title);
-        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Time.targetFrameRate);
         var renderBackend = new RaylibRenderBackend();
@@ -36,19 +42,22 @@ internal static class WindowedHost
             Log.Info("No sound device: the game plays silently.");
         Engine.Initialize(renderBackend, audio, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         startup();
-        var minimised = false;
+        var window = new DesktopWindow();
+        window.Place(Preferences.store, options.width, options.height);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var shot = 0;
+        var replaySize = (0, 0);
         while (true)
         {
             if (Raylib.WindowShouldClose() || Application.quitRequested)
                 break;
             if (options.quitAfter != null && Time.timeAsDouble >= options.quitAfter.Value - 1e-9)
                 break;
-            var nowMinimised = Raylib.IsWindowMinimized();
-            if (nowMinimised != minimised)
+            var keys = window.Poll();
+            if (window.paused != Application.isPaused)
             {
-                minimised = nowMinimised;
-                Application.SetPaused(minimised);
+                Application.SetPaused(window.paused);
+                (audio as RaylibAudioBackend)?.SetPaused(window.paused);
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
@@ -56,18 +65,33 @@ internal static class WindowedHost
                 Directory.CreateDirectory(folder);
                 Screenshots.Request(Path.Combine(folder, $"shot-{++shot:000}.png"));
             }
+            if (InputTape.isReplaying && InputTape.replayScreen != replaySize)
+            {
+                // A replay is drawn at the size it was played at.
+                replaySize = InputTape.replayScreen;
+                Raylib.SetWindowSize(replaySize.Item1, replaySize.Item2);
+            }
             Engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (window.paused)
+            {
+                // The game stands still: the last frame is drawn again and no game time passes.
+                Engine.Redraw();
+                continue;
+            }
             var mouse = Raylib.GetMousePosition();
             var pointer = new Vector2(mouse.X, Screen.height - mouse.Y);
-            var delta = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
-            Engine.Frame(delta, pointer,
+            // A recording and its replay step the same fixed time, so that each input meets the same moment.
+            var delta = InputTape.fixedFrameTime ?? Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            Engine.Frame(delta, new InputState(pointer,
                 Raylib.IsMouseButtonDown(MouseButton.Left),
                 Raylib.IsMouseButtonDown(MouseButton.Right),
                 Raylib.IsMouseButtonDown(MouseButton.Middle),
-                Raylib.GetMouseWheelMove());
+                Raylib.GetMouseWheelMove(), keys));
             afterFrame?.Invoke();
         }
         Application.RaiseQuitting();
+        if (!InputTape.isReplaying)
+            window.Save(Preferences.store);
         if (audio is RaylibAudioBackend raylibAudio)
             raylibAudio.Close();
         renderBackend.Unload();

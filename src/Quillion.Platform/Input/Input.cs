@@ -2,9 +2,14 @@ using System.Numerics;
 
 namespace Quillion.Platform;
 
-/// <summary>The pointer as the host read it at the start of the frame.</summary>
+/// <summary>The pointer and the keyboard as the host read them at the start of the frame.</summary>
 public static class Input
 {
+    static ulong keysHeld;
+    static ulong keysDown;
+    static ulong keysUp;
+    static Vector2 lastPointer;
+
     internal static readonly bool[] held = new bool[3];
     internal static readonly bool[] down = new bool[3];
     internal static readonly bool[] up = new bool[3];
@@ -21,32 +26,61 @@ public static class Input
 
     public static bool GetMouseButton(int button) => (uint)button < 3 && held[button];
 
+    /// <summary>True when the pointer moved or a button was pressed this frame: the player is using the mouse.</summary>
+    public static bool pointerUsed { get; private set; }
+
+    /// <summary>Pressed during this frame and not yet taken by an earlier reader.</summary>
+    public static bool GetKeyDown(Key key) => (keysDown & InputState.KeyBit(key)) != 0;
+
+    public static bool GetKeyUp(Key key) => (keysUp & InputState.KeyBit(key)) != 0;
+
+    public static bool GetKey(Key key) => (keysHeld & InputState.KeyBit(key)) != 0;
+
+    public static bool shift => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
+
+    public static bool alt => GetKey(Key.LeftAlt) || GetKey(Key.RightAlt);
+
+    public static bool anyKeyDown => keysDown != 0;
+
+    /// <summary>Takes a key press of this frame, so that readers after this one do not act on it too.</summary>
+    public static void UseKey(Key key) => keysDown &= ~InputState.KeyBit(key);
+
     static Vector2? simulatedPress;
     static bool releaseSimulated;
 
     /// <summary>Presses the primary button at a screen point for one frame, over whatever the host reads (tools that play by themselves).</summary>
     public static void SimulateTap(Vector2 screen) => simulatedPress = screen;
 
-    /// <summary>Takes a new pointer state; pressed and released are derived from the previous one.</summary>
-    internal static void Set(Vector2 position, bool primary, bool secondary, bool middle, float scroll)
+    /// <summary>The host's reading with a simulated tap laid over it, as the game will see it.</summary>
+    internal static InputState Merge(InputState state)
     {
         if (simulatedPress != null)
         {
-            position = simulatedPress.Value;
-            primary = true;
+            state = state with { pointer = simulatedPress.Value, primary = true };
             simulatedPress = null;
             releaseSimulated = true;
         }
         else if (releaseSimulated)
         {
-            primary = false;
+            state = state with { primary = false };
             releaseSimulated = false;
         }
-        mousePosition = position;
-        scrollDelta = scroll;
-        Apply(0, primary);
-        Apply(1, secondary);
-        Apply(2, middle);
+        return state;
+    }
+
+    /// <summary>Takes a new state; pressed and released are derived from the previous one. The host's own reading tells whether the mouse was used (a simulated tap is not the mouse).</summary>
+    internal static void Set(in InputState state, in InputState hostReading)
+    {
+        pointerUsed = hostReading.pointer != lastPointer || (hostReading.primary && !held[0]) || (hostReading.secondary && !held[1]) || hostReading.scroll != 0f;
+        lastPointer = hostReading.pointer;
+        mousePosition = state.pointer;
+        scrollDelta = state.scroll;
+        Apply(0, state.primary);
+        Apply(1, state.secondary);
+        Apply(2, state.middle);
+        keysDown = state.keys & ~keysHeld;
+        keysUp = keysHeld & ~state.keys;
+        keysHeld = state.keys;
     }
 
     internal static void Reset()
@@ -58,6 +92,9 @@ public static class Input
         Array.Clear(up);
         mousePosition = Vector2.Zero;
         scrollDelta = 0;
+        keysHeld = keysDown = keysUp = 0;
+        lastPointer = Vector2.Zero;
+        pointerUsed = false;
     }
 
     static void Apply(int button, bool now)

@@ -17,13 +17,30 @@ public static class Log
 
     public static void Error(string message) => Write("error: " + message);
 
-    public static void OpenFile(string path)
+    /// <summary>Appends to the file from now on; a file that cannot be opened (or is no plain file) leaves the log on standard error.</summary>
+    public static bool OpenFile(string path)
     {
         lock (gate)
         {
             file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            file = null;
+            var kind = FileKinds.Of(path);
+            if (kind is not (FileKind.Missing or FileKind.RegularFile))
+            {
+                Console.Error.WriteLine($"warning: the log file {path} is {FileKinds.Describe(path)}; the log goes to standard error only.");
+                return false;
+            }
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"warning: the log file {path} cannot be written ({e.Message}); the log goes to standard error only.");
+                return false;
+            }
         }
     }
 

@@ -7,6 +7,8 @@ public abstract class Behaviour : Component
 {
     bool enabledSelf = true;
     internal bool started;
+    internal bool startQueued;
+    internal long creation;
     internal bool enabledCalled;
     internal readonly List<Coroutine> coroutines = new();
 
@@ -78,6 +80,7 @@ public abstract class Behaviour : Component
         if (!enabledSelf || enabledCalled)
             return;
         enabledCalled = true;
+        World.QueueStart(this);
         OnEnable();
     }
 

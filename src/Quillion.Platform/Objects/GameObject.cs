@@ -50,6 +50,8 @@ public sealed class GameObject
         components.Add(component);
         if (component is RectTransform rect)
             rectTransformCache = rect;
+        if (component is RectTransform or Canvas)
+            FrameRenderer.HierarchyChanged(this);
         if (activeInHierarchyCached)
         {
             component.InvokeAwake();

@@ -93,6 +93,7 @@ public sealed class Transform
             else
                 position = keepWorld;
         }
+        FrameRenderer.HierarchyChanged(gameObject);
         gameObject.RefreshActive();
     }
 

@@ -5,6 +5,14 @@ internal static class World
 {
     internal static readonly List<GameObject> roots = new();
     internal static readonly List<Behaviour> behaviours = new();
+    // Only behaviours whose type has an Update of its own, so idle pieces cost nothing per frame.
+    static readonly List<Behaviour> updaters = new();
+    static readonly Dictionary<Type, bool> updates = new();
+    // Enabled behaviours not yet started, so the start step never scans the whole world.
+    static List<Behaviour> pendingStarts = new();
+    static List<Behaviour> startsNow = new();
+    static readonly Comparison<Behaviour> creationOrder = static (a, b) => a.creation.CompareTo(b.creation);
+    static long creationCounter;
     internal static readonly CoroutineScheduler scheduler = new();
     static readonly List<GameObject> destroyObjects = new();
     static readonly List<Component> destroyComponents = new();
@@ -25,6 +33,9 @@ internal static class World
         }
         roots.Clear();
         behaviours.Clear();
+        updaters.Clear();
+        pendingStarts.Clear();
+        startsNow.Clear();
         destroyObjects.Clear();
         destroyComponents.Clear();
         scheduler.Clear();
@@ -37,7 +48,28 @@ internal static class World
 
     internal static void RemoveRoot(GameObject gameObject) => roots.Remove(gameObject);
 
-    internal static void RegisterBehaviour(Behaviour behaviour) => behaviours.Add(behaviour);
+    internal static void RegisterBehaviour(Behaviour behaviour)
+    {
+        behaviour.creation = ++creationCounter;
+        behaviours.Add(behaviour);
+        var type = behaviour.GetType();
+        if (!updates.TryGetValue(type, out var hasUpdate))
+        {
+            var method = type.GetMethod("Update", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+            hasUpdate = method != null && method.DeclaringType != typeof(Behaviour);
+            updates[type] = hasUpdate;
+        }
+        if (hasUpdate)
+            updaters.Add(behaviour);
+    }
+
+    internal static void QueueStart(Behaviour behaviour)
+    {
+        if (behaviour.started || behaviour.startQueued)
+            return;
+        behaviour.startQueued = true;
+        pendingStarts.Add(behaviour);
+    }
 
     internal static void ReportException(Exception exception)
     {
@@ -102,10 +134,15 @@ internal static class World
 
     internal static void RunStarts()
     {
-        var count = behaviours.Count;
-        for (var i = 0; i < count; i++)
+        if (pendingStarts.Count == 0)
+            return;
+        // Behaviours enabled by a Start wait for the next frame, as they would in creation order.
+        (startsNow, pendingStarts) = (pendingStarts, startsNow);
+        startsNow.Sort(creationOrder);
+        for (var i = 0; i < startsNow.Count; i++)
         {
-            var b = behaviours[i];
+            var b = startsNow[i];
+            b.startQueued = false;
             if (!b.started && b.isActiveAndEnabled)
             {
                 try
@@ -118,14 +155,15 @@ internal static class World
                 }
             }
         }
+        startsNow.Clear();
     }
 
     internal static void RunUpdates()
     {
-        var count = behaviours.Count;
+        var count = updaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = behaviours[i];
+            var b = updaters[i];
             if (b.started && b.isActiveAndEnabled)
             {
                 try
@@ -151,7 +189,7 @@ internal static class World
         var removed = destroyObjects.Count > 0;
         destroyObjects.Clear();
         if (removed)
-            behaviours.RemoveAll(static b => b.isDestroyed);
+            RemoveDestroyedBehaviours();
     }
 
     internal static void DestroyNow(GameObject gameObject)
@@ -216,8 +254,11 @@ internal static class World
         component.isDestroyed = true;
         Guard(component, static x => x.InvokeDestroy());
         component.gameObject.components.Remove(component);
-        if (component is Behaviour)
-            behaviours.Remove((Behaviour)component);
+        if (component is Behaviour behaviour)
+        {
+            behaviours.Remove(behaviour);
+            updaters.Remove(behaviour);
+        }
     }
 
     /// <summary>Destroys every root that does not survive scene loads, at once.</summary>
@@ -228,6 +269,12 @@ internal static class World
             if (i < roots.Count && !roots[i].dontDestroyOnLoad)
                 DestroyNow(roots[i]);
         }
+        RemoveDestroyedBehaviours();
+    }
+
+    static void RemoveDestroyedBehaviours()
+    {
         behaviours.RemoveAll(static b => b.isDestroyed);
+        updaters.RemoveAll(static b => b.isDestroyed);
     }
 }

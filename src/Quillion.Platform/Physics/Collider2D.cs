@@ -69,4 +69,24 @@ public static class Physics2D
         }
         return best;
     }
+
+    /// <summary>
+    /// The same query over the colliders of a few candidate objects only, for a caller that knows
+    /// where things can be (a board's columns): the cost is the candidates', not the world's.
+    /// </summary>
+    public static Collider2D? OverlapPoint(Vector2 world, List<GameObject> candidates)
+    {
+        Collider2D? best = null;
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var components = candidates[i].components;
+            for (var k = 0; k < components.Count; k++)
+            {
+                if (components[k] is Collider2D { registryIndex: >= 0, isDestroyed: false } c && c.OverlapPoint(world)
+                    && (best == null || c.gameObject.serial > best.gameObject.serial))
+                    best = c;
+            }
+        }
+        return best;
+    }
 }

@@ -5,12 +5,55 @@ namespace Quillion.Platform;
 /// <summary>Draws one frame: the world under the main camera, then each canvas in sorting order.</summary>
 internal static class FrameRenderer
 {
-    static readonly List<Renderer> sorted = new();
+    // World renderers in drawing order; kept between frames and mended only where something changed.
+    static List<Renderer> sorted = new();
+    static List<Renderer> merged = new();
+    static readonly List<Renderer> reordered = new();
+    static bool removals;
+    static int layersVersion;
     static readonly List<Canvas> canvases = new();
     // Cached delegates: sorting through an IComparer makes a new delegate on every call.
     static readonly Comparison<Renderer> rendererOrder = CompareRenderers;
     static readonly Comparison<Canvas> canvasOrder = CompareCanvases;
     static int frame;
+
+    internal static void Reset()
+    {
+        sorted.Clear();
+        merged.Clear();
+        reordered.Clear();
+        removals = false;
+        layersVersion = SortingLayers.version;
+    }
+
+    /// <summary>The renderer was enabled, or its key or place in the hierarchy changed: it is put back in order before the next draw.</summary>
+    internal static void Reorder(Renderer renderer)
+    {
+        if (renderer.orderQueued)
+            return;
+        renderer.orderQueued = true;
+        reordered.Add(renderer);
+    }
+
+    internal static void Removed() => removals = true;
+
+    /// <summary>Whether renderers under this object are under a canvas is to be found again.</summary>
+    internal static void HierarchyChanged(GameObject root)
+    {
+        var components = root.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Renderer r)
+            {
+                r.underCanvasKnown = false;
+                if (r.registryIndex >= 0)
+                    Reorder(r);
+            }
+        }
+        var children = root.transform.children;
+        for (var i = 0; i < children.Count; i++)
+            HierarchyChanged(children[i].gameObject);
+    }
 
     internal static void Draw(IRenderBackend backend)
     {
@@ -37,19 +80,13 @@ internal static class FrameRenderer
             if (!canvases[i].renderBehindWorld)
                 DrawCanvas(backend, canvases[i]);
         }
+        KeyboardFocus.Draw(backend);
         backend.EndFrame();
     }
 
     static void DrawWorld(IRenderBackend backend, in CameraView view)
     {
-        sorted.Clear();
-        var all = Renderer.enabledRenderers;
-        for (var i = 0; i < all.Count; i++)
-        {
-            if (!UnderCanvas(all[i].transform))
-                sorted.Add(all[i]);
-        }
-        sorted.Sort(rendererOrder);
+        Mend();
         for (var i = 0; i < sorted.Count; i++)
         {
             try
@@ -61,6 +98,59 @@ internal static class FrameRenderer
                 World.ReportException(e);
             }
         }
+    }
+
+    /// <summary>
+    /// Drops disabled and changed renderers from the order, sorts the changed ones and merges them
+    /// back: linear in the renderers, and nothing at all on a frame where nothing changed.
+    /// </summary>
+    internal static void Mend()
+    {
+        if (layersVersion != SortingLayers.version)
+        {
+            layersVersion = SortingLayers.version;
+            var all = Renderer.enabledRenderers;
+            for (var i = 0; i < all.Count; i++)
+                all[i].RefreshKey();
+        }
+        if (reordered.Count == 0 && !removals)
+            return;
+        var kept = 0;
+        for (var i = 0; i < reordered.Count; i++)
+        {
+            var r = reordered[i];
+            if (r.registryIndex >= 0 && !r.isDestroyed && !r.underCanvasKnown)
+            {
+                r.underCanvas = UnderCanvas(r.transform);
+                r.underCanvasKnown = true;
+            }
+            if (r.registryIndex >= 0 && !r.isDestroyed && !r.underCanvas)
+                reordered[kept++] = r;
+            else
+                r.orderQueued = false;
+        }
+        reordered.RemoveRange(kept, reordered.Count - kept);
+        reordered.Sort(rendererOrder);
+        // A renderer still queued is in the sorted changes; its old place in the order is dropped.
+        merged.Clear();
+        var b = 0;
+        for (var a = 0; a < sorted.Count; a++)
+        {
+            var r = sorted[a];
+            if (r.orderQueued || r.registryIndex < 0 || r.isDestroyed || r.underCanvas)
+                continue;
+            while (b < reordered.Count && CompareRenderers(reordered[b], r) < 0)
+                merged.Add(reordered[b++]);
+            merged.Add(r);
+        }
+        while (b < reordered.Count)
+            merged.Add(reordered[b++]);
+        for (var i = 0; i < reordered.Count; i++)
+            reordered[i].orderQueued = false;
+        reordered.Clear();
+        removals = false;
+        (sorted, merged) = (merged, sorted);
+        merged.Clear();
     }
 
     static bool UnderCanvas(Transform t)
@@ -178,11 +268,8 @@ internal static class FrameRenderer
 
     static int CompareRenderers(Renderer x, Renderer y)
     {
-        var layer = SortingLayers.IndexOf(x.sortingLayerName).CompareTo(SortingLayers.IndexOf(y.sortingLayerName));
-        if (layer != 0)
-            return layer;
-        var order = x.sortingOrder.CompareTo(y.sortingOrder);
-        return order != 0 ? order : x.gameObject.serial.CompareTo(y.gameObject.serial);
+        var key = x.sortKey.CompareTo(y.sortKey);
+        return key != 0 ? key : x.gameObject.serial.CompareTo(y.gameObject.serial);
     }
 
     static int CompareCanvases(Canvas x, Canvas y)

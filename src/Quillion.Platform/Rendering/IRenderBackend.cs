@@ -22,6 +22,15 @@ public interface IRenderBackend
     /// <summary>Horizontal advance of a glyph at a font size, for laying out text.</summary>
     float GlyphAdvance(FontStyle font, int codepoint, float size);
 
+    /// <summary>Width of a line as drawn: with joined and reordered letters this is more than the sum of advances.</summary>
+    float MeasureGlyphs(FontStyle font, ReadOnlySpan<int> codepoints, float size)
+    {
+        var width = 0f;
+        foreach (var c in codepoints)
+            width += GlyphAdvance(font, c, size);
+        return width;
+    }
+
     void PushClip(Rect area);
 
     void PopClip();

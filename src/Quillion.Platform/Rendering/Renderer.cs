@@ -6,8 +6,38 @@ public abstract class Renderer : Behaviour
     internal static readonly List<Renderer> enabledRenderers = new();
     internal int registryIndex = -1;
 
-    public string sortingLayerName = "Default";
-    public int sortingOrder;
+    /// <summary>Layer index in the high half, order in the low half: one integer comparison sorts both.</summary>
+    internal long sortKey = SortKey("Default", 0);
+    internal bool orderQueued;
+    internal bool underCanvasKnown;
+    internal bool underCanvas;
+
+    string layerName = "Default";
+    int order;
+
+    public string sortingLayerName
+    {
+        get => layerName;
+        set
+        {
+            if (layerName == value)
+                return;
+            layerName = value;
+            RefreshKey();
+        }
+    }
+
+    public int sortingOrder
+    {
+        get => order;
+        set
+        {
+            if (order == value)
+                return;
+            order = value;
+            RefreshKey();
+        }
+    }
 
     /// <summary>World rectangle covered by the drawing.</summary>
     public abstract Rect bounds { get; }
@@ -16,6 +46,7 @@ public abstract class Renderer : Behaviour
     {
         registryIndex = enabledRenderers.Count;
         enabledRenderers.Add(this);
+        FrameRenderer.Reorder(this);
     }
 
     protected override void OnDisable()
@@ -29,7 +60,17 @@ public abstract class Renderer : Behaviour
         moved.registryIndex = registryIndex;
         enabledRenderers.RemoveAt(last);
         registryIndex = -1;
+        FrameRenderer.Removed();
     }
+
+    internal void RefreshKey()
+    {
+        sortKey = SortKey(layerName, order);
+        if (registryIndex >= 0)
+            FrameRenderer.Reorder(this);
+    }
+
+    static long SortKey(string layer, int order) => ((long)SortingLayers.IndexOf(layer) << 32) | (uint)(order ^ int.MinValue);
 
     internal abstract void DrawWorld(IRenderBackend backend, in CameraView view);
 }
@@ -79,7 +120,16 @@ public static class SortingLayers
 {
     static string[] order = ["Default"];
 
-    public static void Define(params string[] names) => order = names;
+    /// <summary>Bumped when the layers are redefined, so that renderers recompute their keys.</summary>
+    internal static int version;
+
+    public static void Define(params string[] names)
+    {
+        if (order.AsSpan().SequenceEqual(names))
+            return;
+        order = names;
+        version++;
+    }
 
     public static int IndexOf(string name)
     {

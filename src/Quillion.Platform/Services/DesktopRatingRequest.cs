@@ -32,12 +32,13 @@ public sealed class DesktopRatingRequest : IRatingRequest
         if (!settings.ratingReady || IsDisabled() || isShowing)
             return false;
         var now = Clock.UtcNow;
-        if (now - InstalledAt(now) < TimeSpan.FromDays(settings.ratingInstallDelayDays))
+        // Compared in days as numbers: a span built from a huge setting would overflow.
+        if ((now - InstalledAt(now)).TotalDays < settings.ratingInstallDelayDays)
             return false;
         ReadRequests(now);
         if (requests.Count >= settings.ratingRequestsPerYear)
             return false;
-        return requests.Count == 0 || now - new DateTime(requests[^1], DateTimeKind.Utc) >= TimeSpan.FromDays(settings.ratingCoolingOffDays);
+        return requests.Count == 0 || (now - new DateTime(requests[^1], DateTimeKind.Utc)).TotalDays >= settings.ratingCoolingOffDays;
     }
 
     public void Request(RatingDialogContent content, Action<RatingAnswer> callback)

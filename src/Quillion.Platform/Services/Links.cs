@@ -9,24 +9,74 @@ public static class Links
     /// <summary>The program that opens a link; tests point it elsewhere.</summary>
     internal static string? openerOverride;
 
+    /// <summary>Raised with every link handed to the opener, before it starts; tests listen here.</summary>
+    public static event Action<string>? opened;
+
+    /// <summary>False keeps links from reaching the desktop: they are only reported through opened.</summary>
+    public static bool openWithSystem = true;
+
     /// <summary>A desktop has no application store page to open.</summary>
     public static void OpenStorePage(string appId) =>
         Log.Info($"The store page of \"{appId}\" opens only on a phone; nothing is opened on a desktop.");
 
+    /// <summary>
+    /// Opens a link with the system: https pages and mailto: links go to the desktop's opener; a
+    /// store link opens only on a phone and is logged here.
+    /// </summary>
+    public static void Open(string link)
+    {
+        ArgumentNullException.ThrowIfNull(link);
+        if (IsWebLink(link))
+        {
+            OpenWebPage(link);
+            return;
+        }
+        if (link.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase))
+        {
+            var address = link["mailto:".Length..];
+            var query = address.IndexOf('?', StringComparison.Ordinal);
+            OpenEmail(Uri.UnescapeDataString(query < 0 ? address : address[..query]), "", "");
+            return;
+        }
+        opened?.Invoke(link);
+        Log.Info($"The link \"{link}\" opens only on a phone; nothing is opened on a desktop.");
+    }
+
+    /// <summary>True for an absolute https link, the only kind of web page the game opens.</summary>
+    public static bool IsWebLink(string? link) =>
+        Uri.TryCreate(link, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && !string.IsNullOrEmpty(uri.Host);
+
+    /// <summary>Hands an https link to the desktop's opener; anything else is refused with a log line.</summary>
+    public static void OpenWebPage(string link)
+    {
+        if (!IsWebLink(link))
+        {
+            Log.Warning($"The link \"{link}\" is not an https link; it is not opened.");
+            return;
+        }
+        Start(OpenerStart(new Uri(link).AbsoluteUri), "web link");
+    }
+
     /// <summary>Hands a mailto: link to the desktop's opener; a failure to start it is logged, never thrown.</summary>
     public static void OpenEmail(string address, string subject, string body)
     {
-        var uri = MailtoUri(address, subject, body);
-        var start = OpenerStart(uri);
+        Start(OpenerStart(MailtoUri(address, subject, body)), "e-mail link");
+    }
+
+    static void Start(ProcessStartInfo start, string what)
+    {
+        opened?.Invoke(start.ArgumentList[0]);
+        if (!openWithSystem)
+            return;
         try
         {
             using var process = Process.Start(start);
             if (process == null)
-                Log.Warning($"The e-mail link could not be opened: {start.FileName} did not start.");
+                Log.Warning($"The {what} could not be opened: {start.FileName} did not start.");
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Log.Warning($"The e-mail link could not be opened: {start.FileName} did not start ({e.Message}).");
+            Log.Warning($"The {what} could not be opened: {start.FileName} did not start ({e.Message}).");
         }
     }
 

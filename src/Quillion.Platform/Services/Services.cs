@@ -1,15 +1,28 @@
 namespace Quillion.Platform;
 
-/// <summary>The phone's services as the game reaches them: advertisements and the rating request.</summary>
+/// <summary>The phone's services as the game reaches them: advertisements, the rating request and privacy consent.</summary>
 public static class Services
 {
     static IAdvertisements? adsValue;
     static IRatingRequest? ratingValue;
+    static IPrivacyConsent? consentValue;
+    static ServiceSettings? settingsValue;
+
+    /// <summary>The settings the services were installed with: the support address, the store's review link.</summary>
+    public static ServiceSettings settings
+    {
+        get => settingsValue ??= new ServiceSettings();
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            settingsValue = value;
+        }
+    }
 
     /// <summary>The desktop stand-in with default settings until a host or a test installs another.</summary>
     public static IAdvertisements ads
     {
-        get => adsValue ??= new DesktopAdvertisements(new ServiceSettings());
+        get => adsValue ??= new DesktopAdvertisements(settings);
         set
         {
             ArgumentNullException.ThrowIfNull(value);
@@ -19,7 +32,7 @@ public static class Services
 
     public static IRatingRequest rating
     {
-        get => ratingValue ??= new DesktopRatingRequest(new ServiceSettings());
+        get => ratingValue ??= new DesktopRatingRequest(settings);
         set
         {
             ArgumentNullException.ThrowIfNull(value);
@@ -27,10 +40,22 @@ public static class Services
         }
     }
 
+    public static IPrivacyConsent consent
+    {
+        get => consentValue ??= new DesktopPrivacyConsent(settings);
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            consentValue = value;
+        }
+    }
+
     /// <summary>Puts fresh desktop stand-ins steered by these settings in place.</summary>
     public static void InstallDesktop(ServiceSettings settings)
     {
+        Services.settings = settings;
         ads = new DesktopAdvertisements(settings);
         rating = new DesktopRatingRequest(settings);
+        consent = new DesktopPrivacyConsent(settings);
     }
 }

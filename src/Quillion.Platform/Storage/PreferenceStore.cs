@@ -3,29 +3,74 @@ using System.Text.Json;
 namespace Quillion.Platform;
 
 /// <summary>
-/// Integers and strings by key in one file. Every write replaces the file atomically (temporary
-/// file, flush, rename), so a crash leaves the old or the new state, never a torn one.
+/// Integers and strings by key in one file. Changes made during a frame are gathered and written
+/// once at its end (changes outside a frame at once), each write replacing the file atomically
+/// through a temporary file of this writer's own, so a kill leaves the old or the new state of a
+/// whole frame. One process at a time holds a folder: a lock file that the operating system
+/// releases when the process ends.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "preferences.json";
+    public const string LockFileName = "preferences.lock";
+
+    // EWOULDBLOCK from the lock: another process holds it.
+    const int LockHeldElsewhere = 11;
+
+    // Per folder, for the life of the process; a later store on the same folder in this process shares it.
+    static readonly Dictionary<string, FileStream> heldLocks = new(StringComparer.Ordinal);
 
     readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     readonly string? path;
+    readonly string? temporaryPath;
+    bool dirty;
+    int holds;
+    bool writeFailed;
 
-    PreferenceStore(string? path) => this.path = path;
+    PreferenceStore(string? path)
+    {
+        this.path = path;
+        if (path != null)
+            temporaryPath = $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
+    }
 
     public string? filePath => path;
 
+    /// <summary>Why changes stay in memory only, or null when they reach the file.</summary>
+    public string? notSavingReason { get; private set; }
+
+    /// <summary>Whole-file writes since the store was opened.</summary>
+    public int fileWrites { get; private set; }
+
     public static PreferenceStore InMemory() => new(null);
 
-    /// <summary>Opens the store in a folder; a file that cannot be read is moved aside and the store starts empty.</summary>
-    public static PreferenceStore Open(string folder)
+    /// <summary>A store in memory that starts with these values (a replay's saves).</summary>
+    public static PreferenceStore InMemory(IReadOnlyDictionary<string, int> ints, IReadOnlyDictionary<string, string> strings)
     {
-        Directory.CreateDirectory(folder);
-        var store = new PreferenceStore(Path.Combine(folder, FileName));
+        var store = new PreferenceStore(null);
+        foreach (var (key, value) in ints)
+            store.ints[key] = value;
+        foreach (var (key, value) in strings)
+            store.strings[key] = value;
+        return store;
+    }
+
+    /// <summary>
+    /// Opens the store in a folder. Throws a <see cref="DataFolderException"/> when the folder
+    /// cannot hold saves or another process holds it; a folder that can be read but not written
+    /// gives a store that keeps changes in memory and says why in <see cref="notSavingReason"/>.
+    /// </summary>
+    public static PreferenceStore Open(string folder, string programName = "the game")
+    {
+        var full = DataFolder.Prepare(folder);
+        var store = new PreferenceStore(Path.Combine(full, FileName));
+        store.notSavingReason = Claim(full, programName) ?? store.ProbeWriting();
+        if (store.notSavingReason == null)
+            RemoveStaleTemporaries(full);
         store.Load();
+        if (store.notSavingReason != null)
+            Log.Warning($"Progress will not be saved: {store.notSavingReason}.");
         return store;
     }
 
@@ -37,84 +82,212 @@ public sealed class PreferenceStore
 
     public void SetInt(string key, int value)
     {
+        if (ints.TryGetValue(key, out var old) && old == value)
+            return;
         strings.Remove(key);
         ints[key] = value;
-        Save();
+        Changed();
     }
 
     public void SetString(string key, string value)
     {
+        if (strings.TryGetValue(key, out var old) && old == value)
+            return;
         ints.Remove(key);
         strings[key] = value;
-        Save();
+        Changed();
     }
 
     public void DeleteKey(string key)
     {
         if (ints.Remove(key) | strings.Remove(key))
-            Save();
+            Changed();
     }
 
     public void DeleteAll()
     {
+        if (ints.Count == 0 && strings.Count == 0)
+            return;
         ints.Clear();
         strings.Clear();
-        Save();
+        Changed();
+    }
+
+    /// <summary>Gathers changes until the matching <see cref="ReleaseWrites"/>, which writes them in one go.</summary>
+    public void HoldWrites() => holds++;
+
+    public void ReleaseWrites()
+    {
+        if (holds > 0)
+            holds--;
+        if (holds == 0)
+            Flush();
+    }
+
+    /// <summary>Writes gathered changes now.</summary>
+    public void Flush()
+    {
+        if (dirty)
+            Save();
     }
 
     public IReadOnlyDictionary<string, int> intValues => ints;
 
     public IReadOnlyDictionary<string, string> stringValues => strings;
 
-    void Load()
+    void Changed()
     {
-        if (path == null || !File.Exists(path))
-            return;
-        try
+        dirty = true;
+        if (holds == 0)
+            Save();
+    }
+
+    static string? Claim(string folder, string programName)
+    {
+        lock (heldLocks)
         {
-            using var stream = File.OpenRead(path);
-            var data = JsonSerializer.Deserialize(stream, PreferenceJson.Default.StoredPreferences)
-                ?? throw new JsonException("the file holds null");
-            foreach (var (key, value) in data.ints ?? [])
-                ints[key] = value;
-            foreach (var (key, value) in data.strings ?? [])
-                strings[key] = value;
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            ints.Clear();
-            strings.Clear();
-            var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            if (heldLocks.ContainsKey(folder))
+                return null;
+            var lockPath = Path.Combine(folder, LockFileName);
+            var kind = FileKinds.Of(lockPath);
+            if (kind is not (FileKind.Missing or FileKind.RegularFile))
+                throw new DataFolderException($"The lock file {DataFolder.Shown(lockPath)} is {FileKinds.Describe(lockPath)}; remove it, or choose another folder with --data-dir.");
             try
             {
-                File.Move(path, aside);
-                Log.Warning($"The save file {path} could not be read ({e.Message}); it was moved to {aside} and the game starts fresh.");
+                heldLocks[folder] = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                return null;
             }
-            catch (IOException moveError)
+            catch (IOException e) when (e.HResult == LockHeldElsewhere)
             {
-                Log.Warning($"The save file {path} could not be read ({e.Message}) nor moved aside ({moveError.Message}); the game starts fresh and leaves it in place.");
+                throw new DataFolderException($"Another copy of {programName} is already using the data folder {DataFolder.Shown(folder)}. Close it first, or start this copy with its own --data-dir.", e);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Info($"The lock file {lockPath} cannot be made: {e.Message}");
+                return $"the data folder {DataFolder.Shown(folder)} cannot be written";
             }
         }
     }
 
+    string? ProbeWriting()
+    {
+        try
+        {
+            using (new FileStream(temporaryPath!, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+            }
+            File.Delete(temporaryPath!);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"A save file cannot be made in the data folder: {e.Message}");
+            return $"the data folder {DataFolder.Shown(Path.GetDirectoryName(path)!)} cannot be written";
+        }
+    }
+
+    // Only the lock holder writes here, so every temporary file left is from a writer that was killed.
+    static void RemoveStaleTemporaries(string folder)
+    {
+        try
+        {
+            foreach (var stale in Directory.EnumerateFiles(folder, FileName + "*.tmp"))
+                File.Delete(stale);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Left-over temporary save files in {folder} could not be removed: {e.Message}");
+        }
+    }
+
+    void Load()
+    {
+        var kind = FileKinds.Of(path!);
+        if (kind == FileKind.Missing)
+            return;
+        if (kind != FileKind.RegularFile)
+            throw new DataFolderException($"The save file {DataFolder.Shown(path!)} is {FileKinds.Describe(path!)}, not a file. Move it away, or choose another folder with --data-dir.");
+        PreferenceReader read;
+        try
+        {
+            read = PreferenceReader.Read(File.ReadAllBytes(path!));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            read = new PreferenceReader { fault = e.Message };
+        }
+        foreach (var (key, value) in read.ints)
+            ints[key] = value;
+        foreach (var (key, value) in read.strings)
+            strings[key] = value;
+        if (read.clean)
+            return;
+        var kept = ints.Count + strings.Count;
+        var aside = AsideName();
+        try
+        {
+            File.Move(path!, aside);
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            // Writing now would destroy the only copy of what could not be read.
+            Log.Info($"The damaged save file {path} cannot be moved aside: {moveError.Message}");
+            notSavingReason ??= $"the save file {DataFolder.Shown(path!)} is damaged and cannot be moved aside";
+            Log.Warning($"The save file {path} could not be read in full ({read.Describe()}); {kept} keys were read, and the file is left in place.");
+            return;
+        }
+        Log.Warning(kept == 0
+            ? $"The save file {path} could not be read ({read.Describe()}); it was moved to {aside} and the game starts fresh."
+            : $"The save file {path} could not be read in full ({read.Describe()}); it was moved to {aside} and the {kept} keys that could be read are kept.");
+        if (kept > 0)
+        {
+            dirty = true;
+            Save();
+        }
+    }
+
+    string AsideName()
+    {
+        var stamp = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var name = stamp;
+        for (var n = 2; File.Exists(name); n++)
+            name = stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return name;
+    }
+
     void Save()
     {
-        if (path == null)
+        dirty = false;
+        if (path == null || notSavingReason != null)
             return;
-        var temporary = path + ".tmp";
         var data = new StoredPreferences { ints = new(ints), strings = new(strings) };
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temporaryPath!, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 JsonSerializer.Serialize(stream, data, PreferenceJson.Default.StoredPreferences);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temporary, path, overwrite: true);
+            File.Move(temporaryPath!, path, overwrite: true);
+            fileWrites++;
+            if (writeFailed)
+                Log.Info($"The save file {path} is written again.");
+            writeFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The save file {path} could not be written: {e.Message}");
+            // Said once until a write succeeds again; the next change rewrites the whole state.
+            if (!writeFailed)
+                Log.Error($"The save file {path} could not be written: {e.Message}");
+            writeFailed = true;
+            try
+            {
+                File.Delete(temporaryPath!);
+            }
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
+            {
+                // Removed by the next run's clean-up.
+            }
         }
     }
 }
@@ -149,4 +322,7 @@ public static class Preferences
     public static void DeleteKey(string key) => store.DeleteKey(key);
 
     public static void DeleteAll() => store.DeleteAll();
+
+    /// <summary>Writes any gathered changes of the store now.</summary>
+    public static void Flush() => store.Flush();
 }

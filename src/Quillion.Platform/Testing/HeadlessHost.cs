@@ -18,17 +18,21 @@ public sealed class HeadlessHost
     Vector2 pointer;
     bool primary;
     bool secondary;
+    ulong keys;
 
     public HeadlessHost(int width = 1080, int height = 1920, float frameTime = 1f / 60f)
     {
         this.frameTime = frameTime;
         Engine.Initialize(renderBackend, audio, width, height);
+        // A test's program is in English and outside the area unless the test says otherwise, whatever the machine's locale.
+        Services.consent = new ScriptedPrivacyConsent();
+        DeviceLanguage.chosen = SystemLanguage.English;
     }
 
     public void RunFrame()
     {
         var before = Engine.exceptionCount;
-        Engine.Frame(frameTime, pointer, primary, secondary);
+        Engine.Frame(frameTime, new InputState(pointer, primary, secondary, false, 0f, keys));
         if (failOnException && Engine.exceptionCount > before)
             throw new InvalidOperationException("A frame raised an exception: " + Engine.firstException?.Message, Engine.firstException);
     }
@@ -86,6 +90,23 @@ public sealed class HeadlessHost
         PointerDown(screen, secondaryButton);
         RunFrame();
         PointerUp();
+        RunFrame();
+    }
+
+    public void KeyDown(Key key) => keys |= InputState.KeyBit(key);
+
+    public void KeyUp(Key key) => keys &= ~InputState.KeyBit(key);
+
+    /// <summary>Holds a key, with any modifiers, for one frame and releases them on the next.</summary>
+    public void PressKey(Key key, params Key[] modifiers)
+    {
+        foreach (var m in modifiers)
+            KeyDown(m);
+        KeyDown(key);
+        RunFrame();
+        KeyUp(key);
+        foreach (var m in modifiers)
+            KeyUp(m);
         RunFrame();
     }
 

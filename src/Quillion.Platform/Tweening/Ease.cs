@@ -22,6 +22,7 @@ public static class Easing
     public static float Evaluate(Ease ease, float t)
     {
         t = Math.Clamp(t, 0f, 1f);
+        ease = Motion.Calm(ease);
         switch (ease)
         {
             case Ease.InQuad:

@@ -52,3 +52,17 @@ public interface IScrollHandler
 {
     void OnScroll(PointerEventData eventData);
 }
+
+/// <summary>An element the keyboard can reach: Tab moves the focus ring to it, Enter or Space presses it.</summary>
+public interface IFocusable
+{
+    bool canFocus { get; }
+
+    void OnSubmit();
+}
+
+/// <summary>A focused element that Left and Right change (-1 or +1).</summary>
+public interface IMoveHandler
+{
+    void OnMove(int direction);
+}

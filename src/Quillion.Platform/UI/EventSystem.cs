@@ -28,6 +28,7 @@ public static class EventSystem
         targets.Clear();
         pressClick = pressDown = dragCandidate = dragging = null;
         pressButton = -1;
+        KeyboardFocus.Reset();
     }
 
     internal static void Process()
@@ -65,6 +66,7 @@ public static class EventSystem
                 Send<IScrollHandler>(handler, static (h, e) => h.OnScroll(e));
         }
         lastPosition = position;
+        KeyboardFocus.Process();
     }
 
     static void Press(int button, Vector2 position)
@@ -103,9 +105,11 @@ public static class EventSystem
         pressClick = pressDown = dragCandidate = dragging = null;
     }
 
-    static Target? Hit(Vector2 position)
+    static Target? Hit(Vector2 position) => HitScreen(new Vector2(position.X, Screen.height - position.Y));
+
+    /// <summary>The top-most target at a point in screen pixels, y down.</summary>
+    internal static Target? HitScreen(Vector2 point)
     {
-        var point = new Vector2(position.X, Screen.height - position.Y);
         for (var i = targets.Count - 1; i >= 0; i--)
         {
             var t = targets[i];
@@ -115,7 +119,7 @@ public static class EventSystem
         return null;
     }
 
-    static Component? FindHandler<T>(Target target) where T : class
+    internal static Component? FindHandler<T>(Target target) where T : class
     {
         if (!target.interactable)
             return null;

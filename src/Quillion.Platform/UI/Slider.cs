@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Quillion.Platform;
 
 /// <summary>A horizontal value between a minimum and a maximum, set by pressing or dragging along it.</summary>
-public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
+public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler, IFocusable, IMoveHandler
 {
     public RectTransform? fillRect;
     public RectTransform? handleRect;
@@ -24,6 +24,19 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
 
     /// <summary>Sets the value without raising onValueChanged.</summary>
     public void SetValueWithoutNotify(float v) => Set(v, false);
+
+    /// <summary>What one press of Left or Right changes: one step of a whole-number slider, else a tenth of the range.</summary>
+    public float keyStep => wholeNumbers ? 1f : (maxValue - minValue) / 10f;
+
+    public bool canFocus => interactable;
+
+    public void OnSubmit() { }
+
+    public void OnMove(int direction)
+    {
+        if (interactable)
+            Set(current + Math.Sign(direction) * keyStep, true);
+    }
 
     public void OnPointerDown(PointerEventData eventData) => SetFromPointer(eventData.position);
 

@@ -178,6 +178,8 @@ public sealed class Text : Graphic
             {
                 var advance = backend.GlyphAdvance(fontStyle, codepoints[end], size);
                 if (wrap && lineW + advance > width && end > start)
+                    lineW = backend.MeasureGlyphs(fontStyle, new ReadOnlySpan<int>(codepoints, start, end + 1 - start), size) - advance;
+                if (wrap && lineW + advance > width && end > start)
                 {
                     if (lastSpace > start)
                     {
@@ -188,12 +190,16 @@ public sealed class Text : Graphic
                 }
                 if (codepoints[end] == ' ')
                 {
+                    // Measured as drawn up to each space, so joined scripts are not broken by their letters' sum.
+                    lineW = backend.MeasureGlyphs(fontStyle, new ReadOnlySpan<int>(codepoints, start, end - start), size);
                     lastSpace = end;
                     widthAtSpace = lineW;
                 }
                 lineW += advance;
                 end++;
             }
+            // Shaped lines (joined letters, several fonts) may be narrower or wider than their letters' sum.
+            lineW = backend.MeasureGlyphs(fontStyle, new ReadOnlySpan<int>(codepoints, start, end - start), size);
             if (lineW > width + 0.5f)
                 fits = false;
             AddLine(start, end - start, lineW);

@@ -1,7 +1,7 @@
 namespace Quillion.Platform;
 
 /// <summary>An on/off switch; its graphic shows while on. In a group, turning one on turns the others off.</summary>
-public sealed class Toggle : Behaviour, IPointerClickHandler
+public sealed class Toggle : Behaviour, IPointerClickHandler, IFocusable
 {
     public Graphic? graphic;
     public ToggleGroup? group;
@@ -17,9 +17,17 @@ public sealed class Toggle : Behaviour, IPointerClickHandler
 
     public void SetIsOnWithoutNotify(bool value) => Set(value, false);
 
+    public bool canFocus => interactable;
+
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (eventData.button != PointerButton.Left || !interactable)
+        if (eventData.button == PointerButton.Left)
+            OnSubmit();
+    }
+
+    public void OnSubmit()
+    {
+        if (!interactable)
             return;
         if (on && group != null && !group.allowSwitchOff)
             return;

@@ -226,6 +226,27 @@ public sealed class EndGameTests : IDisposable
         Assert.Equal(OrreryManager.instance!.gameConfig.numExtraMoves, board.scene.limit);
     }
 
+    [Theory]
+    [InlineData("de-DE", "12.500")]
+    [InlineData("en-US", "12,500")]
+    public void TheContinueOfferShowsTheCoinsInTheDesktopsNumberFormat(string culture, string shown)
+    {
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+        try
+        {
+            var board = BoardFixture.Load(new LevelText("1 1 2", "2 3 3", "3 2 3") { limit = 1 }.Collect("Block2", 9)).Started();
+            Preferences.SetInt("num_coins", 12500);
+            board.Tap(0, 0);
+            board.host.RunFor(1.5f);
+            Assert.Equal(shown, Top<NoMovesOrTimePopup>(board)!.numCoinsText.text);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = before;
+        }
+    }
+
     [Fact]
     public void ExitingTheContinueOfferTakesExactlyOneLife()
     {
@@ -296,6 +317,22 @@ public sealed class EndGameTests : IDisposable
         Assert.Equal(1, ads.interstitialShown);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void AFailingServiceAtTheEndStillStoresTheResultAndOpensTheWinPopup(int moves)
+    {
+        rating.throws = true;
+        ads.throws = true;
+        var level = PairLevel(moves, id: 5);
+        level.scores = [10, 1_000_000, 2_000_000];
+        var board = BoardFixture.Load(level).Started();
+        board.Tap(0, 0);
+        board.host.RunUntil(() => Top<WinPopup>(board) != null, 900);
+        Assert.Equal(1, Preferences.GetInt("level_stars_5"));
+        Assert.Equal(board.scene.state.score, Preferences.GetInt("level_score_5"));
+    }
+
     sealed class Ads : IAdvertisements
     {
         public bool rewardedReady;
@@ -313,7 +350,9 @@ public sealed class EndGameTests : IDisposable
 
         public bool IsRewardedAdReady() => rewardedReady;
 
-        public bool IsInterstitialAdReady() => interstitialReady;
+        public bool throws;
+
+        public bool IsInterstitialAdReady() => throws ? throw new InvalidOperationException("the advertisement service broke") : interstitialReady;
 
         public void ShowRewardedAd(Action? onCompleted = null, Action? onSkipped = null)
         {
@@ -343,7 +382,9 @@ public sealed class EndGameTests : IDisposable
 
         public bool IsDisabled() => disabled;
 
-        public bool CanRequestNow() => canRequest && !disabled;
+        public bool throws;
+
+        public bool CanRequestNow() => throws ? throw new OverflowException("a limit out of range") : canRequest && !disabled;
 
         public void Request(RatingDialogContent content, Action<RatingAnswer> callback) { }
 

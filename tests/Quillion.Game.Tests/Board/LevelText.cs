@@ -19,6 +19,9 @@ internal sealed class LevelText
     public int id = 901;
     public string awardedBoosterType { get; set; } = "HorizontalBomb";
 
+    /// <summary>Booster kinds whose buttons the level does not offer.</summary>
+    public string[] hiddenBoosters = [];
+
     public LevelText(params string[] rows) => this.rows = rows;
 
     public LevelText Score(int score)
@@ -67,7 +70,8 @@ internal sealed class LevelText
             ["awardBoostersWithRemainingMoves"] = true,
             [nameof(awardedBoosterType)] = awardedBoosterType,
             [nameof(collectableChance)] = collectableChance,
-            ["availableBoosters"] = new JsonObject { ["HorizontalBomb"] = true, ["VerticalBomb"] = true, ["Dynamite"] = true, ["ColorBomb"] = true },
+            ["availableBoosters"] = new JsonObject(new[] { "HorizontalBomb", "VerticalBomb", "Dynamite", "ColorBomb" }
+                .Select(kind => KeyValuePair.Create(kind, (JsonNode?)!hiddenBoosters.Contains(kind)))),
         };
         return level.ToJsonString();
     }

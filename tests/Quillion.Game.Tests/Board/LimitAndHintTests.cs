@@ -87,4 +87,27 @@ public sealed class LimitAndHintTests
         board.host.RunFor(1.0f);
         Assert.Empty(board.scene.currentPopups);
     }
+
+    [Fact]
+    public void TappingSingleBlocksDoesNotKeepADeadBoardFromBeingFound()
+    {
+        var board = BoardFixture.Load(new LevelText("1 2 1", "2 1 2", "1 2 1") { limit = 100, colors = [3, 4] }).Started();
+        for (var i = 0; i < 6 && board.scene.currentPopups.Count == 0; i++)
+        {
+            board.Tap(i % 3, 1);
+            board.host.RunFor(0.9f);
+        }
+        Assert.NotNull(board.scene.currentPopups.Peek().GetComponent<RegenLevelPopup>());
+    }
+
+    [Fact]
+    public void ATapThatBlastsAGroupPutsTheSearchOffAgain()
+    {
+        var board = BoardFixture.Load(new LevelText("1 1 2", "2 3 4", "3 4 1") { limit = 100, colors = [5, 6] }).Started();
+        board.host.RunFor(4f);
+        board.Tap(0, 0);
+        board.host.RunFor(4.8f);
+        Assert.Empty(board.scene.currentPopups);
+        Assert.False(board.scene.suggestedMatch);
+    }
 }

@@ -145,12 +145,72 @@ public sealed class LivesSystemTests
     }
 
     [Fact]
+    public void TheDueMomentIsStoredOnceAndTheSaveIsNotRewrittenWhileCounting()
+    {
+        using var game = new EconomyFixture(timeToNextLife: 1800);
+        var folder = Path.Combine(Path.GetTempPath(), "orrery-lives-" + Guid.NewGuid().ToString("N"));
+        var store = PreferenceStore.Open(folder);
+        try
+        {
+            foreach (var (key, value) in Preferences.store.intValues)
+                store.SetInt(key, value);
+            Preferences.store = store;
+            game.lives.RemoveLife();
+            var writes = store.fileWrites;
+
+            game.host.RunFor(10.2f);
+            Assert.Equal(1790, (int)game.lives.timeSpan.TotalSeconds);
+            Assert.Equal(EconomyFixture.start.AddSeconds(1800), EconomyFixture.StoredDueTime());
+            Assert.Equal(writes, store.fileWrites);
+        }
+        finally
+        {
+            Preferences.store = PreferenceStore.InMemory();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void QuittingDuringALevelCostsALife()
     {
         var board = BoardFixture.Load(new LevelText("1 2 3", "1 2 3", "3 1 1")).Started();
         HeadlessHost.Quit();
         Assert.Equal(4, Preferences.GetInt("num_lives"));
         Assert.True(board.scene.started);
+    }
+
+    [Theory]
+    [InlineData("goals popup", 4)]
+    [InlineData("continue offer", 4)]
+    [InlineData("lose popup", 4)]
+    [InlineData("win popup", 5)]
+    public void QuittingWhileTheLevelIsOpenCostsOneLifeAndAfterItsEndNothingMore(string showing, int livesAfter)
+    {
+        var win = showing == "win popup";
+        var level = new LevelText("1 1 2", "2 3 3", "3 2 3") { limit = 1 }.Collect(win ? "Block1" : "Block2", win ? 2 : 9);
+        var board = BoardFixture.Load(level);
+        Preferences.SetInt("num_coins", 500);
+        if (showing != "goals popup")
+        {
+            board.Started();
+            board.Tap(0, 0);
+            board.host.RunFor(1.5f);
+        }
+        if (showing == "lose popup")
+        {
+            board.host.Click("ExitButton");
+            board.host.RunFor(0.8f);
+        }
+        var top = board.scene.currentPopups.Peek();
+        Assert.NotNull(showing switch
+        {
+            "goals popup" => top.GetComponent<LevelGoalsPopup>(),
+            "continue offer" => top.GetComponent<NoMovesOrTimePopup>(),
+            "lose popup" => top.GetComponent<LosePopup>(),
+            _ => (Quillion.Core.Popup?)top.GetComponent<WinPopup>(),
+        });
+        HeadlessHost.Quit();
+        Assert.Equal(livesAfter, Preferences.GetInt("num_lives"));
     }
 
     [Fact]

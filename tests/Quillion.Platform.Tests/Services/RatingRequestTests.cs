@@ -64,6 +64,17 @@ public sealed class RatingRequestTests : IDisposable
         Assert.False(rating.IsDisabled());
     }
 
+    [Theory]
+    [InlineData(99999999, 0)]
+    [InlineData(1e300, 0)]
+    [InlineData(0, 1e300)]
+    public void HugeLimitsHoldTheRequestBackInsteadOfFailing(double installDelayDays, double coolingOffDays)
+    {
+        var rating = new DesktopRatingRequest(new ServiceSettings { ratingInstallDelayDays = installDelayDays, ratingCoolingOffDays = coolingOffDays });
+        Preferences.SetString(DesktopRatingRequest.RequestsKey, start.AddDays(-1).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.False(rating.CanRequestNow());
+    }
+
     [Fact]
     public void DisabledSurvivesAReopenedStore()
     {

@@ -47,6 +47,10 @@ public sealed class ServiceSettingsTests : IDisposable
     [InlineData("{ \"ads\": \"sometimes\" }")]
     [InlineData("{ \"reloadSeconds\": -1 }")]
     [InlineData("{ \"ratingRequestsPerYear\": 2.5 }")]
+    [InlineData("{ \"ratingInstallDelayDays\": 99999999 }")]
+    [InlineData("{ \"ratingCoolingOffDays\": 1e300 }")]
+    [InlineData("{ \"rewardedSeconds\": 1e12 }")]
+    [InlineData("{ \"ratingRequestsPerYear\": 2000000000 }")]
     public void BrokenFileIsLoggedAndDefaultsApply(string json)
     {
         File.WriteAllText(Path.Combine(folder, ServiceSettings.FileName), json);

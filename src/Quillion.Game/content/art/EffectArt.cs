@@ -26,6 +26,19 @@ static class EffectArt
         GameArt.Effect("FX/Confetti", 16, 10, p =>
             p.Fill(Shape.RoundedRect(p.center, new Vector2(15f, 9f), 2f), Paint.Vertical(new Extent(0f, 0f, 0f, 10f), Color.white, Color.FromHex("#DADDE6"))));
         GameArt.Effect("FX/Smoke", 64, 64, Smoke);
+        // Cell-sized frames: the keyboard's cursor, and the still hint shown when motion is reduced.
+        GameArt.Piece("Game/Cursor", p =>
+        {
+            var frame = Shape.RoundedRect(p.center, new Vector2(116f, 116f), 22f);
+            p.Stroke(frame, 20f, Color.FromHex("#2B1D4E"));
+            p.Stroke(frame, 12f, Color.FromHex("#FFE27A"));
+        });
+        GameArt.Piece("Game/HintOutline", p =>
+        {
+            var frame = Shape.RoundedRect(p.center, new Vector2(116f, 116f), 24f);
+            p.Glow(frame.Outline(4f), 6f, Color.white.WithAlpha(0.6f));
+            p.Stroke(frame, 5f, Color.white);
+        });
     }
 
     static void Spark(Painter p)

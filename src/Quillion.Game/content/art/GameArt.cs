@@ -30,6 +30,8 @@ public static class GameArt
         InterfaceArt.Register();
         IconArt.Register();
         AvatarArt.Register();
+        RoadArt.Register();
+        MapArt.Register();
         EffectArt.Register();
     }
 

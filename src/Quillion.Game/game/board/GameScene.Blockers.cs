@@ -51,7 +51,7 @@ public sealed partial class GameScene
                 if (IsKind(entry, BlockType.Collectable))
                 {
                     collected.Add(entry);
-                    tileEntities[idx] = null;
+                    SetCell(idx, null);
                 }
                 break;
             }

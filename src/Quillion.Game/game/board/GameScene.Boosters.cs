@@ -40,7 +40,7 @@ public sealed partial class GameScene
     void CreateBooster(GameObject piece, int blockIdx)
     {
         piece.transform.position = tilePositions[blockIdx];
-        tileEntities[blockIdx] = piece;
+        SetCell(blockIdx, piece);
         piece.GetRequiredComponent<SpriteRenderer>().sortingOrder = level.height - blockIdx / level.width;
         Booster.PlayEffect(gamePools.boosterSpawnParticlesPool, piece.transform.position);
     }

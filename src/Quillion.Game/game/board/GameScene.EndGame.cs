@@ -23,9 +23,6 @@ public sealed partial class GameScene
     /// <summary>"won" once the win path has started, "lost" once the limit ran out without the goals.</summary>
     internal string outcome = "playing";
 
-    /// <summary>Where feedback from the rating dialog is sent; a setting of the kit.</summary>
-    public string supportEmail = "support@orreryblast.example";
-
     void CheckEndGame()
     {
         if (currentlyAwardingBoosters || gameFinished)
@@ -47,6 +44,7 @@ public sealed partial class GameScene
         if (allGoals)
         {
             gameFinished = true;
+            attemptSettled = true;
             StopCoroutine(countdownHandle);
             outcome = "won";
             var next = Math.Max(1, Preferences.GetInt("next_level"));
@@ -67,8 +65,9 @@ public sealed partial class GameScene
             }
             else
             {
+                StoreWinResult();
                 StartCoroutine(OpenWinPopupAsync());
-                ShowRatingDialogOrInterstitial();
+                AskForRatingOrShowInterstitial();
             }
             return;
         }
@@ -85,7 +84,7 @@ public sealed partial class GameScene
             return;
         }
         Log.Info("***Opening lose popup, interstitial ad ready: " + (Services.ads.IsInterstitialAdReady() ? "True" : "False"));
-        ShowRatingDialogOrInterstitial();
+        AskForRatingOrShowInterstitial();
         OpenLosePopup();
     }
 
@@ -111,7 +110,7 @@ public sealed partial class GameScene
                 break;
             var cell = awardCells[Rand.Range(0, awardCells.Count)];
             var piece = tileEntities[cell];
-            tileEntities[cell] = null;
+            SetCell(cell, null);
             if (piece != null)
                 piece.GetRequiredComponent<PooledObject>().pool.ReturnObject(piece);
             CreateBooster(level.awardedBoosterType, cell);
@@ -128,7 +127,8 @@ public sealed partial class GameScene
             DestroyBooster(booster);
             yield return boosterStep;
         }
-        ShowRatingDialogOrInterstitial();
+        StoreWinResult();
+        AskForRatingOrShowInterstitial();
         OpenWinPopup();
     }
 
@@ -160,39 +160,30 @@ public sealed partial class GameScene
         OpenPopup<WinPopup>("Popups/WinPopup", popup =>
         {
             var s = gameState.score;
-            var starsKey = "level_stars_" + level.id.ToString(CultureInfo.InvariantCulture);
-            var stored = Preferences.GetInt(starsKey);
-            if (s >= level.score3)
-            {
-                Preferences.SetInt(starsKey, 3);
-            }
-            else if (s >= level.score2)
-            {
-                popup.SetStars(2);
-                if (stored <= 2)
-                    Preferences.SetInt(starsKey, 2);
-            }
-            else if (s < level.score1)
-            {
-                popup.SetStars(0);
-            }
-            else
-            {
-                popup.SetStars(1);
-                if (stored <= 1)
-                    Preferences.SetInt(starsKey, 1);
-            }
+            if (s < level.score3)
+                popup.SetStars(s >= level.score2 ? 2 : s >= level.score1 ? 1 : 0);
             popup.SetLevel(level.id);
-            var scoreKey = "level_score_" + level.id.ToString(CultureInfo.InvariantCulture);
-            if (Preferences.GetInt(scoreKey) < s)
-                Preferences.SetInt(scoreKey, s);
             popup.SetScore(s);
             popup.SetGoals(gameUi.goalUi.group.gameObject);
         }, true);
     }
 
+    /// <summary>Stars and best score of a won level, never lowered; stored before anything else of the end can go wrong.</summary>
+    void StoreWinResult()
+    {
+        var s = gameState.score;
+        var stars = s >= level.score3 ? 3 : s >= level.score2 ? 2 : s >= level.score1 ? 1 : 0;
+        var starsKey = "level_stars_" + level.id.ToString(CultureInfo.InvariantCulture);
+        if (stars > 0 && Preferences.GetInt(starsKey) <= stars)
+            Preferences.SetInt(starsKey, stars);
+        var scoreKey = "level_score_" + level.id.ToString(CultureInfo.InvariantCulture);
+        if (Preferences.GetInt(scoreKey) < s)
+            Preferences.SetInt(scoreKey, s);
+    }
+
     public void OpenLosePopup()
     {
+        attemptSettled = true;
         OrreryManager.instance?.livesSystem.RemoveLife();
         OpenPopup<LosePopup>("Popups/LosePopup", popup =>
         {
@@ -227,6 +218,19 @@ public sealed partial class GameScene
         ResetLevelData();
     }
 
+    /// <summary>The services' part of the end: a fault in them is logged and the end popup still opens.</summary>
+    void AskForRatingOrShowInterstitial()
+    {
+        try
+        {
+            ShowRatingDialogOrInterstitial();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error("The rating request or the interstitial at the end of the level failed: " + e.Message);
+        }
+    }
+
     void ShowRatingDialogOrInterstitial()
     {
         var r = Rand.Range(1, 3);
@@ -253,11 +257,11 @@ public sealed partial class GameScene
         {
             case RatingAnswer.Rate:
                 UserRated = true;
-                Links.OpenStorePage("orreryblast");
+                StoreLinks.OpenReviewPage();
                 rating.Disable();
                 break;
             case RatingAnswer.Feedback:
-                Links.OpenEmail(supportEmail, "Orrery Blast", "");
+                StoreLinks.SendFeedback();
                 break;
             case RatingAnswer.Refuse:
                 rating.Disable();

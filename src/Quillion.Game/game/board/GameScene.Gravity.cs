@@ -10,6 +10,9 @@ public sealed partial class GameScene
     static readonly WaitForSeconds gravityDelay = new(0.1f);
     static readonly WaitForSeconds settleTime = new(0.5f);
     int[] freeRows = [];
+    // Columns written since the last pass, in the order first touched; every other column is settled and full.
+    readonly List<int> touchedColumns = new();
+    bool[] columnTouched = [];
     readonly Action<GameObject> onFallArrived = piece =>
     {
         if (piece.activeInHierarchy)
@@ -25,73 +28,108 @@ public sealed partial class GameScene
         CheckEndGame();
     }
 
+    /// <summary>
+    /// One pass of fall and refill. Only columns whose cells were written since the last pass are
+    /// visited, in ascending order: a column nobody touched has no gap to close or fill, so the
+    /// board, the drawing orders and the random draws come out as a pass over every column would.
+    /// </summary>
     void ApplyGravity()
     {
-        var width = level.width;
         var height = level.height;
         if (freeRows.Length < height)
             freeRows = new int[height];
-        for (var x = 0; x < width; x++)
-        {
-            // Empty cells below the row being handled, in its segment, lowest first.
-            var head = 0;
-            var tail = 0;
-            for (var y = height - 1; y >= 0; y--)
-            {
-                var idx = x + y * width;
-                var p = tileEntities[idx];
-                if (p == null)
-                {
-                    freeRows[tail++] = y;
-                    continue;
-                }
-                var entity = p.GetComponent<TileEntity>();
-                if (IsStoneBlock(entity))
-                {
-                    head = tail = 0;
-                    continue;
-                }
-                if (IsEmptyBlock(entity) || head == tail)
-                    continue;
-                var target = freeRows[head++];
-                var targetIdx = x + target * width;
-                tileEntities[targetIdx] = p;
-                MoveTo(p, tilePositions[targetIdx]);
-                tileEntities[idx] = null;
-                freeRows[tail++] = y;
-            }
-        }
+        touchedColumns.Sort();
+        for (var i = 0; i < touchedColumns.Count; i++)
+            Fall(touchedColumns[i]);
+        for (var i = 0; i < touchedColumns.Count; i++)
+            Refill(touchedColumns[i]);
+        for (var i = 0; i < touchedColumns.Count; i++)
+            columnTouched[touchedColumns[i]] = false;
+        touchedColumns.Clear();
+    }
 
-        for (var x = 0; x < width; x++)
+    /// <summary>Puts a piece (or nothing) into a cell, so that the next gravity pass visits its column.</summary>
+    void SetCell(int idx, GameObject? piece)
+    {
+        tileEntities[idx] = piece;
+        var x = idx % level.width;
+        if (columnTouched.Length != level.width)
+            columnTouched = new bool[level.width];
+        if (columnTouched[x])
+            return;
+        columnTouched[x] = true;
+        touchedColumns.Add(x);
+    }
+
+    void ForgetTouchedColumns()
+    {
+        touchedColumns.Clear();
+        columnTouched = new bool[level.width];
+    }
+
+    void Fall(int x)
+    {
+        var width = level.width;
+        // Empty cells below the row being handled, in its segment, lowest first.
+        var head = 0;
+        var tail = 0;
+        for (var y = level.height - 1; y >= 0; y--)
         {
-            var n = 0;
-            for (var y = 0; y < height; y++)
+            var idx = x + y * width;
+            var p = tileEntities[idx];
+            if (p == null)
             {
-                var entry = tileEntities[x + y * width];
-                if (entry == null)
-                    n++;
-                else if (IsStoneBlock(entry.GetComponent<TileEntity>()))
-                    break;
-            }
-            if (n == 0)
+                freeRows[tail++] = y;
                 continue;
-            for (var y = 0; y < height; y++)
-            {
-                var idx = x + y * width;
-                var entry = tileEntities[idx];
-                if (entry != null && IsStoneBlock(entry.GetComponent<TileEntity>()))
-                    break;
-                if (entry == null)
-                {
-                    var piece = CreateNewBlock();
-                    piece.transform.position = new Vector2(tilePositions[x].X, tilePositions[x].Y + (blockHeight + verticalSpacing) * n);
-                    MoveTo(piece, tilePositions[idx]);
-                    tileEntities[idx] = piece;
-                    entry = piece;
-                    n--;
-                }
-                entry.GetRequiredComponent<SpriteRenderer>().sortingOrder = height - y;
             }
+            var entity = p.GetComponent<TileEntity>();
+            if (IsStoneBlock(entity))
+            {
+                head = tail = 0;
+                continue;
+            }
+            if (IsEmptyBlock(entity) || head == tail)
+                continue;
+            var target = freeRows[head++];
+            var targetIdx = x + target * width;
+            tileEntities[targetIdx] = p;
+            MoveTo(p, tilePositions[targetIdx]);
+            tileEntities[idx] = null;
+            freeRows[tail++] = y;
+        }
+    }
+
+    void Refill(int x)
+    {
+        var width = level.width;
+        var height = level.height;
+        var n = 0;
+        for (var y = 0; y < height; y++)
+        {
+            var entry = tileEntities[x + y * width];
+            if (entry == null)
+                n++;
+            else if (IsStoneBlock(entry.GetComponent<TileEntity>()))
+                break;
+        }
+        if (n == 0)
+            return;
+        for (var y = 0; y < height; y++)
+        {
+            var idx = x + y * width;
+            var entry = tileEntities[idx];
+            if (entry != null && IsStoneBlock(entry.GetComponent<TileEntity>()))
+                break;
+            if (entry == null)
+            {
+                var piece = CreateNewBlock();
+                piece.transform.position = new Vector2(tilePositions[x].X, tilePositions[x].Y + (blockHeight + verticalSpacing) * n);
+                MoveTo(piece, tilePositions[idx]);
+                tileEntities[idx] = piece;
+                entry = piece;
+                n--;
+            }
+            entry.GetRequiredComponent<SpriteRenderer>().sortingOrder = height - y;
         }
     }
 

@@ -15,6 +15,9 @@ public sealed partial class GameScene
 
     static readonly WaitForSeconds regenerationDelay = new(2f);
 
+    /// <summary>Idle time since the last tap that blasted something or the last search.</summary>
+    float unresolvedTime;
+
     void HighlightRandomMatch()
     {
         if (suggestedMatch)
@@ -42,8 +45,29 @@ public sealed partial class GameScene
             return;
         }
         foreach (var piece in suggestedMatchBlocks)
-            piece.GetComponent<Animator>()?.SetTrigger("SuggestedMatch");
+        {
+            // Calmer motion shows the hint as a still frame instead of a pulse.
+            if (Motion.reduced && piece.GetComponent<HintOutline>() is { } outline)
+                outline.Show();
+            else
+                piece.GetComponent<Animator>()?.SetTrigger("SuggestedMatch");
+        }
         suggestedMatch = true;
+    }
+
+    /// <summary>Takes the hint off the board and starts the idle time again; the list itself is cleared by the next hint.</summary>
+    void ClearHint()
+    {
+        accTime = 0f;
+        suggestedMatch = false;
+        foreach (var piece in suggestedMatchBlocks)
+        {
+            if (piece.activeInHierarchy)
+            {
+                piece.GetComponent<Animator>()?.SetTrigger("Reset");
+                piece.GetComponent<HintOutline>()?.Hide();
+            }
+        }
     }
 
     bool AnyFreeOfIce(List<GameObject> pieces)
@@ -70,7 +94,7 @@ public sealed partial class GameScene
                     continue;
                 piece.GetRequiredComponent<PooledObject>().pool.ReturnObject(piece);
                 var fresh = CreateNewBlock();
-                tileEntities[idx] = fresh;
+                SetCell(idx, fresh);
                 fresh.transform.position = tilePositions[idx];
                 fresh.GetRequiredComponent<SpriteRenderer>().sortingOrder = level.height - y;
             }

@@ -29,6 +29,7 @@ public sealed partial class GameScene
         currentlyAwardingBoosters = false;
         gameStarted = false;
         gameFinished = false;
+        attemptSettled = false;
         generatedCollectables = 0;
         neededCollectables = 0;
         foreach (var goal in level.goals)
@@ -49,6 +50,7 @@ public sealed partial class GameScene
         activePools.Clear();
 
         tileEntities.Clear();
+        ForgetTouchedColumns();
         blockers.Clear();
         tilePositions.Clear();
 

@@ -13,38 +13,55 @@ public sealed partial class GameScene
     readonly List<int> matchedIndices = new();
     readonly Stack<(int cell, int next)> fill = new();
     int[] matchStamp = [];
+    readonly List<GameObject> tapCandidates = new();
     int stamp;
+
+    /// <summary>Taps the board took while it accepted input, for the run's summary line.</summary>
+    internal int tapsTaken;
 
     protected override void Update()
     {
         RefitCameraOnResize();
+        LeaveBoosterModeIfLevelEnded();
         // An advertisement's overlay covers the board as well as the interface.
         if (!gameStarted || gameFinished || currentlyAwardingBoosters || currentPopups.Count > 0 || Services.ads.isShowing)
+        {
+            PlaceCursor(false);
             return;
+        }
+        UpdateKeyboardCursor();
+        if (boosterMode)
+        {
+            UpdateBoosterMode();
+            return;
+        }
         {
             accTime += Time.deltaTime;
-            if (accTime >= timeBetweenMatchSuggestions)
+            unresolvedTime += Time.deltaTime;
+            // Taps that blast nothing reset the hint but not the search: a dead board is found while the player taps at it.
+            if (accTime >= timeBetweenMatchSuggestions || unresolvedTime >= timeBetweenMatchSuggestions)
             {
                 accTime = 0f;
+                unresolvedTime = 0f;
                 HighlightRandomMatch();
             }
             if (!Input.GetMouseButtonDown(0))
                 return;
-            accTime = 0f;
-            suggestedMatch = false;
-            foreach (var piece in suggestedMatchBlocks)
-            {
-                if (piece.activeInHierarchy)
-                    piece.GetComponent<Animator>()?.SetTrigger("Reset");
-            }
+            tapsTaken++;
+            ClearHint();
             var hit = TappedPiece(out var idx);
             if (hit == null || blockers[idx] != null)
                 return;
             var entity = hit.GetRequiredComponent<TileEntity>();
             if (IsBoosterBlock(entity))
+            {
+                unresolvedTime = 0f;
                 DestroyBooster(entity);
+            }
             else
+            {
                 DestroyBlock(entity);
+            }
         }
     }
 
@@ -52,12 +69,52 @@ public sealed partial class GameScene
     GameObject? TappedPiece(out int idx)
     {
         idx = -1;
-        var world = mainCamera.ScreenToWorldPoint(Input.mousePosition);
-        var collider = Physics2D.OverlapPoint(world);
+        var collider = ColliderUnderPointer(out var column);
         if (collider == null || collider.gameObject.tag != "Block")
             return null;
-        idx = tileEntities.IndexOf(collider.gameObject);
+        idx = IndexInColumns(collider.gameObject, column);
         return idx < 0 ? null : collider.gameObject;
+    }
+
+    /// <summary>
+    /// The point query under the pointer over the board's pieces. Pieces only ever move down their
+    /// own column, so it needs the pieces of the column under the point and of its neighbours (a
+    /// collider may reach over the spacing), not every collider in the world.
+    /// </summary>
+    Collider2D? ColliderUnderPointer(out int column)
+    {
+        var world = mainCamera.ScreenToWorldPoint(Input.mousePosition);
+        column = -2;
+        if (tilePositions.Count == 0)
+            return null;
+        var pitch = blockWidth + horizontalSpacing;
+        column = pitch > 0f ? (int)MathF.Round((world.X - tilePositions[0].X) / pitch) : 0;
+        tapCandidates.Clear();
+        for (var x = Math.Max(0, column - 1); x <= Math.Min(level.width - 1, column + 1); x++)
+        {
+            for (var y = 0; y < level.height; y++)
+            {
+                var piece = tileEntities[x + y * level.width];
+                if (piece != null && piece.activeInHierarchy)
+                    tapCandidates.Add(piece);
+            }
+        }
+        var collider = Physics2D.OverlapPoint(world, tapCandidates);
+        tapCandidates.Clear();
+        return collider;
+    }
+
+    int IndexInColumns(GameObject piece, int column)
+    {
+        for (var x = Math.Max(0, column - 1); x <= Math.Min(level.width - 1, column + 1); x++)
+        {
+            for (var y = 0; y < level.height; y++)
+            {
+                if (tileEntities[x + y * level.width] == piece)
+                    return x + y * level.width;
+            }
+        }
+        return -1;
     }
 
     public static bool IsColorBlock(TileEntity? tileEntity) => tileEntity is Block block && (int)block.type < 6;
@@ -160,6 +217,7 @@ public sealed partial class GameScene
             ApplyPenalty();
             return;
         }
+        unresolvedTime = 0f;
         var score = 0;
         for (var k = 0; k < matched.Count; k++)
         {
@@ -198,7 +256,7 @@ public sealed partial class GameScene
                 SoundManager.instance?.PlaySound(sound, false);
         }
         tileEntity.Explode();
-        tileEntities[tileIndex] = null;
+        SetCell(tileIndex, null);
         tileEntity.GetRequiredComponent<PooledObject>().pool.ReturnObject(tileEntity.gameObject);
         return s;
     }

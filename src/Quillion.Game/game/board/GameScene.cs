@@ -32,6 +32,8 @@ public sealed partial class GameScene : BaseScene
     internal GameConfiguration gameConfig = null!;
     internal bool gameStarted;
     internal bool gameFinished;
+    bool levelLoaded;
+    bool attemptSettled;
     internal float accTime;
     internal float blockWidth;
     internal float blockHeight;
@@ -64,6 +66,13 @@ public sealed partial class GameScene : BaseScene
 
     public bool finished => gameFinished;
 
+    /// <summary>
+    /// Whether quitting now abandons an attempt and costs a life: a level is open, from its goals
+    /// popup on, and neither its win nor the life of its loss has been settled yet. The continue
+    /// offer counts as open, or quitting there would dodge the loss that "No, thanks" costs.
+    /// </summary>
+    public bool attemptOpen => levelLoaded && !attemptSettled;
+
     public int limit => currentLimit;
 
     protected override void Start()
@@ -84,7 +93,9 @@ public sealed partial class GameScene : BaseScene
             return;
         }
         ResetLevelData();
+        levelLoaded = true;
         CreateBackgroundTiles();
+        SetPurchasableBoostersData();
         SoundManager.instance?.AddSounds(gameSounds);
     }
 

@@ -26,7 +26,9 @@ public sealed class LevelGoalsPopup : Popup
     {
         base.Start();
         avatarImage.sprite = Preferences.GetInt("avatar_selected") == 0 ? girlAvatarSprite : boyAvatarSprite;
-        StartCoroutine(CloseAndStart());
+        // However the popup goes (its own time, or the settings button), play begins.
+        onClose.AddListener(StartLevel);
+        StartCoroutine(CloseLater());
     }
 
     public void SetGoals(List<Goal> goals)
@@ -43,12 +45,15 @@ public sealed class LevelGoalsPopup : Popup
         }
     }
 
-    IEnumerator CloseAndStart()
+    IEnumerator CloseLater()
     {
         yield return new WaitForSeconds(ShowTime);
-        var scene = parentScene;
         Close();
-        if (scene is GameScene game)
+    }
+
+    void StartLevel()
+    {
+        if (parentScene is GameScene game)
             game.StartGame();
     }
 }

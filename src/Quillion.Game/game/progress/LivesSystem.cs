@@ -39,10 +39,10 @@ public sealed class LivesSystem : Behaviour
         accTime += Time.deltaTime;
         if (accTime < 1f)
             return;
-        // A long frame still counts one second; time away is settled by the catch-up.
+        // A long frame still counts one second; time away is settled by the catch-up. The stored
+        // due moment stays as it was set: re-storing it every second would rewrite the save each second.
         accTime = 0f;
         timeSpan -= TimeSpan.FromSeconds(1);
-        SetTimeToNextLife((int)timeSpan.TotalSeconds);
         NotifyUpdated();
         if ((int)timeSpan.TotalSeconds <= 0)
         {
@@ -190,7 +190,7 @@ public sealed class LivesSystem : Behaviour
     void OnQuitting()
     {
         var scene = GameObject.Find("GameScene")?.GetComponent<GameScene>();
-        if (scene != null && scene.started && !scene.finished)
+        if (scene != null && scene.attemptOpen)
             RemoveLife();
     }
 }

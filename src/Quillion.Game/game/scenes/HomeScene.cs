@@ -1,43 +1,49 @@
-using System.Globalization;
 using Quillion.Core;
-using Quillion.Game.Common;
 using Quillion.Game.Popups;
 using Quillion.Platform;
 
 namespace Quillion.Game.Scenes;
 
-/// <summary>The home screen's scene object: until the level map exists, play goes straight to the next level.</summary>
-public sealed class HomeScene : BaseScene
+/// <summary>The home screen's scene object: the sound and music switches and the settings.</summary>
+public sealed partial class HomeScene : BaseScene
 {
-    public string gameSceneName = "GameScene";
-    public Text? playLabel;
+    public AnimatedButton soundButton = null!;
+    public AnimatedButton musicButton = null!;
 
     protected override void Start()
     {
-        if (playLabel != null)
-            playLabel.text = "Play level " + NextLevel().ToString(CultureInfo.InvariantCulture);
+        UpdateButtons();
+        StartConsentSteps();
     }
 
-    public void OnPlayButtonPressed()
+    public void UpdateButtons()
     {
-        var level = NextLevel();
-        if (!FileUtils.FileExists("Levels/" + level.ToString(CultureInfo.InvariantCulture)))
-        {
-            OpenPopup<AlertPopup>("Popups/AlertPopup", popup =>
-            {
-                popup.SetTitle("Well played!");
-                popup.SetText("This level does not exist.");
-            }, true);
-            return;
-        }
-        if (Preferences.GetInt("num_lives") <= 0)
-        {
-            OpenPopup<BuyLivesPopup>("Popups/BuyLivesPopup", null, true);
-            return;
-        }
-        OrreryManager.instance!.lastSelectedLevel = level;
-        Transition.LoadLevel(gameSceneName, 1.0f, Color.black);
+        SwitchPicture(soundButton, Preferences.GetInt("sound_enabled") == 1);
+        SwitchPicture(musicButton, Preferences.GetInt("music_enabled") == 1);
     }
 
-    static int NextLevel() => Math.Max(1, Preferences.GetInt("next_level"));
+    public void OnSoundButtonPressed()
+    {
+        SoundManager.instance?.ToggleSound();
+        UpdateButtons();
+    }
+
+    public void OnMusicButtonPressed()
+    {
+        SoundManager.instance?.ToggleMusic();
+        UpdateButtons();
+    }
+
+    /// <summary>Going back from the first screen would end the game: ask first.</summary>
+    protected override void OnEscapeWithoutPopup() => OpenPopup<QuitGamePopup>("Popups/QuitGamePopup", null, true);
+
+    public void OnSettingsButtonPressed() => OpenPopup<SettingsPopup>("Popups/SettingsPopup", null, true);
+
+    /// <summary>Shows on or off on a switch button: the picture swapper sits on its second child.</summary>
+    internal static void SwitchPicture(AnimatedButton button, bool on)
+    {
+        var t = button.transform;
+        var swapper = t.childCount > 1 ? t.GetChild(1).gameObject.GetComponent<SpriteSwapper>() : null;
+        swapper?.SetEnabled(on);
+    }
 }

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using System.Globalization;
+using Quillion.Platform;
+
+namespace Quillion.Bench;
+
+/// <summary>
+/// Costs per cell at growing board sizes, in one table so that linearity shows: an idle frame, a
+/// tap with its gravity pass (per cell it moved), and one group as large as the whole board.
+/// </summary>
+internal static class PerCell
+{
+    public static void Print(int[] sides)
+    {
+        Console.WriteLine();
+        Console.WriteLine($"{"board",9} {"idle µs/cell",13} {"idle B/frame",13} {"tap+fall ms",12} {"cells moved",12} {"µs/moved cell",14} {"tap B/frame",12} {"whole group µs/cell",20} {"its bytes",10}");
+        // Untimed round so that compilation stays out of the first row.
+        Row(10, print: false);
+        foreach (var side in sides)
+            Row(side, print: true);
+    }
+
+    static void Row(int side, bool print)
+    {
+        var cells = side * side;
+        var (host, scene) = Program.Load(LevelText.Random(side, side));
+        host.RunFor(3f);
+        var idle = Measure.Frames(host, Math.Clamp(400_000 / cells, 20, 600), null);
+
+        // Taps on seeded random cells; the tap frame and the frame of its gravity pass are timed.
+        var taps = side >= 200 ? 4 : 10;
+        double work = 0;
+        long bytes = 0;
+        var moved = 0;
+        var snapshot = new GameObject?[cells];
+        for (var t = 0; t < taps; t++)
+        {
+            Input.SimulateTap(Camera.main!.WorldToScreenPoint(scene.tilePositions[Rand.Range(0, cells)]));
+            var timedFrames = 0;
+            for (var f = 0; f < 45; f++)
+            {
+                scene.tileEntities.CopyTo(snapshot);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var start = Stopwatch.GetTimestamp();
+                host.RunFrame();
+                var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                var changed = 0;
+                for (var i = 0; i < cells; i++)
+                {
+                    if (!ReferenceEquals(snapshot[i], scene.tileEntities[i]))
+                        changed++;
+                }
+                // The tap frame, and the later frame whose pass moved pieces.
+                if (f == 0 || (f > 1 && changed > 0))
+                {
+                    work += ms - idle.p50;
+                    bytes += allocated;
+                    timedFrames++;
+                    if (f > 0)
+                        moved += changed;
+                }
+            }
+        }
+        var whole = WholeBoard(side);
+        if (!print)
+            return;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{side + "x" + side,9} {idle.p50 * 1000 / cells,13:0.000} {idle.bytes,13:0} {work / taps,12:0.000} {moved / (double)taps,12:0} {work * 1000 / Math.Max(1, moved),14:0.000} {bytes / (2.0 * taps),12:0} {whole.ms * 1000 / cells,20:0.000} {whole.bytes,10}"));
+    }
+
+    /// <summary>The tap frame only: the flood fill over every cell, every removal and the score.</summary>
+    static (double ms, long bytes) WholeBoard(int side)
+    {
+        var (host, scene) = Program.Load(LevelText.OneColour(side));
+        host.RunFor(3f);
+        host.RunFrames(10);
+        Input.SimulateTap(Camera.main!.WorldToScreenPoint(scene.tilePositions[0]));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var start = Stopwatch.GetTimestamp();
+        host.RunFrame();
+        var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        return (ms, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Quillion.Core;
+using Quillion.Game.Popups;
+using Quillion.Game.Scenes;
+using Quillion.Game.UI;
+using Quillion.Platform;
+
+namespace Quillion.Game.Content;
+
+/// <summary>The settings popups (the home screen's, with its credit line; the in-game one with its exit confirmation) and the game's settings button.</summary>
+public static class SettingsPopups
+{
+    public const string CreditLine = "Orrery Blast, a puzzle of planets and blocks.\nMade by the Orrery Blast team; every picture and sound is drawn by code.";
+
+    static readonly Vector2 top = new(0.5f, 1f);
+    static readonly Vector2 middle = new(0.5f, 0.5f);
+    static readonly Vector2 left = new(0f, 0.5f);
+    static readonly Color rowTint = Color.FromHex("#3B2A5C").WithAlpha(0.08f);
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate("Popups/SettingsPopup", new Template("SettingsPopup", BuildSettings));
+        Resources.RegisterTemplate("Popups/InGameSettingsPopup", new Template("InGameSettingsPopup", BuildInGameSettings));
+        Resources.RegisterTemplate("Popups/ExitGamePopup", new Template("ExitGamePopup", BuildExitGame));
+    }
+
+    /// <summary>The game's settings button, at the top right corner over the head-up display.</summary>
+    public static void AddSettingsButton(Transform canvas, GameScene scene)
+    {
+        var button = UiKit.IconButton(canvas, InGameSettingsPopup.SettingsButtonName, "UI/RoundButton", new Vector2(1f, 1f), new Vector2(-66f, -62f), 124f, scene.OnSettingsButtonPressed);
+        UiKit.Picture(UiKit.Node(button.transform, "Icon", middle, new Vector2(0f, 3f), new Vector2(78f, 78f)), "UI/Settings").raycastTarget = false;
+        var fader = button.gameObject.AddComponent<InGameSettingsButton>();
+        fader.scene = scene;
+        fader.group = button.gameObject.AddComponent<CanvasGroup>();
+    }
+
+    static void BuildInGameSettings(GameObject root)
+    {
+        UiKit.PopupAnimator(root);
+        var card = UiKit.PopupCard(root, new Vector2(860f, 900f), "Paused", out _);
+        var popup = root.AddComponent<InGameSettingsPopup>();
+        var c = card.transform;
+        popup.soundButton = Switch(c, "SoundButton", "Sound", "UI/Sound", "UI/SoundOff", new Vector2(-150f, -330f), popup.OnSoundButtonPressed);
+        popup.musicButton = Switch(c, "MusicButton", "Music", "UI/Music", "UI/MusicOff", new Vector2(150f, -330f), popup.OnMusicButtonPressed);
+        UiKit.Button(c, "ExitButton", "Leave level", "UI/ButtonRed", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(560f, 150f), popup.OnExitButtonPressed);
+        UiKit.Button(c, "ResumeButton", "Resume", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 150f), popup.OnCloseButtonPressed);
+    }
+
+    static void BuildExitGame(GameObject root)
+    {
+        UiKit.PopupAnimator(root);
+        var card = UiKit.PopupCard(root, new Vector2(860f, 880f), "Leave level?", out _);
+        var popup = root.AddComponent<ExitGamePopup>();
+        var transition = root.AddComponent<SceneTransition>();
+        transition.scene = LevelSceneContent.SceneName;
+        var c = card.transform;
+        var heart = UiKit.Node(c, "Heart", top, new Vector2(0f, -320f), new Vector2(210f, 210f));
+        UiKit.Picture(heart, "UI/Heart");
+        heart.AddComponent<Animator>().Add("Beat", new PulseClip { duration = 1.1f, amount = 0.08f, loop = true }).defaultState = "Beat";
+        UiKit.Headline(heart.transform, "Minus", "-1", 72f, middle, new Vector2(0f, 6f), new Vector2(200f, 100f));
+        UiKit.Label(c, "Text", "If you leave now you will lose a life.", 52f, top, new Vector2(0f, -520f), new Vector2(720f, 140f), UiKit.ink, FontStyle.Bold);
+        UiKit.Button(c, "ExitButton", "Leave", "UI/ButtonRed", new Vector2(0.5f, 0f), new Vector2(-180f, 130f), new Vector2(320f, 150f), popup.OnExitButtonPressed);
+        UiKit.Button(c, "ResumeButton", "Resume", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(180f, 130f), new Vector2(320f, 150f), popup.OnResumeButtonPressed);
+        UiKit.IconButton(c, "CloseButton", "UI/Close", new Vector2(1f, 1f), new Vector2(-30f, -30f), 120f, popup.OnCloseButtonPressed);
+    }
+
+    static AnimatedButton Switch(Transform parent, string name, string caption, string on, string off, Vector2 position, Action onClick)
+    {
+        var button = HomeSceneContent.SwitchButton(parent, name, caption, on, off, top, position, onClick, 190f);
+        var label = button.transform.GetChild(0).gameObject.GetRequiredComponent<Text>();
+        label.color = UiKit.ink;
+        label.shadowColor = Color.clear;
+        return button;
+    }
+
+    static void BuildSettings(GameObject root)
+    {
+        UiKit.PopupAnimator(root);
+        var card = UiKit.PopupCard(root, new Vector2(940f, 1720f), "Settings", out _);
+        var popup = root.AddComponent<SettingsPopup>();
+        popup.creditLine = CreditLine;
+        var c = card.transform;
+
+        UiKit.Label(c, "AvatarCaption", "Choose your avatar", 50f, top, new Vector2(0f, -230f), new Vector2(800f, 70f), UiKit.paleInk, FontStyle.Bold);
+        var group = UiKit.Node(c, "AvatarToggleGroup", top, new Vector2(0f, -420f), new Vector2(600f, 260f));
+        popup.avatarToggleGroup = group.AddComponent<ToggleGroup>();
+        popup.avatarToggles.Add(AvatarToggle(group.transform, "GirlToggle", "UI/AvatarGirl", "Girl", -150f, popup.avatarToggleGroup, popup.OnGirlAvatarSelected));
+        popup.avatarToggles.Add(AvatarToggle(group.transform, "BoyToggle", "UI/AvatarBoy", "Boy", 150f, popup.avatarToggleGroup, popup.OnBoyAvatarSelected));
+
+        var sound = Row(c, "SoundRow", "Sound", "UI/Sound", -620f);
+        popup.soundSlider = SliderSwitch(sound, "SoundSlider", popup.OnSoundSliderValueChanged);
+        var music = Row(c, "MusicRow", "Music", "UI/Music", -760f);
+        popup.musicSlider = SliderSwitch(music, "MusicSlider", popup.OnMusicSliderValueChanged);
+        var notifications = Row(c, "NotificationsRow", "Notifications", RoadArt.Bell, -900f);
+        popup.notificationsToggle = ToggleSwitch(notifications, "NotificationsToggle", popup.OnNotificationsToggleChanged);
+        var motion = Row(c, "ReduceMotionRow", "Reduce motion", "UI/Calm", -1040f);
+        popup.reduceMotionToggle = ToggleSwitch(motion, "ReduceMotionToggle", popup.OnReduceMotionToggleChanged);
+
+        var reset = UiKit.Button(c, "ResetProgressButton", "Reset progress", "UI/ButtonOrange", top, new Vector2(0f, -1180f), new Vector2(620f, 130f), popup.OnResetProgressButtonPressed);
+        popup.resetProgressButton = reset;
+        popup.resetProgressImage = reset.gameObject.GetRequiredComponent<Image>();
+        popup.resetProgressDisabledSprite = Resources.LoadSprite("UI/ButtonGrey");
+        UiKit.Button(c, "HelpButton", "Help", "UI/ButtonBlue", top, new Vector2(-160f, -1320f), new Vector2(300f, 120f), popup.OnHelpButtonPressed);
+        UiKit.Button(c, "InfoButton", "About", "UI/ButtonBlue", top, new Vector2(160f, -1320f), new Vector2(300f, 120f), popup.OnInfoButtonPressed);
+        // Shown only where privacy consent applies: the consent dialog again, and the privacy policy.
+        popup.ConsentButton = UiKit.Button(c, "ConsentButton", "Consent", "UI/ButtonGrey", top, new Vector2(-160f, -1450f), new Vector2(300f, 120f), popup.OnConsentButtonClicked).gameObject;
+        popup.PrivacyButton = UiKit.Button(c, "PrivacyButton", "Privacy", "UI/ButtonGrey", top, new Vector2(160f, -1450f), new Vector2(300f, 120f), popup.OnPrivacyButtonClicked).gameObject;
+        popup.ConsentButton.SetActive(false);
+        popup.PrivacyButton.SetActive(false);
+
+        UiKit.Button(c, "SaveButton", "Save", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(520f, 170f), popup.OnSaveButtonPressed);
+        UiKit.IconButton(c, "CloseButton", "UI/Close", new Vector2(1f, 1f), new Vector2(-30f, -30f), 120f, popup.OnCloseButtonPressed);
+    }
+
+    static Toggle AvatarToggle(Transform parent, string name, string sprite, string caption, float x, ToggleGroup group, Action onSelected)
+    {
+        var go = UiKit.Node(parent, name, middle, new Vector2(x, 20f), new Vector2(220f, 220f));
+        UiKit.Picture(go, "UI/Circle", Color.white.WithAlpha(0.01f));
+        var ring = UiKit.Node(go.transform, "Selected", middle, Vector2.Zero, new Vector2(236f, 236f));
+        var ringImage = UiKit.Picture(ring, RoadArt.SelectRing);
+        ringImage.raycastTarget = false;
+        UiKit.Picture(UiKit.Node(go.transform, "Avatar", middle, Vector2.Zero, new Vector2(190f, 190f)), sprite).raycastTarget = false;
+        UiKit.Label(go.transform, "Caption", caption, 44f, new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(220f, 56f), UiKit.ink, FontStyle.Bold);
+        var toggle = go.AddComponent<Toggle>();
+        toggle.graphic = ringImage;
+        toggle.group = group;
+        toggle.onValueChanged.AddListener(on =>
+        {
+            if (on)
+                onSelected();
+        });
+        return toggle;
+    }
+
+    /// <summary>A settings row: a soft band with an icon and a caption on the left; answers the band for its control.</summary>
+    static Transform Row(Transform card, string name, string caption, string icon, float y)
+    {
+        var row = UiKit.Node(card, name, top, new Vector2(0f, y), new Vector2(820f, 130f));
+        UiKit.Picture(row, "UI/White", rowTint).raycastTarget = false;
+        var badge = UiKit.Node(row.transform, "Badge", left, new Vector2(80f, 0f), new Vector2(100f, 100f));
+        UiKit.Picture(badge, "UI/RoundButton").raycastTarget = false;
+        UiKit.Picture(UiKit.Node(badge.transform, "Icon", middle, new Vector2(0f, 3f), new Vector2(62f, 62f)), icon).raycastTarget = false;
+        UiKit.Label(row.transform, "Caption", caption, 54f, left, new Vector2(330f, 0f), new Vector2(340f, 80f), UiKit.ink, FontStyle.Bold, TextAlignment.MiddleLeft);
+        return row.transform;
+    }
+
+    static Slider SliderSwitch(Transform row, string name, Action onChanged)
+    {
+        var go = UiKit.Node(row, name, new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(192f, 96f));
+        UiKit.Picture(go, RoadArt.SwitchOff);
+        var on = UiKit.Picture(UiKit.Stretched(go.transform, "On"), RoadArt.SwitchOn);
+        var slider = go.AddComponent<Slider>();
+        slider.wholeNumbers = true;
+        // The switch takes clicks itself; a press on the track must not set the value from where it landed.
+        slider.interactable = false;
+        slider.onValueChanged.AddListener(_ => onChanged());
+        var flip = go.AddComponent<SwitchSlider>();
+        flip.onGraphic = on;
+        return slider;
+    }
+
+    public static Toggle ToggleSwitch(Transform row, string name, Action onChanged)
+    {
+        var go = UiKit.Node(row, name, new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(192f, 96f));
+        UiKit.Picture(go, RoadArt.SwitchOff);
+        var on = UiKit.Picture(UiKit.Stretched(go.transform, "On"), RoadArt.SwitchOn);
+        on.raycastTarget = false;
+        var toggle = go.AddComponent<Toggle>();
+        toggle.graphic = on;
+        toggle.onValueChanged.AddListener(_ => onChanged());
+        return toggle;
+    }
+}

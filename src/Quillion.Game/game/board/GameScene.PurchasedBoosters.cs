@@ -1,0 +1,179 @@
+using Quillion.Core;
+using Quillion.Game.Common;
+using Quillion.Game.Localisation;
+using Quillion.Game.Popups;
+using Quillion.Game.UI;
+using Quillion.Platform;
+
+namespace Quillion.Game.Scenes;
+
+public sealed partial class GameScene
+{
+    public const float boosterOverlayFadeInTime = 0.4f;
+    public const float boosterOverlayFadeOutTime = 0.2f;
+
+    public BuyBoosterButton buyBooster1Button = null!;
+    public BuyBoosterButton buyBooster2Button = null!;
+    public BuyBoosterButton buyBooster3Button = null!;
+    public BuyBoosterButton buyBooster4Button = null!;
+    public Image ingameBoosterPanel = null!;
+    public Text ingameBoosterText = null!;
+
+    /// <summary>The overlay's name and picture of the booster being placed.</summary>
+    public Text? ingameBoosterNameText;
+    public Image? ingameBoosterImage;
+
+    internal bool boosterMode;
+    internal BuyBoosterButton? currentBoosterButton;
+    internal int ingameBoosterBgTweenId;
+
+    CanvasGroup? panelGroup;
+    CanvasGroup? textGroup;
+    float overlayAlpha;
+    Action<float>? setOverlayAlpha;
+    Action? blockOverlayInput;
+    Action? releaseOverlayInput;
+
+    public bool inBoosterMode => boosterMode;
+
+    /// <summary>How far the overlay has faded in, from 0 to 1.</summary>
+    public float boosterOverlayAlpha => overlayAlpha;
+
+    void SetPurchasableBoostersData()
+    {
+        foreach (var button in (BuyBoosterButton[])[buyBooster1Button, buyBooster2Button, buyBooster3Button, buyBooster4Button])
+        {
+            if (level.availableBoosters.GetValueOrDefault(button.boosterType))
+                button.UpdateAmount(Preferences.GetInt(button.stockKey));
+            else
+                button.gameObject.SetActive(false);
+        }
+    }
+
+    public void OnBooster1ButtonPressed() => OnBoosterButtonPressed(buyBooster1Button);
+
+    public void OnBooster2ButtonPressed() => OnBoosterButtonPressed(buyBooster2Button);
+
+    public void OnBooster3ButtonPressed() => OnBoosterButtonPressed(buyBooster3Button);
+
+    public void OnBooster4ButtonPressed() => OnBoosterButtonPressed(buyBooster4Button);
+
+    void OnBoosterButtonPressed(BuyBoosterButton button)
+    {
+        // A level that has ended, or not begun, has no board to place a booster on.
+        if (currentlyAwardingBoosters || !gameStarted || gameFinished)
+            return;
+        if (Preferences.GetInt(button.stockKey) != 0)
+        {
+            EnableBoosterMode(button);
+            return;
+        }
+        OpenPopup<BuyBoostersPopup>("Popups/BuyBoostersPopup", popup => popup.SetBooster(button), true);
+    }
+
+    public void EnableBoosterMode(BuyBoosterButton boosterButton)
+    {
+        currentBoosterButton?.SetSelected(false);
+        currentBoosterButton = boosterButton;
+        boosterButton.SetSelected(true);
+        if (ingameBoosterNameText != null && LocalizedTexts.BoosterShopTexts(boosterButton.boosterType, out var name, out _))
+            ingameBoosterNameText.text = name;
+        if (ingameBoosterImage != null)
+            ingameBoosterImage.sprite = boosterButton.boosterImage.sprite;
+        boosterMode = true;
+        // A hint pulsing under the overlay would point at a move the player is not making.
+        ClearHint();
+        FadeInInGameBoosterOverlay();
+    }
+
+    /// <summary>The frame's tap while a purchased booster waits to be placed.</summary>
+    void UpdateBoosterMode()
+    {
+        if (!Input.GetMouseButtonDown(0))
+            return;
+        // A press on a booster button is that button's: it picks another booster, it does not cancel.
+        if (buyBooster1Button.pressedThisFrame || buyBooster2Button.pressedThisFrame || buyBooster3Button.pressedThisFrame || buyBooster4Button.pressedThisFrame)
+            return;
+        var collider = ColliderUnderPointer(out var column);
+        if (collider != null && collider.gameObject.tag == "Block")
+        {
+            var idx = IndexInColumns(collider.gameObject, column);
+            if (idx < 0)
+                return;
+            var piece = collider.gameObject;
+            if (blockers[idx] != null || IsBoosterBlock(piece.GetComponent<TileEntity>()))
+                return;
+            PlaceBooster(piece, idx);
+        }
+        LeaveBoosterMode();
+    }
+
+    void PlaceBooster(GameObject piece, int idx)
+    {
+        var button = currentBoosterButton!;
+        // A piece still falling must not be moved by its fall once it is back in its pool.
+        Tweens.CancelAll(piece);
+        SetCell(idx, null);
+        piece.GetRequiredComponent<PooledObject>().pool.ReturnObject(piece);
+        CreateBooster(button.boosterType, idx);
+        var left = Math.Max(0, Preferences.GetInt(button.stockKey) - 1);
+        Preferences.SetInt(button.stockKey, left);
+        button.UpdateAmount(left);
+    }
+
+    void LeaveBoosterMode()
+    {
+        boosterMode = false;
+        currentBoosterButton?.SetSelected(false);
+        FadeOutInGameBoosterOverlay();
+    }
+
+    /// <summary>Booster mode ends with the level: nothing is spent, and the overlay does not hang over the end popups.</summary>
+    void LeaveBoosterModeIfLevelEnded()
+    {
+        if (boosterMode && (gameFinished || currentlyAwardingBoosters))
+            LeaveBoosterMode();
+    }
+
+    // Both fades run from the overlay's present alpha, so a quick tap or a second press never makes it jump.
+    void FadeInInGameBoosterOverlay()
+    {
+        Tweens.Cancel(ingameBoosterBgTweenId);
+        SetOverlayBlocking(false);
+        var tween = Tweens.Value(ingameBoosterPanel.gameObject, overlayAlpha, 1f, boosterOverlayFadeInTime * (1f - overlayAlpha), setOverlayAlpha ??= SetOverlayAlpha)
+            .SetEase(Ease.Linear)
+            .OnComplete(blockOverlayInput ??= () => SetOverlayBlocking(true));
+        ingameBoosterBgTweenId = tween.id;
+    }
+
+    void FadeOutInGameBoosterOverlay()
+    {
+        Tweens.Cancel(ingameBoosterBgTweenId);
+        // Kept too, so that pressing a button again stops this fade before it fades in.
+        var tween = Tweens.Value(ingameBoosterPanel.gameObject, overlayAlpha, 0f, boosterOverlayFadeOutTime * overlayAlpha, setOverlayAlpha ??= SetOverlayAlpha)
+            .SetEase(Ease.Linear)
+            .OnComplete(releaseOverlayInput ??= () => SetOverlayBlocking(false));
+        ingameBoosterBgTweenId = tween.id;
+    }
+
+    void SetOverlayAlpha(float value)
+    {
+        overlayAlpha = value;
+        panelGroup ??= ingameBoosterPanel.GetComponentInParent<CanvasGroup>();
+        textGroup ??= ingameBoosterText.GetComponentInParent<CanvasGroup>();
+        if (panelGroup != null)
+            panelGroup.alpha = value;
+        if (textGroup != null)
+            textGroup.alpha = value;
+    }
+
+    void SetOverlayBlocking(bool blocking)
+    {
+        panelGroup ??= ingameBoosterPanel.GetComponentInParent<CanvasGroup>();
+        textGroup ??= ingameBoosterText.GetComponentInParent<CanvasGroup>();
+        if (panelGroup != null)
+            panelGroup.blocksRaycasts = blocking;
+        if (textGroup != null)
+            textGroup.blocksRaycasts = blocking;
+    }
+}

@@ -1,0 +1,144 @@
+using System.Globalization;
+using Quillion.Core;
+using Quillion.Game.Common;
+using Quillion.Game.Localisation;
+using Quillion.Game.Scenes;
+using Quillion.Game.UI;
+using Quillion.Platform;
+
+namespace Quillion.Game.Popups;
+
+/// <summary>The booster shop: a pack of one booster for coins, or coins for watching an advertisement.</summary>
+public sealed class BuyBoostersPopup : Popup
+{
+    public const string NotEnoughCoinsTitle = "Not enough coins";
+    public const string NoVideoTitle = "No video";
+    public const string RewardTitle = "Reward";
+    public const string RewardFormat = "You earned {0} coins!";
+
+    public Sprite horizontalBombSprite = null!;
+    public Sprite verticalBombSprite = null!;
+    public Sprite dynamiteSprite = null!;
+    public Sprite colorBombSprite = null!;
+    public Text boosterNameText = null!;
+    public Text boosterDescriptionText = null!;
+    public Image boosterImage = null!;
+    public Text boosterAmountText = null!;
+    public Text boosterCostText = null!;
+    public Text numCoinsText = null!;
+    public Text? adCoinsText;
+    public ParticleSystem? coinParticles;
+    BuyBoosterButton? buyButton;
+
+    protected override void Start()
+    {
+        base.Start();
+        numCoinsText.text = Preferences.GetInt("num_coins").ToString("n0", CultureInfo.CurrentCulture);
+        if (adCoinsText != null)
+            adCoinsText.text = "+" + OrreryManager.instance!.gameConfig.rewardedAdCoins.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void SetBooster(BuyBoosterButton button)
+    {
+        buyButton = button;
+        var type = button.boosterType;
+        Sprite? picture = type switch
+        {
+            BoosterType.HorizontalBomb => horizontalBombSprite,
+            BoosterType.VerticalBomb => verticalBombSprite,
+            BoosterType.Dynamite => dynamiteSprite,
+            BoosterType.ColorBomb => colorBombSprite,
+            _ => null,
+        };
+        if (picture != null)
+        {
+            LocalizedTexts.BoosterShopTexts(type, out var name, out var description);
+            boosterNameText.text = name;
+            boosterDescriptionText.text = description;
+            boosterImage.sprite = picture;
+        }
+        var config = OrreryManager.instance!.gameConfig;
+        boosterAmountText.text = config.ingameBoosterAmount.GetValueOrDefault(type).ToString(CultureInfo.InvariantCulture);
+        boosterCostText.text = config.ingameBoosterCost.GetValueOrDefault(type).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OnBuyButtonPressed()
+    {
+        if (buyButton == null)
+            return;
+        var button = buyButton;
+        var type = button.boosterType;
+        var stock = Preferences.GetInt(button.stockKey);
+        Close();
+        if (parentScene is not GameScene scene)
+            return;
+        var manager = OrreryManager.instance!;
+        var price = manager.gameConfig.ingameBoosterCost.GetValueOrDefault(type);
+        if (Preferences.GetInt("num_coins") >= price)
+        {
+            manager.coinsSystem.SpendCoins(price);
+            coinParticles?.Play();
+            SoundManager.instance?.PlaySound("CoinsPopButton", false);
+            var total = stock + manager.gameConfig.ingameBoosterAmount.GetValueOrDefault(type);
+            Preferences.SetInt(button.stockKey, total);
+            button.UpdateAmount(total);
+            button.ShowPurchase();
+            return;
+        }
+        SoundManager.instance?.PlaySound("Button", false);
+        if (Services.ads.IsRewardedAdReady())
+        {
+            ShowRewardedAd();
+            return;
+        }
+        SoundManager.instance?.PlaySound("Button", false);
+        scene.OpenPopup<AlertPopup>("Popups/AlertPopup", alert =>
+        {
+            alert.SetTitle(NotEnoughCoinsTitle);
+            alert.SetText(string.Format(CultureInfo.InvariantCulture, "You need {0} coins for this pack.", price));
+        }, true);
+    }
+
+    /// <summary>Coins for an advertisement, whatever the balance.</summary>
+    public void OnAdButtonPressed()
+    {
+        Close();
+        if (parentScene is not GameScene scene)
+            return;
+        SoundManager.instance?.PlaySound("Button", false);
+        if (Services.ads.IsRewardedAdReady())
+        {
+            ShowRewardedAd();
+            return;
+        }
+        scene.OpenPopup<AlertPopup>("Popups/AlertPopup", alert =>
+        {
+            alert.SetTitle(NoVideoTitle);
+            alert.SetText("There is no video to watch right now. Please try again later.");
+        }, true);
+    }
+
+    public void OnCloseButtonPressed() => Close();
+
+    // The reward belongs to this request: the shop has closed by the time the advertisement ends,
+    // and an advertisement asked for elsewhere must not pay here.
+    static void ShowRewardedAd() => Services.ads.ShowRewardedAd(RewardedAdCompletedHandler, RewardedAdSkippedHandler);
+
+    static void RewardedAdCompletedHandler()
+    {
+        Log.Info("Rewarded ad has completed. The user should be rewarded now.");
+        var manager = OrreryManager.instance;
+        if (manager == null)
+            return;
+        var coins = manager.gameConfig.rewardedAdCoins;
+        manager.coinsSystem.BuyCoins(coins);
+        var scene = GameObject.Find("GameScene")?.GetComponent<GameScene>();
+        scene?.OpenPopup<AlertPopup>("Popups/AlertPopup", alert =>
+        {
+            alert.SetTitle(RewardTitle);
+            alert.SetText(string.Format(CultureInfo.InvariantCulture, RewardFormat, coins));
+        }, false);
+    }
+
+    static void RewardedAdSkippedHandler() => Log.Info("Rewarded ad was skipped. The user should NOT be rewarded.");
+}

@@ -1,0 +1,27 @@
+using Quillion.Core;
+using Quillion.Game.Common;
+using Quillion.Platform;
+
+namespace Quillion.Game.Popups;
+
+/// <summary>Asks before leaving a level; leaving always costs a life.</summary>
+public sealed class ExitGamePopup : Popup
+{
+    SceneTransition? sceneTransition;
+    bool leaving;
+
+    public void OnExitButtonPressed()
+    {
+        // A second press during the fade would take a second life.
+        sceneTransition ??= GetComponent<SceneTransition>();
+        if (leaving || sceneTransition == null)
+            return;
+        leaving = true;
+        OrreryManager.instance?.livesSystem.RemoveLife();
+        Transition.LoadLevel(sceneTransition.scene, sceneTransition.duration, sceneTransition.color);
+    }
+
+    public void OnResumeButtonPressed() => Close();
+
+    public void OnCloseButtonPressed() => Close();
+}

@@ -1,0 +1,109 @@
+using Quillion.Core;
+using Quillion.Game.Common;
+using Quillion.Game.Scenes;
+using Quillion.Platform;
+
+namespace Quillion.Game.Popups;
+
+/// <summary>The settings: avatar, sound, music and notifications, kept until Save; progress reset, help and about.</summary>
+public sealed partial class SettingsPopup : Popup
+{
+    /// <summary>The reset clears the stars of the levels numbered up to this one.</summary>
+    public const int ResetLevelCount = 30;
+
+    public ToggleGroup avatarToggleGroup = null!;
+    public readonly List<Toggle> avatarToggles = new();
+    public Slider soundSlider = null!;
+    public Slider musicSlider = null!;
+    public Toggle notificationsToggle = null!;
+    public Toggle? reduceMotionToggle;
+    public AnimatedButton resetProgressButton = null!;
+    public Image resetProgressImage = null!;
+    public Sprite resetProgressDisabledSprite = null!;
+    public int currentAvatar;
+    public int currentSound;
+    public int currentMusic;
+    public int currentNotifications;
+    public int currentReduceMotion;
+    public GameObject? ConsentButton;
+    public GameObject? PrivacyButton;
+    public string creditLine = "";
+
+    protected override void Start()
+    {
+        base.Start();
+        // Working values start from what is stored, so that Save without a change changes nothing.
+        currentAvatar = Preferences.GetInt("avatar_selected");
+        currentSound = Preferences.GetInt("sound_enabled");
+        currentMusic = Preferences.GetInt("music_enabled");
+        currentNotifications = Preferences.GetInt("notifications_enabled");
+        for (var i = 0; i < avatarToggles.Count; i++)
+            avatarToggles[i].isOn = i == currentAvatar;
+        soundSlider.value = currentSound;
+        musicSlider.value = currentMusic;
+        notificationsToggle.isOn = currentNotifications == 1;
+        currentReduceMotion = MotionSetting.switchedOn ? 1 : 0;
+        if (reduceMotionToggle != null)
+            reduceMotionToggle.isOn = currentReduceMotion == 1;
+        var inRegion = Preferences.GetString("In EEA Region") == "true";
+        ConsentButton?.SetActive(inRegion);
+        PrivacyButton?.SetActive(inRegion);
+    }
+
+    public void OnGirlAvatarSelected() => currentAvatar = 0;
+
+    public void OnBoyAvatarSelected() => currentAvatar = 1;
+
+    public void OnSoundSliderValueChanged() => currentSound = (int)soundSlider.value;
+
+    public void OnMusicSliderValueChanged() => currentMusic = (int)musicSlider.value;
+
+    public void OnNotificationsToggleChanged() => currentNotifications = notificationsToggle.isOn ? 1 : 0;
+
+    public void OnReduceMotionToggleChanged() => currentReduceMotion = reduceMotionToggle is { isOn: true } ? 1 : 0;
+
+    public void OnSaveButtonPressed()
+    {
+        Preferences.SetInt("avatar_selected", currentAvatar);
+        MotionSetting.Set(currentReduceMotion == 1);
+        Preferences.SetInt("notifications_enabled", currentNotifications);
+        var sound = SoundManager.instance;
+        if (sound != null)
+        {
+            sound.SetSoundEnabled(currentSound == 1);
+            sound.SetMusicEnabled(currentMusic == 1);
+        }
+        else
+        {
+            Preferences.SetInt("sound_enabled", currentSound == 1 ? 1 : 0);
+            Preferences.SetInt("music_enabled", currentMusic == 1 ? 1 : 0);
+        }
+        if (parentScene is HomeScene home)
+            home.UpdateButtons();
+        Close();
+    }
+
+    public void OnCloseButtonPressed() => Close();
+
+    public void OnResetProgressButtonPressed()
+    {
+        if (OrreryManager.instance != null)
+            OrreryManager.instance.lastSelectedLevel = 0;
+        Preferences.SetInt("next_level", 0);
+        for (var level = 1; level <= ResetLevelCount; level++)
+            Preferences.DeleteKey(string.Format(System.Globalization.CultureInfo.InvariantCulture, "level_stars_{0}", level));
+        resetProgressImage.sprite = resetProgressDisabledSprite;
+        resetProgressButton.interactable = false;
+    }
+
+    public void OnHelpButtonPressed() => Alert("Help", "Do you need help?Contact us at " + Services.settings.supportEmail);
+
+    public void OnInfoButtonPressed() => Alert("About", creditLine);
+
+    void Alert(string title, string text) =>
+        parentScene?.OpenPopup<AlertPopup>("Popups/AlertPopup", alert =>
+        {
+            alert.SetTitle(title);
+            alert.SetText(text);
+        }, true);
+}

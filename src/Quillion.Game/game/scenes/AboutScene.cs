@@ -1,8 +1,0 @@
-using Quillion.Core;
-
-namespace Quillion.Game.Scenes;
-
-/// <summary>The about screen's scene object.</summary>
-public sealed class AboutScene : BaseScene
-{
-}

@@ -1,0 +1,62 @@
+using Quillion.Game.Localisation;
+using Quillion.Platform;
+
+namespace Quillion.Game.Scenes;
+
+public sealed partial class HomeScene
+{
+    /// <summary>"Consent" as stored when the scene started: -1 never answered, 1 given, 0 withdrawn.</summary>
+    public int ConsentStatus = -1;
+
+    /// <summary>Asks the region only while neither the region nor an answer is known; otherwise starts the services.</summary>
+    void StartConsentSteps()
+    {
+        var region = Preferences.GetString("In EEA Region", "unknown");
+        ConsentStatus = Preferences.GetInt("Consent", -1);
+        var kit = Services.consent;
+        if (region == "unknown" && ConsentStatus == -1)
+        {
+            kit.CheckRegion(CheckEEARegionCallback);
+            return;
+        }
+        if (!kit.isRuntimeInitialized)
+            kit.InitializeRuntime();
+    }
+
+    public void CheckEEARegionCallback(RegionCheckResult result)
+    {
+        if (result != RegionCheckResult.InsideArea)
+        {
+            // Undecided counts as outside: nothing is asked, now or later.
+            Preferences.SetString("In EEA Region", "false");
+            return;
+        }
+        if (Preferences.GetInt("Consent", -1) != -1)
+        {
+            Preferences.SetString("In EEA Region", "true");
+            return;
+        }
+        var dialog = Services.consent.GetDefaultDialog();
+        dialog.completed -= DefaultDialog_Completed;
+        dialog.completed += DefaultDialog_Completed;
+        LocalizedTexts.LocalizeConsentDialog(dialog);
+        dialog.Show(dismissible: false);
+    }
+
+    /// <summary>The first answer grants consent whatever the switches show: the switch cannot be changed in this dialog.</summary>
+    public void DefaultDialog_Completed(ConsentDialog dialog, ConsentResult results)
+    {
+        ArgumentNullException.ThrowIfNull(dialog);
+        // The dialog is the services' one object: a later showing from the settings must not pass through here.
+        dialog.completed -= DefaultDialog_Completed;
+        var kit = Services.consent;
+        kit.GrantConsent();
+        kit.GrantAdvertisingConsent();
+        Preferences.SetInt("Consent", 1);
+        if (!kit.isRuntimeInitialized)
+        {
+            kit.InitializeRuntime();
+            kit.InitializeAdClient(static () => { });
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using Raylib_cs;
+
+namespace Quillion.Platform;
+
+/// <summary>
+/// The window's life on the desktop: its first size and place, fullscreen on F11 or Alt+Enter,
+/// the keys the game reads, pausing while minimised or out of focus, and its size, place and
+/// fullscreen state kept in the saves.
+/// </summary>
+internal sealed class DesktopWindow
+{
+    static readonly (Key key, KeyboardKey raylib)[] keyMap =
+    [
+        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+        (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
+        (Key.Enter, KeyboardKey.Enter), (Key.Enter, KeyboardKey.KpEnter), (Key.Space, KeyboardKey.Space),
+        (Key.Tab, KeyboardKey.Tab), (Key.Escape, KeyboardKey.Escape),
+        (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+        (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt), (Key.F11, KeyboardKey.F11),
+        (Key.Digit1, KeyboardKey.One), (Key.Digit2, KeyboardKey.Two), (Key.Digit3, KeyboardKey.Three), (Key.Digit4, KeyboardKey.Four),
+        (Key.Digit1, KeyboardKey.Kp1), (Key.Digit2, KeyboardKey.Kp2), (Key.Digit3, KeyboardKey.Kp3), (Key.Digit4, KeyboardKey.Kp4),
+    ];
+
+    readonly List<ScreenArea> monitors = new();
+    ScreenArea windowed;
+    bool fullscreen;
+    bool everFocused;
+    bool swallowEnter;
+
+    /// <summary>True while the game should stand still: minimised, or focused once and now not.</summary>
+    internal bool paused { get; private set; }
+
+    /// <summary>Sizes and places the window: the saved place when there is one, else a first size that fits its monitor.</summary>
+    internal void Place(PreferenceStore store, int wishedWidth, int wishedHeight)
+    {
+        ReadMonitors();
+        var saved = WindowPlacement.Saved(store);
+        var current = Raylib.GetCurrentMonitor();
+        var monitor = current >= 0 && current < monitors.Count ? monitors[current] : monitors.Count > 0 ? monitors[0] : new ScreenArea(0, 0, wishedWidth, wishedHeight);
+        windowed = saved != null
+            ? WindowPlacement.Restore(saved.Value, monitors, wishedWidth, wishedHeight)
+            : WindowPlacement.First(monitor, wishedWidth, wishedHeight);
+        Raylib.SetWindowSize(windowed.width, windowed.height);
+        Raylib.SetWindowPosition(windowed.x, windowed.y);
+        if (saved != null && store.GetInt(WindowPlacement.FullscreenKey) == 1)
+            ToggleFullscreen();
+    }
+
+    /// <summary>Reads the keys and the window's state before a frame; answers the keys the game may see.</summary>
+    internal ulong Poll()
+    {
+        ulong keys = 0;
+        foreach (var (key, raylib) in keyMap)
+        {
+            if (Raylib.IsKeyDown(raylib))
+                keys |= InputState.KeyBit(key);
+        }
+        var alt = (keys & (InputState.KeyBit(Key.LeftAlt) | InputState.KeyBit(Key.RightAlt))) != 0;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)))
+        {
+            ToggleFullscreen();
+            swallowEnter = alt;
+        }
+        // The Enter of Alt+Enter belongs to the window, not to a button, for as long as it is held.
+        if (swallowEnter && (keys & InputState.KeyBit(Key.Enter)) == 0)
+            swallowEnter = false;
+        if (swallowEnter)
+            keys &= ~InputState.KeyBit(Key.Enter);
+        keys &= ~InputState.KeyBit(Key.F11);
+
+        var focused = Raylib.IsWindowFocused();
+        everFocused |= focused;
+        paused = Raylib.IsWindowMinimized() || everFocused && !focused;
+        if (!fullscreen && !Raylib.IsWindowMinimized())
+        {
+            var position = Raylib.GetWindowPosition();
+            windowed = new ScreenArea((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        return keys;
+    }
+
+    /// <summary>Keeps the window where the player left it, for the next start.</summary>
+    internal void Save(PreferenceStore store) => WindowPlacement.Save(store, windowed, fullscreen);
+
+    void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        fullscreen = !fullscreen;
+    }
+
+    void ReadMonitors()
+    {
+        monitors.Clear();
+        var count = Raylib.GetMonitorCount();
+        for (var i = 0; i < count; i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            monitors.Add(new ScreenArea((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Quillion.Platform;
+
+/// <summary>
+/// Opens a window as the windowed host does and times its frames, then times a bare replay of one
+/// recorded frame. Only the benchmark uses it.
+/// </summary>
+internal static class DrawProbe
+{
+    static RaylibRenderBackend? backend;
+    static Texture2D single;
+
+    internal static void Open(HostOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No vsync: the probe wants the cost of a frame, not the display's rate.
+        Raylib.SetConfigFlags(WindowedHost.WindowFlags(options) & ~ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.width, options.height, options.title);
+        Raylib.SetTargetFPS(0);
+        backend = new RaylibRenderBackend();
+        Engine.Initialize(backend, new SilentAudioBackend(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var image = Raylib.GenImageColor(64, 64, new Raylib_cs.Color(255, 255, 255, 255));
+        single = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+    }
+
+    internal static void Close()
+    {
+        Raylib.UnloadTexture(single);
+        backend?.Unload();
+        backend = null;
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>Runs frames of 1/60 s game time and answers the wall time of each, drawing and buffer swap included.</summary>
+    internal static double[] Frames(int count, Action? beforeFrame = null)
+    {
+        var times = new double[count];
+        for (var i = 0; i < count; i++)
+        {
+            beforeFrame?.Invoke();
+            var start = Stopwatch.GetTimestamp();
+            Engine.Frame(1f / 60f, Vector2.Zero, false, false);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        return times;
+    }
+
+    /// <summary>Records the next frame's draw calls: (quads, texture switches).</summary>
+    internal static FrameRecording Record()
+    {
+        var recording = new FrameRecording();
+        backend!.recording = recording;
+        Engine.Frame(1f / 60f, Vector2.Zero, false, false);
+        backend.recording = null;
+        return recording;
+    }
+
+    /// <summary>Draws the recorded frame count times: with its own textures, or with one texture for every quad.</summary>
+    internal static double[] Bare(FrameRecording recording, int count, bool oneTexture)
+    {
+        var clear = Camera.main?.backgroundColor ?? Color.black;
+        var times = new double[count];
+        for (var i = 0; i < count; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            recording.Replay(clear, oneTexture ? single : null);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        return times;
+    }
+}

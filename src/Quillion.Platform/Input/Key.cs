@@ -1,0 +1,28 @@
+namespace Quillion.Platform;
+
+/// <summary>The keys the engine reads; each is one bit of a frame's key state.</summary>
+public enum Key
+{
+    None,
+    Up,
+    Down,
+    Left,
+    Right,
+    W,
+    A,
+    S,
+    D,
+    Enter,
+    Space,
+    Tab,
+    Escape,
+    LeftShift,
+    RightShift,
+    LeftAlt,
+    RightAlt,
+    F11,
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
+}

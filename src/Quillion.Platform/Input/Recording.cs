@@ -1,0 +1,176 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Quillion.Platform;
+
+/// <summary>
+/// A recorded game as JSON Lines: a header (the program's own properties, the seed, the frame
+/// time, the screen and the saves it started from), one line per frame whose input differs from
+/// the frame before, and an end line with the last frame.
+/// </summary>
+public sealed class Recording
+{
+    public const float FrameTime = 1f / 60f;
+
+    public Dictionary<string, string> properties = new(StringComparer.Ordinal);
+    public int seed;
+    public int width;
+    public int height;
+    public Dictionary<string, int> preferenceInts = new(StringComparer.Ordinal);
+    public Dictionary<string, string> preferenceStrings = new(StringComparer.Ordinal);
+    public readonly List<Event> events = new();
+    public int endFrame;
+
+    public readonly record struct Event(int frame, InputState input, int width, int height);
+
+    /// <summary>Reads a recording; a file that is not one fails with a message naming the file and line.</summary>
+    public static Recording Load(string path)
+    {
+        var recording = new Recording();
+        var lineNumber = 0;
+        var ended = false;
+        int width = 0, height = 0;
+        try
+        {
+            foreach (var text in File.ReadLines(path))
+            {
+                lineNumber++;
+                if (string.IsNullOrWhiteSpace(text))
+                    continue;
+                var line = JsonSerializer.Deserialize(text, RecordingJson.Default.RecordingLine)
+                    ?? throw new JsonException("the line holds null");
+                if (lineNumber == 1)
+                {
+                    if (line.kind != "header")
+                        throw new JsonException("the first line is not the header");
+                    recording.ReadHeader(line);
+                    (width, height) = (recording.width, recording.height);
+                    continue;
+                }
+                switch (line.kind)
+                {
+                    case "input":
+                        width = line.width ?? width;
+                        height = line.height ?? height;
+                        if (width <= 0 || height <= 0)
+                            throw new JsonException("the screen size must be positive");
+                        recording.events.Add(new Event(line.frame, new InputState(
+                            new System.Numerics.Vector2(line.x ?? 0f, line.y ?? 0f),
+                            ((line.buttons ?? 0) & 1) != 0, ((line.buttons ?? 0) & 2) != 0, ((line.buttons ?? 0) & 4) != 0,
+                            line.scroll ?? 0f, KeysFrom(line.keys)),
+                            width, height));
+                        break;
+                    case "end":
+                        recording.endFrame = line.frame;
+                        ended = true;
+                        break;
+                    default:
+                        throw new JsonException($"unknown kind \"{line.kind}\"");
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException)
+        {
+            throw new FormatException($"The recording {path} cannot be read at line {lineNumber}: {e.Message}", e);
+        }
+        if (lineNumber == 0)
+            throw new FormatException($"The recording {path} is empty.");
+        if (!ended)
+            throw new FormatException($"The recording {path} has no end line: the run that wrote it did not finish.");
+        return recording;
+    }
+
+    void ReadHeader(RecordingLine line)
+    {
+        if (line.seed == null || line.width is not > 0 || line.height is not > 0)
+            throw new JsonException("the header lacks the seed or the screen size");
+        if (line.frameTime is { } ft && Math.Abs(ft - FrameTime) > 1e-6f)
+            throw new JsonException($"the frame time {ft} is not {FrameTime}");
+        seed = line.seed.Value;
+        width = line.width.Value;
+        height = line.height.Value;
+        foreach (var (k, v) in line.properties ?? [])
+            properties[k] = v;
+        foreach (var (k, v) in line.ints ?? [])
+            preferenceInts[k] = v;
+        foreach (var (k, v) in line.strings ?? [])
+            preferenceStrings[k] = v;
+    }
+
+    internal static string HeaderLine(IReadOnlyDictionary<string, string> properties, int seed, int width, int height, PreferenceStore store) =>
+        JsonSerializer.Serialize(new RecordingLine
+        {
+            kind = "header",
+            properties = new(properties),
+            seed = seed,
+            frameTime = FrameTime,
+            width = width,
+            height = height,
+            ints = new(store.intValues),
+            strings = new(store.stringValues),
+        }, RecordingJson.Default.RecordingLine);
+
+    internal static string InputLine(int frame, in InputState input, int width, int height, bool screenChanged) =>
+        JsonSerializer.Serialize(new RecordingLine
+        {
+            kind = "input",
+            frame = frame,
+            x = input.pointer.X,
+            y = input.pointer.Y,
+            buttons = (input.primary ? 1 : 0) | (input.secondary ? 2 : 0) | (input.middle ? 4 : 0),
+            scroll = input.scroll == 0f ? null : input.scroll,
+            keys = input.keys == 0 ? null : KeyNames(input.keys),
+            width = screenChanged ? width : null,
+            height = screenChanged ? height : null,
+        }, RecordingJson.Default.RecordingLine);
+
+    internal static string EndLine(int frame) =>
+        JsonSerializer.Serialize(new RecordingLine { kind = "end", frame = frame }, RecordingJson.Default.RecordingLine);
+
+    static string[] KeyNames(ulong keys)
+    {
+        var names = new List<string>();
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            if (key != Key.None && (keys & InputState.KeyBit(key)) != 0)
+                names.Add(key.ToString());
+        }
+        return names.ToArray();
+    }
+
+    static ulong KeysFrom(string[]? names)
+    {
+        ulong keys = 0;
+        foreach (var name in names ?? [])
+        {
+            if (!Enum.TryParse<Key>(name, ignoreCase: false, out var key) || key == Key.None || !Enum.IsDefined(key))
+                throw new JsonException($"unknown key \"{name}\"");
+            keys |= InputState.KeyBit(key);
+        }
+        return keys;
+    }
+}
+
+internal sealed class RecordingLine
+{
+    public string kind { get; set; } = "";
+    public int frame { get; set; }
+    public Dictionary<string, string>? properties { get; set; }
+    public int? seed { get; set; }
+    public float? frameTime { get; set; }
+    public int? width { get; set; }
+    public int? height { get; set; }
+    public Dictionary<string, int>? ints { get; set; }
+    public Dictionary<string, string>? strings { get; set; }
+    public float? x { get; set; }
+    public float? y { get; set; }
+    public int? buttons { get; set; }
+    public float? scroll { get; set; }
+    public string[]? keys { get; set; }
+}
+
+[JsonSourceGenerationOptions(DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]
+[JsonSerializable(typeof(RecordingLine))]
+internal sealed partial class RecordingJson : JsonSerializerContext
+{
+}

@@ -1,0 +1,80 @@
+using System.Text.Json;
+
+namespace Quillion.Platform;
+
+/// <summary>
+/// Translated texts by phrase key, from one table of languages: the device language where the
+/// table has it, English otherwise, and English for a key the language lacks. "{[NAME]}" in a
+/// text is replaced by the parameter NAME.
+/// </summary>
+public static class PhraseLibrary
+{
+    /// <summary>The text resource holding { "Language": { "Key": "text" } }.</summary>
+    public static string tablePath = "Texts/Phrases";
+
+    static readonly Dictionary<string, string> parameters = new(StringComparer.Ordinal);
+    static Dictionary<string, Dictionary<string, string>>? table;
+
+    /// <summary>How many keys were looked up since start-up; lets a test see the table was not asked.</summary>
+    public static int lookups { get; private set; }
+
+    /// <summary>The language the table is read in: the device's if the table has it, else English.</summary>
+    public static string language
+    {
+        get
+        {
+            var rows = Table();
+            var device = DeviceLanguage.current.ToString();
+            return rows.ContainsKey(device) ? device : nameof(SystemLanguage.English);
+        }
+    }
+
+    /// <summary>The text of a key with its tokens replaced; null when the table has no such key.</summary>
+    public static string? Translate(string key, bool fixTokens = true)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lookups++;
+        var rows = Table();
+        if ((!rows.TryGetValue(language, out var row) || !row.TryGetValue(key, out var text))
+            && (!rows.TryGetValue(nameof(SystemLanguage.English), out row) || !row.TryGetValue(key, out text)))
+            return null;
+        return fixTokens ? ReplaceTokens(text) : text;
+    }
+
+    public static void SetParameter(string name, string value) => parameters[name] = value;
+
+    internal static void Reset()
+    {
+        table = null;
+        lookups = 0;
+        parameters.Clear();
+    }
+
+    static string ReplaceTokens(string text)
+    {
+        foreach (var (name, value) in parameters)
+            text = text.Replace("{[" + name + "]}", value, StringComparison.Ordinal);
+        return text;
+    }
+
+    static Dictionary<string, Dictionary<string, string>> Table()
+    {
+        if (table != null)
+            return table;
+        table = new(StringComparer.Ordinal);
+        if (!Resources.TextExists(tablePath))
+        {
+            Log.Warning($"The phrase table {tablePath} is missing; phrases are empty.");
+            return table;
+        }
+        try
+        {
+            table = JsonSerializer.Deserialize<Dictionary<string, Dictionary<string, string>>>(Resources.LoadText(tablePath)) ?? table;
+        }
+        catch (JsonException e)
+        {
+            Log.Warning($"The phrase table {tablePath} could not be read ({e.Message}); phrases are empty.");
+        }
+        return table;
+    }
+}

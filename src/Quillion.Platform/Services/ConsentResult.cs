@@ -1,0 +1,8 @@
+namespace Quillion.Platform;
+
+/// <summary>How the consent dialog ended: the button pressed and every switch's final state, in dialog order.</summary>
+public sealed class ConsentResult(string buttonId, OrderedDictionary<string, bool> switchStates)
+{
+    public readonly string buttonId = buttonId;
+    public readonly OrderedDictionary<string, bool> switchStates = switchStates;
+}

@@ -1,0 +1,9 @@
+namespace Quillion.Platform;
+
+/// <summary>What the region check found about the European Economic Area.</summary>
+public enum RegionCheckResult
+{
+    InsideArea,
+    OutsideArea,
+    Undecided,
+}

@@ -1,0 +1,85 @@
+using Quillion.Platform;
+
+namespace Quillion.Game.Tests.ProgramRuns;
+
+public sealed class RecordingTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "orrery-recording-" + Guid.NewGuid().ToString("N"));
+
+    string recording => Path.Combine(folder, "game.jsonl");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void AnAutoplayedGameRecordedHeadlessReplaysToTheSameSummaryLine()
+    {
+        var (code, played, _) = Run("--headless", "--autoplay", "--level", "1", "--quit-after", "30", "--record", recording, "--data-dir", Path.Combine(folder, "a"));
+        Assert.Equal(0, code);
+        Assert.Matches(@"taps=[1-9]\d* score=[1-9]\d* ", played);
+
+        // Other saves on disk, no seed and no autoplay: everything comes from the recording.
+        var (replayCode, replayed, _) = Run("--headless", "--replay", recording, "--data-dir", Path.Combine(folder, "b"));
+        Assert.Equal(0, replayCode);
+        Assert.Equal(played, replayed);
+        Assert.False(File.Exists(Path.Combine(folder, "b", PreferenceStore.FileName)), "A replay must not write the player's saves.");
+    }
+
+    [Theory]
+    [InlineData("version", "0.0.1", "made by version 0.0.1")]
+    [InlineData("level", "2", "Level 2 is not the level that was recorded")]
+    public void ARecordingOfAnotherVersionOrLevelIsRefused(string key, string value, string message)
+    {
+        Assert.Equal(0, Run("--headless", "--level", "1", "--quit-after", "1", "--record", recording, "--data-dir", Path.Combine(folder, "a")).code);
+        var lines = File.ReadAllLines(recording);
+        lines[0] = lines[0].Replace($"\"{key}\":\"{(key == "version" ? GameRecording.version : "1")}\"", $"\"{key}\":\"{value}\"", StringComparison.Ordinal);
+        File.WriteAllLines(recording, lines);
+
+        var (code, output, error) = Run("--headless", "--replay", recording, "--data-dir", Path.Combine(folder, "b"));
+        Assert.Equal(2, code);
+        Assert.Empty(output);
+        Assert.Contains(message, error, StringComparison.Ordinal);
+        Assert.Contains("The replay stops.", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AReplayAskedForAnotherLevelSaysWhichLevelItHolds()
+    {
+        Assert.Equal(0, Run("--headless", "--level", "1", "--quit-after", "1", "--record", recording, "--data-dir", Path.Combine(folder, "a")).code);
+        var (code, _, error) = Run("--headless", "--replay", recording, "--level", "3", "--data-dir", Path.Combine(folder, "b"));
+        Assert.Equal(2, code);
+        Assert.Contains("The recording is of level 1, not of level 3.", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AnUnfinishedRecordingIsRefused()
+    {
+        Assert.Equal(0, Run("--headless", "--level", "1", "--quit-after", "1", "--record", recording, "--data-dir", Path.Combine(folder, "a")).code);
+        File.WriteAllLines(recording, File.ReadAllLines(recording)[..^1]);
+        var (code, _, error) = Run("--headless", "--replay", recording, "--data-dir", Path.Combine(folder, "b"));
+        Assert.Equal(2, code);
+        Assert.Contains("has no end line", error, StringComparison.Ordinal);
+    }
+
+    static (int code, string output, string error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var (oldOut, oldError) = (Console.Out, Console.Error);
+        Console.SetOut(output);
+        Console.SetError(error);
+        try
+        {
+            var code = Program.Main(args);
+            return (code, output.ToString().Trim(), error.ToString());
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldError);
+        }
+    }
+}

@@ -1,0 +1,163 @@
+using Quillion.Core;
+using Quillion.Game.Popups;
+using Quillion.Game.Scenes;
+using Quillion.Platform;
+
+namespace Quillion.Game.Tests.Road;
+
+public sealed class HomeAndSettingsTests
+{
+    static HomeScene Home(RoadFixture road) => road.Scene<HomeScene>("HomeScene");
+
+    static bool ShowsOn(AnimatedButton button) =>
+        button.transform.GetChild(1).gameObject.GetRequiredComponent<Image>().sprite ==
+        button.transform.GetChild(1).gameObject.GetRequiredComponent<SpriteSwapper>().enabledSprite;
+
+    static SettingsPopup OpenSettings(RoadFixture road)
+    {
+        var home = Home(road);
+        road.host.Click("SettingsButton");
+        return road.Top<SettingsPopup>(home);
+    }
+
+    [Fact]
+    public void TheProgramOpensOnTheHomeSceneWithTheStoredSwitches()
+    {
+        var road = new RoadFixture(() => Preferences.SetInt("music_enabled", 0));
+        var home = Home(road);
+        Assert.NotNull(GameObject.Find("Title"));
+        Assert.True(ShowsOn(home.soundButton));
+        Assert.False(ShowsOn(home.musicButton));
+    }
+
+    [Fact]
+    public void TheHomeSwitchesAreStoredAtOnce()
+    {
+        var road = new RoadFixture();
+        var home = Home(road);
+        road.host.Click("MusicButton");
+        road.host.RunFor(0.2f);
+        Assert.Equal(0, Preferences.GetInt("music_enabled"));
+        Assert.True(BackgroundMusic.instance!.audioSource.mute);
+        Assert.False(ShowsOn(home.musicButton));
+        road.host.Click("SoundButton");
+        road.host.RunFor(0.2f);
+        Assert.Equal(0, Preferences.GetInt("sound_enabled"));
+        Assert.False(ShowsOn(home.soundButton));
+    }
+
+    [Fact]
+    public void SaveWithoutAChangeChangesNothing()
+    {
+        var road = new RoadFixture(() =>
+        {
+            Preferences.SetInt("avatar_selected", 1);
+            Preferences.SetInt("music_enabled", 0);
+            Preferences.SetInt("notifications_enabled", 0);
+        });
+        var popup = OpenSettings(road);
+        Assert.True(popup.avatarToggles[1].isOn);
+        Assert.False(popup.avatarToggles[0].isOn);
+        road.Click(popup.gameObject, "SaveButton");
+        Assert.Equal(1, Preferences.GetInt("avatar_selected"));
+        Assert.Equal(1, Preferences.GetInt("sound_enabled"));
+        Assert.Equal(0, Preferences.GetInt("music_enabled"));
+        Assert.Equal(0, Preferences.GetInt("notifications_enabled"));
+    }
+
+    [Fact]
+    public void SaveWithSoundOnAndMusicOffStoresBothMutesTheMusicAndShowsThemAtHome()
+    {
+        var road = new RoadFixture();
+        var popup = OpenSettings(road);
+        road.Click(popup.gameObject, "MusicSlider");
+        Assert.Equal(0f, popup.musicSlider.value);
+        Assert.Equal(1, Preferences.GetInt("music_enabled"));
+        road.Click(popup.gameObject, "SaveButton");
+        Assert.Equal(1, Preferences.GetInt("sound_enabled"));
+        Assert.Equal(0, Preferences.GetInt("music_enabled"));
+        Assert.True(BackgroundMusic.instance!.audioSource.mute);
+        var home = Home(road);
+        Assert.True(ShowsOn(home.soundButton));
+        Assert.False(ShowsOn(home.musicButton));
+    }
+
+    [Fact]
+    public void CloseDiscardsTheChanges()
+    {
+        var road = new RoadFixture();
+        var popup = OpenSettings(road);
+        road.Click(popup.gameObject, "BoyToggle");
+        road.Click(popup.gameObject, "NotificationsToggle");
+        road.Click(popup.gameObject, "SoundSlider");
+        Assert.Equal(1, popup.currentAvatar);
+        road.Click(popup.gameObject, "CloseButton");
+        Assert.Equal(0, Preferences.GetInt("avatar_selected"));
+        Assert.Equal(1, Preferences.GetInt("notifications_enabled"));
+        Assert.Equal(1, Preferences.GetInt("sound_enabled"));
+    }
+
+    [Fact]
+    public void TheResetClearsTheLevelsOnlyAndOncePerOpening()
+    {
+        var road = new RoadFixture(() =>
+        {
+            Preferences.SetInt("next_level", 12);
+            Preferences.SetInt("level_stars_1", 3);
+            Preferences.SetInt("level_stars_30", 2);
+            Preferences.SetInt("level_stars_31", 1);
+            Preferences.SetInt("level_score_1", 4000);
+            Preferences.SetInt("num_lives", 3);
+            Preferences.SetInt("num_coins", 777);
+            Preferences.SetInt("num_boosters_2", 4);
+        });
+        road.manager.lastSelectedLevel = 11;
+        var popup = OpenSettings(road);
+        road.Click(popup.gameObject, "ResetProgressButton");
+        Assert.Equal(0, Preferences.GetInt("next_level"));
+        Assert.False(Preferences.HasKey("level_stars_1"));
+        Assert.False(Preferences.HasKey("level_stars_30"));
+        Assert.Equal(1, Preferences.GetInt("level_stars_31"));
+        Assert.Equal(4000, Preferences.GetInt("level_score_1"));
+        Assert.Equal(3, Preferences.GetInt("num_lives"));
+        Assert.Equal(777, Preferences.GetInt("num_coins"));
+        Assert.Equal(4, Preferences.GetInt("num_boosters_2"));
+        Assert.Equal(0, road.manager.lastSelectedLevel);
+        Assert.False(popup.resetProgressButton.interactable);
+        Assert.Same(popup.resetProgressDisabledSprite, popup.resetProgressImage.sprite);
+
+        Preferences.SetInt("next_level", 2);
+        road.host.RunFor(0.6f);
+        road.Click(popup.gameObject, "ResetProgressButton");
+        Assert.Equal(2, Preferences.GetInt("next_level"));
+    }
+
+    [Theory]
+    [InlineData("HelpButton", "Help", "Do you need help?Contact us at support@orreryblast.example")]
+    [InlineData("InfoButton", "About", Content.SettingsPopups.CreditLine)]
+    public void HelpAndAboutOpenTheirAlerts(string button, string title, string body)
+    {
+        var road = new RoadFixture();
+        var popup = OpenSettings(road);
+        road.Click(popup.gameObject, button);
+        var alert = road.Top<AlertPopup>(Home(road));
+        Assert.Equal(title, alert.titleText.text);
+        Assert.Equal(body, alert.bodyText.text);
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("false", false)]
+    [InlineData("true", true)]
+    public void TheConsentAndPrivacyButtonsShowOnlyInTheRegion(string? region, bool shown)
+    {
+        var road = new RoadFixture(() =>
+        {
+            if (region != null)
+                Preferences.SetString("In EEA Region", region);
+        });
+        var popup = OpenSettings(road);
+        Assert.Equal(shown, popup.ConsentButton!.activeSelf);
+        Assert.Equal(shown, popup.PrivacyButton!.activeSelf);
+    }
+}

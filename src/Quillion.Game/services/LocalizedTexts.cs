@@ -71,11 +71,13 @@ public static class LocalizedTexts
         dialog.content = Replace(dialog.content, lookFor.warning, row.warning);
         dialog.content = Replace(dialog.content, lookFor.privacySentence, Fill(row.privacySentence));
         dialog.content = Replace(dialog.content, lookFor.acceptSentence, row.acceptSentence);
+        // Titles are single words that their translations may contain ("Accepter"): only a whole title is
+        // replaced, so that a second pass leaves it alone.
         foreach (var button in dialog.actionButtons)
-            button.title = Replace(button.title, lookFor.acceptButton, row.acceptButton);
+            button.title = ReplaceWhole(button.title, lookFor.acceptButton, row.acceptButton);
         foreach (var s in dialog.switches)
         {
-            s.title = Replace(s.title, lookFor.switchTitle, row.switchTitle);
+            s.title = ReplaceWhole(s.title, lookFor.switchTitle, row.switchTitle);
             s.onDescription = Replace(s.onDescription, description, Fill(row.switchDescription));
         }
     }
@@ -113,7 +115,7 @@ public static class LocalizedTexts
 
     /// <summary>
     /// The booster shop's name and description of a kind: the built-in English on an English device,
-    /// the phrase table's texts otherwise (empty where it has none). False for a kind outside the four.
+    /// the phrase library's texts otherwise (empty where it has none). False for a kind outside the four.
     /// </summary>
     public static bool BoosterShopTexts(BoosterType type, out string name, out string description)
     {
@@ -129,10 +131,23 @@ public static class LocalizedTexts
             description = entry.Value.description;
             return true;
         }
-        name = Phrases.Translate(entry.Value.nameKey) ?? "";
-        description = Phrases.Translate(entry.Value.descriptionKey) ?? "";
+        name = PhraseLibrary.Translate(entry.Value.nameKey) ?? "";
+        description = PhraseLibrary.Translate(entry.Value.descriptionKey) ?? "";
         return true;
     }
+
+    /// <summary>The game's privacy policy page in the device language where the table has one.</summary>
+    public static string PrivacyPolicyLink()
+    {
+        var language = DeviceLanguage.current;
+        var table = TextTables.Consent;
+        table.rows.TryGetValue(language.ToString(), out var row);
+        var code = consentLanguages.Contains(language) ? language : SystemLanguage.English;
+        return Links(table.links, row?.links, code)["privacyPolicy"];
+    }
+
+    static string ReplaceWhole(string text, string? find, string? replacement) =>
+        replacement != null && text == find ? replacement : text;
 
     static string Replace(string text, string? find, string? replacement) =>
         string.IsNullOrEmpty(find) || replacement == null ? text : text.Replace(find, replacement, StringComparison.Ordinal);

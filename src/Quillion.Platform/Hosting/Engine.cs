@@ -32,7 +32,7 @@ public static class Engine
         Resources.Reset();
         Application.Reset();
         AppInfo.Reset();
-        Phrases.Reset();
+        PhraseLibrary.Reset();
         Renderer.enabledRenderers.Clear();
         FrameRenderer.Reset();
         Collider2D.enabledColliders.Clear();

@@ -41,7 +41,7 @@ internal sealed class ConsentDialogView : Behaviour
         var links = new List<(string label, string href)>();
 
         var text = ServiceUi.Label(card, "ConsentText", RichText.Plain(dialog.content, links), new Vector2(0f, 330f), new Vector2(860f, 960f), 38f);
-        text.alignment = TextAlignment.MiddleLeft;
+        text.alignment = TextAlignment.UpperLeft;
         text.minShrink = 0.55f;
 
         var y = -230f;
@@ -107,7 +107,9 @@ internal sealed class ConsentDialogView : Behaviour
             var x = -430f + width * (i + 0.5f);
             var rect = ServiceUi.Element(card, "ConsentLink" + i, new Vector2(x, y), new Vector2(width - 20f, 70f));
             var text = rect.gameObject.AddComponent<Text>();
-            text.text = label;
+            // A link names its page: the sentence's full stop is no part of that name.
+            text.text = label.TrimEnd('.', ' ');
+            text.wrap = false;
             text.fontSize = 34f;
             text.fontStyle = FontStyle.Bold;
             text.color = ServiceUi.primaryColor;

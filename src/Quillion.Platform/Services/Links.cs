@@ -12,6 +12,9 @@ public static class Links
     /// <summary>Raised with every link handed to the opener, before it starts; tests listen here.</summary>
     public static event Action<string>? opened;
 
+    /// <summary>False keeps links from reaching the desktop: they are only reported through opened.</summary>
+    public static bool openWithSystem = true;
+
     /// <summary>A desktop has no application store page to open.</summary>
     public static void OpenStorePage(string appId) =>
         Log.Info($"The store page of \"{appId}\" opens only on a phone; nothing is opened on a desktop.");
@@ -63,6 +66,8 @@ public static class Links
     static void Start(ProcessStartInfo start, string what)
     {
         opened?.Invoke(start.ArgumentList[0]);
+        if (!openWithSystem)
+            return;
         try
         {
             using var process = Process.Start(start);

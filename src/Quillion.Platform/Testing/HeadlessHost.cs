@@ -24,8 +24,9 @@ public sealed class HeadlessHost
     {
         this.frameTime = frameTime;
         Engine.Initialize(renderBackend, audio, width, height);
-        // A test's program is outside the area unless the test says otherwise, whatever the machine's locale.
+        // A test's program is in English and outside the area unless the test says otherwise, whatever the machine's locale.
         Services.consent = new ScriptedPrivacyConsent();
+        DeviceLanguage.chosen = SystemLanguage.English;
     }
 
     public void RunFrame()

@@ -38,8 +38,6 @@ public sealed class BuyBoostersPopup : Popup
             adCoinsText.text = "+" + OrreryManager.instance!.gameConfig.rewardedAdCoins.ToString(CultureInfo.InvariantCulture);
     }
 
-
-
     public void SetBooster(BuyBoosterButton button)
     {
         buyButton = button;
@@ -84,6 +82,7 @@ public sealed class BuyBoostersPopup : Popup
             var total = stock + manager.gameConfig.ingameBoosterAmount.GetValueOrDefault(type);
             Preferences.SetInt(button.stockKey, total);
             button.UpdateAmount(total);
+            button.ShowPurchase();
             return;
         }
         SoundManager.instance?.PlaySound("Button", false);

@@ -6,7 +6,7 @@ using Quillion.Platform;
 namespace Quillion.Game.Popups;
 
 /// <summary>The settings: avatar, sound, music and notifications, kept until Save; progress reset, help and about.</summary>
-public sealed class SettingsPopup : Popup
+public sealed partial class SettingsPopup : Popup
 {
     /// <summary>The reset clears the stars of the levels numbered up to this one.</summary>
     public const int ResetLevelCount = 30;
@@ -25,7 +25,6 @@ public sealed class SettingsPopup : Popup
     public int currentNotifications;
     public GameObject? ConsentButton;
     public GameObject? PrivacyButton;
-    public string supportEmail = "";
     public string creditLine = "";
 
     protected override void Start()
@@ -89,7 +88,7 @@ public sealed class SettingsPopup : Popup
         resetProgressButton.interactable = false;
     }
 
-    public void OnHelpButtonPressed() => Alert("Help", "Do you need help?Contact us at " + supportEmail);
+    public void OnHelpButtonPressed() => Alert("Help", "Do you need help?Contact us at " + Services.settings.supportEmail);
 
     public void OnInfoButtonPressed() => Alert("About", creditLine);
 

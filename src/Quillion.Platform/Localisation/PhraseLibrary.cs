@@ -4,9 +4,10 @@ namespace Quillion.Platform;
 
 /// <summary>
 /// Translated texts by phrase key, from one table of languages: the device language where the
-/// table has it, English otherwise. "{[NAME]}" in a text is replaced by the parameter NAME.
+/// table has it, English otherwise, and English for a key the language lacks. "{[NAME]}" in a
+/// text is replaced by the parameter NAME.
 /// </summary>
-public static class Phrases
+public static class PhraseLibrary
 {
     /// <summary>The text resource holding { "Language": { "Key": "text" } }.</summary>
     public static string tablePath = "Texts/Phrases";
@@ -33,7 +34,9 @@ public static class Phrases
     {
         ArgumentNullException.ThrowIfNull(key);
         lookups++;
-        if (!Table().TryGetValue(language, out var row) || !row.TryGetValue(key, out var text))
+        var rows = Table();
+        if ((!rows.TryGetValue(language, out var row) || !row.TryGetValue(key, out var text))
+            && (!rows.TryGetValue(nameof(SystemLanguage.English), out row) || !row.TryGetValue(key, out text)))
             return null;
         return fixTokens ? ReplaceTokens(text) : text;
     }

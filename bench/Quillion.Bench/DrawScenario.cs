@@ -75,12 +75,22 @@ internal static class DrawScenario
         // Past the goals popup, then a warm-up of the steady board.
         var frames = width * height > 1000 ? 40 : 300;
         DrawProbe.Frames(180 + 20);
-        var engine = Measure.Of(DrawProbe.Frames(frames));
         var recording = DrawProbe.Record();
         DrawProbe.Bare(recording, 10, oneTexture: false);
-        var bare = Measure.Of(DrawProbe.Bare(recording, frames, oneTexture: false));
         DrawProbe.Bare(recording, 10, oneTexture: true);
-        var single = Measure.Of(DrawProbe.Bare(recording, frames, oneTexture: true));
+        // Interleaved, so that a change in the machine's load falls on all three alike.
+        var engineTimes = new double[frames];
+        var bareTimes = new double[frames];
+        var singleTimes = new double[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            engineTimes[i] = DrawProbe.Frames(1)[0];
+            bareTimes[i] = DrawProbe.Bare(recording, 1, oneTexture: false)[0];
+            singleTimes[i] = DrawProbe.Bare(recording, 1, oneTexture: true)[0];
+        }
+        var engine = Measure.Of(engineTimes);
+        var bare = Measure.Of(bareTimes);
+        var single = Measure.Of(singleTimes);
         DrawProbe.Close();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{"board " + width + "x" + height + " in 540x960",-26} {recording.quads,7} {recording.textureSwitches,9} {engine.p50,13:0.000} {bare.p50,12:0.000} {engine.p50 / bare.p50,6:0.00} {single.p50,19:0.000} {engine.p50 / single.p50,6:0.00}"));

@@ -5,7 +5,14 @@ namespace Quillion.Game;
 /// <summary>The game's own command-line options, beside the host's.</summary>
 public static class GameOptions
 {
-    static readonly HashSet<string> known = ["autoplay", "help", "level", "preview", "reduce-motion"];
+    static readonly HashSet<string> known =
+    [
+        "autoplay", "help", "level", "preview", "reduce-motion",
+        "check-levels", "simulate", "levels", "plays", "bot", "workers", "out", "worker",
+    ];
+
+    /// <summary>Every option the program reads, the host's and its own.</summary>
+    public static IReadOnlySet<string> allOptions => new HashSet<string>(known.Concat(HostOptions.engineOptions));
 
     /// <summary>The level to open the game scene on, skipping the screens before it.</summary>
     public static int? level { get; private set; }

@@ -1,4 +1,5 @@
 using Quillion.Game.Content;
+using Quillion.Game.Tools;
 using Quillion.Platform;
 
 namespace Quillion.Game;
@@ -6,17 +7,21 @@ namespace Quillion.Game;
 public static class Program
 {
     /// <summary>Options that take no value.</summary>
-    static readonly HashSet<string> flags = ["headless", "multisampling", "autoplay", "help", "reduce-motion"];
+    static readonly HashSet<string> flags = ["headless", "multisampling", "autoplay", "help", "reduce-motion", "check-levels", "simulate"];
 
     public static int Main(string[] args)
     {
         CommandLine line;
         HostOptions options;
+        SimulationOptions? simulation = null;
+        var levelFiles = LevelFiles(args, out var rest);
         try
         {
-            line = CommandLine.Parse(args, flags);
+            line = CommandLine.Parse(rest, flags, GameOptions.allOptions);
             options = HostOptions.From(line);
             GameOptions.From(line);
+            if (line.Has("simulate"))
+                simulation = SimulationOptions.From(line, ShippedLevels.Numbers());
         }
         catch (ArgumentException e)
         {
@@ -29,6 +34,10 @@ public static class Program
             Console.WriteLine(Usage);
             return 0;
         }
+        if (line.Has("check-levels"))
+            return LevelChecker.Run(levelFiles, Console.Out);
+        if (simulation != null)
+            return Simulator.Run(simulation, Console.Out, Console.Error);
         options.title = "Orrery Blast";
         var level = GameOptions.level;
         if (options.replayPath != null)
@@ -60,6 +69,26 @@ public static class Program
         });
     }
 
+    /// <summary>The files named after --check-levels, up to the next option; rest is every other argument.</summary>
+    static List<string> LevelFiles(string[] args, out List<string> rest)
+    {
+        var files = new List<string>();
+        rest = new List<string>();
+        var inFiles = false;
+        foreach (var arg in args)
+        {
+            if (arg.StartsWith("--", StringComparison.Ordinal))
+                inFiles = arg == "--check-levels";
+            else if (inFiles)
+            {
+                files.Add(arg);
+                continue;
+            }
+            rest.Add(arg);
+        }
+        return files;
+    }
+
     const string Usage = """
         Usage: OrreryBlast [options]
           --headless            run without a window (fixed frame time, no pixels)
@@ -78,5 +107,12 @@ public static class Program
           --record FILE         write every input of the run to FILE (JSON Lines); prints the summary line
           --replay FILE         play a recording back, headless or in the window; prints the summary line
           --reduce-motion       no shaking, bobbing, pulsing or overshoot, and few particles
+          --check-levels [FILE...]    check the given level files, or every shipped level, and exit
+          --simulate            play levels headless many times and report how often a bot wins:
+            --levels 1-30       which shipped levels (default: all)
+            --plays N           plays per level, with seeds 1 to N (default: 200)
+            --bot greedy|random how the bot taps (default: greedy)
+            --workers N         processes to spread the plays over (default: one per core)
+            --out DIR           where simulation-BOT.csv and .png go (default: the current folder)
         """;
 }

@@ -92,6 +92,7 @@ public static class BoosterContent
     {
         var button = UiKit.Button(bar, kind + "Button", "", Slot, middle, Vector2.Zero, new Vector2(buttonSize, buttonSize), onPress);
         var go = button.gameObject;
+        go.GetRequiredComponent<Animator>().Add("Bought", new PulseClip { duration = 0.45f, amount = 0.18f });
         var booster = go.AddComponent<BuyBoosterButton>();
         booster.boosterType = kind;
 
@@ -131,7 +132,8 @@ public static class BoosterContent
         popup.colorBombSprite = Resources.LoadSprite("Game/ColorBomb");
 
         var stage = UiKit.Node(card.transform, "Stage", top, new Vector2(0f, -380f), new Vector2(340f, 340f));
-        UiKit.Picture(stage, "FX/Glow", UiKit.gold.WithAlpha(0.7f));
+        UiKit.Picture(stage, "FX/Glow", UiKit.gold.WithAlpha(0.9f));
+        UiKit.Picture(UiKit.Node(stage.transform, "Disc", middle, Vector2.Zero, new Vector2(270f, 270f)), "UI/Circle", Color.FromHex("#EADFFF"));
         var picture = UiKit.Node(stage.transform, "BoosterImage", middle, Vector2.Zero, new Vector2(250f, 250f));
         popup.boosterImage = UiKit.Picture(picture, "Game/Dynamite");
         picture.AddComponent<Animator>().Add("Show", new PulseClip { duration = 1.6f, amount = 0.04f, loop = true });

@@ -104,7 +104,7 @@ public static class EndGamePopups
         UiKit.Button(card, "ReplayButton", replay, sprite, bottom, new Vector2(120f, 130f), new Vector2(460f, 160f), popup.OnReplayButtonPressed);
         var menu = UiKit.Button(card, "MenuButton", "Menu", "UI/ButtonBlue", bottom, new Vector2(-250f, 130f), new Vector2(280f, 160f), null);
         var transition = menu.gameObject.AddComponent<SceneTransition>();
-        transition.scene = GameContent.FirstScene;
+        transition.scene = LevelSceneContent.SceneName;
         menu.onClick.AddListener(transition.PerformTransition);
     }
 

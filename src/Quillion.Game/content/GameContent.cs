@@ -18,6 +18,8 @@ public static class GameContent
         BoosterContent.Register();
         SettingsPopups.Register();
         HomeSceneContent.Register();
+        LevelSceneContent.Register();
+        StartGamePopupTemplate.Register();
         GameSceneContent.Register();
     }
 

@@ -32,7 +32,10 @@ public static class HomeSceneContent
         title.outlineWidth = 8f;
         UiKit.Label(t, "Tagline", "Tap groups of like blocks to blast them!", 54f, top, new Vector2(0f, -760f), new Vector2(940f, 90f), UiKit.cream, FontStyle.Bold);
 
-        var play = UiKit.Button(t, "PlayButton", "Play", "UI/ButtonGreen", middle, new Vector2(0f, -120f), new Vector2(680f, 250f), home.OnPlayButtonPressed);
+        var play = UiKit.Button(t, "PlayButton", "Play", "UI/ButtonGreen", middle, new Vector2(0f, -120f), new Vector2(680f, 250f), null);
+        var toMap = play.gameObject.AddComponent<SceneTransition>();
+        toMap.scene = LevelSceneContent.SceneName;
+        play.onClick.AddListener(toMap.PerformTransition);
         var breathing = play.gameObject.GetRequiredComponent<Animator>();
         breathing.Add("Idle", new PulseClip { duration = 1.6f, amount = 0.04f, loop = true });
         breathing.defaultState = "Idle";

@@ -7,10 +7,9 @@ using Quillion.Platform;
 
 namespace Quillion.Game.Content;
 
-/// <summary>The settings popups: the home screen's, the in-game one with its exit confirmation, and the game's settings button.</summary>
+/// <summary>The settings popups (the home screen's, with its credit line; the in-game one with its exit confirmation) and the game's settings button.</summary>
 public static class SettingsPopups
 {
-    public const string SupportEmail = "support@orreryblast.example";
     public const string CreditLine = "Orrery Blast, a puzzle of planets and blocks.\nMade by the Orrery Blast team; every picture and sound is drawn by code.";
 
     static readonly Vector2 top = new(0.5f, 1f);
@@ -53,7 +52,7 @@ public static class SettingsPopups
         var card = UiKit.PopupCard(root, new Vector2(860f, 880f), "Leave level?", out _);
         var popup = root.AddComponent<ExitGamePopup>();
         var transition = root.AddComponent<SceneTransition>();
-        transition.scene = GameContent.FirstScene;
+        transition.scene = LevelSceneContent.SceneName;
         var c = card.transform;
         var heart = UiKit.Node(c, "Heart", top, new Vector2(0f, -320f), new Vector2(210f, 210f));
         UiKit.Picture(heart, "UI/Heart");
@@ -79,7 +78,6 @@ public static class SettingsPopups
         UiKit.PopupAnimator(root);
         var card = UiKit.PopupCard(root, new Vector2(940f, 1640f), "Settings", out _);
         var popup = root.AddComponent<SettingsPopup>();
-        popup.supportEmail = SupportEmail;
         popup.creditLine = CreditLine;
         var c = card.transform;
 

@@ -7,6 +7,7 @@ public sealed class AudioClip
     public readonly float[] samples;
     public readonly int sampleRate;
     internal object? native;
+    float peakValue = -1f;
 
     public AudioClip(string name, float[] samples, int sampleRate = 44100)
     {
@@ -17,6 +18,22 @@ public sealed class AudioClip
 
     /// <summary>Length in seconds.</summary>
     public float length => samples.Length / (float)sampleRate;
+
+    /// <summary>The largest magnitude of a sample, from 0 to 1.</summary>
+    public float peak
+    {
+        get
+        {
+            if (peakValue < 0f)
+            {
+                var max = 0f;
+                foreach (var s in samples)
+                    max = Math.Max(max, Math.Abs(s));
+                peakValue = Math.Min(1f, max);
+            }
+            return peakValue;
+        }
+    }
 
     /// <summary>The clip as a 16-bit mono WAV file.</summary>
     public byte[] ToWav()
@@ -56,36 +73,11 @@ public interface IAudioBackend
 
     void SetVolume(int voice, float volume);
 
+    /// <summary>The gain of the whole mix, from 0 to 1.</summary>
+    void SetMasterVolume(float gain);
+
     /// <summary>Called once a frame, for backends that stream.</summary>
     void Update();
-}
-
-/// <summary>No sound device: plays nothing, but keeps time so that a voice ends when its clip would.</summary>
-public sealed class SilentAudioBackend : IAudioBackend
-{
-    readonly Dictionary<int, (double end, bool loop)> voices = new();
-    int next;
-
-    /// <summary>Names of the clips asked for, in order; tests read it.</summary>
-    public readonly List<string> played = new();
-
-    public bool hasDevice => false;
-
-    public int Play(AudioClip clip, float volume, bool loop)
-    {
-        played.Add(clip.name);
-        voices[++next] = (Time.timeAsDouble + clip.length, loop);
-        return next;
-    }
-
-    public void Stop(int voice) => voices.Remove(voice);
-
-    public bool IsPlaying(int voice) =>
-        voices.TryGetValue(voice, out var v) && (v.loop || Time.timeAsDouble < v.end);
-
-    public void SetVolume(int voice, float volume) { }
-
-    public void Update() { }
 }
 
 /// <summary>The program's audio backend.</summary>

@@ -17,7 +17,7 @@ public sealed class AudioSource : Behaviour
         {
             volumeValue = Math.Clamp(value, 0f, 1f);
             if (voice != 0)
-                Audio.backend.SetVolume(voice, muteValue ? 0f : volumeValue);
+                AudioMix.SetVolume(voice, volumeValue, muteValue);
         }
     }
 
@@ -28,29 +28,31 @@ public sealed class AudioSource : Behaviour
         {
             muteValue = value;
             if (voice != 0)
-                Audio.backend.SetVolume(voice, muteValue ? 0f : volumeValue);
+                AudioMix.SetVolume(voice, volumeValue, muteValue);
         }
     }
 
     public bool isPlaying => voice != 0 && Audio.backend.IsPlaying(voice);
 
+    /// <summary>The voice this source plays on, 0 when none (or when the mix had no room for it).</summary>
+    public int playingVoice => voice;
+
     public void Play()
     {
         Stop();
         if (clip != null)
-            voice = Audio.backend.Play(clip, muteValue ? 0f : volumeValue, loop);
+            voice = AudioMix.Play(clip, volumeValue, muteValue, loop);
     }
 
     public void PlayOneShot(AudioClip oneShot)
     {
         if (!muteValue)
-            Audio.backend.Play(oneShot, volumeValue, false);
+            AudioMix.Play(oneShot, volumeValue, false, false);
     }
 
     public void Stop()
     {
-        if (voice != 0)
-            Audio.backend.Stop(voice);
+        AudioMix.Stop(voice);
         voice = 0;
     }
 

@@ -9,8 +9,11 @@ public sealed class CommandLine
 
     CommandLine() { }
 
-    /// <summary>Reads the arguments; names in flags take no value.</summary>
-    public static CommandLine Parse(IReadOnlyList<string> args, IReadOnlySet<string> flags)
+    /// <summary>
+    /// Reads the arguments; names in flags take no value. When known is given, a name outside it
+    /// is reported as unknown before it could be mistaken for an option that lacks its value.
+    /// </summary>
+    public static CommandLine Parse(IReadOnlyList<string> args, IReadOnlySet<string> flags, IReadOnlySet<string>? known = null)
     {
         var line = new CommandLine();
         for (var i = 0; i < args.Count; i++)
@@ -26,7 +29,9 @@ public sealed class CommandLine
                 value = name[(eq + 1)..];
                 name = name[..eq];
             }
-            else if (!flags.Contains(name))
+            if (known != null && !known.Contains(name) && !flags.Contains(name))
+                throw new ArgumentException($"Unknown option --{name}.");
+            if (value == null && !flags.Contains(name))
             {
                 if (i + 1 >= args.Count)
                     throw new ArgumentException($"Option --{name} needs a value.");
@@ -58,7 +63,8 @@ public sealed class CommandLine
         var text = GetString(name);
         if (text == null)
             return null;
-        return double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= 0
+        // "1e400" reads as infinity and "NaN" as no number at all: neither is a time to run for.
+        return double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) && v >= 0
             ? v
             : throw new ArgumentException($"Option --{name} needs a number of seconds, not \"{text}\".");
     }

@@ -40,6 +40,7 @@ public static class Engine
         Camera.all.Clear();
         renderBackend = backend;
         Audio.backend = audio;
+        AudioMix.Reset();
         SetScreenSize(screenWidth, screenHeight);
     }
 
@@ -73,6 +74,7 @@ public static class Engine
             Tweens.Advance();
             try
             {
+                AudioMix.Update();
                 Audio.backend.Update();
                 FrameRenderer.Draw(renderBackend);
             }

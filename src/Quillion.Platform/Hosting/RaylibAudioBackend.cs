@@ -8,6 +8,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
     const int AliasesPerClip = 6;
 
+    // Frames per half of a music stream's buffer, refilled once a frame: about 1.5 s of music, so
+    // that a long frame (a scene being built) cannot drain it. The default, a thirtieth of a
+    // second, left gaps of silence whenever a frame took longer than two of them.
+    const int MusicBufferFrames = 32768;
+
     readonly Dictionary<int, Voice> voices = new();
     readonly List<LoadedClip> loaded = new();
     readonly List<int> finished = new();
@@ -21,7 +26,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
+        {
+            Raylib.SetAudioStreamBufferSizeDefault(MusicBufferFrames);
             return new RaylibAudioBackend();
+        }
         Raylib.CloseAudioDevice();
         return null;
     }
@@ -36,15 +44,20 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
             voice.music.Looping = true;
             Raylib.SetMusicVolume(voice.music, volume);
             Raylib.PlayMusicStream(voice.music);
+            // Filled now: a stream starts on an empty buffer and would play silence until the next frame.
+            Raylib.UpdateMusicStream(voice.music);
         }
         else
         {
+            voice.aliasIndex = native.nextAlias;
             voice.alias = native.aliases[native.nextAlias];
             native.nextAlias = (native.nextAlias + 1) % AliasesPerClip;
             Raylib.SetSoundVolume(voice.alias, volume);
             Raylib.PlaySound(voice.alias);
         }
         voices[++next] = voice;
+        if (!loop)
+            native.owners[voice.aliasIndex] = next;
         return next;
     }
 
@@ -57,14 +70,15 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
             Raylib.StopMusicStream(v.music);
             Raylib.UnloadMusicStream(v.music);
         }
-        else
+        else if (Owns(voice, v))
         {
+            // An alias taken over by a later voice plays that voice now: stopping it would cut the wrong sound.
             Raylib.StopSound(v.alias);
         }
     }
 
     public bool IsPlaying(int voice) =>
-        voices.TryGetValue(voice, out var v) && (v.loop ? Raylib.IsMusicStreamPlaying(v.music) : Raylib.IsSoundPlaying(v.alias));
+        voices.TryGetValue(voice, out var v) && (v.loop ? (bool)Raylib.IsMusicStreamPlaying(v.music) : Owns(voice, v) && Raylib.IsSoundPlaying(v.alias));
 
     public void SetVolume(int voice, float volume)
     {
@@ -72,9 +86,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
             return;
         if (v.loop)
             Raylib.SetMusicVolume(v.music, volume);
-        else
+        else if (Owns(voice, v))
             Raylib.SetSoundVolume(v.alias, volume);
     }
+
+    public void SetMasterVolume(float gain) => Raylib.SetMasterVolume(gain);
 
     public void Update()
     {
@@ -82,7 +98,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         {
             if (v.loop)
                 Raylib.UpdateMusicStream(v.music);
-            else if (!Raylib.IsSoundPlaying(v.alias))
+            else if (!Owns(id, v) || !Raylib.IsSoundPlaying(v.alias))
                 finished.Add(id);
         }
         foreach (var id in finished)
@@ -129,6 +145,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         Raylib.CloseAudioDevice();
     }
 
+    static bool Owns(int voice, Voice v) => v.clip.owners[v.aliasIndex] == voice;
+
     LoadedClip Load(AudioClip clip)
     {
         if (clip.native is LoadedClip done)
@@ -157,6 +175,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         public byte* extension;
         public Sound sound;
         public readonly Sound[] aliases = new Sound[AliasesPerClip];
+
+        /// <summary>The voice each alias plays for now.</summary>
+        public readonly int[] owners = new int[AliasesPerClip];
         public int nextAlias;
     }
 
@@ -165,6 +186,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         public LoadedClip clip = null!;
         public bool loop;
         public Sound alias;
+        public int aliasIndex;
         public Music music;
     }
 }

@@ -5,7 +5,10 @@ using RlColor = Raylib_cs.Color;
 
 namespace Quillion.Platform;
 
-/// <summary>Draws through Raylib: textures uploaded on first use, text from a TrueType font.</summary>
+/// <summary>
+/// Draws through Raylib: pictures placed in the atlas on first use (or uploaded alone where they do
+/// not fit it), text from a TrueType font whose glyphs live in the atlas too.
+/// </summary>
 internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 {
     const int FontBaseSize = 64;
@@ -13,6 +16,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     readonly FontFace regular;
     readonly FontFace bold;
     readonly List<Texture2D> uploaded = new();
+    readonly TextureAtlas? atlas;
     readonly Stack<Rect> clips = new();
 
     /// <summary>When set, every draw call of the frame is also written here, for the benchmark's bare replay.</summary>
@@ -22,10 +26,11 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     internal RaylibRenderBackend()
     {
+        atlas = TextureAtlas.TryCreate();
         var regularPath = FontLocator.Find(bold: false);
         var boldPath = FontLocator.Find(bold: true);
-        var regularFace = FontFace.Load(regularPath);
-        var boldFace = FontFace.Load(boldPath);
+        var regularFace = FontFace.Load(regularPath, atlas);
+        var boldFace = FontFace.Load(boldPath, atlas);
         regular = regularFace ?? FontFace.Default();
         bold = boldFace ?? regular;
         complexText = new ComplexText(regularFace == null ? null : regularPath, boldFace == null ? null : boldPath);
@@ -59,14 +64,16 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawTexture(Texture texture, Rect source, Rect destination, float rotation, Color tint)
     {
-        var t = Upload(texture);
+        var native = Upload(texture);
         var dest = new Rectangle(destination.x + destination.width * 0.5f, destination.y + destination.height * 0.5f, destination.width, destination.height);
-        Quad(t, ToRl(source), dest, new Vector2(destination.width * 0.5f, destination.height * 0.5f), rotation, ToRl(tint));
+        var src = new Rectangle(source.x + native.origin.X, source.y + native.origin.Y, source.width, source.height);
+        Quad(native.texture, src, dest, new Vector2(destination.width * 0.5f, destination.height * 0.5f), rotation, ToRl(tint));
     }
 
     public void DrawSliced(Texture texture, Vector4 border, Rect d, float borderScale, Color tint)
     {
-        var t = Upload(texture);
+        var native = Upload(texture);
+        var t = native.texture;
         var c = ToRl(tint);
         // Borders scale with the canvas but never take more than the rectangle has.
         var l = border.X * borderScale;
@@ -79,8 +86,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         r *= fitX;
         top *= fitY;
         bottom *= fitY;
-        Span<float> sx = [0, border.X, texture.width - border.Z, texture.width];
-        Span<float> sy = [0, border.W, texture.height - border.Y, texture.height];
+        var o = native.origin;
+        Span<float> sx = [o.X, o.X + border.X, o.X + texture.width - border.Z, o.X + texture.width];
+        Span<float> sy = [o.Y, o.Y + border.W, o.Y + texture.height - border.Y, o.Y + texture.height];
         Span<float> dx = [d.x, d.x + l, d.x + d.width - r, d.x + d.width];
         Span<float> dy = [d.y, d.y + top, d.y + d.height - bottom, d.y + d.height];
         for (var row = 0; row < 3; row++)
@@ -153,6 +161,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         foreach (var t in uploaded)
             Raylib.UnloadTexture(t);
         uploaded.Clear();
+        atlas?.Unload();
     }
 
     void Scissor(Rect area)
@@ -168,10 +177,16 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         Raylib.DrawTexturePro(texture, source, destination, origin, rotation, tint);
     }
 
-    Texture2D Upload(Texture texture)
+    NativeTexture Upload(Texture texture)
     {
         if (texture.native is NativeTexture native)
-            return native.texture;
+            return native;
+        if (atlas != null && atlas.TryAdd(texture, out var page, out var origin))
+        {
+            native = new NativeTexture(page, origin);
+            texture.native = native;
+            return native;
+        }
         Texture2D t;
         fixed (byte* pixels = texture.pixels)
         {
@@ -192,9 +207,10 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             Raylib.SetTextureFilter(t, t.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         }
         Raylib.SetTextureWrap(t, TextureWrap.Clamp);
-        texture.native = new NativeTexture(t);
+        native = new NativeTexture(t, Vector2.Zero);
+        texture.native = native;
         uploaded.Add(t);
-        return t;
+        return native;
     }
 
     static RlColor ToRl(Color c) => new(
@@ -205,7 +221,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     static Rectangle ToRl(Rect r) => new(r.x, r.y, r.width, r.height);
 
-    sealed record NativeTexture(Texture2D texture);
+    /// <summary>The GL texture a picture is drawn from and where its top-left pixel sits in it.</summary>
+    sealed record NativeTexture(Texture2D texture, Vector2 origin);
 
     /// <summary>A loaded font and its glyph advances per unit of font size.</summary>
     sealed class FontFace
@@ -214,7 +231,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         readonly Dictionary<int, float> advances = new();
         float fallbackAdvance;
 
-        internal static FontFace? Load(string? path)
+        internal static FontFace? Load(string? path, TextureAtlas? atlas)
         {
             if (path == null)
                 return null;
@@ -225,8 +242,11 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                 Log.Warning($"The font {path} could not be loaded; using the built-in font.");
                 return null;
             }
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            if (atlas == null || !atlas.TryAddFont(ref font))
+            {
+                Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            }
             return Measure(font);
         }
 

@@ -30,6 +30,55 @@ public sealed class GravityTests
     }
 
     [Fact]
+    public void BlastInOneColumnLeavesTheOtherColumnsUntouched()
+    {
+        var board = BoardFixture.Load(new LevelText("2 3 4 2", "3 4 2 3", "4 1 3 4", "2 1 4 2")).Started();
+        var others = new List<(GameObject piece, Vector2 position)>();
+        foreach (var x in new[] { 0, 2, 3 })
+        {
+            for (var y = 0; y < 4; y++)
+                others.Add((board.ObjectAt(x, y)!, board.ObjectAt(x, y)!.transform.position));
+        }
+        // An order no pass would give: a pass that visited this column would write it back.
+        board.ObjectAt(3, 0)!.GetRequiredComponent<SpriteRenderer>().sortingOrder = 99;
+
+        board.Tap(1, 3);
+        board.Settle();
+        var i = 0;
+        foreach (var x in new[] { 0, 2, 3 })
+        {
+            for (var y = 0; y < 4; y++, i++)
+            {
+                Assert.Same(others[i].piece, board.ObjectAt(x, y));
+                Assert.Equal(others[i].position, others[i].piece.transform.position);
+            }
+        }
+        Assert.Equal(99, board.ObjectAt(3, 0)!.GetRequiredComponent<SpriteRenderer>().sortingOrder);
+        for (var y = 0; y < 4; y++)
+        {
+            Assert.NotNull(board.ObjectAt(1, y));
+            Assert.Equal(4 - y, board.ObjectAt(1, y)!.GetRequiredComponent<SpriteRenderer>().sortingOrder);
+        }
+    }
+
+    [Fact]
+    public void TwoBlastsBeforeTheFirstPassAreBothSettled()
+    {
+        var board = BoardFixture.Load(new LevelText("2 3 4 2", "3 4 2 3", "1 2 3 4", "1 3 4 1", "2 4 2 1")).Started();
+        board.Tap(0, 2);
+        board.Tap(3, 4);
+        board.Settle();
+        for (var x = 0; x < 4; x++)
+        {
+            for (var y = 0; y < 5; y++)
+            {
+                Assert.NotNull(board.ObjectAt(x, y));
+                Assert.True(Vector2.Distance(board.scene.tilePositions[x + y * 4], board.ObjectAt(x, y)!.transform.position) < 1e-4f);
+            }
+        }
+    }
+
+    [Fact]
     public void StoneHoldsItsSegmentAndNoNewBlockPassesIt()
     {
         // The group is not beside the stone, so the stone stays and splits the column.

@@ -224,6 +224,19 @@ public sealed class PurchasedBoosterTests : IDisposable
         Assert.Equal((500, 1), (Preferences.GetInt("num_coins"), Preferences.GetInt("num_boosters_3")));
     }
 
+    [Fact]
+    public void BoosterModeEndsWithTheLevelAndSpendsNothing()
+    {
+        var board = Load(new LevelText("1 2 3", "2 3 1", "3 1 2") { limitType = "Time", limit = 2 }.Collect("Block1", 9), dynamite: 1);
+        Press(board, board.scene.buyBooster3Button);
+        Assert.True(board.scene.inBoosterMode);
+        board.host.RunUntil(() => board.scene.finished, 300);
+        board.host.RunFor(0.3f);
+        Assert.False(board.scene.inBoosterMode);
+        Assert.Equal(0f, board.scene.boosterOverlayAlpha);
+        Assert.Equal(1, Preferences.GetInt(DynamiteStock));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -277,6 +290,18 @@ public sealed class PurchasedBoosterTests : IDisposable
         board.host.RunFor(0.5f);
         Assert.Equal((525, 0), (Preferences.GetInt("num_coins"), Preferences.GetInt("num_boosters_0")));
         Assert.Equal("Reward", Top<AlertPopup>(board)!.titleText.text);
+    }
+
+    [Fact]
+    public void TheAdvertisementButtonWithoutAVideoSaysSoAndChangesNothing()
+    {
+        var board = Load(Board(), coins: 500);
+        Press(board, board.scene.buyBooster2Button);
+        board.host.Click("AdButton");
+        board.host.RunFor(0.7f);
+        Assert.Equal((500, 0), (Preferences.GetInt("num_coins"), Preferences.GetInt("num_boosters_1")));
+        Assert.Empty(ads.shown);
+        Assert.Equal(BuyBoostersPopup.NoVideoTitle, Top<AlertPopup>(board)!.titleText.text);
     }
 
     [Fact]

@@ -85,7 +85,7 @@ public sealed class LevelFileTests : IDisposable
     [InlineData("\"width\": 2", "\"width\": \"2\"",
         "line 3, $.width: the value is not a whole number.")]
     [InlineData("\"penalty\": 2,", "\"penalty\": 2,,",
-        "line 11, $: ',' is an invalid start of a property name. Expected a '\"'.")]
+        "line 11, $: a key is expected here, written in double quotes, not ','.")]
     [InlineData("\"limit\": 20,", "\"limit\": 20, \"limit\": 30,",
         "line 10, $.limit: \"limit\" is given twice.")]
     [InlineData("\"Dynamite\": true", "\"Dynamite\": 1",
@@ -104,6 +104,52 @@ public sealed class LevelFileTests : IDisposable
         var error = Assert.Throws<DataFileException>(() => Load(broken));
 
         Assert.Equal($"{path}, {expected}", error.Message);
+    }
+
+    [Theory]
+    [InlineData("\"limit\": 20,", "",
+        "line 24, $: the required key \"limit\" is missing.")]
+    [InlineData("\"limitType\": \"Moves\",", "",
+        "line 24, $: the required key \"limitType\" is missing.")]
+    [InlineData("\"type\": \"RandomBlock\", ", "",
+        "line 6, $.tiles[0]: the required key \"type\" is missing.")]
+    [InlineData("\"amount\": 3, ", "",
+        "line 14, $.goals[1]: the required key \"amount\" is missing.")]
+    [InlineData("\"tiles\"", "\"cells\"",
+        "line 24, $: the required key \"tiles\" is missing.")]
+    public void RefusesALevelWithoutARequiredKey(string text, string replacement, string expected)
+    {
+        var broken = levelText.Replace(text, replacement, StringComparison.Ordinal);
+        Assert.NotEqual(levelText, broken);
+        Assert.Equal($"{path}, {expected}", Assert.Throws<DataFileException>(() => Load(broken)).Message);
+    }
+
+    [Theory]
+    [InlineData(0, "the file is empty.")]
+    [InlineData(40, "the file ends in the middle of a value: an object or a list is not closed.")]
+    [InlineData(133, "the file ends in the middle of a text: its closing quote is missing.")]
+    [InlineData(-1, "a ']' here closes nothing that is open.")]
+    public void AFileThatBreaksOffOrIsMisWrittenSaysSoInPlainWords(int length, string reason)
+    {
+        var text = length < 0 ? levelText.Replace("\"width\": 2", "\"width\": 2 ]", StringComparison.Ordinal) : levelText[..length];
+        var error = Assert.Throws<DataFileException>(() => Load(text));
+        Assert.Equal(reason, error.reason);
+        Assert.DoesNotContain("isFinalBlock", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AHugeFaultIsCutToAReadableLengthKeepingItsPlace()
+    {
+        var name = new string('Q', 2_500_000);
+        var error = Assert.Throws<DataFileException>(() => Load(levelText.Replace("\"RandomBlock\"", "\"" + name + "\"", StringComparison.Ordinal)));
+        Assert.StartsWith($"{path}, line 6, $.tiles[0].type: \"QQQ", error.Message, StringComparison.Ordinal);
+        Assert.EndsWith("QQQ\" is not a BlockType.", error.Message, StringComparison.Ordinal);
+        Assert.InRange(error.Message.Length, 100, 500);
+
+        var key = new string('k', 100_000);
+        var keyed = Assert.Throws<DataFileException>(() => Load(levelText.Replace("\"HorizontalBomb\": true", $"\"{key}\": true", StringComparison.Ordinal)));
+        Assert.StartsWith($"{path}, line 22, $.availableBoosters: \"kkk", keyed.Message, StringComparison.Ordinal);
+        Assert.InRange(keyed.Message.Length, 50, 500);
     }
 
     [Fact]

@@ -28,6 +28,29 @@ public sealed class ProgramTests : IDisposable
     public void BadOptionsAreRefusedWithAMessage(params string[] args) =>
         Assert.Equal(2, Program.Main([.. args, "--headless"]));
 
+    [Theory]
+    [InlineData("Unknown option --verbose.", "--verbose")]
+    [InlineData("Unknown option --verbose.", "--headless", "--verbose")]
+    [InlineData("Option --quit-after needs a number of seconds, not \"1e400\".", "--quit-after", "1e400")]
+    [InlineData("Option --quit-after needs a number of seconds, not \"NaN\".", "--quit-after", "NaN")]
+    [InlineData("Option --quit-after needs a number of seconds, not \"Infinity\".", "--quit-after=Infinity")]
+    [InlineData("Option --seed needs a value.", "--seed")]
+    public void AUsageErrorSaysWhatIsWrong(string message, params string[] args)
+    {
+        var error = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(2, Program.Main(args));
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+        Assert.StartsWith(message + Environment.NewLine, error.ToString(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void WindowWithoutADisplaySaysSoInsteadOfCrashing()
     {

@@ -58,7 +58,7 @@ public sealed class InGameSettingsTests
     }
 
     [Fact]
-    public void LeavingAnUntouchedLevelCostsOneLifeEvenWhenPressedTwice()
+    public void LeavingAnUntouchedLevelCostsOneLifeEvenWhenPressedTwiceAndLeadsToTheMap()
     {
         var popup = OpenSettings();
         road.Click(popup.gameObject, "ExitButton");
@@ -68,7 +68,7 @@ public sealed class InGameSettingsTests
         Assert.Equal(4, Preferences.GetInt("num_lives"));
         road.host.RunFor(0.5f);
         exit.OnExitButtonPressed();
-        road.WaitForScene(Content.GameContent.FirstScene);
+        road.WaitForScene("LevelScene");
         Assert.Equal(4, Preferences.GetInt("num_lives"));
         Assert.Null(GameObject.Find("GameScene"));
     }

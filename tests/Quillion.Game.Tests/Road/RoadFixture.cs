@@ -1,6 +1,7 @@
 using Quillion.Core;
 using Quillion.Game.Common;
 using Quillion.Game.Content;
+using Quillion.Game.Scenes;
 using Quillion.Platform;
 
 namespace Quillion.Game.Tests.Road;
@@ -18,6 +19,14 @@ internal sealed class RoadFixture
         saves?.Invoke();
         GameContent.Start(level);
         host.RunFrames(3);
+    }
+
+    /// <summary>Opens the level map through the home screen's play button, as the player does.</summary>
+    public LevelScene Map()
+    {
+        host.Click("PlayButton");
+        WaitForScene("LevelScene");
+        return Scene<LevelScene>("LevelScene");
     }
 
     public OrreryManager manager => OrreryManager.instance!;

@@ -75,6 +75,18 @@ internal sealed class PngImage
     }
 
     /// <summary>Mean brightness (0 to 255) of a rectangle.</summary>
+    /// <summary>The mean of one channel (0 red, 1 green, 2 blue) over a rectangle.</summary>
+    public double Channel(int x0, int y0, int w, int h, int channel)
+    {
+        double sum = 0;
+        for (var y = y0; y < y0 + h; y++)
+        {
+            for (var x = x0; x < x0 + w; x++)
+                sum += rgba[(y * width + x) * 4 + channel];
+        }
+        return sum / (w * h);
+    }
+
     public double Brightness(int x0, int y0, int w, int h)
     {
         double sum = 0;

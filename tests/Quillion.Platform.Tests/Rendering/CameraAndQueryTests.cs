@@ -40,6 +40,24 @@ public sealed class CameraAndQueryTests
         host.RunFrame();
     }
 
+    [Fact]
+    public void PointQueryOverCandidatesKeepsTheSameRules()
+    {
+        var host = new HeadlessHost();
+        var older = Box("Older", new Vector2(0f, 0f));
+        var newer = Box("Newer", new Vector2(0.5f, 0f));
+        var outside = Box("Not a candidate", new Vector2(0.25f, 0f));
+        List<GameObject> candidates = [newer, older];
+
+        Assert.Same(newer, Physics2D.OverlapPoint(new Vector2(0.25f, 0f), candidates)?.gameObject);
+        Assert.Same(older, Physics2D.OverlapPoint(new Vector2(-0.4f, 0f), candidates)?.gameObject);
+        newer.GetRequiredComponent<BoxCollider2D>().enabled = false;
+        Assert.Same(older, Physics2D.OverlapPoint(new Vector2(0.25f, 0f), candidates)?.gameObject);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(3f, 3f), candidates));
+        Assert.Same(outside, Physics2D.OverlapPoint(new Vector2(0.25f, 0f))?.gameObject);
+        host.RunFrame();
+    }
+
     static GameObject Box(string name, Vector2 position)
     {
         var go = new GameObject(name);

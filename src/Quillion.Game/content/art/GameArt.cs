@@ -31,6 +31,7 @@ public static class GameArt
         IconArt.Register();
         AvatarArt.Register();
         RoadArt.Register();
+        MapArt.Register();
         EffectArt.Register();
     }
 

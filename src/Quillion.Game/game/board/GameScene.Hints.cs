@@ -55,6 +55,21 @@ public sealed partial class GameScene
         suggestedMatch = true;
     }
 
+    /// <summary>Takes the hint off the board and starts the idle time again; the list itself is cleared by the next hint.</summary>
+    void ClearHint()
+    {
+        accTime = 0f;
+        suggestedMatch = false;
+        foreach (var piece in suggestedMatchBlocks)
+        {
+            if (piece.activeInHierarchy)
+            {
+                piece.GetComponent<Animator>()?.SetTrigger("Reset");
+                piece.GetComponent<HintOutline>()?.Hide();
+            }
+        }
+    }
+
     bool AnyFreeOfIce(List<GameObject> pieces)
     {
         foreach (var piece in pieces)

@@ -94,11 +94,10 @@ public sealed partial class GameScene
         // A press on a booster button is that button's: it picks another booster, it does not cancel.
         if (buyBooster1Button.pressedThisFrame || buyBooster2Button.pressedThisFrame || buyBooster3Button.pressedThisFrame || buyBooster4Button.pressedThisFrame)
             return;
-        var world = mainCamera.ScreenToWorldPoint(Input.mousePosition);
-        var collider = Physics2D.OverlapPoint(world);
+        var collider = ColliderUnderPointer(out var column);
         if (collider != null && collider.gameObject.tag == "Block")
         {
-            var idx = tileEntities.IndexOf(collider.gameObject);
+            var idx = IndexInColumns(collider.gameObject, column);
             if (idx < 0)
                 return;
             var piece = collider.gameObject;
@@ -114,7 +113,7 @@ public sealed partial class GameScene
         var button = currentBoosterButton!;
         // A piece still falling must not be moved by its fall once it is back in its pool.
         Tweens.CancelAll(piece);
-        tileEntities[idx] = null;
+        SetCell(idx, null);
         piece.GetRequiredComponent<PooledObject>().pool.ReturnObject(piece);
         CreateBooster(button.boosterType, idx);
         var left = Math.Max(0, Preferences.GetInt(button.stockKey) - 1);
@@ -134,17 +133,6 @@ public sealed partial class GameScene
     {
         if (boosterMode && (gameFinished || currentlyAwardingBoosters))
             LeaveBoosterMode();
-    }
-
-    void ClearHint()
-    {
-        accTime = 0f;
-        suggestedMatch = false;
-        foreach (var piece in suggestedMatchBlocks)
-        {
-            if (piece.activeInHierarchy)
-                piece.GetComponent<Animator>()?.SetTrigger("Reset");
-        }
     }
 
     // Both fades run from the overlay's present alpha, so a quick tap or a second press never makes it jump.

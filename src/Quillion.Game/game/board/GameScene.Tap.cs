@@ -48,16 +48,7 @@ public sealed partial class GameScene
             if (!Input.GetMouseButtonDown(0))
                 return;
             tapsTaken++;
-            accTime = 0f;
-            suggestedMatch = false;
-            foreach (var piece in suggestedMatchBlocks)
-            {
-                if (piece.activeInHierarchy)
-                {
-                    piece.GetComponent<Animator>()?.SetTrigger("Reset");
-                    piece.GetComponent<HintOutline>()?.Hide();
-                }
-            }
+            ClearHint();
             var hit = TappedPiece(out var idx);
             if (hit == null || blockers[idx] != null)
                 return;
@@ -78,13 +69,26 @@ public sealed partial class GameScene
     GameObject? TappedPiece(out int idx)
     {
         idx = -1;
+        var collider = ColliderUnderPointer(out var column);
+        if (collider == null || collider.gameObject.tag != "Block")
+            return null;
+        idx = IndexInColumns(collider.gameObject, column);
+        return idx < 0 ? null : collider.gameObject;
+    }
+
+    /// <summary>
+    /// The point query under the pointer over the board's pieces. Pieces only ever move down their
+    /// own column, so it needs the pieces of the column under the point and of its neighbours (a
+    /// collider may reach over the spacing), not every collider in the world.
+    /// </summary>
+    Collider2D? ColliderUnderPointer(out int column)
+    {
         var world = mainCamera.ScreenToWorldPoint(Input.mousePosition);
+        column = -2;
         if (tilePositions.Count == 0)
             return null;
-        // Pieces only ever move down their own column, so the query needs the pieces of the
-        // column under the point and of its neighbours (a collider may reach over the spacing).
         var pitch = blockWidth + horizontalSpacing;
-        var column = pitch > 0f ? (int)MathF.Round((world.X - tilePositions[0].X) / pitch) : 0;
+        column = pitch > 0f ? (int)MathF.Round((world.X - tilePositions[0].X) / pitch) : 0;
         tapCandidates.Clear();
         for (var x = Math.Max(0, column - 1); x <= Math.Min(level.width - 1, column + 1); x++)
         {
@@ -97,10 +101,7 @@ public sealed partial class GameScene
         }
         var collider = Physics2D.OverlapPoint(world, tapCandidates);
         tapCandidates.Clear();
-        if (collider == null || collider.gameObject.tag != "Block")
-            return null;
-        idx = IndexInColumns(collider.gameObject, column);
-        return idx < 0 ? null : collider.gameObject;
+        return collider;
     }
 
     int IndexInColumns(GameObject piece, int column)

@@ -16,7 +16,30 @@ static class DataFaultReason
         (new(@"^The JSON value could not be converted to System\.String\..*", options), "the value is not a string."),
         (new(@"^The property or field '(.*)' on type '.*' doesn't allow setting null values\..*", options), "\"$1\" cannot be null."),
         (new(@"^Duplicate property '(.*)' encountered.*", options), "\"$1\" is given twice."),
+        (new(@"^JSON deserialization for type '.*' was missing required properties,? including(?: the following)?: '([^']*)'\.?$", options), "the required key \"$1\" is missing."),
+        (new(@"^JSON deserialization for type '.*' was missing required properties,? including(?: the following)?: (.*?)\.?$", options), "the required keys $1 are missing."),
+        // The reader's own wording, in words a level designer knows.
+        (new(@"^The input does not contain any JSON tokens\..*", options), "the file is empty."),
+        (new(@"^Expected depth to be zero at the end of the JSON payload\..*", options), "the file ends in the middle of a value: an object or a list is not closed."),
+        (new(@"^Expected end of string, but instead reached end of data\..*", options), "the file ends in the middle of a text: its closing quote is missing."),
+        (new(@"^.*but instead reached end of data\..*", options), "the file ends in the middle of a value."),
+        (new(@"^Unexpected end of data while reading JSON\..*", options), "the file ends in the middle of a value."),
+        (new(@"^'(.*)' is invalid without a matching open\..*", options), "a '$1' here closes nothing that is open."),
+        (new(@"^'(.*)' is invalid after a single JSON value\..*", options), "there is more after the end of the file's object: '$1'."),
+        (new(@"^'(.*)' is an invalid end of a number\..*", options), "a number is cut off or runs into '$1': a ',' or a closing bracket is missing after it."),
+        (new(@"^'(.*)' is an invalid start of a property name\..*", options), "a key is expected here, written in double quotes, not '$1'."),
+        (new(@"^'(.*)' is invalid after a property name\..*", options), "a ':' is missing after the key, before '$1'."),
+        (new(@"^'(.*)' is invalid after a value\..*", options), "a ',' is missing between two entries, before '$1'."),
+        (new(@"^'(.*)' is an invalid start of a value\..*", options), "'$1' cannot start a value: a value is a number, a text in double quotes, true, false, null, an object or a list."),
+        (new(@"^'(.*)' is an invalid JSON literal\. Expected the literal '(.*)'\..*", options), "'$1' is not a value; did you mean $2?"),
+        (new(@"^Invalid leading zero before '(.*)'\..*", options), "a number cannot start with 0 before '$1'."),
+        (new(@"^'(.*)' is invalid within a JSON string\..*", options), "a text holds the control character $1, which must be written as an escape."),
+        (new(@"^'(.*)' is invalid within a number, immediately after a sign character.*", options), "a sign must be followed by a digit, not '$1'."),
+        (new(@"^The JSON value could not be converted to (?:[A-Za-z_]\w*\.)*([A-Za-z_]\w*)\..*", options), "the value cannot be read as a $1."),
     ];
+
+    /// <summary>Longest reason shown; a file can make the library quote a whole line of it.</summary>
+    public const int MaxLength = 300;
 
     public static string From(string message)
     {
@@ -30,8 +53,19 @@ static class DataFaultReason
         foreach (var (pattern, replacement) in rewrites)
         {
             if (pattern.IsMatch(message))
-                return pattern.Replace(message, replacement);
+                return Shorten(pattern.Replace(message, replacement), MaxLength);
         }
-        return message;
+        return Shorten(message, MaxLength);
+    }
+
+    /// <summary>Text cut in its middle to at most max characters, so its start and its end stay readable.</summary>
+    public static string Shorten(string text, int max)
+    {
+        if (text.Length <= max)
+            return text;
+        const string gap = " … ";
+        var head = (max - gap.Length) * 2 / 3;
+        var tail = max - gap.Length - head;
+        return string.Concat(text.AsSpan(0, head), gap, text.AsSpan(text.Length - tail));
     }
 }

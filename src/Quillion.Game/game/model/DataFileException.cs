@@ -11,11 +11,19 @@ public sealed class DataFileException : Exception
 
     public readonly string reason;
 
+    /// <summary>Longest place shown: a JSON path quotes keys, and a key can be as long as the file.</summary>
+    public const int MaxPlaceLength = 160;
+
     public DataFileException(string resource, string? place, string reason, Exception? innerException = null)
-        : base(place == null ? $"{resource}: {reason}" : $"{resource}, {place}: {reason}", innerException)
+        : base(Compose(resource, Cut(place), DataFaultReason.Shorten(reason, DataFaultReason.MaxLength)), innerException)
     {
         this.resource = resource;
-        this.place = place;
-        this.reason = reason;
+        this.place = Cut(place);
+        this.reason = DataFaultReason.Shorten(reason, DataFaultReason.MaxLength);
     }
+
+    static string? Cut(string? place) => place == null ? null : DataFaultReason.Shorten(place, MaxPlaceLength);
+
+    static string Compose(string resource, string? place, string reason) =>
+        place == null ? $"{resource}: {reason}" : $"{resource}, {place}: {reason}";
 }

@@ -22,6 +22,18 @@ public sealed class DataSerializer
         typeof(ResolutionOverride), typeof(IapItem),
     ];
 
+    // Keys a level cannot do without: a default in their place would load a level nobody wrote.
+    // The configuration has none, since its defaults are meant to fill what a file leaves out.
+    static readonly (Type type, string key)[] requiredKeys =
+    [
+        (typeof(Level), "width"), (typeof(Level), "height"), (typeof(Level), "tiles"),
+        (typeof(Level), "limitType"), (typeof(Level), "limit"), (typeof(Level), "goals"),
+        (typeof(BlockTile), "type"), (typeof(BoosterTile), "type"),
+        (typeof(ReachScoreGoal), "score"),
+        (typeof(CollectBlockGoal), "blockType"), (typeof(CollectBlockGoal), "amount"),
+        (typeof(CollectBlockerGoal), "blockerType"), (typeof(CollectBlockerGoal), "amount"),
+    ];
+
     // Options cache the contracts they build, so every serializer shares one set: a fresh
     // serializer per load then costs nothing and no load sees state left by another.
     static readonly JsonSerializerOptions sharedOptions = CreateOptions();
@@ -71,6 +83,8 @@ public sealed class DataSerializer
             AllowTypeNames(info);
         foreach (var property in info.Properties)
         {
+            if (Array.IndexOf(requiredKeys, (info.Type, property.Name)) >= 0)
+                property.IsRequired = true;
             if (IsGeneric(property.PropertyType, typeof(Dictionary<,>)))
                 MergeIntoDefaults(property);
             else if (IsGeneric(property.PropertyType, typeof(List<>)) && !property.PropertyType.GetGenericArguments()[0].IsValueType)

@@ -33,12 +33,10 @@ public sealed class BuyBoostersPopup : Popup
     protected override void Start()
     {
         base.Start();
-        numCoinsText.text = Preferences.GetInt("num_coins").ToString("n0", CultureInfo.InvariantCulture);
+        numCoinsText.text = Preferences.GetInt("num_coins").ToString("n0", CultureInfo.CurrentCulture);
         if (adCoinsText != null)
             adCoinsText.text = "+" + OrreryManager.instance!.gameConfig.rewardedAdCoins.ToString(CultureInfo.InvariantCulture);
     }
-
-
 
     public void SetBooster(BuyBoosterButton button)
     {
@@ -84,6 +82,7 @@ public sealed class BuyBoostersPopup : Popup
             var total = stock + manager.gameConfig.ingameBoosterAmount.GetValueOrDefault(type);
             Preferences.SetInt(button.stockKey, total);
             button.UpdateAmount(total);
+            button.ShowPurchase();
             return;
         }
         SoundManager.instance?.PlaySound("Button", false);

@@ -25,7 +25,6 @@ public sealed partial class SettingsPopup : Popup
     public int currentNotifications;
     public GameObject? ConsentButton;
     public GameObject? PrivacyButton;
-    public string supportEmail = "";
     public string creditLine = "";
 
     protected override void Start()
@@ -89,7 +88,7 @@ public sealed partial class SettingsPopup : Popup
         resetProgressButton.interactable = false;
     }
 
-    public void OnHelpButtonPressed() => Alert("Help", "Do you need help?Contact us at " + supportEmail);
+    public void OnHelpButtonPressed() => Alert("Help", "Do you need help?Contact us at " + Services.settings.supportEmail);
 
     public void OnInfoButtonPressed() => Alert("About", creditLine);
 

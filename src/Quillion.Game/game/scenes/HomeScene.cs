@@ -1,6 +1,4 @@
-using System.Globalization;
 using Quillion.Core;
-using Quillion.Game.Common;
 using Quillion.Game.Popups;
 using Quillion.Platform;
 
@@ -34,23 +32,6 @@ public sealed partial class HomeScene : BaseScene
     {
         SoundManager.instance?.ToggleMusic();
         UpdateButtons();
-    }
-
-    public void OnPlayButtonPressed()
-    {
-        var level = Math.Max(1, Preferences.GetInt("next_level"));
-        if (!FileUtils.FileExists("Levels/" + level.ToString(CultureInfo.InvariantCulture)))
-        {
-            OpenPopup<AlertPopup>("Popups/AlertPopup", popup => popup.SetText("This level does not exist."), true);
-            return;
-        }
-        if (Preferences.GetInt("num_lives") <= 0)
-        {
-            OpenPopup<BuyLivesPopup>("Popups/BuyLivesPopup", null, true);
-            return;
-        }
-        OrreryManager.instance!.lastSelectedLevel = level;
-        Transition.LoadLevel("GameScene", 1.0f, Color.black);
     }
 
     public void OnSettingsButtonPressed() => OpenPopup<SettingsPopup>("Popups/SettingsPopup", null, true);

@@ -39,5 +39,8 @@ public sealed class BuyBoosterButton : Behaviour, IPointerDownHandler
 
     public void SetSelected(bool selected) => selectedGroup?.SetActive(selected);
 
+    /// <summary>A pack has just been bought: the button pops so the new count is noticed.</summary>
+    public void ShowPurchase() => GetComponent<Animator>()?.SetTrigger("Bought");
+
     public void OnPointerDown(PointerEventData eventData) => pressedFrame = Time.frameCount;
 }

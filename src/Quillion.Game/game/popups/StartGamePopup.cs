@@ -1,0 +1,83 @@
+using System.Globalization;
+using Quillion.Core;
+using Quillion.Game.Common;
+using Quillion.Game.UI;
+using Quillion.Platform;
+
+namespace Quillion.Game.Popups;
+
+/// <summary>The start of a level on the map: its number, the stars earned on it and its goals, and play.</summary>
+public sealed class StartGamePopup : Popup
+{
+    public Text levelText = null!;
+    public Sprite enabledStarSprite = null!;
+    public Image star1Image = null!;
+    public Image star2Image = null!;
+    public Image star3Image = null!;
+    public Template goalTemplate = null!;
+    public Transform goalGroup = null!;
+    public Text goalText = null!;
+    public Text scoreGoalTitleText = null!;
+    public Text scoreGoalAmountText = null!;
+    public int numLevel;
+    public AnimatedButton? playButton;
+    bool playing;
+
+    public void LoadLevelData(int levelNum)
+    {
+        numLevel = levelNum;
+        var number = levelNum.ToString(CultureInfo.InvariantCulture);
+        levelText.text = "Level " + number;
+        var stars = Preferences.GetInt("level_stars_" + number);
+        if (stars is >= 1 and <= 3)
+        {
+            star1Image.sprite = enabledStarSprite;
+            if (stars >= 2)
+                star2Image.sprite = enabledStarSprite;
+            if (stars == 3)
+                star3Image.sprite = enabledStarSprite;
+        }
+        Level level;
+        try
+        {
+            level = FileUtils.LoadJsonFile<Level>(new DataSerializer(), "Levels/" + number);
+        }
+        catch (DataFileException e)
+        {
+            // A broken file is named here instead of failing later on the board.
+            Log.Error(e.Message);
+            goalText.text = e.Message;
+            scoreGoalTitleText.gameObject.SetActive(false);
+            scoreGoalAmountText.gameObject.SetActive(false);
+            if (playButton != null)
+                playButton.interactable = false;
+            return;
+        }
+        var scoreGoal = GoalUiElement.FillRow(level.goals, goalTemplate, goalGroup);
+        goalGroup.gameObject.SetActive(goalGroup.childCount > 0);
+        if (scoreGoal == null)
+        {
+            scoreGoalTitleText.gameObject.SetActive(false);
+            scoreGoalAmountText.gameObject.SetActive(false);
+        }
+        else
+        {
+            goalText.gameObject.SetActive(false);
+            scoreGoalAmountText.text = scoreGoal.score.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void OnPlayButtonPressed()
+    {
+        // A second press during the fade would start a second one.
+        if (playing)
+            return;
+        playing = true;
+        var manager = OrreryManager.instance;
+        if (manager != null)
+            manager.lastSelectedLevel = numLevel;
+        GetRequiredComponent<SceneTransition>().PerformTransition();
+    }
+
+    public void OnCloseButtonPressed() => Close();
+}

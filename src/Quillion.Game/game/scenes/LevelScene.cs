@@ -1,0 +1,122 @@
+using System.Numerics;
+using Quillion.Core;
+using Quillion.Game.Common;
+using Quillion.Game.UI;
+using Quillion.Platform;
+
+namespace Quillion.Game.Scenes;
+
+/// <summary>The level map: a scrolling road of level buttons, the avatar on the current one, the lives and coin bars.</summary>
+public sealed class LevelScene : BaseScene
+{
+    public const float WalkDelay = 0.5f;
+    public const float WalkTime = 0.8f;
+
+    public ScrollRect scrollRect = null!;
+    public GameObject scrollView = null!;
+    public Template avatarTemplate = null!;
+    public GameObject rewardedAdButton = null!;
+    public GameObject? RatingParentObject;
+
+    /// <summary>Canvas units in one scene unit, for the distances the map is designed in scene units.</summary>
+    public float unitSize = 192f;
+
+    /// <summary>How far above its button the avatar stands, in scene units.</summary>
+    public float avatarHeight = 0.75f;
+
+    internal LevelAvatar? avatar;
+    readonly List<LevelButton> buttons = new();
+    bool adSkipped;
+
+    protected override void Start()
+    {
+        scrollRect.vertical = false;
+        rewardedAdButton.SetActive(Services.ads.IsRewardedAdReady());
+        var avatarObject = avatarTemplate.Instantiate(scrollView.transform);
+        avatar = avatarObject.GetRequiredComponent<LevelAvatar>();
+        // The rating entry is offered by the services once they decide a rating may be asked.
+        RatingParentObject?.SetActive(false);
+
+        var next = Math.Max(1, Preferences.GetInt("next_level"));
+        buttons.Clear();
+        scrollView.GetComponentsInChildren(buttons, includeInactive: true);
+        if (buttons.Count == 0)
+            return;
+        LevelButton? current = null;
+        foreach (var button in buttons)
+        {
+            if (button.numLevel == next)
+            {
+                current = button;
+                break;
+            }
+        }
+        current ??= buttons[^1];
+        ScrollTo(current);
+
+        var target = AvatarPoint(current);
+        var manager = OrreryManager.instance;
+        LevelButton? from = null;
+        if (manager != null && manager.unlockedNextLevel)
+        {
+            foreach (var button in buttons)
+            {
+                if (button.numLevel == manager.lastSelectedLevel)
+                {
+                    from = button;
+                    break;
+                }
+            }
+        }
+        var avatarRect = avatarObject.rectTransform!;
+        if (from != null)
+        {
+            avatarRect.anchoredPosition = AvatarPoint(from);
+            var walk = Tweens.Sequence(avatarObject);
+            walk.AppendInterval(WalkDelay);
+            walk.Append(Tweens.Move(avatarObject, target, WalkTime).SetEase(Ease.Linear));
+            walk.AppendCallback(() =>
+            {
+                avatar.StartFloatingAnimation();
+                scrollRect.vertical = true;
+            });
+        }
+        else
+        {
+            avatarRect.anchoredPosition = target;
+            avatar.StartFloatingAnimation();
+            scrollRect.vertical = true;
+        }
+    }
+
+    protected override void Update()
+    {
+        // The advertisement button shows only while an advertisement is ready to be watched.
+        var ready = !adSkipped && Services.ads.IsRewardedAdReady();
+        if (rewardedAdButton.activeSelf != ready)
+            rewardedAdButton.SetActive(ready);
+    }
+
+    /// <summary>After a skipped advertisement the button stays away for the rest of this visit.</summary>
+    public void HideRewardedAdButton()
+    {
+        adSkipped = true;
+        rewardedAdButton.SetActive(false);
+    }
+
+    public IReadOnlyList<LevelButton> levelButtons => buttons;
+
+    Vector2 AvatarPoint(LevelButton button) =>
+        button.gameObject.rectTransform!.anchoredPosition + new Vector2(0f, avatarHeight * unitSize);
+
+    /// <summary>Brings the button to the middle of the view, as far as the map's ends allow.</summary>
+    void ScrollTo(LevelButton button)
+    {
+        var content = scrollView.rectTransform!;
+        var view = scrollRect.gameObject.rectTransform!.rect.size.Y;
+        var height = content.sizeDelta.Y;
+        var fromTop = height - button.gameObject.rectTransform!.anchoredPosition.Y;
+        var offset = Math.Clamp(fromTop - view * 0.5f, 0f, Math.Max(0f, height - view));
+        content.anchoredPosition = new Vector2(content.anchoredPosition.X, offset);
+    }
+}

@@ -1,0 +1,36 @@
+using System.Globalization;
+using Quillion.Game.Common;
+using Quillion.Game.Popups;
+using Quillion.Game.Scenes;
+using Quillion.Platform;
+
+namespace Quillion.Game.UI;
+
+/// <summary>The map's offer of coins for watching an advertisement.</summary>
+public sealed class RewardedAdButton : Behaviour
+{
+    public void ShowRewardedAd() => Services.ads.ShowRewardedAd(OnCompleted, OnSkipped);
+
+    // The promise of this request: paid even when the map has gone meanwhile.
+    static void OnCompleted()
+    {
+        Log.Info("Rewarded ad has completed. The user should be rewarded now.");
+        var manager = OrreryManager.instance;
+        if (manager == null)
+            return;
+        var reward = manager.gameConfig.rewardedAdCoins;
+        manager.coinsSystem.BuyCoins(reward);
+        var scene = GameObject.Find("LevelScene")?.GetComponent<LevelScene>();
+        scene?.OpenPopup<AlertPopup>("Popups/AlertPopup", alert =>
+        {
+            alert.SetTitle("Reward");
+            alert.SetText(string.Format(CultureInfo.InvariantCulture, "You earned {0} coins!", reward));
+        }, false);
+    }
+
+    static void OnSkipped()
+    {
+        Log.Info("Rewarded ad was skipped. The user should NOT be rewarded.");
+        GameObject.Find("LevelScene")?.GetComponent<LevelScene>()?.HideRewardedAdButton();
+    }
+}

@@ -1,0 +1,227 @@
+using System.Globalization;
+using Quillion.Core;
+using Quillion.Game.Common;
+
+namespace Quillion.Game.Tools;
+
+/// <summary>
+/// Reads level files with the game's own reader and validator, and reports besides what the
+/// reader accepts but a designer would not want: goals the board cannot meet, star scores out of
+/// order, a board without a first move or one on which no group can ever form.
+/// </summary>
+public static class LevelChecker
+{
+    /// <summary>A typical move removes about this many blocks, so about as many drop in.</summary>
+    const int BlocksPerMove = 3;
+
+    /// <summary>Checks the files, or every shipped level when none are given; one line per finding, "ok" for a clean file. Answers the exit code.</summary>
+    public static int Run(IReadOnlyList<string> files, TextWriter output)
+    {
+        var named = files.Count > 0
+            ? files.Select(f => (file: f, name: f)).ToList()
+            : ShippedLevels.Numbers().Select(n => (file: ShippedLevels.FileOf(n), name: ShippedLevels.NameOf(n))).ToList();
+        if (named.Count == 0)
+        {
+            output.WriteLine($"{ShippedLevels.folder}: no level files.");
+            return 1;
+        }
+        var clean = true;
+        foreach (var (file, name) in named)
+        {
+            var findings = Check(file, name);
+            clean &= findings.Count == 0;
+            if (findings.Count == 0)
+                output.WriteLine($"{name}: ok");
+            foreach (var finding in findings)
+                output.WriteLine(finding);
+        }
+        return clean ? 0 : 1;
+    }
+
+    /// <summary>Everything wrong with one file, each a line that starts with its name; empty when it is clean.</summary>
+    public static List<string> Check(string file, string name)
+    {
+        var level = Read(file, name, out var error);
+        if (level == null)
+            return [error!];
+        var findings = new List<string>();
+        foreach (var warning in Warnings(level))
+            findings.Add($"{name}: warning: {warning}");
+        if (ShippedLevels.NumberOf(file) is { } number && number != level.id)
+            findings.Add(string.Create(CultureInfo.InvariantCulture, $"{name}: warning: \"id\" is {level.id} in the file of level {number}; progress is kept by the id."));
+        return findings;
+    }
+
+    /// <summary>Reads and validates a level file as the game does, or gives the one-line error naming the file, the place and the reason.</summary>
+    public static Level? Read(string file, string name, out string? error)
+    {
+        error = null;
+        try
+        {
+            var level = new DataSerializer().Deserialize<Level>(File.ReadAllText(file), name);
+            LevelValidator.Validate(level, name);
+            return level;
+        }
+        catch (DataFileException e)
+        {
+            error = e.Message;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"{name}: {e.Message}";
+        }
+        return null;
+    }
+
+    /// <summary>What a designer would not want in a level the reader accepts.</summary>
+    public static List<string> Warnings(Level level)
+    {
+        var warnings = new List<string>();
+        if (level.score1 > level.score2 || level.score2 > level.score3)
+            warnings.Add(Text($"the star scores are out of order: score1 {level.score1}, score2 {level.score2}, score3 {level.score3}; each must be at least the one before."));
+        if (level.limit < 1)
+            warnings.Add(Text($"\"limit\" is {level.limit}, so the level is over before the first move."));
+        if (level.collectableChance is < 0 or > 100)
+            warnings.Add(Text($"\"collectableChance\" is {level.collectableChance}, outside 0 to 100."));
+        if (level.goals.Count == 0)
+            warnings.Add("there are no goals, so the first move wins the level.");
+        foreach (var goal in level.goals)
+        {
+            if (GoalProblem(level, goal) is { } problem)
+                warnings.Add($"goal \"{goal}\" {problem}");
+        }
+        if (BoardProblem(level) is { } board)
+            warnings.Add(board);
+        return warnings;
+    }
+
+    static string? GoalProblem(Level level, Goal goal)
+    {
+        switch (goal)
+        {
+            case ReachScoreGoal { score: <= 0 }:
+                return "is met before the first move.";
+            case CollectBlockGoal { amount: <= 0 }:
+            case CollectBlockerGoal { amount: <= 0 }:
+                return "is met before the first move.";
+            case CollectBlockGoal { blockType: BlockType.RandomBlock or BlockType.Empty } g:
+                return $"can never be met: no {g.blockType} piece is ever removed.";
+            case CollectBlockGoal { blockType: BlockType.Ball or BlockType.Stone } g:
+                var specials = Count(level, g.blockType);
+                return specials < g.amount
+                    ? Text($"cannot be met: the board holds {specials} {g.blockType}, and none ever drop in.")
+                    : null;
+            case CollectBlockGoal { blockType: BlockType.Collectable } g:
+                return CollectableProblem(level, g);
+            case CollectBlockGoal g:
+                var colour = (ColorBlockType)(int)g.blockType;
+                var fixedBlocks = Count(level, g.blockType);
+                return !level.availableColors.Contains(colour) && fixedBlocks < g.amount
+                    ? Text($"cannot be met: {colour} is not in \"availableColors\" and the board holds {fixedBlocks} {g.blockType}.")
+                    : null;
+            case CollectBlockerGoal { blockerType: BlockerType.None }:
+                return "can never be met: no blocker of kind None is ever broken.";
+            case CollectBlockerGoal g:
+                var ice = level.tiles.Count(t => t.blockerType == BlockerType.Ice);
+                if (ice == 0)
+                    return "cannot be met: the board has no ice.";
+                return ice < g.amount ? Text($"cannot be met: the board has {ice} ice, and no ice is ever added.") : null;
+        }
+        return null;
+    }
+
+    static string? CollectableProblem(Level level, CollectBlockGoal goal)
+    {
+        var placed = Count(level, BlockType.Collectable);
+        var toDrop = level.GetNeededCollectables() - placed;
+        if (goal.amount <= placed || toDrop <= 0)
+            return null;
+        if (level.collectableChance <= 0)
+            return Text($"cannot be met: the board holds {placed} collectables and a \"collectableChance\" of 0 drops none in.");
+        // One move a second on a timed level.
+        var expected = level.collectableChance / 100.0 * BlocksPerMove * Math.Max(0, level.limit);
+        return expected < toDrop
+            ? Text($"asks for {toDrop} collectables to drop in, but a \"collectableChance\" of {level.collectableChance} brings about {expected:0.#} in {level.limit} {Unit(level)}.")
+            : null;
+    }
+
+    /// <summary>A board on which no group can ever form, or that offers no first move.</summary>
+    static string? BoardProblem(Level level)
+    {
+        var w = level.width;
+        var h = level.height;
+        // Every cell but an Empty one or a stone can hold a colour block once pieces fall and refill.
+        bool Holds(int x, int y) => level.tiles[x + y * w] is not BlockTile { type: BlockType.Empty or BlockType.Stone };
+        var holding = 0;
+        var touching = false;
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                if (!Holds(x, y))
+                    continue;
+                holding++;
+                touching |= (x + 1 < w && Holds(x + 1, y)) || (y + 1 < h && Holds(x, y + 1));
+            }
+        }
+        var never = level.limitType == LimitType.Moves ? "the level can never end" : "the level can never be won";
+        if (holding == 0)
+            return $"no cell of the board can hold a colour block (every cell is Empty or a stone), so {never}.";
+        if (!touching)
+        {
+            return w * h == 1
+                ? $"a 1 x 1 board can never hold a group, so {never}."
+                : $"no two cells that can hold colour blocks touch, so no group can ever form and {never}.";
+        }
+        return HasFirstMove(level) ? null : "the board has no first move: no two touching blocks can share a colour outside ice, and no booster is free.";
+    }
+
+    static bool HasFirstMove(Level level)
+    {
+        var w = level.width;
+        for (var i = 0; i < level.tiles.Count; i++)
+        {
+            var tile = level.tiles[i];
+            if (tile is BoosterTile && tile.blockerType == BlockerType.None)
+                return true;
+            var x = i % w;
+            var y = i / w;
+            if ((x + 1 < w && CanPair(level, i, i + 1)) || (y + 1 < level.height && CanPair(level, i, i + w)))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether two touching cells can start as a pair of one colour that a tap can reach.</summary>
+    static bool CanPair(Level level, int a, int b)
+    {
+        if (level.tiles[a].blockerType != BlockerType.None && level.tiles[b].blockerType != BlockerType.None)
+            return false;
+        var first = Colours(level, a);
+        var second = Colours(level, b);
+        return first != 0 && (first & second) != 0;
+    }
+
+    /// <summary>The colours a cell can start with, one bit each.</summary>
+    static int Colours(Level level, int cell)
+    {
+        switch (level.tiles[cell])
+        {
+            case BlockTile { type: BlockType.RandomBlock }:
+                var bits = 0;
+                foreach (var c in level.availableColors)
+                    bits |= 1 << (int)c;
+                return bits;
+            case BlockTile { type: <= BlockType.Block6 } block:
+                return 1 << (int)block.type;
+            default:
+                return 0;
+        }
+    }
+
+    static int Count(Level level, BlockType type) => level.tiles.Count(t => t is BlockTile b && b.type == type);
+
+    static string Unit(Level level) => level.limitType == LimitType.Moves ? "moves" : "seconds";
+
+    static string Text(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}

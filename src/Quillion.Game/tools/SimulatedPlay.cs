@@ -1,0 +1,129 @@
+using System.Numerics;
+using Quillion.Game.Common;
+using Quillion.Game.Content;
+using Quillion.Game.Popups;
+using Quillion.Game.Scenes;
+using Quillion.Platform;
+
+namespace Quillion.Game.Tools;
+
+/// <summary>
+/// One play of a shipped level in the headless host: a fresh engine, the game's random draws
+/// seeded, the real game scene, and a bot tapping through the pointer as a player would. Frames
+/// are stepped as fast as they compute, so a play takes no wall time beyond its work.
+/// </summary>
+public static class SimulatedPlay
+{
+    /// <summary>
+    /// A casual player's pace against the clock: the board at rest and at least this long since the
+    /// last tap. On a moves level the pace changes nothing but the time a play takes, so there the
+    /// bot taps as soon as the board is at rest.
+    /// </summary>
+    public const float SecondsBetweenTaps = 0.8f;
+
+    /// <summary>Game time after which a play that has not ended counts as stuck.</summary>
+    public const float MaxSeconds = 900f;
+
+    const float RestDistance = 1e-3f;
+
+    /// <summary>
+    /// Plays the level with this seed; onTap sees every cell the bot taps, before the tap lands.
+    /// levelText, when given, stands in for the level's file.
+    /// </summary>
+    public static PlayResult Play(int levelNumber, int seed, BotKind botKind, Action<GameScene, int>? onTap = null, string? levelText = null)
+    {
+        var host = new HeadlessHost { failOnException = true };
+        if (levelText != null)
+            Resources.SetText("Levels/" + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), levelText);
+        Rand.Seed(seed);
+        Preferences.store = PreferenceStore.InMemory();
+        // No advertisement or rating dialog may cover the board or end screen of a simulated play.
+        Services.ads = new ScriptedAdvertisements { rewardedReady = false, interstitialReady = false };
+        Services.rating = new ScriptedRatingRequest { canRequest = false };
+        GameContent.Register();
+        SharedObjects.CreateManager().lastSelectedLevel = levelNumber;
+        SceneManager.LoadScene(GameSceneContent.SceneName);
+        host.RunFrame();
+        var scene = GameObject.Find(GameSceneContent.SceneName)?.GetComponent<GameScene>()
+            ?? throw new InvalidOperationException("The game scene did not load.");
+        var bot = new PlayBot(botKind);
+        var taps = 0;
+        var lastTap = double.NegativeInfinity;
+        var lastTapFrame = int.MinValue / 2;
+        var left = -1;
+        var pause = -1f;
+        while (Time.timeAsDouble < MaxSeconds)
+        {
+            host.RunFrame();
+            if (scene.loadError != null)
+                throw new InvalidOperationException(scene.loadError);
+            if (pause < 0)
+                pause = scene.level.limitType == LimitType.Time ? SecondsBetweenTaps : 0f;
+            if (scene.outcome == "lost")
+                return new PlayResult(levelNumber, seed, false, 0, 0, scene.state.score, taps);
+            if (scene.outcome == "won")
+            {
+                // The goals are met: what is left now is what the award turns into boosters.
+                if (left < 0)
+                    left = Math.Max(0, scene.limit);
+                if (WinPopupOpen(scene))
+                    return new PlayResult(levelNumber, seed, true, scene.level.GetStars(scene.state.score), left, scene.state.score, taps);
+                continue;
+            }
+            // A player sees the goals ticked off and waits for the level to end.
+            if (!scene.started || scene.finished || scene.currentPopups.Count > 0 || scene.limit <= 0 || scene.level.AreGoalsComplete(scene.state))
+                continue;
+            // A simulated press lasts one frame and is released on the next; a press before then is no tap.
+            if (Time.frameCount - lastTapFrame < 2 || Time.timeAsDouble - lastTap < pause - 1e-6 || !AtRest(scene))
+                continue;
+            var cell = bot.ChooseCell(scene);
+            if (cell < 0)
+                continue;
+            onTap?.Invoke(scene, cell);
+            Input.SimulateTap(Camera.main!.WorldToScreenPoint(scene.tilePositions[cell]));
+            lastTap = Time.timeAsDouble;
+            lastTapFrame = Time.frameCount;
+            taps++;
+        }
+        return new PlayResult(levelNumber, seed, false, 0, 0, scene.state.score, taps, stuck: true);
+    }
+
+    /// <summary>Every piece stands in its cell, and every gap is one that only a broken stone can open.</summary>
+    static bool AtRest(GameScene scene)
+    {
+        var level = scene.level;
+        for (var i = 0; i < scene.tileEntities.Count; i++)
+        {
+            var piece = scene.tileEntities[i];
+            if (piece == null)
+            {
+                if (!UnderStone(scene, i % level.width, i / level.width))
+                    return false;
+                continue;
+            }
+            if (Vector2.DistanceSquared(piece.transform.position, scene.tilePositions[i]) > RestDistance * RestDistance)
+                return false;
+        }
+        return true;
+    }
+
+    static bool UnderStone(GameScene scene, int x, int y)
+    {
+        for (var r = y - 1; r >= 0; r--)
+        {
+            if (GameScene.IsStoneBlock(scene.tileEntities[x + r * scene.level.width]?.GetComponent<TileEntity>()))
+                return true;
+        }
+        return false;
+    }
+
+    static bool WinPopupOpen(GameScene scene)
+    {
+        foreach (var popup in scene.currentPopups)
+        {
+            if (popup.exists && popup.GetComponent<WinPopup>() != null)
+                return true;
+        }
+        return false;
+    }
+}

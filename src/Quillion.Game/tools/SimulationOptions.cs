@@ -1,0 +1,100 @@
+using System.Globalization;
+using Quillion.Platform;
+
+namespace Quillion.Game.Tools;
+
+/// <summary>What --simulate was asked for; every fault is a usage error.</summary>
+public sealed class SimulationOptions
+{
+    public IReadOnlyList<int> levels = [];
+    public int plays = 200;
+    public BotKind bot = BotKind.Greedy;
+    public int workers = Environment.ProcessorCount;
+    public string outputFolder = ".";
+
+    /// <summary>Set in a worker: it plays job k of every w and reports each play as a line.</summary>
+    public (int index, int count)? worker;
+
+    public static SimulationOptions From(CommandLine line, IReadOnlySet<int> shipped)
+    {
+        var options = new SimulationOptions
+        {
+            plays = line.GetInt("plays") ?? 200,
+            workers = line.GetInt("workers") ?? Environment.ProcessorCount,
+            outputFolder = line.GetString("out") ?? ".",
+        };
+        if (options.plays < 1)
+            throw new ArgumentException("Option --plays needs a number of plays from 1.");
+        if (options.workers < 1)
+            throw new ArgumentException("Option --workers needs a number from 1.");
+        options.bot = line.GetString("bot") switch
+        {
+            null or "greedy" => BotKind.Greedy,
+            "random" => BotKind.Random,
+            var other => throw new ArgumentException($"Option --bot is random or greedy, not \"{other}\"."),
+        };
+        if (shipped.Count == 0)
+            throw new ArgumentException($"There are no level files in {ShippedLevels.folder}.");
+        var spec = line.GetString("levels");
+        options.levels = spec == null ? shipped.ToList() : ParseLevels(spec, shipped);
+        if (line.GetString("worker") is { } worker)
+            options.worker = ParseWorker(worker);
+        return options;
+    }
+
+    /// <summary>"1-30", "7" or "1,4,10-12": every level named must ship.</summary>
+    public static List<int> ParseLevels(string spec, IReadOnlySet<int> shipped)
+    {
+        var levels = new SortedSet<int>();
+        foreach (var part in spec.Split(','))
+        {
+            var bounds = part.Split('-');
+            if (bounds.Length is < 1 or > 2 || !TryNumber(bounds[0], out var first) || !TryNumber(bounds[^1], out var last) || last < first)
+                throw new ArgumentException($"Option --levels needs level numbers or ranges such as 1-30, not \"{spec}\".");
+            for (var n = first; n <= last; n++)
+            {
+                if (!shipped.Contains(n))
+                    throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"Level {n} does not ship; the shipped levels are {Describe(shipped)}."));
+                levels.Add(n);
+            }
+        }
+        return levels.ToList();
+    }
+
+    /// <summary>The levels as ranges: "1-30", or "1-6, 9".</summary>
+    public static string Describe(IEnumerable<int> levels)
+    {
+        var parts = new List<string>();
+        int? start = null;
+        var previous = 0;
+        foreach (var n in levels.Order())
+        {
+            if (start != null && n == previous + 1)
+            {
+                previous = n;
+                continue;
+            }
+            if (start != null)
+                parts.Add(Range(start.Value, previous));
+            start = previous = n;
+        }
+        if (start != null)
+            parts.Add(Range(start.Value, previous));
+        return string.Join(",", parts);
+    }
+
+    static string Range(int from, int to) => from == to
+        ? from.ToString(CultureInfo.InvariantCulture)
+        : string.Create(CultureInfo.InvariantCulture, $"{from}-{to}");
+
+    static (int, int) ParseWorker(string text)
+    {
+        var parts = text.Split('/');
+        if (parts.Length != 2 || !TryNumber(parts[0], out var index) || !TryNumber(parts[1], out var count) || count < 1 || index >= count)
+            throw new ArgumentException($"Option --worker needs k/n, not \"{text}\".");
+        return (index, count);
+    }
+
+    static bool TryNumber(string text, out int value) =>
+        int.TryParse(text.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out value);
+}

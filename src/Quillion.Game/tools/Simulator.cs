@@ -1,0 +1,229 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using Quillion.Game.Common;
+using Quillion.Platform;
+
+namespace Quillion.Game.Tools;
+
+/// <summary>
+/// Plays each chosen level with seeds 1 to N and reports per level the win rate, stars, what was
+/// left on a win and the score, as a table, a CSV file and a chart. The engine holds one game per
+/// process, so the plays are spread over worker processes of this same program; each play starts a
+/// fresh engine from its seed, so its result does not depend on which worker played it or when.
+/// </summary>
+public static class Simulator
+{
+    public static int Run(SimulationOptions options, TextWriter output, TextWriter errors)
+    {
+        // The game's diagnostic lines would drown the table and the workers' reports.
+        var echo = Log.echoToStandardError;
+        Log.echoToStandardError = false;
+        try
+        {
+            return RunQuietly(options, output, errors);
+        }
+        finally
+        {
+            Log.echoToStandardError = echo;
+        }
+    }
+
+    static int RunQuietly(SimulationOptions options, TextWriter output, TextWriter errors)
+    {
+        if (options.worker is { } worker)
+            return RunWorker(options, worker.index, worker.count, output);
+
+        var playable = new List<(int level, LimitType limit)>();
+        var skipped = 0;
+        foreach (var n in options.levels)
+        {
+            var level = LevelChecker.Read(ShippedLevels.FileOf(n), ShippedLevels.NameOf(n), out var error);
+            if (level == null)
+            {
+                output.WriteLine(error + " (skipped)");
+                skipped++;
+                continue;
+            }
+            playable.Add((n, level.limitType));
+        }
+        var jobs = Jobs(playable.Select(p => p.level).ToList(), options.plays);
+        var progress = new Progress(jobs.Count, errors);
+        var failures = new List<string>();
+        var results = jobs.Count == 0 ? []
+            : options.workers == 1 || jobs.Count == 1
+                ? RunHere(jobs, options.bot, progress, failures)
+                : RunWorkers(options, playable.Select(p => p.level).ToList(), Math.Min(options.workers, jobs.Count), progress, failures);
+        progress.Done();
+        foreach (var failure in failures)
+            output.WriteLine(failure);
+
+        var summaries = playable
+            .Select(p => LevelSummary.Of(p.level, p.limit, results.Where(r => r.level == p.level).ToList()))
+            .ToList();
+        output.WriteLine(LevelSummary.TableHeader);
+        foreach (var summary in summaries)
+            output.WriteLine(summary.ToTableRow());
+        if (summaries.Count > 0)
+        {
+            Directory.CreateDirectory(options.outputFolder);
+            var stem = Path.Combine(options.outputFolder, "simulation-" + BotName(options.bot));
+            File.WriteAllLines(stem + ".csv", [LevelSummary.CsvHeader, .. summaries.Select(s => s.ToCsv())]);
+            var title = string.Create(CultureInfo.InvariantCulture,
+                $"{BotName(options.bot).ToUpperInvariant()} BOT, {options.plays} PLAYS PER LEVEL, SEEDS 1-{options.plays}");
+            SimulationChart.Write(summaries, title, stem + ".png");
+            output.WriteLine($"Wrote {stem}.csv and {stem}.png");
+        }
+        return skipped == 0 && failures.Count == 0 ? 0 : 1;
+    }
+
+    public static string BotName(BotKind bot) => bot == BotKind.Greedy ? "greedy" : "random";
+
+    /// <summary>Every play, level by level and seed by seed; a worker takes every n-th, so each gets a share of every level.</summary>
+    static List<(int level, int seed)> Jobs(IReadOnlyList<int> levels, int plays)
+    {
+        var jobs = new List<(int, int)>();
+        foreach (var level in levels)
+        {
+            for (var seed = 1; seed <= plays; seed++)
+                jobs.Add((level, seed));
+        }
+        return jobs;
+    }
+
+    static int RunWorker(SimulationOptions options, int index, int count, TextWriter output)
+    {
+        var jobs = Jobs(options.levels, options.plays);
+        for (var j = index; j < jobs.Count; j += count)
+        {
+            var (level, seed) = jobs[j];
+            output.WriteLine(PlayOrFailure(level, seed, options.bot, out var result) ?? result.ToLine());
+            output.Flush();
+        }
+        return 0;
+    }
+
+    static List<PlayResult> RunHere(List<(int level, int seed)> jobs, BotKind bot, Progress progress, List<string> failures)
+    {
+        var results = new List<PlayResult>();
+        foreach (var (level, seed) in jobs)
+        {
+            var failure = PlayOrFailure(level, seed, bot, out var result);
+            if (failure != null)
+                failures.Add(failure);
+            else
+                results.Add(result);
+            progress.Step();
+        }
+        return results;
+    }
+
+    static string? PlayOrFailure(int level, int seed, BotKind bot, out PlayResult result)
+    {
+        result = default;
+        try
+        {
+            result = SimulatedPlay.Play(level, seed, bot);
+            return null;
+        }
+        catch (Exception e) when (e is InvalidOperationException or TimeoutException)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"{ShippedLevels.NameOf(level)}: the play with seed {seed} failed: {e.Message}");
+        }
+    }
+
+    static List<PlayResult> RunWorkers(SimulationOptions options, List<int> levels, int count, Progress progress, List<string> failures)
+    {
+        var lines = new BlockingCollection<string>();
+        var open = count;
+        var processes = new List<Process>();
+        var errorText = new ConcurrentQueue<string>();
+        for (var k = 0; k < count; k++)
+        {
+            var process = StartWorker(options, levels, k, count);
+            process.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data != null)
+                    lines.Add(e.Data);
+                else if (Interlocked.Decrement(ref open) == 0)
+                    lines.CompleteAdding();
+            };
+            process.ErrorDataReceived += (_, e) =>
+            {
+                if (!string.IsNullOrWhiteSpace(e.Data))
+                    errorText.Enqueue(e.Data);
+            };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            processes.Add(process);
+        }
+        var results = new List<PlayResult>();
+        foreach (var line in lines.GetConsumingEnumerable())
+        {
+            if (PlayResult.TryParse(line, out var result))
+                results.Add(result);
+            else
+                failures.Add(line);
+            progress.Step();
+        }
+        foreach (var process in processes)
+        {
+            process.WaitForExit();
+            if (process.ExitCode != 0)
+                failures.Add(string.Create(CultureInfo.InvariantCulture, $"A worker stopped with exit code {process.ExitCode}."));
+            process.Dispose();
+        }
+        failures.AddRange(errorText);
+        return results;
+    }
+
+    /// <summary>This program again, as a worker; arguments go as a list, never through a shell.</summary>
+    static Process StartWorker(SimulationOptions options, List<int> levels, int index, int count)
+    {
+        var self = Environment.ProcessPath ?? "dotnet";
+        var start = new ProcessStartInfo(self) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        // Under the dotnet host (dotnet OrreryBlast.dll, or a test runner) the program is the assembly.
+        if (!string.Equals(Path.GetFileNameWithoutExtension(self), "OrreryBlast", StringComparison.Ordinal))
+        {
+            start.FileName = "dotnet";
+            start.ArgumentList.Add(typeof(Simulator).Assembly.Location);
+        }
+        string[] args =
+        [
+            "--simulate", "--worker", string.Create(CultureInfo.InvariantCulture, $"{index}/{count}"),
+            "--levels", string.Join(",", levels.Select(l => l.ToString(CultureInfo.InvariantCulture))),
+            "--plays", options.plays.ToString(CultureInfo.InvariantCulture),
+            "--bot", BotName(options.bot),
+        ];
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        return Process.Start(start) ?? throw new InvalidOperationException("A worker process did not start.");
+    }
+
+    /// <summary>A bar on the terminal while plays come in; nothing when standard error is not a terminal.</summary>
+    sealed class Progress(int total, TextWriter errors)
+    {
+        const int BarWidth = 40;
+        readonly bool shown = total > 0 && !Console.IsErrorRedirected && ReferenceEquals(errors, Console.Error);
+        readonly Stopwatch watch = Stopwatch.StartNew();
+        int done;
+        int drawn = -1;
+
+        public void Step()
+        {
+            done++;
+            var filled = total == 0 ? BarWidth : done * BarWidth / total;
+            if (!shown || (filled == drawn && done != total && done % 50 != 0))
+                return;
+            drawn = filled;
+            errors.Write(string.Create(CultureInfo.InvariantCulture,
+                $"\r[{new string('#', filled)}{new string('-', BarWidth - filled)}] {done}/{total} plays, {watch.Elapsed.TotalSeconds:0}s "));
+        }
+
+        public void Done()
+        {
+            if (shown)
+                errors.WriteLine();
+        }
+    }
+}

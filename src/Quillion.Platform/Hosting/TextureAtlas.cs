@@ -1,0 +1,274 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Quillion.Platform;
+
+/// <summary>
+/// Large textures that hold every painted picture and the fonts' glyphs, so that a frame samples
+/// one texture and Raylib's batch is not broken at every change of picture. A picture sits in a
+/// block aligned to 32 pixels with its edge pixels repeated around it, as clamping would give, and
+/// the block's mipmap levels are made here: adding a picture never remakes the page's levels, and
+/// no level down to 1/32 mixes two pictures.
+/// </summary>
+internal sealed unsafe class TextureAtlas
+{
+    const int PageSize = 4096;
+    const int Levels = 5;
+    const int Align = 1 << Levels;
+    const int Pad = Align / 2;
+
+    /// <summary>Pictures larger than this on a side keep a texture of their own.</summary>
+    const int MaxPicture = 1024;
+
+    const uint Texture2DTarget = 0x0DE1;
+    const uint Rgba = 0x1908;
+    const int Rgba8 = 0x8058;
+    const uint UnsignedByte = 0x1401;
+    const uint MinFilter = 0x2801;
+    const uint MagFilter = 0x2800;
+    const uint WrapS = 0x2802;
+    const uint WrapT = 0x2803;
+    const uint MaxLevel = 0x813D;
+    const int LinearMipmapLinear = 0x2703;
+    const int Linear = 0x2601;
+    const int ClampToEdge = 0x812F;
+    const uint UnpackAlignment = 0x0CF5;
+
+    readonly delegate* unmanaged<uint, uint, void> bindTexture;
+    readonly delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> texImage2D;
+    readonly delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> texSubImage2D;
+    readonly delegate* unmanaged<uint, uint, int, void> texParameteri;
+    readonly delegate* unmanaged<uint, int, void> pixelStorei;
+    readonly List<Page> pages = new();
+
+    TextureAtlas(nint gl)
+    {
+        bindTexture = (delegate* unmanaged<uint, uint, void>)NativeLibrary.GetExport(gl, "glBindTexture");
+        texImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)NativeLibrary.GetExport(gl, "glTexImage2D");
+        texSubImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)NativeLibrary.GetExport(gl, "glTexSubImage2D");
+        texParameteri = (delegate* unmanaged<uint, uint, int, void>)NativeLibrary.GetExport(gl, "glTexParameteri");
+        pixelStorei = (delegate* unmanaged<uint, int, void>)NativeLibrary.GetExport(gl, "glPixelStorei");
+    }
+
+    /// <summary>The atlas, or null where the GL library cannot be reached; pictures then keep one texture each.</summary>
+    internal static TextureAtlas? TryCreate()
+    {
+        foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
+        {
+            if (!NativeLibrary.TryLoad(name, out var gl))
+                continue;
+            try
+            {
+                return new TextureAtlas(gl);
+            }
+            catch (EntryPointNotFoundException)
+            {
+                return null;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Places a picture; answers the page and where the picture's top-left pixel is in it.</summary>
+    internal bool TryAdd(Texture texture, out Texture2D page, out Vector2 origin)
+    {
+        page = default;
+        origin = default;
+        if (!texture.smooth || texture.width > MaxPicture || texture.height > MaxPicture)
+            return false;
+        var w = RoundUp(texture.width + 2 * Pad);
+        var h = RoundUp(texture.height + 2 * Pad);
+        var block = new byte[w * h * 4];
+        var pixels = texture.pixels;
+        for (var y = 0; y < h; y++)
+        {
+            var sy = Math.Clamp(y - Pad, 0, texture.height - 1);
+            for (var x = 0; x < w; x++)
+            {
+                var sx = Math.Clamp(x - Pad, 0, texture.width - 1);
+                Buffer.BlockCopy(pixels, (sy * texture.width + sx) * 4, block, (y * w + x) * 4, 4);
+            }
+        }
+        if (!Place(w, h, out var target, out var bx, out var by))
+            return false;
+        Upload(target, bx, by, w, h, block);
+        page = target.texture;
+        origin = new Vector2(bx + Pad, by + Pad);
+        return true;
+    }
+
+    /// <summary>Moves a loaded font's glyphs into a page and points the font at it; false leaves the font as it was.</summary>
+    internal bool TryAddFont(ref Font font)
+    {
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var pad = font.GlyphPadding;
+        // Shelves of glyph cells (each glyph with the padding the font draws it with) in one strip.
+        var cells = new (int x, int y)[font.GlyphCount];
+        int cx = 0, cy = 0, shelf = 0;
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var r = font.Recs[i];
+            var cw = (int)r.Width + 2 * pad;
+            var ch = (int)r.Height + 2 * pad;
+            if (cx + cw > PageSize)
+            {
+                cx = 0;
+                cy += shelf;
+                shelf = 0;
+            }
+            cells[i] = (cx, cy);
+            cx += cw;
+            shelf = Math.Max(shelf, ch);
+        }
+        var h = RoundUp(cy + shelf);
+        if (h > PageSize || !Place(PageSize, h, out var page, out var bx, out var by))
+        {
+            Raylib.UnloadImage(image);
+            return false;
+        }
+        var strip = new byte[PageSize * h * 4];
+        var source = (byte*)image.Data;
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var r = font.Recs[i];
+            int sx0 = (int)r.X - pad, sy0 = (int)r.Y - pad, cw = (int)r.Width + 2 * pad, ch = (int)r.Height + 2 * pad;
+            for (var y = 0; y < ch; y++)
+            {
+                var sy = sy0 + y;
+                for (var x = 0; x < cw; x++)
+                {
+                    var sx = sx0 + x;
+                    if (sx < 0 || sy < 0 || sx >= image.Width || sy >= image.Height)
+                        continue;
+                    var s = (sy * image.Width + sx) * 4;
+                    var d = ((cells[i].y + y) * PageSize + cells[i].x + x) * 4;
+                    for (var c = 0; c < 4; c++)
+                        strip[d + c] = source[s + c];
+                }
+            }
+            font.Recs[i] = new Rectangle(bx + cells[i].x + pad, by + cells[i].y + pad, r.Width, r.Height);
+        }
+        Raylib.UnloadImage(image);
+        Upload(page, bx, by, PageSize, h, strip);
+        Raylib.UnloadTexture(font.Texture);
+        font.Texture = page.texture;
+        return true;
+    }
+
+    internal void Unload()
+    {
+        foreach (var page in pages)
+            Raylib.UnloadTexture(page.texture);
+        pages.Clear();
+    }
+
+    static int RoundUp(int v) => (v + Align - 1) / Align * Align;
+
+    bool Place(int w, int h, out Page page, out int x, out int y)
+    {
+        for (var i = 0; i < pages.Count; i++)
+        {
+            if (pages[i].TryPlace(w, h, out x, out y))
+            {
+                page = pages[i];
+                return true;
+            }
+        }
+        page = NewPage();
+        return page.TryPlace(w, h, out x, out y);
+    }
+
+    Page NewPage()
+    {
+        var id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+        bindTexture(Texture2DTarget, id);
+        for (var level = 1; level <= Levels; level++)
+            texImage2D(Texture2DTarget, level, Rgba8, PageSize >> level, PageSize >> level, 0, Rgba, UnsignedByte, null);
+        texParameteri(Texture2DTarget, MaxLevel, Levels);
+        texParameteri(Texture2DTarget, MinFilter, LinearMipmapLinear);
+        texParameteri(Texture2DTarget, MagFilter, Linear);
+        texParameteri(Texture2DTarget, WrapS, ClampToEdge);
+        texParameteri(Texture2DTarget, WrapT, ClampToEdge);
+        bindTexture(Texture2DTarget, 0);
+        var page = new Page(new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = Levels + 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        pages.Add(page);
+        return page;
+    }
+
+    /// <summary>Writes a block and its levels; the block's place and size are multiples of the alignment.</summary>
+    void Upload(Page page, int x, int y, int w, int h, byte[] block)
+    {
+        bindTexture(Texture2DTarget, page.texture.Id);
+        pixelStorei(UnpackAlignment, 1);
+        for (var level = 0; ; level++)
+        {
+            fixed (byte* p = block)
+                texSubImage2D(Texture2DTarget, level, x >> level, y >> level, w >> level, h >> level, Rgba, UnsignedByte, p);
+            if (level == Levels)
+                break;
+            block = HalfSize(block, w >> level, h >> level);
+        }
+        pixelStorei(UnpackAlignment, 4);
+        bindTexture(Texture2DTarget, 0);
+    }
+
+    /// <summary>A box filter weighted by alpha, so that transparent pixels lend no colour to an edge.</summary>
+    static byte[] HalfSize(byte[] source, int w, int h)
+    {
+        int hw = w / 2, hh = h / 2;
+        var result = new byte[hw * hh * 4];
+        for (var y = 0; y < hh; y++)
+        {
+            for (var x = 0; x < hw; x++)
+            {
+                int r = 0, g = 0, b = 0, a = 0;
+                for (var k = 0; k < 4; k++)
+                {
+                    var s = ((2 * y + (k >> 1)) * w + 2 * x + (k & 1)) * 4;
+                    var alpha = source[s + 3];
+                    r += source[s] * alpha;
+                    g += source[s + 1] * alpha;
+                    b += source[s + 2] * alpha;
+                    a += alpha;
+                }
+                var d = (y * hw + x) * 4;
+                if (a > 0)
+                {
+                    result[d] = (byte)((r + a / 2) / a);
+                    result[d + 1] = (byte)((g + a / 2) / a);
+                    result[d + 2] = (byte)((b + a / 2) / a);
+                }
+                result[d + 3] = (byte)((a + 2) / 4);
+            }
+        }
+        return result;
+    }
+
+    /// <summary>One texture filled in shelves from the top.</summary>
+    sealed class Page(Texture2D texture)
+    {
+        internal readonly Texture2D texture = texture;
+        int shelfX;
+        int shelfY;
+        int shelfHeight;
+
+        internal bool TryPlace(int w, int h, out int x, out int y)
+        {
+            if (shelfX + w > PageSize)
+            {
+                shelfX = 0;
+                shelfY += shelfHeight;
+                shelfHeight = 0;
+            }
+            x = shelfX;
+            y = shelfY;
+            if (w > PageSize || shelfY + h > PageSize)
+                return false;
+            shelfX += w;
+            shelfHeight = Math.Max(shelfHeight, h);
+            return true;
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using Quillion.Game.Popups;
+using Quillion.Game.Scenes;
+using Quillion.Game.Tests.Board;
+using Quillion.Platform;
+
+namespace Quillion.Game.Tests.Road;
+
+/// <summary>The whole road as a new player walks it: home, map, level 1, its start, play, a win and back on the map.</summary>
+public sealed class RoadWalkTests : IDisposable
+{
+    public void Dispose()
+    {
+        Resources.SetText("Levels/1", null);
+        Services.ads = new DesktopAdvertisements(Services.settings);
+        Services.rating = new DesktopRatingRequest(Services.settings);
+    }
+
+    [Fact]
+    public void ANewPlayerWinsLevelOneAndSeesTheAvatarWalkToLevelTwo()
+    {
+        Services.ads = new ScriptedAdvertisements { rewardedReady = false, interstitialReady = false };
+        Services.rating = new ScriptedRatingRequest { canRequest = false };
+        var easy = new LevelText("1 1 1", "1 1 1", "1 1 1") { id = 1, limit = 5, scores = [10, 20, 30] }.Score(50);
+        var road = new RoadFixture(() => Resources.SetText("Levels/1", easy.ToJson()));
+        var map = road.Map();
+        road.Click(map.scrollView, "Level1");
+        var start = road.Top<StartGamePopup>(map);
+        road.Click(start.gameObject, "PlayButton");
+        road.WaitForScene("GameScene");
+        var game = road.Scene<GameScene>("GameScene");
+        road.host.RunUntil(() => game.started, 400);
+        road.host.RunFor(0.5f);
+        road.host.TapWorld(game.tilePositions[4]);
+        road.host.RunUntil(() => game.currentPopups.Count > 0 && game.currentPopups.Peek().GetComponent<WinPopup>() != null, 1200);
+        var win = road.Top<WinPopup>(game);
+        Assert.Equal(3, Preferences.GetInt("level_stars_1"));
+        road.Click(win.gameObject, "MenuButton");
+        road.host.RunUntil(() => GameObject.Find("LevelScene") != null, 200);
+        map = road.Scene<LevelScene>("LevelScene");
+        road.host.RunFor(2f);
+        var first = map.levelButtons[0];
+        var second = map.levelButtons[1];
+        Assert.Same(first.playedButtonSprite, first.buttonImage.sprite);
+        Assert.Same(first.yellowStarSprite, first.star3.GetRequiredComponent<Image>().sprite);
+        Assert.Same(second.currentButtonSprite, second.buttonImage.sprite);
+        var expected = second.gameObject.rectTransform!.anchoredPosition + new System.Numerics.Vector2(0f, 0.75f * map.unitSize);
+        Assert.InRange(System.Numerics.Vector2.Distance(expected, map.avatar!.gameObject.rectTransform!.anchoredPosition), 0f, 12f);
+        Assert.Equal(5, Preferences.GetInt("num_lives"));
+    }
+}

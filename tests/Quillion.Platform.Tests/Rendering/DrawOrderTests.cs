@@ -1,0 +1,130 @@
+using System.Numerics;
+using Quillion.Platform;
+
+namespace Quillion.Platform.Tests.Rendering;
+
+public sealed class DrawOrderTests
+{
+    readonly Recorder recorder = new();
+
+    public DrawOrderTests()
+    {
+        Engine.Initialize(recorder, new SilentAudioBackend(), 1080, 1920);
+        SortingLayers.Define("Background", "Default", "Effects");
+        new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+    }
+
+    [Fact]
+    public void OrderOrLayerChangedMidGameDrawsInTheNewOrderNextFrame()
+    {
+        var a = Sprite("A", 0);
+        var b = Sprite("B", 1);
+        var c = Sprite("C", 2);
+        Assert.Equal(["A", "B", "C"], Frame());
+
+        a.sortingOrder = 5;
+        Assert.Equal(["B", "C", "A"], Frame());
+        c.sortingLayerName = "Background";
+        Assert.Equal(["C", "B", "A"], Frame());
+        b.sortingLayerName = "Effects";
+        a.sortingOrder = -1;
+        Assert.Equal(["C", "A", "B"], Frame());
+        // Equal keys keep the older object first.
+        c.sortingLayerName = "Default";
+        c.sortingOrder = -1;
+        Assert.Equal(["A", "C", "B"], Frame());
+    }
+
+    [Fact]
+    public void RenderersLeaveAndComeBackInTheirPlace()
+    {
+        var a = Sprite("A", 0);
+        var b = Sprite("B", 1);
+        Sprite("C", 2);
+        Frame();
+
+        b.gameObject.SetActive(false);
+        Assert.Equal(["A", "C"], Frame());
+        b.gameObject.SetActive(true);
+        a.enabled = false;
+        Assert.Equal(["B", "C"], Frame());
+        a.enabled = true;
+        b.sortingOrder = 3;
+        Assert.Equal(["A", "C", "B"], Frame());
+        GameObject.Destroy(a.gameObject);
+        Frame();
+        Assert.Equal(["C", "B"], Frame());
+    }
+
+    [Fact]
+    public void SpritesUnderACanvasAreNotDrawnInTheWorld()
+    {
+        var a = Sprite("A", 0);
+        var b = Sprite("B", 1);
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        Frame();
+
+        b.transform.SetParent(canvas.transform);
+        Assert.Equal(["A"], Frame());
+        b.transform.SetParent(null);
+        Assert.Equal(["A", "B"], Frame());
+
+        // A parent that becomes a canvas later takes its children out of the world too.
+        var holder = new GameObject("Holder");
+        a.transform.SetParent(holder.transform);
+        Assert.Equal(["A", "B"], Frame());
+        holder.AddComponent<Canvas>();
+        Assert.Equal(["B"], Frame());
+    }
+
+    [Fact]
+    public void LayersDefinedAnewReorderEveryRenderer()
+    {
+        var a = Sprite("A", 0);
+        a.sortingLayerName = "Effects";
+        Sprite("B", 0).sortingLayerName = "Background";
+        Assert.Equal(["B", "A"], Frame());
+        SortingLayers.Define("Effects", "Default", "Background");
+        Assert.Equal(["A", "B"], Frame());
+    }
+
+    SpriteRenderer Sprite(string name, int order)
+    {
+        var go = new GameObject(name);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.sprite = new Sprite(name, new Texture(name, 4, 4));
+        renderer.sortingOrder = order;
+        return renderer;
+    }
+
+    List<string> Frame()
+    {
+        recorder.drawn.Clear();
+        Engine.Frame(1f / 60f, Vector2.Zero, false, false);
+        return [.. recorder.drawn];
+    }
+
+    sealed class Recorder : IRenderBackend
+    {
+        public readonly List<string> drawn = new();
+
+        public void BeginFrame(Color clear) { }
+
+        public void EndFrame() { }
+
+        public void DrawTexture(Texture texture, Rect source, Rect destination, float rotation, Color tint) => drawn.Add(texture.name);
+
+        public void DrawSliced(Texture texture, Vector4 border, Rect destination, float borderScale, Color tint) => drawn.Add(texture.name);
+
+        public void DrawRectangle(Rect destination, Color color) { }
+
+        public void DrawGlyphs(FontStyle font, ReadOnlySpan<int> codepoints, Vector2 position, float size, Color tint) { }
+
+        public float GlyphAdvance(FontStyle font, int codepoint, float size) => size * 0.5f;
+
+        public void PushClip(Rect area) { }
+
+        public void PopClip() { }
+    }
+}

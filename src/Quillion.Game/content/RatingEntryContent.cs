@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Quillion.Game.Localisation;
 using Quillion.Game.UI;
 using Quillion.Platform;
 
@@ -15,17 +17,16 @@ public static class RatingEntryContent
         var entry = UiKit.Stretched(container, "RatingPopup");
         var popup = entry.AddComponent<RatingPopup>();
         popup.parent = container.gameObject;
-        var button = UiKit.IconButton(entry.transform, "RatingButton", "UI/RoundButton", middle, new Vector2(0f, 20f), 150f, popup.onRatingButtonClicked);
-        var star = UiKit.Node(button.transform, "Star", middle, new Vector2(0f, 4f), new Vector2(96f, 96f));
-        UiKit.Picture(star, "UI/Star");
-        star.GetRequiredComponent<Image>().raycastTarget = false;
+        var button = HomeSceneContent.RoundButton(entry.transform, "RatingButton", "Rate us", "UI/Star", middle, Vector2.Zero, popup.onRatingButtonClicked);
+        button.gameObject.GetRequiredComponent<Image>().sprite = Resources.LoadSprite(MapArt.GreenRound);
 
         // The reward, so the player sees what rating is worth before pressing.
-        var badge = UiKit.Node(entry.transform, "RewardBadge", middle, new Vector2(0f, -78f), new Vector2(170f, 56f));
-        UiKit.Picture(badge, "UI/Panel", UiKit.ink.WithAlpha(0.85f)).raycastTarget = false;
-        var coin = UiKit.Node(badge.transform, "Coin", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(44f, 44f));
+        var badge = UiKit.Node(entry.transform, "RewardBadge", middle, new Vector2(30f, 82f), new Vector2(150f, 54f));
+        UiKit.Picture(badge, "UI/Panel", UiKit.ink.WithAlpha(0.9f)).raycastTarget = false;
+        var coin = UiKit.Node(badge.transform, "Coin", new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(42f, 42f));
         UiKit.Picture(coin, "UI/Coin").raycastTarget = false;
-        UiKit.Label(badge.transform, "RewardText", "+" + Localisation.LocalizedTexts.RatingRewardCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), 38f, middle, new Vector2(22f, 0f), new Vector2(110f, 50f), UiKit.gold, FontStyle.Bold);
+        var reward = "+" + LocalizedTexts.RatingRewardCoins.ToString(CultureInfo.InvariantCulture);
+        UiKit.Label(badge.transform, "RewardText", reward, 36f, middle, new Vector2(20f, 0f), new Vector2(100f, 48f), UiKit.gold, FontStyle.Bold);
         return popup;
     }
 }

@@ -1,6 +1,6 @@
-using Quillion.Core;
-using Quillion.Game.Content;
 using Quillion.Game.Popups;
+using Quillion.Game.Scenes;
+using Quillion.Game.Tests.Road;
 using Quillion.Game.UI;
 using Quillion.Platform;
 
@@ -10,19 +10,14 @@ public sealed class MapRatingEntryTests : IDisposable
 {
     const string EnglishReward = "You're awesome! Please accept this as a token of my gratitude. You earned 500 coins!";
 
-    readonly HeadlessHost host = new();
     readonly ScriptedRatingRequest rating = new() { answer = null };
     readonly List<string> opened = new();
-    BaseScene map = null!;
-    GameObject container = null!;
+    RoadFixture road = null!;
 
     public MapRatingEntryTests()
     {
         Links.openWithSystem = false;
         Links.opened += opened.Add;
-        Platform.Services.rating = rating;
-        Preferences.store = PreferenceStore.InMemory();
-        Preferences.SetInt("num_coins", 120);
     }
 
     public void Dispose()
@@ -32,27 +27,41 @@ public sealed class MapRatingEntryTests : IDisposable
         Platform.Services.rating = new ScriptedRatingRequest();
     }
 
-    /// <summary>The map's rating place with the entry in it, on a scene object named as the map's.</summary>
-    RatingPopup Entry()
+    /// <summary>The level map on saves at this next level, with 120 coins.</summary>
+    LevelScene Map(int nextLevel = 12)
     {
-        GameContent.Register();
-        SharedObjects.CreateManager();
-        var root = UiKit.Canvas("LevelScene");
-        map = root.AddComponent<BaseScene>();
-        map.canvas = root.GetRequiredComponent<Canvas>();
-        container = UiKit.Node(root.transform, "RatingParentObject", new System.Numerics.Vector2(1f, 0f), new System.Numerics.Vector2(-140f, 360f), new System.Numerics.Vector2(200f, 240f));
-        var entry = RatingEntryContent.Build(container.transform);
-        host.RunFrames(2);
-        return entry;
+        road = new RoadFixture(() =>
+        {
+            Preferences.SetInt("next_level", nextLevel);
+            Preferences.SetInt("num_coins", 120);
+            Platform.Services.rating = rating;
+        });
+        return road.Map();
     }
 
     void PressAndAnswer(RatingAnswer answer)
     {
-        host.Click("RatingButton");
-        host.RunFor(0.5f);
+        road.host.Click("RatingButton");
+        road.host.RunFor(0.5f);
         Assert.True(rating.isPending);
         rating.Answer(answer);
-        host.RunFor(0.6f);
+        road.host.RunFor(0.6f);
+    }
+
+    [Theory]
+    [InlineData(9, true, false, false)]
+    [InlineData(10, true, false, true)]
+    [InlineData(30, true, false, true)]
+    [InlineData(10, false, false, false)]
+    [InlineData(10, true, true, false)]
+    public void TheEntryShowsFromLevelTenWhileTheServicesMayAsk(int nextLevel, bool canRequest, bool disabled, bool shown)
+    {
+        rating.canRequest = canRequest;
+        rating.disabled = disabled;
+
+        var map = Map(nextLevel);
+
+        Assert.Equal(shown, map.RatingParentObject!.activeSelf);
     }
 
     [Theory]
@@ -60,8 +69,9 @@ public sealed class MapRatingEntryTests : IDisposable
     [InlineData(RuntimePlatform.Other)]
     public void RatingPaysFiveHundredCoinsOnceShowsTheRewardAndHidesTheEntry(RuntimePlatform platform)
     {
-        var entry = Entry();
+        var map = Map();
         AppInfo.platform = platform;
+        var entry = map.RatingParentObject!.GetComponentInChildren<RatingPopup>()!;
 
         PressAndAnswer(RatingAnswer.Rate);
 
@@ -72,24 +82,28 @@ public sealed class MapRatingEntryTests : IDisposable
         Assert.False(entry.gameObject.activeInHierarchy);
         Assert.True(rating.IsDisabled());
         Assert.Equal("Your opinion matters!", rating.requests[0].title);
-        Assert.Equal(platform == RuntimePlatform.Android ? 1 : 0, opened.Count);
-
-        // Nothing is left to press, and the next map start keeps the place hidden.
+        Assert.Equal(platform == RuntimePlatform.Android ? ["market://details?id=" + AppInfo.identifier] : [], opened);
         Assert.Null(GameObject.Find("RatingButton"));
-        Entry();
-        Assert.False(container.activeSelf);
+
+        // The next visit to the map leaves the entry away, and nothing more is paid.
+        road.Click(alert.gameObject, "CloseButton");
+        road.host.RunFor(0.6f);
+        road.host.Click("HomeButton");
+        road.WaitForScene("HomeScene");
+        map = road.Map();
+        Assert.False(map.RatingParentObject!.activeSelf);
         Assert.Equal(620, Preferences.GetInt("num_coins"));
     }
 
     [Fact]
     public void FeedbackPaysNothingAndLeavesTheEntry()
     {
-        var entry = Entry();
+        var map = Map();
 
         PressAndAnswer(RatingAnswer.Feedback);
 
         Assert.Equal(120, Preferences.GetInt("num_coins"));
-        Assert.True(entry.gameObject.activeInHierarchy);
+        Assert.NotNull(GameObject.Find("RatingButton"));
         Assert.Empty(map.currentPopups);
         Assert.Equal(["mailto:" + Platform.Services.settings.supportEmail], opened);
         Assert.False(rating.IsDisabled());
@@ -100,19 +114,19 @@ public sealed class MapRatingEntryTests : IDisposable
     [InlineData(RatingAnswer.Postpone, false)]
     public void RefusingStopsTheAskingAndPostponingChangesNothing(RatingAnswer answer, bool disabled)
     {
-        var entry = Entry();
+        Map();
 
         PressAndAnswer(answer);
 
         Assert.Equal(disabled, rating.IsDisabled());
         Assert.Equal(120, Preferences.GetInt("num_coins"));
-        Assert.True(entry.gameObject.activeInHierarchy);
+        Assert.NotNull(GameObject.Find("RatingButton"));
     }
 
     [Fact]
     public void ArabicRatingTextsWithTheEnglishReward()
     {
-        Entry();
+        var map = Map();
         DeviceLanguage.chosen = SystemLanguage.Arabic;
 
         PressAndAnswer(RatingAnswer.Rate);

@@ -13,6 +13,19 @@ public static class PopupTemplates
         Resources.RegisterTemplate("Popups/LoadingPopup", new Template("LoadingPopup", BuildLoading));
         Resources.RegisterTemplate("Popups/LevelGoalsPopup", new Template("LevelGoalsPopup", BuildLevelGoals));
         Resources.RegisterTemplate("Popups/RegenLevelPopup", new Template("RegenLevelPopup", BuildRegenLevel));
+        Resources.RegisterTemplate("Popups/QuitGamePopup", new Template("QuitGamePopup", BuildQuitGame));
+    }
+
+    static void BuildQuitGame(GameObject root)
+    {
+        UiKit.PopupAnimator(root);
+        var card = UiKit.PopupCard(root, new Vector2(860f, 700f), "Quit", out _);
+        var popup = root.AddComponent<QuitGamePopup>();
+        UiKit.Label(card.transform, "Body", "Leave Orrery Blast for now?\nYour progress is saved.", 58f, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(720f, 260f));
+        var bottom = new Vector2(0.5f, 0f);
+        UiKit.Button(card.transform, "StayButton", "Stay", "UI/ButtonGreen", bottom, new Vector2(-190f, 120f), new Vector2(340f, 150f), popup.OnStayButtonPressed);
+        UiKit.Button(card.transform, "QuitButton", "Quit", "UI/ButtonOrange", bottom, new Vector2(190f, 120f), new Vector2(340f, 150f), popup.OnQuitButtonPressed);
+        UiKit.IconButton(card.transform, "CloseButton", "UI/Close", new Vector2(1f, 1f), new Vector2(-30f, -30f), 120f, popup.OnCloseButtonPressed);
     }
 
     static void BuildAlert(GameObject root)

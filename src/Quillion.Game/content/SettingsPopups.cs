@@ -76,7 +76,7 @@ public static class SettingsPopups
     static void BuildSettings(GameObject root)
     {
         UiKit.PopupAnimator(root);
-        var card = UiKit.PopupCard(root, new Vector2(940f, 1640f), "Settings", out _);
+        var card = UiKit.PopupCard(root, new Vector2(940f, 1720f), "Settings", out _);
         var popup = root.AddComponent<SettingsPopup>();
         popup.creditLine = CreditLine;
         var c = card.transform;
@@ -87,22 +87,24 @@ public static class SettingsPopups
         popup.avatarToggles.Add(AvatarToggle(group.transform, "GirlToggle", "UI/AvatarGirl", "Girl", -150f, popup.avatarToggleGroup, popup.OnGirlAvatarSelected));
         popup.avatarToggles.Add(AvatarToggle(group.transform, "BoyToggle", "UI/AvatarBoy", "Boy", 150f, popup.avatarToggleGroup, popup.OnBoyAvatarSelected));
 
-        var sound = Row(c, "SoundRow", "Sound", "UI/Sound", -640f);
+        var sound = Row(c, "SoundRow", "Sound", "UI/Sound", -620f);
         popup.soundSlider = SliderSwitch(sound, "SoundSlider", popup.OnSoundSliderValueChanged);
-        var music = Row(c, "MusicRow", "Music", "UI/Music", -790f);
+        var music = Row(c, "MusicRow", "Music", "UI/Music", -760f);
         popup.musicSlider = SliderSwitch(music, "MusicSlider", popup.OnMusicSliderValueChanged);
-        var notifications = Row(c, "NotificationsRow", "Notifications", RoadArt.Bell, -940f);
+        var notifications = Row(c, "NotificationsRow", "Notifications", RoadArt.Bell, -900f);
         popup.notificationsToggle = ToggleSwitch(notifications, "NotificationsToggle", popup.OnNotificationsToggleChanged);
+        var motion = Row(c, "ReduceMotionRow", "Reduce motion", "UI/Calm", -1040f);
+        popup.reduceMotionToggle = ToggleSwitch(motion, "ReduceMotionToggle", popup.OnReduceMotionToggleChanged);
 
-        var reset = UiKit.Button(c, "ResetProgressButton", "Reset progress", "UI/ButtonOrange", top, new Vector2(0f, -1100f), new Vector2(620f, 130f), popup.OnResetProgressButtonPressed);
+        var reset = UiKit.Button(c, "ResetProgressButton", "Reset progress", "UI/ButtonOrange", top, new Vector2(0f, -1180f), new Vector2(620f, 130f), popup.OnResetProgressButtonPressed);
         popup.resetProgressButton = reset;
         popup.resetProgressImage = reset.gameObject.GetRequiredComponent<Image>();
         popup.resetProgressDisabledSprite = Resources.LoadSprite("UI/ButtonGrey");
-        UiKit.Button(c, "HelpButton", "Help", "UI/ButtonBlue", top, new Vector2(-160f, -1250f), new Vector2(300f, 120f), popup.OnHelpButtonPressed);
-        UiKit.Button(c, "InfoButton", "About", "UI/ButtonBlue", top, new Vector2(160f, -1250f), new Vector2(300f, 120f), popup.OnInfoButtonPressed);
+        UiKit.Button(c, "HelpButton", "Help", "UI/ButtonBlue", top, new Vector2(-160f, -1320f), new Vector2(300f, 120f), popup.OnHelpButtonPressed);
+        UiKit.Button(c, "InfoButton", "About", "UI/ButtonBlue", top, new Vector2(160f, -1320f), new Vector2(300f, 120f), popup.OnInfoButtonPressed);
         // Shown only where privacy consent applies: the consent dialog again, and the privacy policy.
-        popup.ConsentButton = UiKit.Button(c, "ConsentButton", "Consent", "UI/ButtonGrey", top, new Vector2(-160f, -1390f), new Vector2(300f, 120f), popup.OnConsentButtonClicked).gameObject;
-        popup.PrivacyButton = UiKit.Button(c, "PrivacyButton", "Privacy", "UI/ButtonGrey", top, new Vector2(160f, -1390f), new Vector2(300f, 120f), popup.OnPrivacyButtonClicked).gameObject;
+        popup.ConsentButton = UiKit.Button(c, "ConsentButton", "Consent", "UI/ButtonGrey", top, new Vector2(-160f, -1450f), new Vector2(300f, 120f), popup.OnConsentButtonClicked).gameObject;
+        popup.PrivacyButton = UiKit.Button(c, "PrivacyButton", "Privacy", "UI/ButtonGrey", top, new Vector2(160f, -1450f), new Vector2(300f, 120f), popup.OnPrivacyButtonClicked).gameObject;
         popup.ConsentButton.SetActive(false);
         popup.PrivacyButton.SetActive(false);
 

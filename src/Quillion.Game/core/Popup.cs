@@ -25,10 +25,13 @@ public class Popup : Behaviour
     }
 
     /// <summary>Esc presses the popup's close button, if it has one that can be pressed now; a popup without one ignores Esc.</summary>
-    public virtual void OnEscapePressed()
+    public virtual void OnEscapePressed() => PressButton("CloseButton");
+
+    /// <summary>Presses the popup's button of this name as a player would, if it is there and can be pressed now.</summary>
+    protected void PressButton(string buttonName)
     {
-        var close = transform.FindDeep("CloseButton")?.gameObject;
-        if (close != null && close.activeInHierarchy && close.GetComponent<AnimatedButton>() is { interactable: true } button)
+        var go = transform.FindDeep(buttonName)?.gameObject;
+        if (go != null && go.activeInHierarchy && go.GetComponent<AnimatedButton>() is { interactable: true } button)
             button.OnSubmit();
     }
 

@@ -11,7 +11,8 @@ public static class Application
 
     public static bool isQuitting { get; private set; }
 
-    internal static bool quitRequested { get; private set; }
+    /// <summary>True once the program asked to end; the host stops after this frame.</summary>
+    public static bool quitRequested { get; private set; }
 
     public static bool isPaused { get; private set; }
 

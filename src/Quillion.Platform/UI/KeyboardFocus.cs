@@ -156,7 +156,7 @@ public static class KeyboardFocus
         var targets = EventSystem.targets;
         for (var i = 0; i < targets.Count; i++)
         {
-            var handler = EventSystem.FindHandler<IFocusable>(targets[i]);
+            var handler = FindFocusable(targets[i]);
             if (handler != null && !order.Contains(handler) && Reachable(handler))
                 order.Add(handler);
         }
@@ -191,7 +191,24 @@ public static class KeyboardFocus
             return false;
         var c = rect.screenRect.center;
         var hit = EventSystem.HitScreen(c);
-        return hit != null && EventSystem.FindHandler<IFocusable>(hit.Value) == element;
+        return hit != null && FindFocusable(hit.Value) == element;
+    }
+
+    /// <summary>The nearest element willing to take the focus at or above a target; one that is not (a switched-off slider under a switch) is passed over.</summary>
+    static Component? FindFocusable(EventSystem.Target target)
+    {
+        if (!target.interactable)
+            return null;
+        for (var t = target.graphic.transform; t != null; t = t.parent)
+        {
+            var components = t.gameObject.components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is IFocusable { canFocus: true } && components[i] is not Behaviour { enabled: false } && !components[i].isDestroyed)
+                    return components[i];
+            }
+        }
+        return null;
     }
 
     static Rect RectOf(Component c) => c.gameObject.rectTransform?.screenRect ?? default;

@@ -44,6 +44,20 @@ public sealed class KeyboardPlayTests
         Assert.Equal(edge, board.scene.cursorIndex);
     }
 
+    [Theory]
+    [InlineData(Key.Digit3, "num_boosters_2", true)]
+    [InlineData(Key.Digit4, "num_boosters_3", true)]
+    [InlineData(Key.Digit3, "num_boosters_3", false)]
+    public void NumberKeysPressTheBoosterButtons(Key key, string stock, bool placing)
+    {
+        // With one in stock the booster is taken up for placing; without, its shop opens.
+        var board = BoardFixture.Load(new LevelText("1 2 3", "2 3 1", "3 1 2"), _ => Preferences.SetInt(stock, 1)).Started();
+        board.host.PressKey(key);
+        board.host.RunFor(0.5f);
+        Assert.Equal(placing, board.scene.inBoosterMode);
+        Assert.Equal(!placing, board.scene.currentPopups.Count == 1 && board.scene.currentPopups.Peek().GetComponent<BuyBoostersPopup>() != null);
+    }
+
     [Fact]
     public void TheMouseHidesTheCursorUntilTheNextKey()
     {

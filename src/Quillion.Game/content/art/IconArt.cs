@@ -22,6 +22,11 @@ static class IconArt
         GameArt.Interface("UI/SoundOff", 128, 128, p => WhiteIcon(p, Speaker() | Cross(14f, 9f).Translate(26f, 0f)));
         GameArt.Interface("UI/Music", 128, 128, p => WhiteIcon(p, Notes()));
         GameArt.Interface("UI/MusicOff", 128, 128, p => WhiteIcon(p, Notes() - Slash(16f) | Slash(8f)));
+        // Three still lines: calmer motion.
+        GameArt.Interface("UI/Calm", 128, 128, p => WhiteIcon(p,
+            Shape.Capsule(new Vector2(30f, 40f), new Vector2(98f, 40f), 16f)
+            | Shape.Capsule(new Vector2(22f, 64f), new Vector2(106f, 64f), 16f)
+            | Shape.Capsule(new Vector2(30f, 88f), new Vector2(98f, 88f), 16f)));
         GameArt.Interface("UI/Settings", 128, 128, p => WhiteIcon(p, Gear()));
     }
 

@@ -1,3 +1,5 @@
+using Quillion.Core;
+using Quillion.Game.UI;
 using Quillion.Platform;
 
 namespace Quillion.Game.Scenes;
@@ -20,8 +22,8 @@ public sealed partial class GameScene
 
     /// <summary>
     /// Arrows or WASD move the cursor one cell, over empty cells too; Enter or Space taps under
-    /// it through the pointer, so that the tap is the same as a click on that cell. The mouse
-    /// hides it until the next key.
+    /// it through the pointer, so that the tap is the same as a click on that cell; 1 to 4 press
+    /// the booster buttons. The mouse hides the cursor until the next key.
     /// </summary>
     void UpdateKeyboardCursor()
     {
@@ -52,6 +54,12 @@ public sealed partial class GameScene
             cursorShown = true;
             KeyboardFocus.Clear();
         }
+        else if (BoosterKey() is { } booster)
+        {
+            // As a click on the button would: only a button the level offers, pressed with its animation.
+            if (booster.gameObject.activeInHierarchy && booster.GetComponent<AnimatedButton>() is { } press)
+                press.OnSubmit();
+        }
         else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
         {
             Input.UseKey(Key.Enter);
@@ -61,6 +69,20 @@ public sealed partial class GameScene
         }
         PlaceCursor(true);
     }
+
+    BuyBoosterButton? BoosterKey()
+    {
+        if (Input.GetKeyDown(Key.Digit1))
+            return buyBooster1Button;
+        if (Input.GetKeyDown(Key.Digit2))
+            return buyBooster2Button;
+        if (Input.GetKeyDown(Key.Digit3))
+            return buyBooster3Button;
+        return Input.GetKeyDown(Key.Digit4) ? buyBooster4Button : null;
+    }
+
+    /// <summary>Esc in a level with no popup open pauses it, as the settings button does.</summary>
+    protected override void OnEscapeWithoutPopup() => OnSettingsButtonPressed();
 
     void PlaceCursor(bool acceptingInput)
     {

@@ -26,6 +26,9 @@ public sealed class InGameSettingsPopup : Popup
         }
     }
 
+    /// <summary>Esc resumes the level, as the popup's Resume does: it has no close button of its own.</summary>
+    public override void OnEscapePressed() => PressButton("ResumeButton");
+
     public void UpdateButtons()
     {
         HomeScene.SwitchPicture(soundButton, Preferences.GetInt("sound_enabled") == 1);

@@ -16,6 +16,7 @@ public sealed partial class SettingsPopup : Popup
     public Slider soundSlider = null!;
     public Slider musicSlider = null!;
     public Toggle notificationsToggle = null!;
+    public Toggle? reduceMotionToggle;
     public AnimatedButton resetProgressButton = null!;
     public Image resetProgressImage = null!;
     public Sprite resetProgressDisabledSprite = null!;
@@ -23,6 +24,7 @@ public sealed partial class SettingsPopup : Popup
     public int currentSound;
     public int currentMusic;
     public int currentNotifications;
+    public int currentReduceMotion;
     public GameObject? ConsentButton;
     public GameObject? PrivacyButton;
     public string creditLine = "";
@@ -40,6 +42,9 @@ public sealed partial class SettingsPopup : Popup
         soundSlider.value = currentSound;
         musicSlider.value = currentMusic;
         notificationsToggle.isOn = currentNotifications == 1;
+        currentReduceMotion = MotionSetting.switchedOn ? 1 : 0;
+        if (reduceMotionToggle != null)
+            reduceMotionToggle.isOn = currentReduceMotion == 1;
         var inRegion = Preferences.GetString("In EEA Region") == "true";
         ConsentButton?.SetActive(inRegion);
         PrivacyButton?.SetActive(inRegion);
@@ -55,9 +60,12 @@ public sealed partial class SettingsPopup : Popup
 
     public void OnNotificationsToggleChanged() => currentNotifications = notificationsToggle.isOn ? 1 : 0;
 
+    public void OnReduceMotionToggleChanged() => currentReduceMotion = reduceMotionToggle is { isOn: true } ? 1 : 0;
+
     public void OnSaveButtonPressed()
     {
         Preferences.SetInt("avatar_selected", currentAvatar);
+        MotionSetting.Set(currentReduceMotion == 1);
         Preferences.SetInt("notifications_enabled", currentNotifications);
         var sound = SoundManager.instance;
         if (sound != null)

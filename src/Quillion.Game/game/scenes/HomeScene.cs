@@ -34,6 +34,9 @@ public sealed partial class HomeScene : BaseScene
         UpdateButtons();
     }
 
+    /// <summary>Going back from the first screen would end the game: ask first.</summary>
+    protected override void OnEscapeWithoutPopup() => OpenPopup<QuitGamePopup>("Popups/QuitGamePopup", null, true);
+
     public void OnSettingsButtonPressed() => OpenPopup<SettingsPopup>("Popups/SettingsPopup", null, true);
 
     /// <summary>Shows on or off on a switch button: the picture swapper sits on its second child.</summary>

@@ -1,0 +1,14 @@
+using Quillion.Core;
+using Quillion.Platform;
+
+namespace Quillion.Game.Popups;
+
+/// <summary>Asks before the game ends, when the player goes back from the home screen.</summary>
+public sealed class QuitGamePopup : Popup
+{
+    public void OnQuitButtonPressed() => Application.Quit();
+
+    public void OnStayButtonPressed() => Close();
+
+    public void OnCloseButtonPressed() => Close();
+}

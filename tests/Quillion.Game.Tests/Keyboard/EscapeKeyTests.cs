@@ -1,0 +1,73 @@
+using Quillion.Core;
+using Quillion.Game.Content;
+using Quillion.Game.Popups;
+using Quillion.Platform;
+
+namespace Quillion.Game.Tests.Keyboard;
+
+public sealed class EscapeKeyTests
+{
+    readonly HeadlessHost host = new();
+
+    BaseScene OpenHome()
+    {
+        Preferences.store = PreferenceStore.InMemory();
+        GameContent.Start(null);
+        host.RunFrames(3);
+        return BaseScene.current!;
+    }
+
+    [Fact]
+    public void OnTheHomeScreenEscAsksBeforeQuittingAndEscAgainStays()
+    {
+        var home = OpenHome();
+        host.PressKey(Key.Escape);
+        host.RunFor(0.4f);
+        Assert.NotNull(Assert.Single(home.currentPopups).GetComponent<QuitGamePopup>());
+
+        host.PressKey(Key.Escape);
+        host.RunFor(0.7f);
+        Assert.Empty(home.currentPopups);
+        Assert.False(Application.quitRequested);
+    }
+
+    [Fact]
+    public void QuittingFromTheQuestionByKeysEndsTheGame()
+    {
+        var home = OpenHome();
+        host.PressKey(Key.Escape);
+        host.RunFor(0.4f);
+        // Close, then Stay and Quit on one row.
+        for (var i = 0; i < 3; i++)
+            host.PressKey(Key.Tab);
+        Assert.Equal("QuitButton", KeyboardFocus.current!.name);
+        host.PressKey(Key.Enter);
+        host.RunFor(0.2f);
+        Assert.True(Application.quitRequested);
+    }
+
+    [Fact]
+    public void InALevelWithNoPopupEscPausesAndEscAgainResumes()
+    {
+        var board = Board.BoardFixture.Load(new Board.LevelText("1 2 3", "2 3 1", "3 1 2")).Started();
+        board.host.PressKey(Key.Escape);
+        board.host.RunFor(0.5f);
+        Assert.NotNull(Assert.Single(board.scene.currentPopups).GetComponent<InGameSettingsPopup>());
+
+        board.host.PressKey(Key.Escape);
+        board.host.RunFor(0.7f);
+        Assert.Empty(board.scene.currentPopups);
+        Assert.Equal(20, board.scene.limit);
+    }
+
+    [Fact]
+    public void EscDuringASceneChangeDoesNothing()
+    {
+        var home = OpenHome();
+        Transition.LoadLevel("GameScene", 1f, Color.black);
+        host.RunFrame();
+        host.PressKey(Key.Escape);
+        host.RunFor(0.3f);
+        Assert.Empty(home.currentPopups);
+    }
+}

@@ -101,10 +101,10 @@ public static class LevelSceneContent
         ad.AddComponent<Animator>().Add("Call", new PulseClip { duration = 1.4f, amount = 0.06f, loop = true }).defaultState = "Call";
         scene.rewardedAdButton = ad;
 
-        var rating = HomeSceneContent.RoundButton(t, "RatingButton", "Rate us", "UI/Star", new Vector2(1f, 0f), new Vector2(-120f, 390f), () => { });
-        rating.gameObject.GetRequiredComponent<Image>().sprite = Resources.LoadSprite(MapArt.GreenRound);
-        scene.RatingParentObject = rating.gameObject;
-        rating.gameObject.SetActive(false);
+        var rating = UiKit.Node(t, "RatingParentObject", new Vector2(1f, 0f), new Vector2(-120f, 390f), new Vector2(170f, 170f));
+        RatingEntryContent.Build(rating.transform);
+        scene.RatingParentObject = rating;
+        rating.SetActive(false);
     }
 
     static void Tile(Transform content, string name, string sprite, float bottom, float height)

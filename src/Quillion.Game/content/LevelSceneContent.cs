@@ -93,6 +93,7 @@ public static class LevelSceneContent
         var toHome = home.gameObject.AddComponent<SceneTransition>();
         toHome.scene = HomeSceneContent.SceneName;
         home.onClick.AddListener(toHome.PerformTransition);
+        scene.homeButton = home;
 
         var ad = UiKit.Node(t, "RewardedAdButton", new Vector2(1f, 0f), new Vector2(-120f, 150f), new Vector2(170f, 170f));
         var adButton = ad.AddComponent<RewardedAdButton>();

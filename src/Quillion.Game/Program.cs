@@ -20,6 +20,7 @@ public static class Program
             line = CommandLine.Parse(rest, flags, GameOptions.allOptions);
             options = HostOptions.From(line);
             GameOptions.From(line);
+            SimulationOptions.RefuseWithoutSimulate(line);
             if (line.Has("simulate"))
                 simulation = SimulationOptions.From(line, ShippedLevels.Numbers());
         }

@@ -12,6 +12,9 @@ public sealed class LevelScene : BaseScene
     public const float WalkDelay = 0.5f;
     public const float WalkTime = 0.8f;
 
+    /// <summary>The first level to play at which the map offers its rating entry.</summary>
+    public const int RatingFromLevel = 10;
+
     public ScrollRect scrollRect = null!;
     public GameObject scrollView = null!;
     public Template avatarTemplate = null!;
@@ -40,10 +43,10 @@ public sealed class LevelScene : BaseScene
         rewardedAdButton.SetActive(Services.ads.IsRewardedAdReady());
         var avatarObject = avatarTemplate.Instantiate(scrollView.transform);
         avatar = avatarObject.GetRequiredComponent<LevelAvatar>();
-        // The rating entry is offered by the services once they decide a rating may be asked.
-        RatingParentObject?.SetActive(false);
-
         var next = Math.Max(1, Preferences.GetInt("next_level"));
+        // The rating entry waits for level 10, and for the services to allow a request.
+        var rating = Services.rating;
+        RatingParentObject?.SetActive(next >= RatingFromLevel && !rating.IsDisabled() && rating.CanRequestNow());
         buttons.Clear();
         scrollView.GetComponentsInChildren(buttons, includeInactive: true);
         if (buttons.Count == 0)

@@ -37,8 +37,7 @@ public sealed class EscapeKeyTests
         var home = OpenHome();
         host.PressKey(Key.Escape);
         host.RunFor(0.4f);
-        // The ring starts on Stay; Quit is next on its row.
-        host.PressKey(Key.Tab);
+        // After Esc the ring is waiting on Stay; Quit is next on its row.
         Assert.Equal("StayButton", KeyboardFocus.current!.name);
         host.PressKey(Key.Tab);
         Assert.Equal("QuitButton", KeyboardFocus.current!.name);

@@ -21,6 +21,12 @@ public sealed class LevelScene : BaseScene
     public GameObject rewardedAdButton = null!;
     public GameObject? RatingParentObject;
 
+    /// <summary>How far one press of Up or Down scrolls the road, in canvas units.</summary>
+    public float keyScrollStep = 480f;
+
+    /// <summary>The way home; Esc presses it.</summary>
+    public AnimatedButton? homeButton;
+
     /// <summary>Canvas units in one scene unit, for the distances the map is designed in scene units.</summary>
     public float unitSize = 192f;
 
@@ -56,6 +62,9 @@ public sealed class LevelScene : BaseScene
         }
         current ??= buttons[^1];
         ScrollTo(current);
+        // The keyboard starts where the player is on the road.
+        if (current.GetComponent<AnimatedButton>() is { } press)
+            KeyboardFocus.Prefer(press);
 
         var target = AvatarPoint(current);
         var manager = OrreryManager.instance;
@@ -94,6 +103,14 @@ public sealed class LevelScene : BaseScene
 
     protected override void Update()
     {
+        // The arrows scroll the road, so that levels out of view come within the ring's reach.
+        if (currentPopups.Count == 0 && scrollRect.vertical)
+        {
+            if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W))
+                scrollRect.ScrollBy(new System.Numerics.Vector2(0f, -keyScrollStep));
+            else if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.S))
+                scrollRect.ScrollBy(new System.Numerics.Vector2(0f, keyScrollStep));
+        }
         // The advertisement button shows only while an advertisement is ready to be watched.
         var ready = !adSkipped && Services.ads.IsRewardedAdReady();
         if (rewardedAdButton.activeSelf != ready)
@@ -108,6 +125,9 @@ public sealed class LevelScene : BaseScene
     }
 
     public IReadOnlyList<LevelButton> levelButtons => buttons;
+
+    /// <summary>Esc on the map goes home, as the home button does.</summary>
+    protected override void OnEscapeWithoutPopup() => homeButton?.OnSubmit();
 
     Vector2 AvatarPoint(LevelButton button) =>
         button.gameObject.rectTransform!.anchoredPosition + new Vector2(0f, avatarHeight * unitSize);

@@ -126,6 +126,23 @@ public sealed class ConsentFlowTests
     }
 
     [Fact]
+    public void AfterTheFirstAnswerTheSettingsOfferToChangeIt()
+    {
+        Start(RegionCheckResult.InsideArea);
+        kit.Answer();
+        host.RunFrames(2);
+
+        Start(RegionCheckResult.InsideArea);
+        var settings = OpenSettings();
+        Assert.True(settings.ConsentButton!.activeSelf);
+        Press(settings.ConsentButton);
+        kit.Answer(advertisingOn: false);
+
+        Assert.Equal(0, Preferences.GetInt("Consent"));
+        Assert.False(kit.globalConsent);
+    }
+
+    [Fact]
     public void OutsideTheAreaTheSettingsShowNeitherConsentNorPrivacy()
     {
         saves.SetString("In EEA Region", "false");

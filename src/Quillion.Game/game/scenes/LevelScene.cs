@@ -28,12 +28,15 @@ public sealed class LevelScene : BaseScene
     readonly List<LevelButton> buttons = new();
     bool adSkipped;
 
+    public IReadOnlyList<LevelButton> levelButtons => buttons;
+
     protected override void Start()
     {
         scrollRect.vertical = false;
         rewardedAdButton.SetActive(Services.ads.IsRewardedAdReady());
         var avatarObject = avatarTemplate.Instantiate(scrollView.transform);
         avatar = avatarObject.GetRequiredComponent<LevelAvatar>();
+        avatar.unitSize = unitSize;
         // The rating entry is offered by the services once they decide a rating may be asked.
         RatingParentObject?.SetActive(false);
 
@@ -103,8 +106,6 @@ public sealed class LevelScene : BaseScene
         adSkipped = true;
         rewardedAdButton.SetActive(false);
     }
-
-    public IReadOnlyList<LevelButton> levelButtons => buttons;
 
     Vector2 AvatarPoint(LevelButton button) =>
         button.gameObject.rectTransform!.anchoredPosition + new Vector2(0f, avatarHeight * unitSize);

@@ -93,6 +93,7 @@ public static class LevelSceneContent
         var toHome = home.gameObject.AddComponent<SceneTransition>();
         toHome.scene = HomeSceneContent.SceneName;
         home.onClick.AddListener(toHome.PerformTransition);
+        scene.homeButton = home;
 
         var ad = UiKit.Node(t, "RewardedAdButton", new Vector2(1f, 0f), new Vector2(-120f, 150f), new Vector2(170f, 170f));
         var adButton = ad.AddComponent<RewardedAdButton>();
@@ -101,10 +102,10 @@ public static class LevelSceneContent
         ad.AddComponent<Animator>().Add("Call", new PulseClip { duration = 1.4f, amount = 0.06f, loop = true }).defaultState = "Call";
         scene.rewardedAdButton = ad;
 
-        var rating = HomeSceneContent.RoundButton(t, "RatingButton", "Rate us", "UI/Star", new Vector2(1f, 0f), new Vector2(-120f, 390f), () => { });
-        rating.gameObject.GetRequiredComponent<Image>().sprite = Resources.LoadSprite(MapArt.GreenRound);
-        scene.RatingParentObject = rating.gameObject;
-        rating.gameObject.SetActive(false);
+        var rating = UiKit.Node(t, "RatingParentObject", new Vector2(1f, 0f), new Vector2(-120f, 390f), new Vector2(170f, 170f));
+        RatingEntryContent.Build(rating.transform);
+        scene.RatingParentObject = rating;
+        rating.SetActive(false);
     }
 
     static void Tile(Transform content, string name, string sprite, float bottom, float height)

@@ -23,7 +23,7 @@ public static class PopupTemplates
         var popup = root.AddComponent<QuitGamePopup>();
         UiKit.Label(card.transform, "Body", "Leave Orrery Blast for now?\nYour progress is saved.", 58f, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(720f, 260f));
         var bottom = new Vector2(0.5f, 0f);
-        UiKit.Button(card.transform, "StayButton", "Stay", "UI/ButtonGreen", bottom, new Vector2(-190f, 120f), new Vector2(340f, 150f), popup.OnStayButtonPressed);
+        popup.defaultButton = UiKit.Button(card.transform, "StayButton", "Stay", "UI/ButtonGreen", bottom, new Vector2(-190f, 120f), new Vector2(340f, 150f), popup.OnStayButtonPressed);
         UiKit.Button(card.transform, "QuitButton", "Quit", "UI/ButtonOrange", bottom, new Vector2(190f, 120f), new Vector2(340f, 150f), popup.OnQuitButtonPressed);
         UiKit.IconButton(card.transform, "CloseButton", "UI/Close", new Vector2(1f, 1f), new Vector2(-30f, -30f), 120f, popup.OnCloseButtonPressed);
     }
@@ -35,7 +35,7 @@ public static class PopupTemplates
         var popup = root.AddComponent<AlertPopup>();
         popup.titleText = title;
         popup.bodyText = UiKit.Label(card.transform, "Body", "", 58f, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(720f, 330f));
-        UiKit.Button(card.transform, "OkButton", "OK", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(420f, 150f), popup.OnButtonPressed);
+        popup.defaultButton = UiKit.Button(card.transform, "OkButton", "OK", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(420f, 150f), popup.OnButtonPressed);
         UiKit.IconButton(card.transform, "CloseButton", "UI/Close", new Vector2(1f, 1f), new Vector2(-30f, -30f), 120f, popup.OnCloseButtonPressed);
     }
 

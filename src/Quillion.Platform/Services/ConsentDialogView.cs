@@ -100,15 +100,20 @@ internal sealed class ConsentDialogView : Behaviour
 
     static void AddLinks(Transform card, List<(string label, string href)> links, float y)
     {
-        var width = 860f / Math.Max(1, links.Count);
+        // The row is shared by the names' lengths, so that a long name is not shrunk far below the others.
+        var letters = 0;
+        foreach (var (label, _) in links)
+            letters += LinkLetters(label);
+        var left = -430f;
         for (var i = 0; i < links.Count; i++)
         {
             var (label, href) = links[i];
-            var x = -430f + width * (i + 0.5f);
-            var rect = ServiceUi.Element(card, "ConsentLink" + i, new Vector2(x, y), new Vector2(width - 20f, 70f));
+            var width = 860f * LinkLetters(label) / Math.Max(1, letters);
+            var rect = ServiceUi.Element(card, "ConsentLink" + i, new Vector2(left + width * 0.5f, y), new Vector2(width - 20f, 70f));
+            left += width;
             var text = rect.gameObject.AddComponent<Text>();
             // A link names its page: the sentence's full stop is no part of that name.
-            text.text = label.TrimEnd('.', ' ');
+            text.text = LinkName(label);
             text.wrap = false;
             text.fontSize = 34f;
             text.fontStyle = FontStyle.Bold;
@@ -118,6 +123,10 @@ internal sealed class ConsentDialogView : Behaviour
             rect.gameObject.AddComponent<ClickTarget>().onClick = () => Links.OpenWebPage(href);
         }
     }
+
+    static string LinkName(string label) => label.TrimEnd('.', ' ');
+
+    static int LinkLetters(string label) => Math.Max(8, LinkName(label).Length);
 
     void Press(string buttonId)
     {

@@ -30,7 +30,7 @@ internal static class DrawScenario
         }
         try
         {
-            Console.WriteLine($"{"draw",-26} {"quads",7} {"switches",9} {"frame p50 ms",13} {"bare p50 ms",12} {"ratio",6} {"one-texture p50 ms",19} {"ratio",6}");
+            Console.WriteLine($"{"draw",-26} {"quads",7} {"switches",9} {"frame p50 ms",13} {"bare p50 ms",12} {"ratio",6} {"one-texture p50 ms",19} {"ratio",6} {"first frame ms",16}");
             foreach (var (width, height) in new[] { (9, 10), (100, 100), (200, 200) })
                 Console.WriteLine(Child(display!, width, height));
         }
@@ -72,9 +72,11 @@ internal static class DrawScenario
         Resources.SetText("Levels/900", LevelText.Random(width, height).ToJson());
         SharedObjects.CreateManager().lastSelectedLevel = 900;
         SceneManager.LoadScene(GameSceneContent.SceneName);
+        DrawProbe.Frames(1);
+        var firstFrame = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         // Past the goals popup, then a warm-up of the steady board.
         var frames = width * height > 1000 ? 40 : 300;
-        DrawProbe.Frames(180 + 20);
+        DrawProbe.Frames(180 + 19);
         var recording = DrawProbe.Record();
         DrawProbe.Bare(recording, 10, oneTexture: false);
         DrawProbe.Bare(recording, 10, oneTexture: true);
@@ -93,7 +95,7 @@ internal static class DrawScenario
         var single = Measure.Of(singleTimes);
         DrawProbe.Close();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{"board " + width + "x" + height + " in 540x960",-26} {recording.quads,7} {recording.textureSwitches,9} {engine.p50,13:0.000} {bare.p50,12:0.000} {engine.p50 / bare.p50,6:0.00} {single.p50,19:0.000} {engine.p50 / single.p50,6:0.00}"));
+            $"{"board " + width + "x" + height + " in 540x960",-26} {recording.quads,7} {recording.textureSwitches,9} {engine.p50,13:0.000} {bare.p50,12:0.000} {engine.p50 / bare.p50,6:0.00} {single.p50,19:0.000} {engine.p50 / single.p50,6:0.00} {firstFrame,16:0}"));
         return 0;
     }
 

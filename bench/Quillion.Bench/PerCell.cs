@@ -27,17 +27,21 @@ internal static class PerCell
         host.RunFor(3f);
         var idle = Measure.Frames(host, Math.Clamp(400_000 / cells, 20, 600), null);
 
-        // Taps on seeded random cells; the tap frame and the frame of its gravity pass are timed.
-        var taps = side >= 200 ? 4 : 10;
-        double work = 0;
+        // Taps on seeded random cells. A tap's work is its tap frame and the frame of its gravity
+        // pass, less two of the other frames around it (their median), which carry the rest.
+        var taps = side >= 200 ? 8 : 12;
+        var works = new List<double>();
+        var moves = new List<int>();
         long bytes = 0;
-        var moved = 0;
         var snapshot = new GameObject?[cells];
+        var window = new double[45];
         for (var t = 0; t < taps; t++)
         {
             Input.SimulateTap(Camera.main!.WorldToScreenPoint(scene.tilePositions[Rand.Range(0, cells)]));
-            var timedFrames = 0;
-            for (var f = 0; f < 45; f++)
+            var busy = 0.0;
+            var moved = 0;
+            var others = 0;
+            for (var f = 0; f < window.Length; f++)
             {
                 scene.tileEntities.CopyTo(snapshot);
                 var before = GC.GetAllocatedBytesForCurrentThread();
@@ -51,22 +55,31 @@ internal static class PerCell
                     if (!ReferenceEquals(snapshot[i], scene.tileEntities[i]))
                         changed++;
                 }
-                // The tap frame, and the later frame whose pass moved pieces.
                 if (f == 0 || (f > 1 && changed > 0))
                 {
-                    work += ms - idle.p50;
+                    busy += ms;
                     bytes += allocated;
-                    timedFrames++;
                     if (f > 0)
                         moved += changed;
                 }
+                else
+                {
+                    window[others++] = ms;
+                }
             }
+            Array.Sort(window, 0, others);
+            works.Add(busy - 2 * window[others / 2]);
+            moves.Add(moved);
         }
+        works.Sort();
+        moves.Sort();
+        var work = works[works.Count / 2];
+        var movedCells = moves[moves.Count / 2];
         var whole = WholeBoard(side);
         if (!print)
             return;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{side + "x" + side,9} {idle.p50 * 1000 / cells,13:0.000} {idle.bytes,13:0} {work / taps,12:0.000} {moved / (double)taps,12:0} {work * 1000 / Math.Max(1, moved),14:0.000} {bytes / (2.0 * taps),12:0} {whole.ms * 1000 / cells,20:0.000} {whole.bytes,10}"));
+            $"{side + "x" + side,9} {idle.p50 * 1000 / cells,13:0.000} {idle.bytes,13:0} {work,12:0.000} {movedCells,12:0} {work * 1000 / Math.Max(1, movedCells),14:0.000} {bytes / (2.0 * taps),12:0} {whole.ms * 1000 / cells,20:0.000} {whole.bytes,10}"));
     }
 
     /// <summary>The tap frame only: the flood fill over every cell, every removal and the score.</summary>

@@ -33,6 +33,7 @@ public static class Program
             PerCell.Print([10, 50, 100, 200]);
         if (Selected(only, "draw"))
             DrawScenario.Print();
+        SimulationScenario.Run(only);
         return 0;
     }
 

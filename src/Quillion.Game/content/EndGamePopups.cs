@@ -72,6 +72,7 @@ public static class EndGamePopups
         UiKit.IconButton(balance.transform, "GetCoinsButton", "UI/Plus", new Vector2(1f, 0.5f), new Vector2(-6f, 0f), 84f, popup.OpenCoinsPopup);
 
         var play = UiKit.Button(card.transform, "ContinueButton", "", "UI/ButtonGreen", bottom, new Vector2(0f, 250f), new Vector2(560f, 170f), popup.OnPlayButtonPressed);
+        popup.defaultButton = play;
         UiKit.Label(play.transform, "Caption", "Continue", 64f, new Vector2(0.5f, 0.5f), new Vector2(-60f, 6f), new Vector2(320f, 100f), Color.white, FontStyle.Bold).shadowColor = UiKit.shadow;
         UiKit.Picture(UiKit.Node(play.transform, "Coin", new Vector2(1f, 0.5f), new Vector2(-150f, 4f), new Vector2(70f, 70f)), "UI/Coin");
         popup.costText = UiKit.Label(play.transform, "Cost", "0", 56f, new Vector2(1f, 0.5f), new Vector2(-66f, 6f), new Vector2(100f, 90f), Color.white, FontStyle.Bold);
@@ -101,7 +102,7 @@ public static class EndGamePopups
 
     static void Buttons(Transform card, EndGamePopup popup, string replay, string sprite)
     {
-        UiKit.Button(card, "ReplayButton", replay, sprite, bottom, new Vector2(120f, 130f), new Vector2(460f, 160f), popup.OnReplayButtonPressed);
+        popup.defaultButton = UiKit.Button(card, "ReplayButton", replay, sprite, bottom, new Vector2(120f, 130f), new Vector2(460f, 160f), popup.OnReplayButtonPressed);
         var menu = UiKit.Button(card, "MenuButton", "Menu", "UI/ButtonBlue", bottom, new Vector2(-250f, 130f), new Vector2(280f, 160f), null);
         var transition = menu.gameObject.AddComponent<SceneTransition>();
         transition.scene = LevelSceneContent.SceneName;

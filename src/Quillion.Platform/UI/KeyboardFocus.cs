@@ -14,6 +14,7 @@ public static class KeyboardFocus
     static readonly Comparison<Component> byTop = CompareTop;
     static readonly Comparison<Component> byLeft = CompareLeft;
     static Component? focused;
+    static Component? preferred;
 
     /// <summary>The ring's colour, the dark edge that keeps it visible on light backgrounds, and its width in screen pixels.</summary>
     public static Color ringColor = Color.FromHex("#FFE27A");
@@ -27,6 +28,9 @@ public static class KeyboardFocus
     /// <summary>Hides the ring, so that Enter and Space go to whatever reads them after the interface.</summary>
     public static void Clear() => visible = false;
 
+    /// <summary>Where the ring goes first on this screen or popup, while it can be reached: its main control.</summary>
+    public static void Prefer(Component element) => preferred = element;
+
     /// <summary>Shows the ring on this element.</summary>
     public static void Focus(Component element)
     {
@@ -37,6 +41,7 @@ public static class KeyboardFocus
     internal static void Reset()
     {
         focused = null;
+        preferred = null;
         visible = false;
         order.Clear();
         covered.Clear();
@@ -103,9 +108,16 @@ public static class KeyboardFocus
                 return;
             }
         }
+        focused = First();
+    }
+
+    /// <summary>The preferred element when it can be reached, else the first in reading order.</summary>
+    static Component? First()
+    {
+        if (preferred != null && Reachable(preferred))
+            return preferred;
         Collect();
-        if (order.Count > 0)
-            focused = order[0];
+        return order.Count > 0 ? order[0] : null;
     }
 
     /// <summary>Where the ring is drawn: the focused element as it was drawn this frame.</summary>
@@ -142,6 +154,8 @@ public static class KeyboardFocus
         var at = focused == null ? -1 : order.IndexOf(focused);
         if (!visible && at >= 0)
             focused = order[at];
+        else if (at < 0 && preferred != null && order.Contains(preferred))
+            focused = preferred;
         else if (at < 0)
             focused = direction > 0 ? order[0] : order[^1];
         else

@@ -37,9 +37,10 @@ public sealed class EscapeKeyTests
         var home = OpenHome();
         host.PressKey(Key.Escape);
         host.RunFor(0.4f);
-        // Close, then Stay and Quit on one row.
-        for (var i = 0; i < 3; i++)
-            host.PressKey(Key.Tab);
+        // The ring starts on Stay; Quit is next on its row.
+        host.PressKey(Key.Tab);
+        Assert.Equal("StayButton", KeyboardFocus.current!.name);
+        host.PressKey(Key.Tab);
         Assert.Equal("QuitButton", KeyboardFocus.current!.name);
         host.PressKey(Key.Enter);
         host.RunFor(0.2f);

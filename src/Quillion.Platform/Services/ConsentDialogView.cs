@@ -112,7 +112,7 @@ internal sealed class ConsentDialogView : Behaviour
             var rect = ServiceUi.Element(card, "ConsentLink" + i, new Vector2(x, y - row * 76f), new Vector2(width - 20f, 66f));
             var text = rect.gameObject.AddComponent<Text>();
             // A link names its page: the sentence's full stop is no part of that name.
-            text.text = label.TrimEnd('.', ' ');
+            text.text = LinkName(label);
             text.wrap = false;
             text.fontSize = 34f;
             text.fontStyle = FontStyle.Bold;
@@ -122,6 +122,8 @@ internal sealed class ConsentDialogView : Behaviour
             rect.gameObject.AddComponent<ClickTarget>().onClick = () => Links.OpenWebPage(href);
         }
     }
+
+    static string LinkName(string label) => label.TrimEnd('.', ' ');
 
     void Press(string buttonId)
     {

@@ -40,11 +40,13 @@ public sealed class ConsentFlowTests
         host.RunFrames(2);
         Assert.Equal(["CheckRegion", "Show", "GrantConsent", "GrantAdvertisingConsent", "InitializeRuntime", "InitializeAdClient"], kit.calls);
         Assert.Equal(1, Preferences.GetInt("Consent", -1));
-        Assert.False(Preferences.HasKey("In EEA Region"));
+        Assert.Equal("true", Preferences.GetString("In EEA Region"));
 
         var home = Start(RegionCheckResult.InsideArea);
         Assert.Equal(1, home.ConsentStatus);
         Assert.Equal(["InitializeRuntime"], kit.calls);
+        // The player who accepted can find the dialog again in the settings, to withdraw.
+        Assert.True(OpenSettings().ConsentButton!.activeSelf);
     }
 
     [Theory]

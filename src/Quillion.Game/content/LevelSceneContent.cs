@@ -95,7 +95,7 @@ public static class LevelSceneContent
         home.onClick.AddListener(toHome.PerformTransition);
         scene.homeButton = home;
 
-        var ad = UiKit.Node(t, "RewardedAdButton", new Vector2(1f, 0f), new Vector2(-120f, 150f), new Vector2(170f, 170f));
+        var ad = UiKit.Node(t, "RewardedAdButton", new Vector2(1f, 0f), new Vector2(-135f, 150f), new Vector2(170f, 170f));
         var adButton = ad.AddComponent<RewardedAdButton>();
         var adPress = HomeSceneContent.RoundButton(ad.transform, "WatchButton", "Free coins", RoadArt.Video, middle, Vector2.Zero, adButton.ShowRewardedAd);
         adPress.gameObject.GetRequiredComponent<Image>().sprite = Resources.LoadSprite(MapArt.GreenRound);

@@ -140,7 +140,7 @@ public static class SettingsPopups
         var badge = UiKit.Node(row.transform, "Badge", left, new Vector2(80f, 0f), new Vector2(100f, 100f));
         UiKit.Picture(badge, "UI/RoundButton").raycastTarget = false;
         UiKit.Picture(UiKit.Node(badge.transform, "Icon", middle, new Vector2(0f, 3f), new Vector2(62f, 62f)), icon).raycastTarget = false;
-        UiKit.Label(row.transform, "Caption", caption, 54f, left, new Vector2(370f, 0f), new Vector2(420f, 80f), UiKit.ink, FontStyle.Bold, TextAlignment.MiddleLeft);
+        UiKit.Label(row.transform, "Caption", caption, 54f, left, new Vector2(370f, 0f), new Vector2(440f, 80f), UiKit.ink, FontStyle.Bold, TextAlignment.MiddleLeft);
         return row.transform;
     }
 

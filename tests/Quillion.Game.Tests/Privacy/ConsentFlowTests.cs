@@ -40,11 +40,13 @@ public sealed class ConsentFlowTests
         host.RunFrames(2);
         Assert.Equal(["CheckRegion", "Show", "GrantConsent", "GrantAdvertisingConsent", "InitializeRuntime", "InitializeAdClient"], kit.calls);
         Assert.Equal(1, Preferences.GetInt("Consent", -1));
-        Assert.False(Preferences.HasKey("In EEA Region"));
+        Assert.Equal("true", Preferences.GetString("In EEA Region"));
 
         var home = Start(RegionCheckResult.InsideArea);
         Assert.Equal(1, home.ConsentStatus);
         Assert.Equal(["InitializeRuntime"], kit.calls);
+        // The player who accepted can find the dialog again in the settings, to withdraw.
+        Assert.True(OpenSettings().ConsentButton!.activeSelf);
     }
 
     [Theory]
@@ -123,6 +125,23 @@ public sealed class ConsentFlowTests
         Assert.True(kit.globalConsent);
         // Each press showed the dialog once and each answer was heard once; the advertising-only grant is not repeated.
         Assert.Equal(["InitializeRuntime", "Show", "WithdrawConsent", "Show", "GrantConsent"], kit.calls);
+    }
+
+    [Fact]
+    public void AfterTheFirstAnswerTheSettingsOfferToChangeIt()
+    {
+        Start(RegionCheckResult.InsideArea);
+        kit.Answer();
+        host.RunFrames(2);
+
+        Start(RegionCheckResult.InsideArea);
+        var settings = OpenSettings();
+        Assert.True(settings.ConsentButton!.activeSelf);
+        Press(settings.ConsentButton);
+        kit.Answer(advertisingOn: false);
+
+        Assert.Equal(0, Preferences.GetInt("Consent"));
+        Assert.False(kit.globalConsent);
     }
 
     [Fact]

@@ -173,6 +173,23 @@ public sealed class ConsentFlowTests
         Assert.Null(GameObject.Find("ConsentCanvas"));
     }
 
+    [Fact]
+    public void EscUnderTheConsentDialogLeavesTheSettingsBeneathItOpen()
+    {
+        saves.SetString("In EEA Region", "true");
+        saves.SetInt("Consent", 1);
+        Start(desktop: new DesktopPrivacyConsent(new ServiceSettings { region = RegionCheckResult.InsideArea }));
+        var settings = OpenSettings();
+        Press(settings.ConsentButton!);
+        Assert.NotNull(GameObject.Find("ConsentCanvas"));
+
+        host.PressKey(Key.Escape);
+        host.RunFor(0.7f);
+
+        Assert.NotNull(GameObject.Find("ConsentCanvas"));
+        Assert.True(settings.exists);
+    }
+
     /// <summary>A game button answers after its press animation.</summary>
     void Press(GameObject button)
     {

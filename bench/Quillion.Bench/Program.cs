@@ -33,6 +33,7 @@ public static class Program
             PerCell.Print([10, 50, 100, 200]);
         if (Selected(only, "draw 9x10") || Selected(only, "draw 100x100") || Selected(only, "draw 200x200"))
             DrawScenario.Print(only);
+        SimulationScenario.Run(only);
         return 0;
     }
 

@@ -20,6 +20,7 @@ public static class Program
             line = CommandLine.Parse(rest, flags, GameOptions.allOptions);
             options = HostOptions.From(line);
             GameOptions.From(line);
+            SimulationOptions.RefuseWithoutSimulate(line);
             if (line.Has("simulate"))
                 simulation = SimulationOptions.From(line, ShippedLevels.Numbers());
         }
@@ -51,6 +52,8 @@ public static class Program
                 Console.Error.WriteLine(e is FormatException ? e.Message : $"The recording {options.replayPath} cannot be read: {e.Message}");
                 return 2;
             }
+            if (!options.replay.complete)
+                Console.Error.WriteLine($"The recording {options.replayPath} has no end line (the run that wrote it did not finish); it is played up to its last input, frame {options.replay.endFrame}.");
             var problem = GameRecording.Check(options.replay, level, out level);
             if (problem != null)
             {

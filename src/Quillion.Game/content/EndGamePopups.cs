@@ -76,7 +76,8 @@ public static class EndGamePopups
         UiKit.Picture(UiKit.Node(play.transform, "Coin", new Vector2(1f, 0.5f), new Vector2(-150f, 4f), new Vector2(70f, 70f)), "UI/Coin");
         popup.costText = UiKit.Label(play.transform, "Cost", "0", 56f, new Vector2(1f, 0.5f), new Vector2(-66f, 6f), new Vector2(100f, 90f), Color.white, FontStyle.Bold);
         popup.coinParticles = UiKit.Burst(card.transform, "CoinParticles", "FX/Star", top, new Vector2(0f, -560f), UiKit.gold);
-        UiKit.Button(card.transform, "ExitButton", "No, thanks", "UI/ButtonGrey", bottom, new Vector2(0f, 90f), new Vector2(420f, 120f), popup.OnExitButtonPressed);
+        // The keyboard's ring waits on the answer that spends nothing; Continue is one Shift+Tab away.
+        popup.defaultButton = UiKit.Button(card.transform, "ExitButton", "No, thanks", "UI/ButtonGrey", bottom, new Vector2(0f, 90f), new Vector2(420f, 120f), popup.OnExitButtonPressed);
     }
 
     static void BuildAward(GameObject root)
@@ -101,7 +102,7 @@ public static class EndGamePopups
 
     static void Buttons(Transform card, EndGamePopup popup, string replay, string sprite)
     {
-        UiKit.Button(card, "ReplayButton", replay, sprite, bottom, new Vector2(120f, 130f), new Vector2(460f, 160f), popup.OnReplayButtonPressed);
+        popup.defaultButton = UiKit.Button(card, "ReplayButton", replay, sprite, bottom, new Vector2(120f, 130f), new Vector2(460f, 160f), popup.OnReplayButtonPressed);
         var menu = UiKit.Button(card, "MenuButton", "Menu", "UI/ButtonBlue", bottom, new Vector2(-250f, 130f), new Vector2(280f, 160f), null);
         var transition = menu.gameObject.AddComponent<SceneTransition>();
         transition.scene = LevelSceneContent.SceneName;

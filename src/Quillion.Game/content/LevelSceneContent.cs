@@ -74,6 +74,12 @@ public static class LevelSceneContent
         for (var i = 0; i < segments; i++)
             Tile(content.transform, "Segment" + (i + 1), segmentArt[i % segmentArt.Length], i * SegmentHeight, SegmentHeight);
         Tile(content.transform, "Summit", MapArt.Summit, segments * SegmentHeight, SummitHeight);
+        // On a window wider than the map, its sides fall away into shade.
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var edge = UiKit.Node(content.transform, side < 0 ? "LeftEdge" : "RightEdge", new Vector2(side < 0 ? 0f : 1f, 0.5f), new Vector2(side * 50f, 0f), new Vector2(100f, height));
+            UiKit.Picture(edge, side < 0 ? MapArt.EdgeShadeLeft : MapArt.EdgeShadeRight).raycastTarget = false;
+        }
         for (var level = 1; level <= levels; level++)
             Button(content.transform, level);
 
@@ -87,18 +93,19 @@ public static class LevelSceneContent
         var toHome = home.gameObject.AddComponent<SceneTransition>();
         toHome.scene = HomeSceneContent.SceneName;
         home.onClick.AddListener(toHome.PerformTransition);
+        scene.homeButton = home;
 
-        var ad = UiKit.Node(t, "RewardedAdButton", new Vector2(1f, 0f), new Vector2(-120f, 150f), new Vector2(170f, 170f));
+        var ad = UiKit.Node(t, "RewardedAdButton", new Vector2(1f, 0f), new Vector2(-135f, 150f), new Vector2(170f, 170f));
         var adButton = ad.AddComponent<RewardedAdButton>();
         var adPress = HomeSceneContent.RoundButton(ad.transform, "WatchButton", "Free coins", RoadArt.Video, middle, Vector2.Zero, adButton.ShowRewardedAd);
         adPress.gameObject.GetRequiredComponent<Image>().sprite = Resources.LoadSprite(MapArt.GreenRound);
         ad.AddComponent<Animator>().Add("Call", new PulseClip { duration = 1.4f, amount = 0.06f, loop = true }).defaultState = "Call";
         scene.rewardedAdButton = ad;
 
-        var rating = HomeSceneContent.RoundButton(t, "RatingButton", "Rate us", "UI/Star", new Vector2(1f, 0f), new Vector2(-120f, 390f), () => { });
-        rating.gameObject.GetRequiredComponent<Image>().sprite = Resources.LoadSprite(MapArt.GreenRound);
-        scene.RatingParentObject = rating.gameObject;
-        rating.gameObject.SetActive(false);
+        var rating = UiKit.Node(t, "RatingParentObject", new Vector2(1f, 0f), new Vector2(-120f, 390f), new Vector2(170f, 170f));
+        RatingEntryContent.Build(rating.transform);
+        scene.RatingParentObject = rating;
+        rating.SetActive(false);
     }
 
     static void Tile(Transform content, string name, string sprite, float bottom, float height)

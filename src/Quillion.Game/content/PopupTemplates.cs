@@ -23,7 +23,7 @@ public static class PopupTemplates
         var popup = root.AddComponent<QuitGamePopup>();
         UiKit.Label(card.transform, "Body", "Leave Orrery Blast for now?\nYour progress is saved.", 58f, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(720f, 260f));
         var bottom = new Vector2(0.5f, 0f);
-        UiKit.Button(card.transform, "StayButton", "Stay", "UI/ButtonGreen", bottom, new Vector2(-190f, 120f), new Vector2(340f, 150f), popup.OnStayButtonPressed);
+        popup.defaultButton = UiKit.Button(card.transform, "StayButton", "Stay", "UI/ButtonGreen", bottom, new Vector2(-190f, 120f), new Vector2(340f, 150f), popup.OnStayButtonPressed);
         UiKit.Button(card.transform, "QuitButton", "Quit", "UI/ButtonOrange", bottom, new Vector2(190f, 120f), new Vector2(340f, 150f), popup.OnQuitButtonPressed);
         UiKit.IconButton(card.transform, "CloseButton", "UI/Close", new Vector2(1f, 1f), new Vector2(-30f, -30f), 120f, popup.OnCloseButtonPressed);
     }
@@ -35,7 +35,7 @@ public static class PopupTemplates
         var popup = root.AddComponent<AlertPopup>();
         popup.titleText = title;
         popup.bodyText = UiKit.Label(card.transform, "Body", "", 58f, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(720f, 330f));
-        UiKit.Button(card.transform, "OkButton", "OK", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(420f, 150f), popup.OnButtonPressed);
+        popup.defaultButton = UiKit.Button(card.transform, "OkButton", "OK", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(420f, 150f), popup.OnButtonPressed);
         UiKit.IconButton(card.transform, "CloseButton", "UI/Close", new Vector2(1f, 1f), new Vector2(-30f, -30f), 120f, popup.OnCloseButtonPressed);
     }
 
@@ -49,14 +49,18 @@ public static class PopupTemplates
         var top = new Vector2(0.5f, 1f);
         var avatar = UiKit.Node(card.transform, "Avatar", top, new Vector2(0f, -300f), new Vector2(200f, 200f));
         popup.avatarImage = UiKit.Picture(avatar, "UI/AvatarGirl");
-        popup.goalHeadline = UiKit.Label(card.transform, "GoalHeadline", "Collect them all!", 54f, top, new Vector2(0f, -460f), new Vector2(760f, 76f), UiKit.ink, FontStyle.Bold).gameObject;
-        var row = UiKit.Node(card.transform, "GoalRow", top, new Vector2(0f, -630f), new Vector2(800f, 220f));
+        // The goals stack in a well and keep to its middle, whichever of them the level has.
+        var well = UiKit.Node(card.transform, "Goals", top, new Vector2(0f, -655f), new Vector2(800f, 430f));
+        UiKit.Picture(well, "UI/White", UiKit.ink.WithAlpha(0.07f)).raycastTarget = false;
+        well.AddComponent<VerticalLayoutGroup>().spacing = 6f;
+        popup.goalHeadline = UiKit.Label(well.transform, "GoalHeadline", "Collect them all!", 54f, top, Vector2.Zero, new Vector2(760f, 76f), UiKit.ink, FontStyle.Bold).gameObject;
+        var row = UiKit.Node(well.transform, "GoalRow", top, Vector2.Zero, new Vector2(760f, 220f));
         row.AddComponent<HorizontalLayoutGroup>().spacing = 28f;
         popup.goalGroup = row.transform;
         popup.goalTemplate = GoalElementTemplate.Popup;
-        var scoreGoal = UiKit.Node(card.transform, "ScoreGoalHeadline", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(760f, 150f));
+        var scoreGoal = UiKit.Node(well.transform, "ScoreGoalHeadline", top, Vector2.Zero, new Vector2(760f, 170f));
         UiKit.Label(scoreGoal.transform, "Caption", "Reach the score", 48f, top, new Vector2(0f, -30f), new Vector2(760f, 64f), UiKit.paleInk, FontStyle.Bold);
-        popup.scoreGoalAmountText = UiKit.Label(scoreGoal.transform, "Amount", "0", 76f, new Vector2(0.5f, 0f), new Vector2(0f, 45f), new Vector2(760f, 90f), UiKit.ink, FontStyle.Bold);
+        popup.scoreGoalAmountText = UiKit.Label(scoreGoal.transform, "Amount", "0", 90f, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(760f, 100f), UiKit.ink, FontStyle.Bold);
         popup.scoreGoalHeadline = scoreGoal;
     }
 

@@ -43,7 +43,7 @@ public static class SettingsPopups
         popup.soundButton = Switch(c, "SoundButton", "Sound", "UI/Sound", "UI/SoundOff", new Vector2(-150f, -330f), popup.OnSoundButtonPressed);
         popup.musicButton = Switch(c, "MusicButton", "Music", "UI/Music", "UI/MusicOff", new Vector2(150f, -330f), popup.OnMusicButtonPressed);
         UiKit.Button(c, "ExitButton", "Leave level", "UI/ButtonRed", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(560f, 150f), popup.OnExitButtonPressed);
-        UiKit.Button(c, "ResumeButton", "Resume", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 150f), popup.OnCloseButtonPressed);
+        popup.defaultButton = UiKit.Button(c, "ResumeButton", "Resume", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 150f), popup.OnCloseButtonPressed);
     }
 
     static void BuildExitGame(GameObject root)
@@ -60,7 +60,7 @@ public static class SettingsPopups
         UiKit.Headline(heart.transform, "Minus", "-1", 72f, middle, new Vector2(0f, 6f), new Vector2(200f, 100f));
         UiKit.Label(c, "Text", "If you leave now you will lose a life.", 52f, top, new Vector2(0f, -520f), new Vector2(720f, 140f), UiKit.ink, FontStyle.Bold);
         UiKit.Button(c, "ExitButton", "Leave", "UI/ButtonRed", new Vector2(0.5f, 0f), new Vector2(-180f, 130f), new Vector2(320f, 150f), popup.OnExitButtonPressed);
-        UiKit.Button(c, "ResumeButton", "Resume", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(180f, 130f), new Vector2(320f, 150f), popup.OnResumeButtonPressed);
+        popup.defaultButton = UiKit.Button(c, "ResumeButton", "Resume", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(180f, 130f), new Vector2(320f, 150f), popup.OnResumeButtonPressed);
         UiKit.IconButton(c, "CloseButton", "UI/Close", new Vector2(1f, 1f), new Vector2(-30f, -30f), 120f, popup.OnCloseButtonPressed);
     }
 
@@ -140,7 +140,7 @@ public static class SettingsPopups
         var badge = UiKit.Node(row.transform, "Badge", left, new Vector2(80f, 0f), new Vector2(100f, 100f));
         UiKit.Picture(badge, "UI/RoundButton").raycastTarget = false;
         UiKit.Picture(UiKit.Node(badge.transform, "Icon", middle, new Vector2(0f, 3f), new Vector2(62f, 62f)), icon).raycastTarget = false;
-        UiKit.Label(row.transform, "Caption", caption, 54f, left, new Vector2(330f, 0f), new Vector2(340f, 80f), UiKit.ink, FontStyle.Bold, TextAlignment.MiddleLeft);
+        UiKit.Label(row.transform, "Caption", caption, 54f, left, new Vector2(370f, 0f), new Vector2(440f, 80f), UiKit.ink, FontStyle.Bold, TextAlignment.MiddleLeft);
         return row.transform;
     }
 

@@ -42,6 +42,7 @@ public static class StartGamePopupTemplate
         popup.goalTemplate = GoalElementTemplate.Popup;
 
         popup.playButton = UiKit.Button(c, "PlayButton", "Play", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(560f, 180f), popup.OnPlayButtonPressed);
+        popup.defaultButton = popup.playButton;
         UiKit.IconButton(c, "CloseButton", "UI/Close", new Vector2(1f, 1f), new Vector2(-30f, -30f), 120f, popup.OnCloseButtonPressed);
     }
 

@@ -9,6 +9,9 @@ public class Popup : Behaviour
     public const float DestroyDelay = 0.5f;
 
     public BaseScene? parentScene;
+
+    /// <summary>The control the keyboard's ring goes to first when the popup opens; content, may be absent.</summary>
+    public AnimatedButton? defaultButton;
     public readonly Signal onOpen = new();
     public readonly Signal onClose = new();
     protected Animator? animator;
@@ -16,7 +19,12 @@ public class Popup : Behaviour
 
     protected override void Awake() => animator = GetComponent<Animator>();
 
-    protected override void Start() => onOpen.Invoke();
+    protected override void Start()
+    {
+        if (defaultButton != null)
+            KeyboardFocus.Prefer(defaultButton);
+        onOpen.Invoke();
+    }
 
     public virtual IEnumerator DestroyPopup()
     {

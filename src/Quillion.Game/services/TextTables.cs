@@ -21,14 +21,6 @@ internal static class TextTables
 
     internal static Dictionary<string, string> Reward => reward ??= Read<Dictionary<string, string>>(RewardPath) ?? new();
 
-    /// <summary>Forgets what was read, so changed resources are read again.</summary>
-    internal static void Reload()
-    {
-        consent = null;
-        rating = null;
-        reward = null;
-    }
-
     static T? Read<T>(string path) where T : class
     {
         try

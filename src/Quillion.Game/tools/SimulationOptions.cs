@@ -15,6 +15,18 @@ public sealed class SimulationOptions
     /// <summary>Set in a worker: it plays job k of every w and reports each play as a line.</summary>
     public (int index, int count)? worker;
 
+    static readonly string[] ownOptions = ["levels", "plays", "bot", "workers", "out", "worker"];
+
+    /// <summary>Refuses the simulator's own options on a command line that does not simulate.</summary>
+    public static void RefuseWithoutSimulate(CommandLine line)
+    {
+        foreach (var name in ownOptions)
+        {
+            if (line.Has(name) && !line.Has("simulate"))
+                throw new ArgumentException($"Option --{name} goes with --simulate.");
+        }
+    }
+
     public static SimulationOptions From(CommandLine line, IReadOnlySet<int> shipped)
     {
         var options = new SimulationOptions
@@ -61,7 +73,7 @@ public sealed class SimulationOptions
         return levels.ToList();
     }
 
-    /// <summary>The levels as ranges: "1-30", or "1-6, 9".</summary>
+    /// <summary>The levels as ranges: "1-30", or "1-6,9".</summary>
     public static string Describe(IEnumerable<int> levels)
     {
         var parts = new List<string>();

@@ -50,10 +50,28 @@ public static class Simulator
         var jobs = Jobs(playable.Select(p => p.level).ToList(), options.plays);
         var progress = new Progress(jobs.Count, errors);
         var failures = new List<string>();
-        var results = jobs.Count == 0 ? []
-            : options.workers == 1 || jobs.Count == 1
-                ? RunHere(jobs, options.bot, progress, failures)
-                : RunWorkers(options, playable.Select(p => p.level).ToList(), Math.Min(options.workers, jobs.Count), progress, failures);
+        List<PlayResult> results;
+        if (jobs.Count == 0)
+        {
+            results = [];
+        }
+        else if (options.workers == 1 || jobs.Count == 1)
+        {
+            results = RunHere(jobs, options.bot, progress, failures);
+        }
+        else
+        {
+            try
+            {
+                results = RunWorkers(options, playable.Select(p => p.level).ToList(), Math.Min(options.workers, jobs.Count), progress, failures);
+            }
+            catch (System.ComponentModel.Win32Exception e)
+            {
+                // Without a way to start this program again, one process plays everything.
+                errors.WriteLine($"No worker process could start ({e.Message}); playing in this process.");
+                results = RunHere(jobs, options.bot, progress, failures);
+            }
+        }
         progress.Done();
         foreach (var failure in failures)
             output.WriteLine(failure);
@@ -140,7 +158,20 @@ public static class Simulator
         var errorText = new ConcurrentQueue<string>();
         for (var k = 0; k < count; k++)
         {
-            var process = StartWorker(options, levels, k, count);
+            Process process;
+            try
+            {
+                process = StartWorker(options, levels, k, count);
+            }
+            catch (System.ComponentModel.Win32Exception)
+            {
+                foreach (var started in processes)
+                {
+                    started.Kill();
+                    started.Dispose();
+                }
+                throw;
+            }
             process.OutputDataReceived += (_, e) =>
             {
                 if (e.Data != null)

@@ -33,9 +33,9 @@ public static class InputTape
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null)
             Directory.CreateDirectory(folder);
-        writer = new StreamWriter(path, append: false) { AutoFlush = false };
+        // Each line reaches the file at once, so that a run that is killed still leaves its inputs.
+        writer = new StreamWriter(path, append: false) { AutoFlush = true };
         writer.WriteLine(Recording.HeaderLine(properties, seed, Screen.width, Screen.height, Preferences.store));
-        writer.Flush();
         lastWidth = Screen.width;
         lastHeight = Screen.height;
         hasLast = false;

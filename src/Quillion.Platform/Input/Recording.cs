@@ -21,6 +21,9 @@ public sealed class Recording
     public readonly List<Event> events = new();
     public int endFrame;
 
+    /// <summary>False when the run that wrote it ended without its end line (killed, say): it then plays up to its last input.</summary>
+    public bool complete;
+
     public readonly record struct Event(int frame, InputState input, int width, int height);
 
     /// <summary>Reads a recording; a file that is not one fails with a message naming the file and line.</summary>
@@ -75,8 +78,9 @@ public sealed class Recording
         }
         if (lineNumber == 0)
             throw new FormatException($"The recording {path} is empty.");
+        recording.complete = ended;
         if (!ended)
-            throw new FormatException($"The recording {path} has no end line: the run that wrote it did not finish.");
+            recording.endFrame = recording.events.Count > 0 ? recording.events[^1].frame : 0;
         return recording;
     }
 

@@ -38,6 +38,7 @@ public static class SceneManager
         var name = pending;
         pending = null;
         World.DestroySceneObjects();
+        KeyboardFocus.OnSceneLoaded();
         activeScene = name;
         World.buildingScene = true;
         try

@@ -59,7 +59,7 @@ internal sealed class ConsentDialogView : Behaviour
 
         if (links.Count == 0 && Links.IsWebLink(fallbackPrivacyLink))
             links.Add(("Privacy policy", fallbackPrivacyLink));
-        AddLinks(card, links, y + 40f);
+        AddLinks(card, links, y + 60f);
 
         for (var i = 0; i < dialog.actionButtons.Count; i++)
         {
@@ -98,17 +98,21 @@ internal sealed class ConsentDialogView : Behaviour
         t.knob.anchoredPosition = new Vector2(t.model.isOn ? 35f : -35f, 0f);
     }
 
+    /// <summary>Two links to a row; with an odd count the first (the dialog's own policy) has a row to itself.</summary>
     static void AddLinks(Transform card, List<(string label, string href)> links, float y)
     {
-        var width = 860f / Math.Max(1, links.Count);
+        var first = links.Count % 2;
         for (var i = 0; i < links.Count; i++)
         {
             var (label, href) = links[i];
-            var x = -430f + width * (i + 0.5f);
-            var rect = ServiceUi.Element(card, "ConsentLink" + i, new Vector2(x, y), new Vector2(width - 20f, 70f));
+            var alone = i < first;
+            var row = alone ? 0 : (i - first) / 2 + first;
+            var width = alone ? 860f : 430f;
+            var x = alone ? 0f : -215f + 430f * ((i - first) % 2);
+            var rect = ServiceUi.Element(card, "ConsentLink" + i, new Vector2(x, y - row * 76f), new Vector2(width - 20f, 66f));
             var text = rect.gameObject.AddComponent<Text>();
             // A link names its page: the sentence's full stop is no part of that name.
-            text.text = label.TrimEnd('.', ' ');
+            text.text = LinkName(label);
             text.wrap = false;
             text.fontSize = 34f;
             text.fontStyle = FontStyle.Bold;
@@ -118,6 +122,8 @@ internal sealed class ConsentDialogView : Behaviour
             rect.gameObject.AddComponent<ClickTarget>().onClick = () => Links.OpenWebPage(href);
         }
     }
+
+    static string LinkName(string label) => label.TrimEnd('.', ' ');
 
     void Press(string buttonId)
     {

@@ -14,8 +14,10 @@ public sealed class PreferenceStore
     public const string FileName = "preferences.json";
     public const string LockFileName = "preferences.lock";
 
-    // EWOULDBLOCK from the lock: another process holds it.
+    // The lock's answer when another process holds it: EWOULDBLOCK on Linux and on macOS, a sharing violation on Windows.
     const int LockHeldElsewhere = 11;
+    const int LockHeldElsewhereMac = 35;
+    const int LockHeldElsewhereWindows = unchecked((int)0x80070020);
 
     // Per folder, for the life of the process; a later store on the same folder in this process shares it.
     static readonly Dictionary<string, FileStream> heldLocks = new(StringComparer.Ordinal);
@@ -157,7 +159,7 @@ public sealed class PreferenceStore
                 heldLocks[folder] = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
                 return null;
             }
-            catch (IOException e) when (e.HResult == LockHeldElsewhere)
+            catch (IOException e) when (e.HResult is LockHeldElsewhere or LockHeldElsewhereMac or LockHeldElsewhereWindows)
             {
                 throw new DataFolderException($"Another copy of {programName} is already using the data folder {DataFolder.Shown(folder)}. Close it first, or start this copy with its own --data-dir.", e);
             }

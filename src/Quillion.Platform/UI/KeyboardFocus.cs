@@ -14,6 +14,9 @@ public static class KeyboardFocus
     static readonly Comparison<Component> byTop = CompareTop;
     static readonly Comparison<Component> byLeft = CompareLeft;
     static Component? focused;
+    static Component? preferred;
+    static bool preferredShown;
+    static bool keyboardLast;
 
     /// <summary>The ring's colour, the dark edge that keeps it visible on light backgrounds, and its width in screen pixels.</summary>
     public static Color ringColor = Color.FromHex("#FFE27A");
@@ -27,6 +30,13 @@ public static class KeyboardFocus
     /// <summary>Hides the ring, so that Enter and Space go to whatever reads them after the interface.</summary>
     public static void Clear() => visible = false;
 
+    /// <summary>Where the ring goes first on this screen or popup, while it can be reached: its main control.</summary>
+    public static void Prefer(Component element)
+    {
+        preferred = element;
+        preferredShown = false;
+    }
+
     /// <summary>Shows the ring on this element.</summary>
     public static void Focus(Component element)
     {
@@ -36,7 +46,16 @@ public static class KeyboardFocus
 
     internal static void Reset()
     {
+        keyboardLast = false;
+        OnSceneLoaded();
+    }
+
+    /// <summary>A new screen starts without the ring; a player on the keyboard gets it on that screen's main control.</summary>
+    internal static void OnSceneLoaded()
+    {
         focused = null;
+        preferred = null;
+        preferredShown = false;
         visible = false;
         order.Clear();
         covered.Clear();
@@ -44,6 +63,10 @@ public static class KeyboardFocus
 
     internal static void Process()
     {
+        if (Input.anyKeyDown)
+            keyboardLast = true;
+        if (Input.pointerUsed)
+            keyboardLast = false;
         if (Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1))
             visible = false;
         if (Input.GetKeyDown(Key.Tab))
@@ -51,6 +74,13 @@ public static class KeyboardFocus
             Input.UseKey(Key.Tab);
             Step(Input.shift ? -1 : 1);
             return;
+        }
+        // A player on the keyboard finds the ring waiting on a new screen's or popup's main control.
+        if (!visible && keyboardLast && !preferredShown && preferred != null && Reachable(preferred))
+        {
+            focused = preferred;
+            visible = true;
+            preferredShown = true;
         }
         if (!visible)
             return;
@@ -103,9 +133,16 @@ public static class KeyboardFocus
                 return;
             }
         }
+        focused = First();
+    }
+
+    /// <summary>The preferred element when it can be reached, else the first in reading order.</summary>
+    static Component? First()
+    {
+        if (preferred != null && Reachable(preferred))
+            return preferred;
         Collect();
-        if (order.Count > 0)
-            focused = order[0];
+        return order.Count > 0 ? order[0] : null;
     }
 
     /// <summary>Where the ring is drawn: the focused element as it was drawn this frame.</summary>
@@ -142,6 +179,8 @@ public static class KeyboardFocus
         var at = focused == null ? -1 : order.IndexOf(focused);
         if (!visible && at >= 0)
             focused = order[at];
+        else if (at < 0 && preferred != null && order.Contains(preferred))
+            focused = preferred;
         else if (at < 0)
             focused = direction > 0 ? order[0] : order[^1];
         else

@@ -162,7 +162,7 @@ public sealed class Text : Graphic
         laidOutSize = size;
     }
 
-    /// <summary>Greedy breaking at spaces; answers false when a line is still wider than the box.</summary>
+    /// <summary>Greedy breaking at spaces; answers false when a line is still wider than the box or a word had to be cut.</summary>
     bool BreakLines(IRenderBackend backend, float size, float width)
     {
         lineCount = 0;
@@ -185,6 +185,11 @@ public sealed class Text : Graphic
                     {
                         end = lastSpace;
                         lineW = widthAtSpace;
+                    }
+                    else if (WrittenWithSpaces(codepoints[end - 1]) && WrittenWithSpaces(codepoints[end]))
+                    {
+                        // A word cut in two reads badly ("exampl" / "e"): smaller letters first.
+                        fits = false;
                     }
                     break;
                 }
@@ -210,6 +215,9 @@ public sealed class Text : Graphic
         }
         return fits;
     }
+
+    /// <summary>Scripts that part their words with spaces; Thai, Chinese, Japanese and the like wrap between any letters.</summary>
+    static bool WrittenWithSpaces(int codepoint) => codepoint < 0x0E00 || (codepoint >= 0x1100 && codepoint < 0x1200) || (codepoint >= 0xAC00 && codepoint < 0xD7B0);
 
     void AddLine(int start, int count, float width)
     {

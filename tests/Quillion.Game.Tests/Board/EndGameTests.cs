@@ -264,15 +264,21 @@ public sealed class EndGameTests : IDisposable
     [Fact]
     public void ReplayRestartsTheLevelWithALifeLeft()
     {
-        var board = BoardFixture.Load(PairLevel(1)).Started();
+        var level = PairLevel(1);
+        level.scores = [10, 20, 30];
+        var board = BoardFixture.Load(level).Started();
         Preferences.SetInt("num_lives", 2);
         board.Tap(0, 0);
         board.host.RunFor(1.5f);
+        Assert.True(board.scene.gameUi.progressBar.star1Image.isOn);
         board.host.Click("ReplayButton");
         board.host.RunFor(0.3f);
         Assert.False(board.scene.finished);
         Assert.Equal(0, board.scene.state.score);
         Assert.NotNull(Top<LevelGoalsPopup>(board));
+        var bar = board.scene.gameUi.progressBar;
+        Assert.Equal([false, false, false], new[] { bar.star1Image.isOn, bar.star2Image.isOn, bar.star3Image.isOn });
+        Assert.Same(bar.star1Image.offSprite, bar.star1Image.image.sprite);
         board.Started();
         Assert.Equal("playing", board.scene.outcome);
     }

@@ -86,6 +86,23 @@ public sealed class PurchasedBoosterTests : IDisposable
     }
 
     [Fact]
+    public void TheBoosterShopShowsTheCoinsInTheDesktopsNumberFormat()
+    {
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+        try
+        {
+            var board = Load(Board(), coins: 12500);
+            Press(board, board.scene.buyBooster3Button);
+            Assert.Equal("12.500", Top<BuyBoostersPopup>(board)!.numCoinsText.text);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = before;
+        }
+    }
+
+    [Fact]
     public void BuyingSpendsThePriceAndFillsTheStockWithoutEnteringBoosterMode()
     {
         var board = Load(Board(), coins: 250);

@@ -85,10 +85,10 @@ public sealed class KeyboardPlayTests
             board.host.PressKey(Key.Tab);
             seen.Add(KeyboardFocus.current!.name);
         }
-        // The close button sits above the OK button; nothing behind the popup is reached.
-        Assert.Equal(["CloseButton", "OkButton", "CloseButton"], seen);
+        // The ring starts on OK, the popup's own choice; the close button sits above it; nothing behind the popup is reached.
+        Assert.Equal(["OkButton", "CloseButton", "OkButton"], seen);
         board.host.PressKey(Key.Tab, Key.LeftShift);
-        Assert.Equal("OkButton", KeyboardFocus.current!.name);
+        Assert.Equal("CloseButton", KeyboardFocus.current!.name);
 
         board.host.PressKey(Key.Space);
         board.host.RunFor(0.7f);

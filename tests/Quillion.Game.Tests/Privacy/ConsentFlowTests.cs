@@ -40,11 +40,13 @@ public sealed class ConsentFlowTests
         host.RunFrames(2);
         Assert.Equal(["CheckRegion", "Show", "GrantConsent", "GrantAdvertisingConsent", "InitializeRuntime", "InitializeAdClient"], kit.calls);
         Assert.Equal(1, Preferences.GetInt("Consent", -1));
-        Assert.False(Preferences.HasKey("In EEA Region"));
+        Assert.Equal("true", Preferences.GetString("In EEA Region"));
 
         var home = Start(RegionCheckResult.InsideArea);
         Assert.Equal(1, home.ConsentStatus);
         Assert.Equal(["InitializeRuntime"], kit.calls);
+        // The player who accepted can find the dialog again in the settings, to withdraw.
+        Assert.True(OpenSettings().ConsentButton!.activeSelf);
     }
 
     [Theory]
@@ -126,6 +128,23 @@ public sealed class ConsentFlowTests
     }
 
     [Fact]
+    public void AfterTheFirstAnswerTheSettingsOfferToChangeIt()
+    {
+        Start(RegionCheckResult.InsideArea);
+        kit.Answer();
+        host.RunFrames(2);
+
+        Start(RegionCheckResult.InsideArea);
+        var settings = OpenSettings();
+        Assert.True(settings.ConsentButton!.activeSelf);
+        Press(settings.ConsentButton);
+        kit.Answer(advertisingOn: false);
+
+        Assert.Equal(0, Preferences.GetInt("Consent"));
+        Assert.False(kit.globalConsent);
+    }
+
+    [Fact]
     public void OutsideTheAreaTheSettingsShowNeitherConsentNorPrivacy()
     {
         saves.SetString("In EEA Region", "false");
@@ -152,6 +171,23 @@ public sealed class ConsentFlowTests
         Assert.True(DesktopPrivacyConsent.globalConsent);
         Assert.True(desktop.isRuntimeInitialized);
         Assert.Null(GameObject.Find("ConsentCanvas"));
+    }
+
+    [Fact]
+    public void EscUnderTheConsentDialogLeavesTheSettingsBeneathItOpen()
+    {
+        saves.SetString("In EEA Region", "true");
+        saves.SetInt("Consent", 1);
+        Start(desktop: new DesktopPrivacyConsent(new ServiceSettings { region = RegionCheckResult.InsideArea }));
+        var settings = OpenSettings();
+        Press(settings.ConsentButton!);
+        Assert.NotNull(GameObject.Find("ConsentCanvas"));
+
+        host.PressKey(Key.Escape);
+        host.RunFor(0.7f);
+
+        Assert.NotNull(GameObject.Find("ConsentCanvas"));
+        Assert.True(settings.exists);
     }
 
     /// <summary>A game button answers after its press animation.</summary>

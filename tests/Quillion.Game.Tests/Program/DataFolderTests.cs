@@ -58,6 +58,20 @@ public sealed class DataFolderTests : IDisposable
         Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void FifosInPlaceOfTheLogAndTheServicesSettingsAreSteppedAround()
+    {
+        var data = Path.Combine(root, "fifos");
+        Directory.CreateDirectory(data);
+        MakeFifo(Path.Combine(data, "log.txt"));
+        MakeFifo(Path.Combine(data, ServiceSettings.FileName));
+        var (code, error) = Run("--headless", "--quit-after", "1", "--data-dir", data);
+        Assert.Equal(0, code);
+        Assert.Contains("the log goes to standard error only", error, StringComparison.Ordinal);
+        Assert.Contains("the services use their defaults", error, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(data, PreferenceStore.FileName)));
+    }
+
     [Theory]
     [InlineData("file", "is a file, not a folder")]
     [InlineData("file/below", "is a file, not a folder")]
@@ -111,11 +125,11 @@ public sealed class DataFolderTests : IDisposable
         Assert.StartsWith("Progress is not being saved: the data folder /proc/self cannot be written", notice.text, StringComparison.Ordinal);
     }
 
-    [SkippableTheory]
-    [InlineData("{ \"ints\": { \"num_coins\": 777 } }")]
-    [InlineData("{ \"ints\": { \"num_coins\": 777, \"num_lives\": \"five\" } }")]
-    public void ARunAsAUserWhoCannotWriteTheFolderPlaysOnAndLeavesTheSaveAlone(string save)
+    [SkippableFact]
+    public void ARunAsAUserWhoCannotWriteTheFolderPlaysOnAndLeavesEvenADamagedSaveAlone()
     {
+        // The damaged value would have it moved aside, which this folder does not allow.
+        const string save = "{ \"ints\": { \"num_coins\": 777, \"num_lives\": \"five\" } }";
         var data = Path.Combine(root, "readonly");
         Directory.CreateDirectory(data);
         var path = Path.Combine(data, PreferenceStore.FileName);
@@ -181,10 +195,14 @@ public sealed class DataFolderTests : IDisposable
     {
         using var process = Start(prefix, args);
         var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEnd();
-        Assert.True(process.WaitForExit(60_000));
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(60_000))
+        {
+            process.Kill();
+            Assert.Fail("The program hung.");
+        }
         _ = output.GetAwaiter().GetResult();
-        return (process.ExitCode, error);
+        return (process.ExitCode, error.GetAwaiter().GetResult());
     }
 
     static void MakeFifo(string path)

@@ -25,6 +25,9 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--quit-after", "soon")]
     [InlineData("--bogus")]
     [InlineData("--seed")]
+    [InlineData("--language", "Klingon")]
+    [InlineData("--region", "moon")]
+    [InlineData("--preview", "map")]
     public void BadOptionsAreRefusedWithAMessage(params string[] args) =>
         Assert.Equal(2, Program.Main([.. args, "--headless"]));
 

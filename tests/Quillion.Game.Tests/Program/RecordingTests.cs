@@ -55,13 +55,19 @@ public sealed class RecordingTests : IDisposable
     }
 
     [Fact]
-    public void AnUnfinishedRecordingIsRefused()
+    public void ARecordingCutShortPlaysUpToItsLastInputAndSaysSo()
     {
-        Assert.Equal(0, Run("--headless", "--level", "1", "--quit-after", "1", "--record", recording, "--data-dir", Path.Combine(folder, "a")).code);
-        File.WriteAllLines(recording, File.ReadAllLines(recording)[..^1]);
-        var (code, _, error) = Run("--headless", "--replay", recording, "--data-dir", Path.Combine(folder, "b"));
-        Assert.Equal(2, code);
-        Assert.Contains("has no end line", error, StringComparison.Ordinal);
+        Assert.Equal(0, Run("--headless", "--autoplay", "--level", "1", "--quit-after", "20", "--record", recording, "--data-dir", Path.Combine(folder, "a")).code);
+        // What a killed run leaves: every line but the end.
+        var lines = File.ReadAllLines(recording)[..^1];
+        File.WriteAllLines(recording, lines);
+        var last = System.Text.Json.JsonDocument.Parse(lines[^1]).RootElement.GetProperty("frame").GetInt32();
+
+        var (code, output, error) = Run("--headless", "--replay", recording, "--data-dir", Path.Combine(folder, "b"));
+        Assert.Equal(0, code);
+        Assert.Contains($"has no end line (the run that wrote it did not finish); it is played up to its last input, frame {last}.", error, StringComparison.Ordinal);
+        Assert.Matches(@"^taps=[1-9]\d* ", output);
+        Assert.Equal(last, Time.frameCount);
     }
 
     static (int code, string output, string error) Run(params string[] args)

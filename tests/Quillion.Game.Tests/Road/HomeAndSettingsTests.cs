@@ -47,6 +47,18 @@ public sealed class HomeAndSettingsTests
     }
 
     [Fact]
+    public void EverySettingsRowShowsItsCaptionAtOneSize()
+    {
+        var road = new RoadFixture();
+        var popup = OpenSettings(road);
+        road.host.RunFrame();
+        var sizes = new[] { "SoundRow", "MusicRow", "NotificationsRow", "ReduceMotionRow" }
+            .Select(row => GameObject.Find(row)!.transform.Find("Caption")!.gameObject.GetRequiredComponent<Text>().drawnFontSize)
+            .ToList();
+        Assert.All(sizes, size => Assert.Equal(54f, size));
+    }
+
+    [Fact]
     public void SaveWithoutAChangeChangesNothing()
     {
         var road = new RoadFixture(() =>
@@ -130,6 +142,18 @@ public sealed class HomeAndSettingsTests
         road.host.RunFor(0.6f);
         road.Click(popup.gameObject, "ResetProgressButton");
         Assert.Equal(2, Preferences.GetInt("next_level"));
+    }
+
+    [Fact]
+    public void TheHomeScreenNamesLevelOneAgainAfterAReset()
+    {
+        var road = new RoadFixture(() => Preferences.SetInt("next_level", 12));
+        var caption = GameObject.Find("NextLevel")!.GetRequiredComponent<Text>();
+        Assert.Equal("Level 12", caption.text);
+        var popup = OpenSettings(road);
+        road.Click(popup.gameObject, "ResetProgressButton");
+        road.host.RunFrame();
+        Assert.Equal("Level 1", caption.text);
     }
 
     [Theory]

@@ -74,6 +74,17 @@ public sealed class InGameSettingsTests
     }
 
     [Fact]
+    public void QuittingTheProgramWhileLeavingTheLevelCostsNoSecondLife()
+    {
+        var popup = OpenSettings();
+        road.Click(popup.gameObject, "ExitButton");
+        road.Click(road.Top<ExitGamePopup>(game).gameObject, "ExitButton");
+        Assert.Equal(4, Preferences.GetInt("num_lives"));
+        HeadlessHost.Quit();
+        Assert.Equal(4, Preferences.GetInt("num_lives"));
+    }
+
+    [Fact]
     public void ResumeKeepsTheLivesAndThePlay()
     {
         var popup = OpenSettings();

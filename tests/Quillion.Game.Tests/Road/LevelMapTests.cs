@@ -228,4 +228,51 @@ public sealed class LevelMapTests : IDisposable
         road.WaitForScene("HomeScene");
         Assert.Null(GameObject.Find("LevelScene"));
     }
+
+    [Fact]
+    public void TheMapScrollsByDragAndWheelWithinItsEnds()
+    {
+        var road = new RoadFixture(() => Preferences.SetInt("next_level", 6));
+        var map = road.Map();
+        var content = map.scrollView.rectTransform!;
+        var start = content.anchoredPosition.Y;
+        var range = content.sizeDelta.Y - map.scrollRect.gameObject.rectTransform!.rect.height;
+        Assert.InRange(start, 0f, range);
+
+        // Dragging the map down shows what lies above: the offset from the top shrinks.
+        road.host.PointerDown(new Vector2(540f, 800f));
+        road.host.RunFrame();
+        for (var i = 1; i <= 10; i++)
+        {
+            road.host.MovePointer(new Vector2(540f, 800f - i * 40f));
+            road.host.RunFrame();
+        }
+        road.host.PointerUp();
+        road.host.RunFrame();
+        Assert.True(content.anchoredPosition.Y < start - 300f, $"dragged from {start} to {content.anchoredPosition.Y}");
+        Assert.Empty(map.currentPopups);
+
+        for (var i = 0; i < 200; i++)
+            map.scrollRect.OnScroll(new PointerEventData { scroll = 1f });
+        Assert.Equal(0f, content.anchoredPosition.Y);
+        for (var i = 0; i < 200; i++)
+            map.scrollRect.OnScroll(new PointerEventData { scroll = -1f });
+        Assert.Equal(range, content.anchoredPosition.Y, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(1200, 1920, 0.5f)]
+    [InlineData(768, 1024, 1f)]
+    [InlineData(1080, 1920, 0f)]
+    [InlineData(1000, 1000, 0f)]
+    public void TheCanvasesTakeTheConfiguredMatchForTheScreen(int width, int height, float match)
+    {
+        var road = new RoadFixture();
+        road.host.SetScreenSize(width, height);
+        road.host.RunFrame();
+        var scaler = GameObject.Find("Canvas")!.GetRequiredComponent<CanvasScaler>();
+        Assert.Equal(match, scaler.matchWidthOrHeight);
+        // The whole reference area stays in view whatever the shape of the window.
+        Assert.True(scaler.expand);
+    }
 }

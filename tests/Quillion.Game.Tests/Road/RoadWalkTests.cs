@@ -47,4 +47,23 @@ public sealed class RoadWalkTests : IDisposable
         Assert.InRange(System.Numerics.Vector2.Distance(expected, map.avatar!.gameObject.rectTransform!.anchoredPosition), 0f, 12f);
         Assert.Equal(5, Preferences.GetInt("num_lives"));
     }
+
+    [Fact]
+    public void OnceTheLevelIsWonTheSettingsButtonRestsAndFadesAway()
+    {
+        var easy = new LevelText("1 1", "1 1") { id = 1, limit = 1, scores = [10, 20, 30] }.Score(20);
+        Services.ads = new ScriptedAdvertisements { rewardedReady = false, interstitialReady = false };
+        Services.rating = new ScriptedRatingRequest { canRequest = false };
+        var won = new RoadFixture(() => Resources.SetText("Levels/1", easy.ToJson()), level: 1);
+        var scene = won.Scene<GameScene>("GameScene");
+        won.host.RunUntil(() => scene.started, 400);
+        won.host.RunFor(0.5f);
+        won.host.TapWorld(scene.tilePositions[0]);
+        won.host.RunUntil(() => scene.currentPopups.Count > 0, 300);
+        won.host.RunFor(0.6f);
+        scene.OnSettingsButtonPressed();
+        won.host.RunFor(0.6f);
+        Assert.NotNull(scene.currentPopups.Peek().GetComponent<WinPopup>());
+        Assert.Equal(0f, GameObject.Find("SettingsButton")!.GetRequiredComponent<CanvasGroup>().alpha);
+    }
 }

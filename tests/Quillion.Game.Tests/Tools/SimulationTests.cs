@@ -110,6 +110,10 @@ public sealed class SimulationTests : IDisposable
         Assert.Equal(2, Program.Main(["--simulate", option, value]));
 
     [Fact]
+    public void SimulationOptionsWithoutSimulateAreUsageErrors() =>
+        Assert.Equal(2, Program.Main(["--headless", "--plays", "5"]));
+
+    [Fact]
     public void APlayResultSurvivesItsWorkerLine()
     {
         var result = new PlayResult(12, 7, true, 2, 5, 4321, 19);

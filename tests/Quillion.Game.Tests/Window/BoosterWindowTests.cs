@@ -70,7 +70,9 @@ public sealed class BoosterWindowTests
                 var window = WaitForWindow(again);
                 Xdotool("sleep", "3.5");
                 var restarted = Shot(window, work, "run2", 1, shots, "6-restarted");
-                Assert.True(Hue(restarted, new Layout(restarted.width, restarted.height).badge) == 'r', "After a restart the dynamite button still shows its stock.");
+                // A pack of one leaves nothing after the placing: the green badge again, read from the saves.
+                var badge = pack > 1 ? 'r' : 'g';
+                Assert.True(Hue(restarted, new Layout(restarted.width, restarted.height).badge) == badge, "After a restart the dynamite button shows the stock the saves hold.");
                 Assert.True(again.WaitForExit(30_000), "The program did not end after --quit-after.");
             }
             Assert.Equal(pack - 1, Saved(data, "num_boosters_2"));

@@ -105,6 +105,17 @@ public sealed class PrivacyConsentTests : IDisposable
     }
 
     [Fact]
+    public void ALongLinkNameGetsTheRoomItNeedsBesideShortOnes()
+    {
+        var dialog = new DesktopPrivacyConsent(new ServiceSettings()).GetDefaultDialog();
+        dialog.content = "<a href=\"https://example.org/p\">Datenschutzrichtlinie</a> <a href=\"https://example.org/a\">Ads</a> <a href=\"https://example.org/b\">Reach</a>";
+        dialog.Show(dismissible: false);
+        host.RunFrame();
+        var sizes = Enumerable.Range(0, 3).Select(i => GameObject.Find("ConsentLink" + i)!.GetRequiredComponent<Text>().drawnFontSize).ToList();
+        Assert.InRange(sizes[0], sizes.Max() * 0.85f, sizes.Max());
+    }
+
+    [Fact]
     public void AChangeableSwitchAnswersWhatThePlayerSetItTo()
     {
         var kit = new DesktopPrivacyConsent(new ServiceSettings());

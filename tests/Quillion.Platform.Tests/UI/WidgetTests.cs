@@ -117,6 +117,19 @@ public sealed class WidgetTests
         return toggle;
     }
 
+    [Theory]
+    [InlineData("Write to support@example.example", 2, true)]
+    [InlineData("กขคงจฉชซฌญฎฏฐฑฒณดตถท", 2, false)]
+    public void AWordTooLongForItsLineShrinksRatherThanBreaks(string words, int lines, bool shrunk)
+    {
+        var text = Element("Label", new Vector2(500f, 300f), Vector2.Zero).AddComponent<Text>();
+        text.fontSize = 50f;
+        text.text = words;
+        host.RunFrame();
+        Assert.Equal(lines, text.lines);
+        Assert.Equal(shrunk, text.drawnFontSize < 50f);
+    }
+
     GameObject Element(string name, Vector2 size, Vector2 position)
     {
         var go = new GameObject(name, canvas);

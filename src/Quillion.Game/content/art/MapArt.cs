@@ -15,6 +15,8 @@ static class MapArt
     public const string PlusOff = "UI/PlusOff";
     public const string AvatarPin = "UI/AvatarPin";
     public const string GreenRound = "UI/GreenRound";
+    public const string EdgeShadeLeft = "UI/EdgeShadeLeft";
+    public const string EdgeShadeRight = "UI/EdgeShadeRight";
 
     /// <summary>Texture pixels per canvas unit: a stretch is painted at half size and drawn smooth.</summary>
     const float scale = 0.5f;
@@ -37,6 +39,8 @@ static class MapArt
         GameArt.Interface(PlusOff, 128, 128, PlusOffArt);
         GameArt.Interface(AvatarPin, 170, 206, PinArt);
         GameArt.Interface(GreenRound, 128, 128, p => InterfaceArt.RoundButton(p, ArtPalette.green, 56f));
+        GameArt.Interface(EdgeShadeLeft, 64, 8, p => Shade(p, towardRight: true));
+        GameArt.Interface(EdgeShadeRight, 64, 8, p => Shade(p, towardRight: false));
     }
 
     /// <summary>A small fixed generator, so every start paints the same country.</summary>
@@ -105,7 +109,7 @@ static class MapArt
         if (pond)
             Pond(p, new Vector2(118f, 740f));
         var top = (float)p.height;
-        PaintRoad(p, Road(p.height, top, -8f, p.height + 8f, roadWidth), Stones(top, 0f, p.height));
+        PaintRoad(p, Road(p.height, top, -48f, p.height + 48f, roadWidth), Stones(top, 0f, p.height));
 
         for (var i = 0; i < flowers; i++)
         {
@@ -196,7 +200,7 @@ static class MapArt
         p.Glow(Shape.Ellipse(new Vector2(150f, 380f), new Vector2(70f, 26f)), 30f, ArtPalette.Lighter(grass, 0.2f).WithAlpha(0.5f));
         var top = (float)p.height;
         var end = 292f;
-        PaintRoad(p, Road(p.height, top, end, p.height + 8f, roadWidth), Stones(top, end, p.height));
+        PaintRoad(p, Road(p.height, top, end, p.height + 48f, roadWidth), Stones(top, end, p.height));
         Observatory(p, new Vector2(RoadPixelX(end, top), 258f));
         Tree(p, new Vector2(96f, 380f), 26f, Color.FromHex("#2F8A3E"));
         Tree(p, new Vector2(452f, 400f), 30f, Color.FromHex("#3E9A45"));
@@ -229,6 +233,14 @@ static class MapArt
         p.InnerShadow(inner, new Vector2(0f, 5f), 5f, ArtPalette.Darker(face, 0.6f).WithAlpha(0.6f));
         p.Gloss(inner.Grow(-3f), Shape.Ellipse(c + new Vector2(0f, -22f), new Vector2(34f, 16f)), Color.white.WithAlpha(0.4f));
         p.Stroke(inner, 2f, ArtPalette.Darker(rim, 0.55f).WithAlpha(0.8f));
+    }
+
+    /// <summary>Shade that deepens toward one side, where the map's edge lies.</summary>
+    static void Shade(Painter p, bool towardRight)
+    {
+        var dark = Color.FromHex("#1E1538").WithAlpha(0.55f);
+        var clear = dark.WithAlpha(0f);
+        p.Fill(Shape.RoundedRect(p.center, p.size, 0f), Paint.Linear(Vector2.Zero, new Vector2(p.width, 0f), towardRight ? clear : dark, towardRight ? dark : clear));
     }
 
     static void PillArt(Painter p)

@@ -73,6 +73,9 @@ public sealed partial class GameScene : BaseScene
     /// </summary>
     public bool attemptOpen => levelLoaded && !attemptSettled;
 
+    /// <summary>The attempt's life has been paid elsewhere (leaving through the menu).</summary>
+    public void SettleAttempt() => attemptSettled = true;
+
     public int limit => currentLimit;
 
     protected override void Start()

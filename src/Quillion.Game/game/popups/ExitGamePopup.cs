@@ -17,6 +17,8 @@ public sealed class ExitGamePopup : Popup
         if (leaving || sceneTransition == null)
             return;
         leaving = true;
+        // The life is paid here; quitting the program during the fade must not take another.
+        (parentScene as Scenes.GameScene)?.SettleAttempt();
         OrreryManager.instance?.livesSystem.RemoveLife();
         Transition.LoadLevel(sceneTransition.scene, sceneTransition.duration, sceneTransition.color);
     }

@@ -34,6 +34,7 @@ public sealed class LevelGoalsPopup : Popup
     public void SetGoals(List<Goal> goals)
     {
         var scoreGoal = GoalUiElement.FillRow(goals, goalTemplate, goalGroup);
+        goalGroup.gameObject.SetActive(goalGroup.childCount > 0);
         if (scoreGoal == null)
         {
             scoreGoalHeadline.SetActive(false);

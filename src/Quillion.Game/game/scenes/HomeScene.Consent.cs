@@ -53,6 +53,8 @@ public sealed partial class HomeScene
         kit.GrantConsent();
         kit.GrantAdvertisingConsent();
         Preferences.SetInt("Consent", 1);
+        // The check said inside the area: the settings then offer the dialog again, so that consent can be withdrawn.
+        Preferences.SetString("In EEA Region", "true");
         if (!kit.isRuntimeInitialized)
         {
             kit.InitializeRuntime();

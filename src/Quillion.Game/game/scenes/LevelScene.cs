@@ -12,11 +12,20 @@ public sealed class LevelScene : BaseScene
     public const float WalkDelay = 0.5f;
     public const float WalkTime = 0.8f;
 
+    /// <summary>The first level to play at which the map offers its rating entry.</summary>
+    public const int RatingFromLevel = 10;
+
     public ScrollRect scrollRect = null!;
     public GameObject scrollView = null!;
     public Template avatarTemplate = null!;
     public GameObject rewardedAdButton = null!;
     public GameObject? RatingParentObject;
+
+    /// <summary>How far one press of Up or Down scrolls the road, in canvas units.</summary>
+    public float keyScrollStep = 480f;
+
+    /// <summary>The way home; Esc presses it.</summary>
+    public AnimatedButton? homeButton;
 
     /// <summary>Canvas units in one scene unit, for the distances the map is designed in scene units.</summary>
     public float unitSize = 192f;
@@ -28,16 +37,19 @@ public sealed class LevelScene : BaseScene
     readonly List<LevelButton> buttons = new();
     bool adSkipped;
 
+    public IReadOnlyList<LevelButton> levelButtons => buttons;
+
     protected override void Start()
     {
         scrollRect.vertical = false;
         rewardedAdButton.SetActive(Services.ads.IsRewardedAdReady());
         var avatarObject = avatarTemplate.Instantiate(scrollView.transform);
         avatar = avatarObject.GetRequiredComponent<LevelAvatar>();
-        // The rating entry is offered by the services once they decide a rating may be asked.
-        RatingParentObject?.SetActive(false);
-
+        avatar.unitSize = unitSize;
         var next = Math.Max(1, Preferences.GetInt("next_level"));
+        // The rating entry waits for level 10, and for the services to allow a request.
+        var rating = Services.rating;
+        RatingParentObject?.SetActive(next >= RatingFromLevel && !rating.IsDisabled() && rating.CanRequestNow());
         buttons.Clear();
         scrollView.GetComponentsInChildren(buttons, includeInactive: true);
         if (buttons.Count == 0)
@@ -53,6 +65,9 @@ public sealed class LevelScene : BaseScene
         }
         current ??= buttons[^1];
         ScrollTo(current);
+        // The keyboard starts where the player is on the road.
+        if (current.GetComponent<AnimatedButton>() is { } press)
+            KeyboardFocus.Prefer(press);
 
         var target = AvatarPoint(current);
         var manager = OrreryManager.instance;
@@ -91,6 +106,14 @@ public sealed class LevelScene : BaseScene
 
     protected override void Update()
     {
+        // The arrows scroll the road, so that levels out of view come within the ring's reach.
+        if (currentPopups.Count == 0 && scrollRect.vertical)
+        {
+            if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W))
+                scrollRect.ScrollBy(new System.Numerics.Vector2(0f, -keyScrollStep));
+            else if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.S))
+                scrollRect.ScrollBy(new System.Numerics.Vector2(0f, keyScrollStep));
+        }
         // The advertisement button shows only while an advertisement is ready to be watched.
         var ready = !adSkipped && Services.ads.IsRewardedAdReady();
         if (rewardedAdButton.activeSelf != ready)
@@ -104,7 +127,8 @@ public sealed class LevelScene : BaseScene
         rewardedAdButton.SetActive(false);
     }
 
-    public IReadOnlyList<LevelButton> levelButtons => buttons;
+    /// <summary>Esc on the map goes home, as the home button does.</summary>
+    protected override void OnEscapeWithoutPopup() => homeButton?.OnSubmit();
 
     Vector2 AvatarPoint(LevelButton button) =>
         button.gameObject.rectTransform!.anchoredPosition + new Vector2(0f, avatarHeight * unitSize);

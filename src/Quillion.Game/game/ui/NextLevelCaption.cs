@@ -7,7 +7,19 @@ namespace Quillion.Game.UI;
 public sealed class NextLevelCaption : Behaviour
 {
     public Text label = null!;
+    int shown;
 
-    protected override void Start() =>
-        label.text = "Level " + Math.Max(1, Preferences.GetInt("next_level")).ToString(CultureInfo.InvariantCulture);
+    protected override void Start() => Show();
+
+    // A progress reset in the settings popup happens while the home screen stays open.
+    protected override void Update() => Show();
+
+    void Show()
+    {
+        var next = Math.Max(1, Preferences.GetInt("next_level"));
+        if (next == shown)
+            return;
+        shown = next;
+        label.text = "Level " + next.ToString(CultureInfo.InvariantCulture);
+    }
 }

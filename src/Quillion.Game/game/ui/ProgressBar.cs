@@ -23,6 +23,9 @@ public sealed class ProgressBar : Behaviour
         star1 = score1;
         star2 = score2;
         star3 = score3;
+        star1Image.Deactivate();
+        star2Image.Deactivate();
+        star3Image.Deactivate();
         UpdateProgressBar(0);
     }
 

@@ -23,4 +23,11 @@ public sealed class ProgressStar : Behaviour
         GetComponent<Animator>()?.SetTrigger("Activate");
         burst?.Play();
     }
+
+    /// <summary>Back to the unlit mark, for a level played again in the same scene.</summary>
+    public void Deactivate()
+    {
+        isOn = false;
+        image.sprite = offSprite;
+    }
 }

@@ -1,0 +1,61 @@
+using Quillion.Core;
+using Quillion.Game.Common;
+using Quillion.Game.Localisation;
+using Quillion.Game.Popups;
+using Quillion.Platform;
+
+namespace Quillion.Game.UI;
+
+/// <summary>The level map's rating entry: asks for a rating and pays coins once the player rates.</summary>
+public sealed class RatingPopup : Popup
+{
+    /// <summary>The entry's container on the map, hidden once the services no longer ask for ratings.</summary>
+    public GameObject? parent;
+
+    public bool UserRated;
+
+    /// <summary>Not opened through the popup stack: it is part of the map, so nothing is announced as opened.</summary>
+    protected override void Start()
+    {
+        if (Services.rating.IsDisabled())
+            parent?.SetActive(false);
+    }
+
+    public void onRatingButtonClicked() => Services.rating.Request(LocalizedTexts.LocalizeRatingPopup(), RatingCallback);
+
+    public void RatingCallback(RatingAnswer action)
+    {
+        var rating = Services.rating;
+        switch (action)
+        {
+            case RatingAnswer.Rate:
+                UserRated = true;
+                StoreLinks.OpenReviewPage();
+                rating.Disable();
+                RatingPopupClosed();
+                break;
+            case RatingAnswer.Feedback:
+                StoreLinks.SendFeedback();
+                break;
+            case RatingAnswer.Refuse:
+                rating.Disable();
+                break;
+        }
+    }
+
+    public void RatingPopupClosed()
+    {
+        var map = GameObject.Find("LevelScene")?.GetComponent<BaseScene>();
+        // The entry hides with its answer; the reward is paid once because the entry cannot be pressed again.
+        if (UserRated && map != null && exists)
+        {
+            OrreryManager.instance?.coinsSystem.BuyCoins(LocalizedTexts.RatingRewardCoins);
+            map.OpenPopup<AlertPopup>("Popups/AlertPopup", alert =>
+            {
+                alert.SetTitle("Reward");
+                alert.SetText(LocalizedTexts.LocalizeRatingAlertPopup());
+            }, true);
+        }
+        gameObject.SetActive(false);
+    }
+}

@@ -46,7 +46,8 @@ public abstract class Renderer : Behaviour
     {
         registryIndex = enabledRenderers.Count;
         enabledRenderers.Add(this);
-        FrameRenderer.Reorder(this);
+        // The layers may have been defined anew while this one was off.
+        RefreshKey();
     }
 
     protected override void OnDisable()

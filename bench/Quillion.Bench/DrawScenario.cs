@@ -14,7 +14,7 @@ internal static class DrawScenario
 {
     public const string ChildArgument = "--draw-child";
 
-    public static void Print()
+    public static void Print(string? only)
     {
         Console.WriteLine();
         Process? xvfb = null;
@@ -30,9 +30,12 @@ internal static class DrawScenario
         }
         try
         {
-            Console.WriteLine($"{"draw",-26} {"quads",7} {"switches",9} {"frame p50 ms",13} {"bare p50 ms",12} {"ratio",6} {"one-texture p50 ms",19} {"ratio",6} {"first frame ms",16}");
+            Console.WriteLine($"{"draw",-26} {"quads",7} {"switches",9} {"frame p50 ms",13} {"bare p50 ms",12} {"ratio",6} {"one-texture p50 ms",19} {"ratio",6} {"frame cpu",10} {"bare cpu",9} {"ratio",6} {"one cpu",9} {"ratio",6} {"first frame ms",16}");
             foreach (var (width, height) in new[] { (9, 10), (100, 100), (200, 200) })
-                Console.WriteLine(Child(display!, width, height));
+            {
+                if (Program.Selected(only, $"draw {width}x{height}"))
+                    Console.WriteLine(Child(display!, width, height));
+            }
         }
         finally
         {
@@ -84,18 +87,27 @@ internal static class DrawScenario
         var engineTimes = new double[frames];
         var bareTimes = new double[frames];
         var singleTimes = new double[frames];
+        // Processor time too: drawing in software spreads over threads, and wall time on a busy machine hides it.
+        var cpu = new double[3];
         for (var i = 0; i < frames; i++)
         {
+            var c0 = Environment.CpuUsage.TotalTime;
             engineTimes[i] = DrawProbe.Frames(1)[0];
+            var c1 = Environment.CpuUsage.TotalTime;
             bareTimes[i] = DrawProbe.Bare(recording, 1, oneTexture: false)[0];
+            var c2 = Environment.CpuUsage.TotalTime;
             singleTimes[i] = DrawProbe.Bare(recording, 1, oneTexture: true)[0];
+            var c3 = Environment.CpuUsage.TotalTime;
+            cpu[0] += (c1 - c0).TotalMilliseconds / frames;
+            cpu[1] += (c2 - c1).TotalMilliseconds / frames;
+            cpu[2] += (c3 - c2).TotalMilliseconds / frames;
         }
         var engine = Measure.Of(engineTimes);
         var bare = Measure.Of(bareTimes);
         var single = Measure.Of(singleTimes);
         DrawProbe.Close();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{"board " + width + "x" + height + " in 540x960",-26} {recording.quads,7} {recording.textureSwitches,9} {engine.p50,13:0.000} {bare.p50,12:0.000} {engine.p50 / bare.p50,6:0.00} {single.p50,19:0.000} {engine.p50 / single.p50,6:0.00} {firstFrame,16:0}"));
+            $"{"board " + width + "x" + height + " in 540x960",-26} {recording.quads,7} {recording.textureSwitches,9} {engine.p50,13:0.000} {bare.p50,12:0.000} {engine.p50 / bare.p50,6:0.00} {single.p50,19:0.000} {engine.p50 / single.p50,6:0.00} {cpu[0],10:0.00} {cpu[1],9:0.00} {cpu[0] / cpu[1],6:0.00} {cpu[2],9:0.00} {cpu[0] / cpu[2],6:0.00} {firstFrame,16:0}"));
         return 0;
     }
 

@@ -31,8 +31,8 @@ public static class Program
             Run(only, $"replay of level {level}, scripted taps", () => LevelReplay.Play(level));
         if (Selected(only, "per cell"))
             PerCell.Print([10, 50, 100, 200]);
-        if (Selected(only, "draw"))
-            DrawScenario.Print();
+        if (Selected(only, "draw 9x10") || Selected(only, "draw 100x100") || Selected(only, "draw 200x200"))
+            DrawScenario.Print(only);
         SimulationScenario.Run(only);
         return 0;
     }

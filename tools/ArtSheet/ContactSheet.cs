@@ -13,8 +13,8 @@ static class ContactSheet
     public static Texture Compose(IReadOnlyList<Sprite> sprites, float zoom)
     {
         var box = (int)(176 * zoom);
-        var cellWidth = Math.Max(box, 20 * (SheetFont.glyphWidth + 1) * labelScale) + padding * 2;
-        var cellHeight = box + padding * 3 + SheetFont.glyphHeight * labelScale;
+        var cellWidth = Math.Max(box, 20 * (PixelFont.glyphWidth + 1) * labelScale) + padding * 2;
+        var cellHeight = box + padding * 3 + PixelFont.glyphHeight * labelScale;
         var columns = Math.Clamp(sprites.Count, 1, maxColumns);
         var sliced = sprites.Where(s => s.hasBorder).ToList();
         var rows = (sprites.Count + columns - 1) / columns;
@@ -112,22 +112,6 @@ static class ContactSheet
         return (from, to);
     }
 
-    static void Label(Texture sheet, string text, int left, int top)
-    {
-        var ink = Color.FromHex("#1E2235");
-        for (var i = 0; i < text.Length; i++)
-        {
-            for (var row = 0; row < SheetFont.glyphHeight; row++)
-            {
-                for (var column = 0; column < SheetFont.glyphWidth; column++)
-                {
-                    if (!SheetFont.Dot(text[i], column, row))
-                        continue;
-                    for (var dy = 0; dy < labelScale; dy++)
-                        for (var dx = 0; dx < labelScale; dx++)
-                            sheet.SetPixel(left + (i * (SheetFont.glyphWidth + 1) + column) * labelScale + dx, top + row * labelScale + dy, ink);
-                }
-            }
-        }
-    }
+    static void Label(Texture sheet, string text, int left, int top) =>
+        PixelFont.Draw(sheet, text, left, top, labelScale, Color.FromHex("#1E2235"));
 }

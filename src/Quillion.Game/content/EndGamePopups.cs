@@ -72,12 +72,12 @@ public static class EndGamePopups
         UiKit.IconButton(balance.transform, "GetCoinsButton", "UI/Plus", new Vector2(1f, 0.5f), new Vector2(-6f, 0f), 84f, popup.OpenCoinsPopup);
 
         var play = UiKit.Button(card.transform, "ContinueButton", "", "UI/ButtonGreen", bottom, new Vector2(0f, 250f), new Vector2(560f, 170f), popup.OnPlayButtonPressed);
-        popup.defaultButton = play;
         UiKit.Label(play.transform, "Caption", "Continue", 64f, new Vector2(0.5f, 0.5f), new Vector2(-60f, 6f), new Vector2(320f, 100f), Color.white, FontStyle.Bold).shadowColor = UiKit.shadow;
         UiKit.Picture(UiKit.Node(play.transform, "Coin", new Vector2(1f, 0.5f), new Vector2(-150f, 4f), new Vector2(70f, 70f)), "UI/Coin");
         popup.costText = UiKit.Label(play.transform, "Cost", "0", 56f, new Vector2(1f, 0.5f), new Vector2(-66f, 6f), new Vector2(100f, 90f), Color.white, FontStyle.Bold);
         popup.coinParticles = UiKit.Burst(card.transform, "CoinParticles", "FX/Star", top, new Vector2(0f, -560f), UiKit.gold);
-        UiKit.Button(card.transform, "ExitButton", "No, thanks", "UI/ButtonGrey", bottom, new Vector2(0f, 90f), new Vector2(420f, 120f), popup.OnExitButtonPressed);
+        // The keyboard's ring waits on the answer that spends nothing; Continue is one Shift+Tab away.
+        popup.defaultButton = UiKit.Button(card.transform, "ExitButton", "No, thanks", "UI/ButtonGrey", bottom, new Vector2(0f, 90f), new Vector2(420f, 120f), popup.OnExitButtonPressed);
     }
 
     static void BuildAward(GameObject root)

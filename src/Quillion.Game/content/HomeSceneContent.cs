@@ -27,7 +27,7 @@ public static class HomeSceneContent
         var logo = UiKit.Node(t, "Logo", top, new Vector2(0f, -470f), new Vector2(1000f, 420f));
         logo.AddComponent<Animator>().Add("Float", new PulseClip { duration = 3f, amount = 0.03f, loop = true }).defaultState = "Float";
         UiKit.Picture(UiKit.Node(logo.transform, "Planet", middle, new Vector2(0f, 150f), new Vector2(220f, 220f)), RoadArt.LogoPlanet).raycastTarget = false;
-        var title = UiKit.Headline(logo.transform, "Title", "Orrery Blast", 170f, middle, new Vector2(0f, -40f), new Vector2(1000f, 220f));
+        var title = UiKit.Headline(logo.transform, "Title", "Orrery Blast", 150f, middle, new Vector2(0f, -40f), new Vector2(1000f, 200f));
         title.outlineColor = Color.FromHex("#5A2E91");
         title.outlineWidth = 8f;
         UiKit.Label(t, "Tagline", "Tap groups of like blocks to blast them!", 54f, top, new Vector2(0f, -760f), new Vector2(940f, 90f), UiKit.cream, FontStyle.Bold);
@@ -63,7 +63,7 @@ public static class HomeSceneContent
     }
 
     /// <summary>A round button with a caption under it; the icon is its second child.</summary>
-    public static AnimatedButton RoundButton(Transform parent, string name, string caption, string icon, Vector2 anchor, Vector2 position, Action onClick, float size = 170f)
+    public static AnimatedButton RoundButton(Transform parent, string name, string caption, string icon, Vector2 anchor, Vector2 position, Action? onClick, float size = 170f)
     {
         var button = UiKit.IconButton(parent, name, "UI/RoundButton", anchor, position, size, onClick);
         var label = UiKit.Label(button.transform, "Caption", caption, size * 0.26f, new Vector2(0.5f, 0f), new Vector2(0f, -size * 0.18f), new Vector2(size * 1.6f, size * 0.34f), Color.white, FontStyle.Bold);

@@ -89,20 +89,20 @@ public static class LevelSceneContent
         LivesBar(t, scene, top, new Vector2(255f, -110f));
         CoinsBar(t, scene, new Vector2(1f, 1f), new Vector2(-255f, -110f));
 
-        var home = HomeSceneContent.RoundButton(t, "HomeButton", "Home", RoadArt.Home, corner, new Vector2(120f, 150f), () => { });
+        var home = HomeSceneContent.RoundButton(t, "HomeButton", "Home", RoadArt.Home, corner, new Vector2(120f, 150f), null);
         var toHome = home.gameObject.AddComponent<SceneTransition>();
         toHome.scene = HomeSceneContent.SceneName;
         home.onClick.AddListener(toHome.PerformTransition);
         scene.homeButton = home;
 
-        var ad = UiKit.Node(t, "RewardedAdButton", new Vector2(1f, 0f), new Vector2(-120f, 150f), new Vector2(170f, 170f));
+        var ad = UiKit.Node(t, "RewardedAdButton", new Vector2(1f, 0f), new Vector2(-135f, 150f), new Vector2(170f, 170f));
         var adButton = ad.AddComponent<RewardedAdButton>();
         var adPress = HomeSceneContent.RoundButton(ad.transform, "WatchButton", "Free coins", RoadArt.Video, middle, Vector2.Zero, adButton.ShowRewardedAd);
         adPress.gameObject.GetRequiredComponent<Image>().sprite = Resources.LoadSprite(MapArt.GreenRound);
         ad.AddComponent<Animator>().Add("Call", new PulseClip { duration = 1.4f, amount = 0.06f, loop = true }).defaultState = "Call";
         scene.rewardedAdButton = ad;
 
-        var rating = UiKit.Node(t, "RatingParentObject", new Vector2(1f, 0f), new Vector2(-120f, 390f), new Vector2(170f, 170f));
+        var rating = UiKit.Node(t, "RatingParentObject", new Vector2(1f, 0f), new Vector2(-135f, 390f), new Vector2(170f, 170f));
         RatingEntryContent.Build(rating.transform);
         scene.RatingParentObject = rating;
         rating.SetActive(false);

@@ -17,6 +17,13 @@ public sealed class KeyboardCommands : Behaviour
         // Mid-fade the old screen is leaving, and an advertisement answers only its own controls.
         if (Transition.canvasObject != null && Transition.canvasObject.exists || Services.ads.isShowing)
             return;
-        BaseScene.current?.OnEscapePressed();
+        var scene = BaseScene.current;
+        if (scene == null)
+            return;
+        // A dialog of the services (consent, rating) drawn over the scene answers only its own controls.
+        var over = EventSystem.CanvasUnder(new System.Numerics.Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
+        if (over != null && over.sortingOrder > scene.canvas.sortingOrder)
+            return;
+        scene.OnEscapePressed();
     }
 }

@@ -70,6 +70,8 @@ public static class LevelChecker
         {
             error = $"{name}: {e.Message}";
         }
+        // One line per file, whatever the reader's message holds.
+        error = error.ReplaceLineEndings(" ");
         return null;
     }
 

@@ -24,8 +24,6 @@ public sealed class PlayBot
 
     public PlayBot(BotKind kind) => this.kind = kind;
 
-    public BotKind botKind => kind;
-
     /// <summary>The cell to tap, or -1 when the board offers no legal move.</summary>
     public int ChooseCell(GameScene playing)
     {
@@ -47,23 +45,6 @@ public sealed class PlayBot
         }
         var chosen = candidates[best];
         return chosen.booster ? chosen.cell : LowestFreeMember(chosen.cell);
-    }
-
-    /// <summary>Whether a tap on this cell would remove something: a colour block with a like neighbour, or a booster, not under ice.</summary>
-    public static bool IsLegalTap(GameScene scene, int cell)
-    {
-        if (cell < 0 || cell >= scene.tileEntities.Count || scene.blockers[cell] != null)
-            return false;
-        var entity = scene.tileEntities[cell]?.GetComponent<TileEntity>();
-        if (entity is Booster)
-            return true;
-        if (!GameScene.IsColorBlock(entity))
-            return false;
-        var type = ((Block)entity!).type;
-        var w = scene.level.width;
-        var x = cell % w;
-        var y = cell / w;
-        return SameColour(scene, x, y - 1, type) || SameColour(scene, x, y + 1, type) || SameColour(scene, x - 1, y, type) || SameColour(scene, x + 1, y, type);
     }
 
     // Greedy order: a helpful booster first (most goal units, then most pieces), then the group

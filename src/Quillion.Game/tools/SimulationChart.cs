@@ -41,12 +41,12 @@ public static class SimulationChart
             var y = Y(i / 4.0);
             painter.Fill(Shape.RoundedRect(new Vector2(Left + plotWidth * 0.5f, y), new Vector2(plotWidth, i == 0 ? 2f : 1f), 0f), i == 0 ? ink : grid);
             var percent = (i * 25).ToString(CultureInfo.InvariantCulture) + "%";
-            ChartFont.Draw(texture, percent, Left - 10 - ChartFont.Width(percent, Scale), (int)y - 7, Scale, bar);
+            PixelFont.Draw(texture, percent, Left - 10 - PixelFont.Width(percent, Scale), (int)y - 7, Scale, bar);
         }
         for (var s = 0; s <= 3; s++)
         {
             var label = s.ToString(CultureInfo.InvariantCulture);
-            ChartFont.Draw(texture, label, Width - Right + 10, (int)Y(s / 3.0) - 7, Scale, stars);
+            PixelFont.Draw(texture, label, Width - Right + 10, (int)Y(s / 3.0) - 7, Scale, stars);
         }
 
         var count = Math.Max(1, rows.Count);
@@ -65,7 +65,7 @@ public static class SimulationChart
             if (i % labelEvery == 0)
             {
                 var label = row.level.ToString(CultureInfo.InvariantCulture);
-                ChartFont.Draw(texture, label, (int)(x - ChartFont.Width(label, Scale) * 0.5f), Height - Bottom + 12, Scale, ink);
+                PixelFont.Draw(texture, label, (int)(x - PixelFont.Width(label, Scale) * 0.5f), Height - Bottom + 12, Scale, ink);
             }
             points.Add(row.wins > 0 ? new Vector2(x, Y(row.meanStars / 3.0)) : null);
         }
@@ -82,14 +82,14 @@ public static class SimulationChart
             painter.Fill(Shape.Ring(p, 5f, 3f), stars);
         }
 
-        ChartFont.Draw(texture, title, Left, 24, Scale, ink);
+        PixelFont.Draw(texture, title, Left, 24, Scale, ink);
         const string levelAxis = "LEVEL";
-        ChartFont.Draw(texture, levelAxis, Left + (plotWidth - ChartFont.Width(levelAxis, Scale)) / 2, Height - 26, Scale, ink);
+        PixelFont.Draw(texture, levelAxis, Left + (plotWidth - PixelFont.Width(levelAxis, Scale)) / 2, Height - 26, Scale, ink);
         var legendY = 56;
         painter.Fill(Shape.RoundedRect(new Vector2(Left + 7, legendY + 7), new Vector2(14, 14), 2f), bar);
-        ChartFont.Draw(texture, "WIN RATE", Left + 22, legendY, Scale, ink);
-        var starsX = Left + 22 + ChartFont.Width("WIN RATE", Scale) + 40;
+        PixelFont.Draw(texture, "WIN RATE", Left + 22, legendY, Scale, ink);
+        var starsX = Left + 22 + PixelFont.Width("WIN RATE", Scale) + 40;
         painter.Fill(Shape.Ring(new Vector2(starsX + 7, legendY + 7), 5f, 3f), stars);
-        ChartFont.Draw(texture, "MEAN STARS ON A WIN (RIGHT)", starsX + 22, legendY, Scale, ink);
+        PixelFont.Draw(texture, "MEAN STARS ON A WIN (RIGHT)", starsX + 22, legendY, Scale, ink);
     }
 }

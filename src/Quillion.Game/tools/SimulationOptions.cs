@@ -73,7 +73,7 @@ public sealed class SimulationOptions
         return levels.ToList();
     }
 
-    /// <summary>The levels as ranges: "1-30", or "1-6, 9".</summary>
+    /// <summary>The levels as ranges: "1-30", or "1-6,9".</summary>
     public static string Describe(IEnumerable<int> levels)
     {
         var parts = new List<string>();

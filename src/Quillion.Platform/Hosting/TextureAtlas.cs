@@ -80,38 +80,41 @@ internal sealed unsafe class TextureAtlas
         var w = RoundUp(texture.width + 2 * Pad);
         var h = RoundUp(texture.height + 2 * Pad);
         var block = new byte[w * h * 4];
-        var pixels = texture.pixels;
+        var source = MemoryMarshal.Cast<byte, uint>(texture.pixels.AsSpan());
+        var target = MemoryMarshal.Cast<byte, uint>(block.AsSpan());
         for (var y = 0; y < h; y++)
         {
-            var sy = Math.Clamp(y - Pad, 0, texture.height - 1);
-            for (var x = 0; x < w; x++)
-            {
-                var sx = Math.Clamp(x - Pad, 0, texture.width - 1);
-                Buffer.BlockCopy(pixels, (sy * texture.width + sx) * 4, block, (y * w + x) * 4, 4);
-            }
+            var row = source.Slice(Math.Clamp(y - Pad, 0, texture.height - 1) * texture.width, texture.width);
+            var line = target.Slice(y * w, w);
+            line[..Pad].Fill(row[0]);
+            row.CopyTo(line[Pad..]);
+            line[(Pad + texture.width)..].Fill(row[^1]);
         }
-        if (!Place(w, h, out var target, out var bx, out var by))
+        if (!Place(w, h, out var home, out var bx, out var by))
             return false;
-        Upload(target, bx, by, w, h, block);
-        page = target.texture;
+        Upload(home, bx, by, w, h, block);
+        page = home.texture;
         origin = new Vector2(bx + Pad, by + Pad);
         return true;
     }
 
-    /// <summary>Moves a loaded font's glyphs into a page and points the font at it; false leaves the font as it was.</summary>
+    /// <summary>
+    /// Moves a loaded font's glyphs into a page and points the font at it; false leaves the font as
+    /// it was. The glyphs come from the images the font keeps of each one, not from its texture.
+    /// </summary>
     internal bool TryAddFont(ref Font font)
     {
-        var image = Raylib.LoadImageFromTexture(font.Texture);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         var pad = font.GlyphPadding;
         // Shelves of glyph cells (each glyph with the padding the font draws it with) in one strip.
         var cells = new (int x, int y)[font.GlyphCount];
         int cx = 0, cy = 0, shelf = 0;
         for (var i = 0; i < font.GlyphCount; i++)
         {
-            var r = font.Recs[i];
-            var cw = (int)r.Width + 2 * pad;
-            var ch = (int)r.Height + 2 * pad;
+            var image = font.Glyphs[i].Image;
+            if (image.Format is not (PixelFormat.UncompressedGrayAlpha or PixelFormat.UncompressedGrayscale))
+                return false;
+            var cw = image.Width + 2 * pad;
+            var ch = image.Height + 2 * pad;
             if (cx + cw > PageSize)
             {
                 cx = 0;
@@ -124,33 +127,25 @@ internal sealed unsafe class TextureAtlas
         }
         var h = RoundUp(cy + shelf);
         if (h > PageSize || !Place(PageSize, h, out var page, out var bx, out var by))
-        {
-            Raylib.UnloadImage(image);
             return false;
-        }
         var strip = new byte[PageSize * h * 4];
-        var source = (byte*)image.Data;
         for (var i = 0; i < font.GlyphCount; i++)
         {
-            var r = font.Recs[i];
-            int sx0 = (int)r.X - pad, sy0 = (int)r.Y - pad, cw = (int)r.Width + 2 * pad, ch = (int)r.Height + 2 * pad;
-            for (var y = 0; y < ch; y++)
+            var image = font.Glyphs[i].Image;
+            var data = (byte*)image.Data;
+            var stride = image.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 1;
+            for (var y = 0; y < image.Height; y++)
             {
-                var sy = sy0 + y;
-                for (var x = 0; x < cw; x++)
+                var d = ((cells[i].y + pad + y) * PageSize + cells[i].x + pad) * 4;
+                var s = data + y * image.Width * stride + stride - 1;
+                for (var x = 0; x < image.Width; x++, d += 4, s += stride)
                 {
-                    var sx = sx0 + x;
-                    if (sx < 0 || sy < 0 || sx >= image.Width || sy >= image.Height)
-                        continue;
-                    var s = (sy * image.Width + sx) * 4;
-                    var d = ((cells[i].y + y) * PageSize + cells[i].x + x) * 4;
-                    for (var c = 0; c < 4; c++)
-                        strip[d + c] = source[s + c];
+                    strip[d] = strip[d + 1] = strip[d + 2] = 255;
+                    strip[d + 3] = *s;
                 }
             }
-            font.Recs[i] = new Rectangle(bx + cells[i].x + pad, by + cells[i].y + pad, r.Width, r.Height);
+            font.Recs[i] = new Rectangle(bx + cells[i].x + pad, by + cells[i].y + pad, image.Width, image.Height);
         }
-        Raylib.UnloadImage(image);
         Upload(page, bx, by, PageSize, h, strip);
         Raylib.UnloadTexture(font.Texture);
         font.Texture = page.texture;
@@ -219,28 +214,27 @@ internal sealed unsafe class TextureAtlas
     {
         int hw = w / 2, hh = h / 2;
         var result = new byte[hw * hh * 4];
-        for (var y = 0; y < hh; y++)
+        fixed (byte* src = source)
+        fixed (byte* dst = result)
         {
-            for (var x = 0; x < hw; x++)
+            for (var y = 0; y < hh; y++)
             {
-                int r = 0, g = 0, b = 0, a = 0;
-                for (var k = 0; k < 4; k++)
+                var top = src + 2 * y * w * 4;
+                var bottom = top + w * 4;
+                var d = dst + y * hw * 4;
+                for (var x = 0; x < hw; x++, top += 8, bottom += 8, d += 4)
                 {
-                    var s = ((2 * y + (k >> 1)) * w + 2 * x + (k & 1)) * 4;
-                    var alpha = source[s + 3];
-                    r += source[s] * alpha;
-                    g += source[s + 1] * alpha;
-                    b += source[s + 2] * alpha;
-                    a += alpha;
+                    int a0 = top[3], a1 = top[7], a2 = bottom[3], a3 = bottom[7];
+                    var a = a0 + a1 + a2 + a3;
+                    if (a > 0)
+                    {
+                        var half = a / 2;
+                        d[0] = (byte)((top[0] * a0 + top[4] * a1 + bottom[0] * a2 + bottom[4] * a3 + half) / a);
+                        d[1] = (byte)((top[1] * a0 + top[5] * a1 + bottom[1] * a2 + bottom[5] * a3 + half) / a);
+                        d[2] = (byte)((top[2] * a0 + top[6] * a1 + bottom[2] * a2 + bottom[6] * a3 + half) / a);
+                    }
+                    d[3] = (byte)((a + 2) / 4);
                 }
-                var d = (y * hw + x) * 4;
-                if (a > 0)
-                {
-                    result[d] = (byte)((r + a / 2) / a);
-                    result[d + 1] = (byte)((g + a / 2) / a);
-                    result[d + 2] = (byte)((b + a / 2) / a);
-                }
-                result[d + 3] = (byte)((a + 2) / 4);
             }
         }
         return result;

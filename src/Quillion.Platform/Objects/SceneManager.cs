@@ -38,8 +38,7 @@ public static class SceneManager
         var name = pending;
         pending = null;
         World.DestroySceneObjects();
-        // A new screen starts without the ring; the first Tab brings it to that screen's own controls.
-        KeyboardFocus.Reset();
+        KeyboardFocus.OnSceneLoaded();
         activeScene = name;
         World.buildingScene = true;
         try

@@ -59,7 +59,7 @@ internal sealed class ConsentDialogView : Behaviour
 
         if (links.Count == 0 && Links.IsWebLink(fallbackPrivacyLink))
             links.Add(("Privacy policy", fallbackPrivacyLink));
-        AddLinks(card, links, y + 40f);
+        AddLinks(card, links, y + 60f);
 
         for (var i = 0; i < dialog.actionButtons.Count; i++)
         {
@@ -98,19 +98,18 @@ internal sealed class ConsentDialogView : Behaviour
         t.knob.anchoredPosition = new Vector2(t.model.isOn ? 35f : -35f, 0f);
     }
 
+    /// <summary>Two links to a row; with an odd count the first (the dialog's own policy) has a row to itself.</summary>
     static void AddLinks(Transform card, List<(string label, string href)> links, float y)
     {
-        // The row is shared by the names' lengths, so that a long name is not shrunk far below the others.
-        var letters = 0;
-        foreach (var (label, _) in links)
-            letters += LinkLetters(label);
-        var left = -430f;
+        var first = links.Count % 2;
         for (var i = 0; i < links.Count; i++)
         {
             var (label, href) = links[i];
-            var width = 860f * LinkLetters(label) / Math.Max(1, letters);
-            var rect = ServiceUi.Element(card, "ConsentLink" + i, new Vector2(left + width * 0.5f, y), new Vector2(width - 20f, 70f));
-            left += width;
+            var alone = i < first;
+            var row = alone ? 0 : (i - first) / 2 + first;
+            var width = alone ? 860f : 430f;
+            var x = alone ? 0f : -215f + 430f * ((i - first) % 2);
+            var rect = ServiceUi.Element(card, "ConsentLink" + i, new Vector2(x, y - row * 76f), new Vector2(width - 20f, 66f));
             var text = rect.gameObject.AddComponent<Text>();
             // A link names its page: the sentence's full stop is no part of that name.
             text.text = LinkName(label);
@@ -125,8 +124,6 @@ internal sealed class ConsentDialogView : Behaviour
     }
 
     static string LinkName(string label) => label.TrimEnd('.', ' ');
-
-    static int LinkLetters(string label) => Math.Max(8, LinkName(label).Length);
 
     void Press(string buttonId)
     {

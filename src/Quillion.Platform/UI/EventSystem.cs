@@ -23,6 +23,21 @@ public static class EventSystem
     /// <summary>True when the pointer is over an element that catches it.</summary>
     public static bool IsPointerOverUi() => Hit(Input.mousePosition) != null;
 
+    /// <summary>The root canvas of the top-most element that catches the pointer at this point (screen pixels, origin bottom left), or null.</summary>
+    public static Canvas? CanvasUnder(Vector2 position)
+    {
+        var hit = Hit(position);
+        if (hit == null)
+            return null;
+        Canvas? root = null;
+        for (var t = hit.Value.graphic.transform; t != null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Canvas>() is { } canvas)
+                root = canvas;
+        }
+        return root;
+    }
+
     internal static void Reset()
     {
         targets.Clear();

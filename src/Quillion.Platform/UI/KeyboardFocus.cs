@@ -15,6 +15,8 @@ public static class KeyboardFocus
     static readonly Comparison<Component> byLeft = CompareLeft;
     static Component? focused;
     static Component? preferred;
+    static bool preferredShown;
+    static bool keyboardLast;
 
     /// <summary>The ring's colour, the dark edge that keeps it visible on light backgrounds, and its width in screen pixels.</summary>
     public static Color ringColor = Color.FromHex("#FFE27A");
@@ -29,7 +31,11 @@ public static class KeyboardFocus
     public static void Clear() => visible = false;
 
     /// <summary>Where the ring goes first on this screen or popup, while it can be reached: its main control.</summary>
-    public static void Prefer(Component element) => preferred = element;
+    public static void Prefer(Component element)
+    {
+        preferred = element;
+        preferredShown = false;
+    }
 
     /// <summary>Shows the ring on this element.</summary>
     public static void Focus(Component element)
@@ -40,8 +46,16 @@ public static class KeyboardFocus
 
     internal static void Reset()
     {
+        keyboardLast = false;
+        OnSceneLoaded();
+    }
+
+    /// <summary>A new screen starts without the ring; a player on the keyboard gets it on that screen's main control.</summary>
+    internal static void OnSceneLoaded()
+    {
         focused = null;
         preferred = null;
+        preferredShown = false;
         visible = false;
         order.Clear();
         covered.Clear();
@@ -49,6 +63,10 @@ public static class KeyboardFocus
 
     internal static void Process()
     {
+        if (Input.anyKeyDown)
+            keyboardLast = true;
+        if (Input.pointerUsed)
+            keyboardLast = false;
         if (Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1))
             visible = false;
         if (Input.GetKeyDown(Key.Tab))
@@ -56,6 +74,13 @@ public static class KeyboardFocus
             Input.UseKey(Key.Tab);
             Step(Input.shift ? -1 : 1);
             return;
+        }
+        // A player on the keyboard finds the ring waiting on a new screen's or popup's main control.
+        if (!visible && keyboardLast && !preferredShown && preferred != null && Reachable(preferred))
+        {
+            focused = preferred;
+            visible = true;
+            preferredShown = true;
         }
         if (!visible)
             return;

@@ -37,8 +37,7 @@ public sealed class EscapeKeyTests
         var home = OpenHome();
         host.PressKey(Key.Escape);
         host.RunFor(0.4f);
-        // The ring starts on Stay; Quit is next on its row.
-        host.PressKey(Key.Tab);
+        // After Esc the ring is waiting on Stay; Quit is next on its row.
         Assert.Equal("StayButton", KeyboardFocus.current!.name);
         host.PressKey(Key.Tab);
         Assert.Equal("QuitButton", KeyboardFocus.current!.name);
@@ -59,6 +58,18 @@ public sealed class EscapeKeyTests
         board.host.RunFor(0.7f);
         Assert.Empty(board.scene.currentPopups);
         Assert.Equal(20, board.scene.limit);
+    }
+
+    [Fact]
+    public void EscUnderADialogOfTheServicesLeavesTheScreenAlone()
+    {
+        var home = OpenHome();
+        Services.rating = new DesktopRatingRequest(new ServiceSettings());
+        Services.rating.Request(Quillion.Game.Localisation.LocalizedTexts.LocalizeRatingPopup(), static _ => { });
+        host.RunFor(0.5f);
+        host.PressKey(Key.Escape);
+        host.RunFor(0.4f);
+        Assert.Empty(home.currentPopups);
     }
 
     [Fact]

@@ -35,8 +35,7 @@ public sealed class KeyboardRoadTests : IDisposable
         road.WaitForScene("LevelScene");
         var map = road.Scene<LevelScene>("LevelScene");
 
-        // The first Tab on the map lands on the level the player is at.
-        road.host.PressKey(Key.Tab);
+        // On the map the ring is waiting on the level the player is at.
         Assert.Equal("Level1", KeyboardFocus.current!.name);
         road.host.PressKey(Key.Enter);
         road.Top<StartGamePopup>(map);
@@ -54,13 +53,13 @@ public sealed class KeyboardRoadTests : IDisposable
         var win = road.Top<WinPopup>(game);
         Assert.Equal(3, Preferences.GetInt("level_stars_1"));
 
-        road.host.PressKey(Key.Tab);
         Assert.Equal("ReplayButton", KeyboardFocus.current!.name);
         road.host.PressKey(Key.Tab, Key.LeftShift);
         Assert.Equal("MenuButton", KeyboardFocus.current!.name);
         road.host.PressKey(Key.Enter);
         road.WaitForScene("LevelScene");
-        Assert.NotNull(GameObject.Find("LevelScene"));
+        road.host.RunFor(2f);
+        Assert.Equal("Level2", KeyboardFocus.current!.name);
         Assert.Equal(2, Preferences.GetInt("next_level"));
     }
 

@@ -128,6 +128,23 @@ public sealed class ConsentFlowTests
     }
 
     [Fact]
+    public void AfterTheFirstAnswerTheSettingsOfferToChangeIt()
+    {
+        Start(RegionCheckResult.InsideArea);
+        kit.Answer();
+        host.RunFrames(2);
+
+        Start(RegionCheckResult.InsideArea);
+        var settings = OpenSettings();
+        Assert.True(settings.ConsentButton!.activeSelf);
+        Press(settings.ConsentButton);
+        kit.Answer(advertisingOn: false);
+
+        Assert.Equal(0, Preferences.GetInt("Consent"));
+        Assert.False(kit.globalConsent);
+    }
+
+    [Fact]
     public void OutsideTheAreaTheSettingsShowNeitherConsentNorPrivacy()
     {
         saves.SetString("In EEA Region", "false");
@@ -154,6 +171,23 @@ public sealed class ConsentFlowTests
         Assert.True(DesktopPrivacyConsent.globalConsent);
         Assert.True(desktop.isRuntimeInitialized);
         Assert.Null(GameObject.Find("ConsentCanvas"));
+    }
+
+    [Fact]
+    public void EscUnderTheConsentDialogLeavesTheSettingsBeneathItOpen()
+    {
+        saves.SetString("In EEA Region", "true");
+        saves.SetInt("Consent", 1);
+        Start(desktop: new DesktopPrivacyConsent(new ServiceSettings { region = RegionCheckResult.InsideArea }));
+        var settings = OpenSettings();
+        Press(settings.ConsentButton!);
+        Assert.NotNull(GameObject.Find("ConsentCanvas"));
+
+        host.PressKey(Key.Escape);
+        host.RunFor(0.7f);
+
+        Assert.NotNull(GameObject.Find("ConsentCanvas"));
+        Assert.True(settings.exists);
     }
 
     /// <summary>A game button answers after its press animation.</summary>

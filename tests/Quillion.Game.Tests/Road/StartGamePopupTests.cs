@@ -18,9 +18,14 @@ public sealed class StartGamePopupTests : IDisposable
     StartGamePopup Open(LevelText level, int stars = 0)
     {
         level.id = Level;
+        return Open(level.ToJson(), stars);
+    }
+
+    StartGamePopup Open(string levelFile, int stars = 0)
+    {
         road = new RoadFixture(() =>
         {
-            Resources.SetText(path, level.ToJson());
+            Resources.SetText(path, levelFile);
             Preferences.SetInt("next_level", 9);
             Preferences.SetInt("level_stars_7", stars);
         });
@@ -100,5 +105,14 @@ public sealed class StartGamePopupTests : IDisposable
         road.host.RunFor(0.6f);
         Assert.Empty(road.Scene<LevelScene>("LevelScene").currentPopups);
         Assert.Equal(0, road.manager.lastSelectedLevel);
+    }
+
+    [Fact]
+    public void ABrokenLevelFileIsNamedAndCannotBePlayed()
+    {
+        var popup = Open("{ \"width\": 2, ");
+        Assert.Contains("Levels/7", popup.goalText.text, StringComparison.Ordinal);
+        Assert.False(popup.playButton!.interactable);
+        Assert.False(popup.scoreGoalAmountText.gameObject.activeSelf);
     }
 }

@@ -75,6 +75,27 @@ public sealed class KeyboardFocusTests
         Assert.Equal(0, button.presses);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AfterAKeyTheRingWaitsOnANewMainControlAndAfterTheMouseItDoesNot(bool keyboardLast)
+    {
+        Focusable("Other", new Vector2(0f, 300f));
+        var main = Focusable("Main", new Vector2(0f, -300f));
+        host.RunFrame();
+        if (keyboardLast)
+            host.PressKey(Key.Down);
+        else
+            host.Tap(new Vector2(5f, 5f));
+        KeyboardFocus.Prefer(main);
+        host.RunFrames(2);
+        Assert.Same(keyboardLast ? main : null, KeyboardFocus.current);
+        // Once shown, it does not come back by itself after the mouse hid it.
+        host.Tap(new Vector2(5f, 5f));
+        host.RunFrames(2);
+        Assert.Null(KeyboardFocus.current);
+    }
+
     [Fact]
     public void LeftAndRightMoveAFocusedSliderAndSpaceFlipsAToggle()
     {

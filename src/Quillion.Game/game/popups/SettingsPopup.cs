@@ -45,7 +45,9 @@ public sealed partial class SettingsPopup : Popup
         currentReduceMotion = MotionSetting.switchedOn ? 1 : 0;
         if (reduceMotionToggle != null)
             reduceMotionToggle.isOn = currentReduceMotion == 1;
-        var inRegion = Preferences.GetString("In EEA Region") == "true";
+        // A player who answered the consent dialog was asked inside the area, though the first answer
+        // leaves the region flag unwritten: without this the answer could never be changed again.
+        var inRegion = Preferences.GetString("In EEA Region") == "true" || Preferences.GetInt("Consent", -1) >= 0;
         ConsentButton?.SetActive(inRegion);
         PrivacyButton?.SetActive(inRegion);
     }

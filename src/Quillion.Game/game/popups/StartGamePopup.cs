@@ -49,6 +49,7 @@ public sealed class StartGamePopup : Popup
             goalText.text = e.Message;
             scoreGoalTitleText.gameObject.SetActive(false);
             scoreGoalAmountText.gameObject.SetActive(false);
+            goalGroup.gameObject.SetActive(false);
             if (playButton != null)
                 playButton.interactable = false;
             return;

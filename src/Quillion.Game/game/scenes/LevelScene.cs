@@ -37,12 +37,15 @@ public sealed class LevelScene : BaseScene
     readonly List<LevelButton> buttons = new();
     bool adSkipped;
 
+    public IReadOnlyList<LevelButton> levelButtons => buttons;
+
     protected override void Start()
     {
         scrollRect.vertical = false;
         rewardedAdButton.SetActive(Services.ads.IsRewardedAdReady());
         var avatarObject = avatarTemplate.Instantiate(scrollView.transform);
         avatar = avatarObject.GetRequiredComponent<LevelAvatar>();
+        avatar.unitSize = unitSize;
         var next = Math.Max(1, Preferences.GetInt("next_level"));
         // The rating entry waits for level 10, and for the services to allow a request.
         var rating = Services.rating;
@@ -123,8 +126,6 @@ public sealed class LevelScene : BaseScene
         adSkipped = true;
         rewardedAdButton.SetActive(false);
     }
-
-    public IReadOnlyList<LevelButton> levelButtons => buttons;
 
     /// <summary>Esc on the map goes home, as the home button does.</summary>
     protected override void OnEscapeWithoutPopup() => homeButton?.OnSubmit();

@@ -1,9 +1,7 @@
-using Quillion.Platform;
+namespace Quillion.Platform;
 
-namespace Quillion.Game.Tools;
-
-/// <summary>A 5 × 7 pixel font for the chart's labels: capitals, digits and a few signs, drawn crisp at whole scales.</summary>
-static class ChartFont
+/// <summary>A 5 × 7 pixel font for the labels of tool pictures (charts, contact sheets): capitals, digits and a few signs, crisp at whole scales.</summary>
+public static class PixelFont
 {
     public const int glyphWidth = 5;
     public const int glyphHeight = 7;

@@ -9,21 +9,11 @@ namespace Quillion.Game.Tests.Keyboard;
 /// <summary>The road walked with the keyboard alone: home, map, level 1, a win, back on the map.</summary>
 public sealed class KeyboardRoadTests : IDisposable
 {
-    public void Dispose()
-    {
-        Resources.SetText("Levels/1", null);
-        Services.ads = new DesktopAdvertisements(Services.settings);
-        Services.rating = new DesktopRatingRequest(Services.settings);
-    }
+    public void Dispose() => RoadFixture.RestoreLevelOne();
 
-    static RoadFixture Road()
-    {
-        Services.ads = new ScriptedAdvertisements { rewardedReady = false, interstitialReady = false };
-        Services.rating = new ScriptedRatingRequest { canRequest = false };
-        // A 3 × 3 board of one colour: the centre is a group, and one tap wins.
-        var easy = new LevelText("1 1 1", "1 1 1", "1 1 1") { id = 1, limit = 5, scores = [10, 20, 30] }.Score(50);
-        return new RoadFixture(() => Resources.SetText("Levels/1", easy.ToJson()));
-    }
+    // A 3 × 3 board of one colour: the centre is a group, and one tap wins.
+    static RoadFixture Road() =>
+        RoadFixture.OnLevelOne(new LevelText("1 1 1", "1 1 1", "1 1 1") { id = 1, limit = 5, scores = [10, 20, 30] }.Score(50));
 
     [Fact]
     public void HomeMapLevelWinAndBackToTheMapWithKeysOnly()

@@ -5,13 +5,11 @@ namespace Quillion.Game.Tests.ProgramRuns;
 
 public sealed class ProgramTests : IDisposable
 {
-    readonly string data = Path.Combine(Path.GetTempPath(), "orrery-program-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder temp = new("orrery-program");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(data))
-            Directory.Delete(data, recursive: true);
-    }
+    string data => temp.path;
+
+    public void Dispose() => temp.Dispose();
 
     [Fact]
     public void HeadlessRunEndsAfterItsGameTime()

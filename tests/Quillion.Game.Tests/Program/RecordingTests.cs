@@ -4,15 +4,13 @@ namespace Quillion.Game.Tests.ProgramRuns;
 
 public sealed class RecordingTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "orrery-recording-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder temp = new("orrery-recording");
 
-    string recording => Path.Combine(folder, "game.jsonl");
+    string folder => temp.path;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-            Directory.Delete(folder, recursive: true);
-    }
+    string recording => temp["game.jsonl"];
+
+    public void Dispose() => temp.Dispose();
 
     [Fact]
     public void AnAutoplayedGameRecordedHeadlessReplaysToTheSameSummaryLine()

@@ -2,6 +2,7 @@ using Quillion.Core;
 using Quillion.Game.Common;
 using Quillion.Game.Content;
 using Quillion.Game.Scenes;
+using Quillion.Game.Tests.Board;
 using Quillion.Platform;
 
 namespace Quillion.Game.Tests.Road;
@@ -19,6 +20,25 @@ internal sealed class RoadFixture
         saves?.Invoke();
         GameContent.Start(level);
         host.RunFrames(3);
+    }
+
+    /// <summary>
+    /// A road whose level 1 is the given one, with stand-in services that offer no advertisement and
+    /// no rating; a test that uses it calls <see cref="RestoreLevelOne"/> when it ends.
+    /// </summary>
+    public static RoadFixture OnLevelOne(LevelText levelOne, int? level = null)
+    {
+        Services.ads = new ScriptedAdvertisements { rewardedReady = false, interstitialReady = false };
+        Services.rating = new ScriptedRatingRequest { canRequest = false };
+        return new RoadFixture(() => Resources.SetText("Levels/1", levelOne.ToJson()), level);
+    }
+
+    /// <summary>Puts back the shipped level 1 and the desktop's services.</summary>
+    public static void RestoreLevelOne()
+    {
+        Resources.SetText("Levels/1", null);
+        Services.ads = new DesktopAdvertisements(Services.settings);
+        Services.rating = new DesktopRatingRequest(Services.settings);
     }
 
     /// <summary>Opens the level map through the home screen's play button, as the player does.</summary>

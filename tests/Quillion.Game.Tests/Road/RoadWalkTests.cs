@@ -8,20 +8,12 @@ namespace Quillion.Game.Tests.Road;
 /// <summary>The whole road as a new player walks it: home, map, level 1, its start, play, a win and back on the map.</summary>
 public sealed class RoadWalkTests : IDisposable
 {
-    public void Dispose()
-    {
-        Resources.SetText("Levels/1", null);
-        Services.ads = new DesktopAdvertisements(Services.settings);
-        Services.rating = new DesktopRatingRequest(Services.settings);
-    }
+    public void Dispose() => RoadFixture.RestoreLevelOne();
 
     [Fact]
     public void ANewPlayerWinsLevelOneAndSeesTheAvatarWalkToLevelTwo()
     {
-        Services.ads = new ScriptedAdvertisements { rewardedReady = false, interstitialReady = false };
-        Services.rating = new ScriptedRatingRequest { canRequest = false };
-        var easy = new LevelText("1 1 1", "1 1 1", "1 1 1") { id = 1, limit = 5, scores = [10, 20, 30] }.Score(50);
-        var road = new RoadFixture(() => Resources.SetText("Levels/1", easy.ToJson()));
+        var road = RoadFixture.OnLevelOne(new LevelText("1 1 1", "1 1 1", "1 1 1") { id = 1, limit = 5, scores = [10, 20, 30] }.Score(50));
         var map = road.Map();
         road.Click(map.scrollView, "Level1");
         var start = road.Top<StartGamePopup>(map);
@@ -52,9 +44,7 @@ public sealed class RoadWalkTests : IDisposable
     public void OnceTheLevelIsWonTheSettingsButtonRestsAndFadesAway()
     {
         var easy = new LevelText("1 1", "1 1") { id = 1, limit = 1, scores = [10, 20, 30] }.Score(20);
-        Services.ads = new ScriptedAdvertisements { rewardedReady = false, interstitialReady = false };
-        Services.rating = new ScriptedRatingRequest { canRequest = false };
-        var won = new RoadFixture(() => Resources.SetText("Levels/1", easy.ToJson()), level: 1);
+        var won = RoadFixture.OnLevelOne(easy, level: 1);
         var scene = won.Scene<GameScene>("GameScene");
         won.host.RunUntil(() => scene.started, 400);
         won.host.RunFor(0.5f);

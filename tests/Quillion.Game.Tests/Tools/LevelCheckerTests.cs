@@ -5,11 +5,11 @@ namespace Quillion.Game.Tests.Tools;
 
 public sealed class LevelCheckerTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "orrery-checker-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder temp = new("orrery-checker");
 
-    public LevelCheckerTests() => Directory.CreateDirectory(folder);
+    string folder => temp.path;
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => temp.Dispose();
 
     static readonly Dictionary<string, (LevelText level, string finding)> cases = new()
     {

@@ -8,13 +8,11 @@ namespace Quillion.Game.Tests.Tools;
 
 public sealed class SimulationTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "orrery-simulation-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder temp = new("orrery-simulation");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-            Directory.Delete(folder, recursive: true);
-    }
+    string folder => temp.path;
+
+    public void Dispose() => temp.Dispose();
 
     [Theory]
     [InlineData(BotKind.Greedy)]

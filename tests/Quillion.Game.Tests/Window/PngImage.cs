@@ -74,7 +74,6 @@ internal sealed class PngImage
         return image;
     }
 
-    /// <summary>Mean brightness (0 to 255) of a rectangle.</summary>
     /// <summary>The mean of one channel (0 red, 1 green, 2 blue) over a rectangle.</summary>
     public double Channel(int x0, int y0, int w, int h, int channel)
     {
@@ -87,6 +86,7 @@ internal sealed class PngImage
         return sum / (w * h);
     }
 
+    /// <summary>Mean brightness (0 to 255) of a rectangle.</summary>
     public double Brightness(int x0, int y0, int w, int h)
     {
         double sum = 0;

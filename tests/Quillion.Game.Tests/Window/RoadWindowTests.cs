@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using System.Text.Json.Nodes;
 using Quillion.Game.Tests.Board;
 
@@ -17,31 +15,22 @@ public sealed class RoadWindowTests
     const float CanvasWidth = 1080f;
     const float CanvasHeight = 1920f;
 
-    string window = "";
+    GameWindow game = null!;
     int width = WindowWidth;
     int height = WindowHeight;
 
     [SkippableFact]
     public void ANewPlayerWalksTheRoadWithRealClicks()
     {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        Skip.If(string.IsNullOrEmpty(display), "No X display (DISPLAY is not set): the window test was skipped.");
-        Skip.If(!OnPath("xdotool"), "xdotool is not installed: the window test was skipped.");
-
-        var root = RepositoryRoot();
-        var shots = Path.Combine(root, "artifacts", "screenshots", "road");
-        var temp = Path.Combine(Path.GetTempPath(), "orrery-road-" + Guid.NewGuid().ToString("N"));
-        var data = Path.Combine(temp, "data");
-        var program = CopyProgram(Path.Combine(temp, "program"));
-        if (Directory.Exists(shots))
-            Directory.Delete(shots, recursive: true);
-        using var game = StartGame(program, "--data-dir", data, "--screenshot-dir", shots, "--quit-after", "180", "--ads", "unavailable", "--rating", "unavailable");
-        try
+        GameWindow.SkipWithoutDisplay();
+        var shots = GameWindow.Artifacts("road");
+        string Keep(string name) => Path.Combine(shots, name + ".png");
+        using var copy = new TempFolder("orrery-road");
+        var program = CopyProgram(copy.path);
+        using (game = GameWindow.StartProgram(program, "--quit-after", "180", "--ads", "unavailable", "--rating", "unavailable"))
         {
-            window = Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Orrery Blast").Split('\n')[0].Trim();
-            Assert.NotEmpty(window);
-            Xdotool("sleep", "1.5");
-            var home = PngImage.Read(Screenshot(shots, 1));
+            GameWindow.Wait(1.5);
+            var home = game.Screenshot(Keep("1-home"));
             width = home.width;
             height = home.height;
             // The first window fits the display: at most 540 × 960, portrait, a little lower on a low screen.
@@ -49,14 +38,14 @@ public sealed class RoadWindowTests
             Assert.InRange(width, height * WindowWidth / WindowHeight - 2, height * WindowWidth / WindowHeight + 2);
 
             Click(540f, 840f, 1.8);                 // Play: to the map
-            var map = PngImage.Read(Screenshot(shots, 2));
+            var map = game.Screenshot(Keep("2-map"));
             Click(LevelX(192f), 192f, 1.0);        // level 1, at the foot of the map
-            Screenshot(shots, 3);
+            game.Screenshot(Keep("3-start"));
             Click(540f, 520f, 4.8);                 // the start popup's Play; the goals popup goes by itself
             Tap(0.5f, 0.68f, 2.6);                  // the one group of the board, with the one move: the level is won
-            Screenshot(shots, 4);
+            game.Screenshot(Keep("4-won"));
             Click(290f, 500f, 3.6);                 // the win popup's Menu: the map, and the walk to level 2
-            var afterWin = PngImage.Read(Screenshot(shots, 5));
+            var afterWin = game.Screenshot(Keep("5-map-after-win"));
             // Level 1 now wears gold stars where it showed none.
             var starX = (int)(LevelX(192f) / CanvasWidth * width);
             var starY = (int)(height - (192f - 104f) / CanvasHeight * height);
@@ -68,10 +57,10 @@ public sealed class RoadWindowTests
             Click(1014f, 1858f, 1.2);               // the settings button
             Click(540f, 810f, 1.2);                 // Leave level
             Click(360f, 650f, 2.6);                 // Leave: a life goes, and the map comes back counting down
-            Screenshot(shots, 6);
+            game.Screenshot(Keep("6-map-after-leaving"));
             Click(120f, 150f, 1.8);                 // Home
             Click(800f, 300f, 1.4);                 // Settings
-            var settings = PngImage.Read(Screenshot(shots, 7));
+            var settings = game.Screenshot(Keep("7-settings"));
             // The panel darkens the home screen around the popup; the card itself is light.
             Assert.True(settings.Brightness(4, 4, 24, 24) < home.Brightness(4, 4, 24, 24) * 0.5, "The panel behind the popup should darken the screen.");
             Assert.True(settings.Brightness(width * 2 / 5, height / 2, width / 5, 16) > 150, "The settings card should be drawn in the middle.");
@@ -80,19 +69,11 @@ public sealed class RoadWindowTests
 
             // Every change is in the saves at once, so the program need not be asked to end first.
             Assert.False(game.HasExited, "The program ended before the walk was over.");
-            game.Kill(entireProcessTree: true);
-            game.WaitForExit(10_000);
-            var saves = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "preferences.json")))!.ToJsonString();
+            game.Kill();
+            var saves = JsonNode.Parse(File.ReadAllText(Path.Combine(game.data, "preferences.json")))!.ToJsonString();
             Assert.Contains("\"num_lives\":4", saves.Replace(" ", "", StringComparison.Ordinal), StringComparison.Ordinal);
             Assert.Contains("level_score_1", saves, StringComparison.Ordinal);
             Assert.DoesNotContain("level_stars_1", saves, StringComparison.Ordinal);
-        }
-        finally
-        {
-            if (!game.HasExited)
-                game.Kill(entireProcessTree: true);
-            if (Directory.Exists(temp))
-                Directory.Delete(temp, recursive: true);
         }
     }
 
@@ -102,21 +83,7 @@ public sealed class RoadWindowTests
     void Click(float x, float y, double wait) => Tap(x / CanvasWidth, 1f - y / CanvasHeight, wait);
 
     /// <summary>Clicks a point given as shares of the window (from its top left corner) and waits.</summary>
-    void Tap(float x, float y, double wait) =>
-        // Held across a frame: a press and release inside one frame is not seen.
-        Xdotool("mousemove", "--window", window, ((int)(x * width)).ToString(CultureInfo.InvariantCulture), ((int)(y * height)).ToString(CultureInfo.InvariantCulture),
-            "mousedown", "1", "sleep", "0.05", "mouseup", "1", "sleep", wait.ToString(CultureInfo.InvariantCulture));
-
-    string Screenshot(string folder, int number)
-    {
-        Xdotool("windowfocus", "--sync", window, "keydown", "F12", "sleep", "0.1", "keyup", "F12");
-        var path = Path.Combine(folder, $"shot-{number:000}.png");
-        for (var i = 0; i < 100 && !File.Exists(path); i++)
-            Xdotool("sleep", "0.1");
-        Xdotool("sleep", "0.3");
-        Assert.True(File.Exists(path), $"No screenshot at {path}.");
-        return path;
-    }
+    void Tap(float x, float y, double wait) => game.Click((int)(x * width), (int)(y * height), wait);
 
     /// <summary>How much redder-and-greener than blue a patch is: gold stars score high, grey ones near 0.</summary>
     static double Yellowness(PngImage image, int x, int y, int w, int h) =>
@@ -125,9 +92,7 @@ public sealed class RoadWindowTests
     /// <summary>The built program in a folder of its own, with a level 1 that one tap wins.</summary>
     static string CopyProgram(string target)
     {
-        var configuration = AppContext.BaseDirectory.Contains("/Release/", StringComparison.Ordinal) ? "Release" : "Debug";
-        var built = Path.Combine(RepositoryRoot(), "src", "Quillion.Game", "bin", configuration, "net10.0");
-        Assert.True(File.Exists(Path.Combine(built, "OrreryBlast.dll")), $"The program is not built in {built}.");
+        var built = GameWindow.BuiltFolder;
         foreach (var file in Directory.EnumerateFiles(built, "*", SearchOption.AllDirectories))
         {
             var to = Path.Combine(target, Path.GetRelativePath(built, file));
@@ -137,41 +102,5 @@ public sealed class RoadWindowTests
         var easy = new LevelText("1 1 1", "1 1 1", "1 1 1") { id = 1, limit = 1, scores = [10, 20, 30] }.Score(50);
         File.WriteAllText(Path.Combine(target, "Resources", "Levels", "1.json"), easy.ToJson());
         return Path.Combine(target, "OrreryBlast.dll");
-    }
-
-    static Process StartGame(string program, params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(program);
-        foreach (var arg in args)
-            start.ArgumentList.Add(arg);
-        var process = Process.Start(start)!;
-        process.ErrorDataReceived += (_, _) => { };
-        process.OutputDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
-        process.BeginOutputReadLine();
-        return process;
-    }
-
-    static string Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in args)
-            start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit(30_000);
-        return output;
-    }
-
-    static bool OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, tool)));
-
-    static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Orrery.sln")))
-            dir = dir.Parent;
-        return dir?.FullName ?? throw new InvalidOperationException("The repository root was not found.");
     }
 }

@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
-
 namespace Quillion.Game.Tests.Window;
 
 /// <summary>The rating dialog drawn in the window in Arabic and in Thai: letters shaped, joined and ordered, no boxes.</summary>
@@ -37,39 +34,15 @@ public sealed class ServicesWindowTests
     /// <summary>Runs the program on the rating dialog in a language and returns its screenshot and its log.</summary>
     static (PngImage image, string log) Show(string language, string shotName)
     {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        Skip.If(string.IsNullOrEmpty(display), "No X display (DISPLAY is not set): the window test was skipped.");
-        Skip.If(!OnPath("xdotool"), "xdotool is not installed: the window test was skipped.");
-
-        var root = RepositoryRoot();
-        var shots = Path.Combine(root, "artifacts", "screenshots", "services");
-        Directory.CreateDirectory(shots);
-        var data = Path.Combine(Path.GetTempPath(), "orrery-services-" + Guid.NewGuid().ToString("N"));
-        var own = Path.Combine(data, "shots");
-        using var game = StartGame(root, "--data-dir", data, "--screenshot-dir", own, "--quit-after", "8", "--preview", "rating", "--language", language);
-        try
-        {
-            var window = Xdotool("search", "--sync", "--onlyvisible", "--name", "Orrery Blast").Split('\n')[0].Trim();
-            Assert.NotEmpty(window);
-            Xdotool("sleep", "1.5");
-            Xdotool("windowfocus", "--sync", window, "keydown", "F12", "sleep", "0.1", "keyup", "F12");
-            var path = Path.Combine(own, "shot-001.png");
-            for (var i = 0; i < 100 && !File.Exists(path); i++)
-                Xdotool("sleep", "0.1");
-            Xdotool("sleep", "0.3");
-            Assert.True(File.Exists(path), $"No screenshot at {path}.");
-            File.Copy(path, Path.Combine(shots, shotName), overwrite: true);
-            Assert.True(game.WaitForExit(20_000), "The program did not end after --quit-after.");
-            Assert.Equal(0, game.ExitCode);
-            return (PngImage.Read(path), File.ReadAllText(Path.Combine(data, "log.txt")));
-        }
-        finally
-        {
-            if (!game.HasExited)
-                game.Kill(entireProcessTree: true);
-            if (Directory.Exists(data))
-                Directory.Delete(data, recursive: true);
-        }
+        GameWindow.SkipWithoutDisplay();
+        // Both tests keep their pictures here: neither empties it.
+        var shots = GameWindow.Artifacts("services", emptied: false);
+        using var game = GameWindow.Start("--quit-after", "8", "--preview", "rating", "--language", language);
+        GameWindow.Wait(1.5);
+        var image = game.Screenshot(Path.Combine(shots, shotName));
+        Assert.True(game.WaitForExit(20_000), "The program did not end after --quit-after.");
+        Assert.Equal(0, game.ExitCode);
+        return (image, File.ReadAllText(Path.Combine(game.data, "log.txt")));
     }
 
     /// <summary>Pixels per canvas unit: the dialog keeps its 1080 × 1920 area whole on screen.</summary>
@@ -114,44 +87,5 @@ public sealed class ServicesWindowTests
             }
         }
         return longest;
-    }
-
-    static Process StartGame(string root, params string[] args)
-    {
-        var configuration = AppContext.BaseDirectory.Contains("/Release/", StringComparison.Ordinal) ? "Release" : "Debug";
-        var program = Path.Combine(root, "src", "Quillion.Game", "bin", configuration, "net10.0", "OrreryBlast.dll");
-        Assert.True(File.Exists(program), $"The program is not built at {program}.");
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(program);
-        foreach (var arg in args)
-            start.ArgumentList.Add(arg);
-        var process = Process.Start(start)!;
-        process.ErrorDataReceived += (_, _) => { };
-        process.OutputDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
-        process.BeginOutputReadLine();
-        return process;
-    }
-
-    static string Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in args)
-            start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit(30_000);
-        return output;
-    }
-
-    static bool OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, tool)));
-
-    static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Orrery.sln")))
-            dir = dir.Parent;
-        return dir?.FullName ?? throw new InvalidOperationException("The repository root was not found.");
     }
 }

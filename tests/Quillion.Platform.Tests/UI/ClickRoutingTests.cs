@@ -9,7 +9,7 @@ public sealed class ClickRoutingTests
     public void TopMostElementWins()
     {
         var host = new HeadlessHost();
-        var canvas = NewCanvas();
+        var canvas = TestCanvas.New();
         var below = Element(canvas, "Below", new Vector2(400f, 400f));
         var above = Element(canvas, "Above", new Vector2(200f, 200f));
         host.RunFrame();
@@ -29,7 +29,7 @@ public sealed class ClickRoutingTests
     public void GroupThatBlocksInputStopsClicksUnderIt(bool blocks, int expectedClicks)
     {
         var host = new HeadlessHost();
-        var canvas = NewCanvas();
+        var canvas = TestCanvas.New();
         var button = Element(canvas, "Button", new Vector2(300f, 300f));
         var overlay = new GameObject("Overlay", canvas);
         overlay.AddComponent<RectTransform>().Stretch();
@@ -45,7 +45,7 @@ public sealed class ClickRoutingTests
     public void PressAndReleaseOnDifferentElementsIsNoClick()
     {
         var host = new HeadlessHost();
-        var canvas = NewCanvas();
+        var canvas = TestCanvas.New();
         var left = Element(canvas, "Left", new Vector2(200f, 200f), new Vector2(-300f, 0f));
         var right = Element(canvas, "Right", new Vector2(200f, 200f), new Vector2(300f, 0f));
         host.RunFrame();
@@ -72,14 +72,6 @@ public sealed class ClickRoutingTests
         Assert.Equal(0.625f, canvas.scaleFactor, 4);
         Assert.Equal(new Vector2(864f, 1920f), canvas.canvasRect.size);
         host.RunFrame();
-    }
-
-    static Transform NewCanvas()
-    {
-        var go = new GameObject("Canvas");
-        go.AddComponent<CanvasScaler>();
-        go.AddComponent<Canvas>();
-        return go.transform;
     }
 
     static Clickable Element(Transform canvas, string name, Vector2 size, Vector2 position = default)

@@ -6,15 +6,7 @@ namespace Quillion.Platform.Tests.UI;
 public sealed class WidgetTests
 {
     readonly HeadlessHost host = new();
-    readonly Transform canvas;
-
-    public WidgetTests()
-    {
-        var go = new GameObject("Canvas");
-        go.AddComponent<CanvasScaler>();
-        go.AddComponent<Canvas>();
-        canvas = go.transform;
-    }
+    readonly Transform canvas = TestCanvas.New();
 
     [Fact]
     public void ToggleGroupKeepsOneOn()

@@ -38,7 +38,7 @@ public static class EndGamePopups
     static void BuildLose(GameObject root)
     {
         UiKit.PopupAnimator(root);
-        var card = UiKit.PopupCard(root, new Vector2(900f, 1040f), "Level 1", out var title);
+        var card = UiKit.PopupCard(root, new Vector2(900f, 1160f), "Level 1", out var title);
         var popup = root.AddComponent<LosePopup>();
         popup.levelText = title;
         var heart = UiKit.Node(card.transform, "BrokenHeart", top, new Vector2(0f, -290f), new Vector2(200f, 200f));

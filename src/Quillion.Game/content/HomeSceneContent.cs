@@ -63,7 +63,7 @@ public static class HomeSceneContent
     }
 
     /// <summary>A round button with a caption under it; the icon is its second child.</summary>
-    public static AnimatedButton RoundButton(Transform parent, string name, string caption, string icon, Vector2 anchor, Vector2 position, Action onClick, float size = 170f)
+    public static AnimatedButton RoundButton(Transform parent, string name, string caption, string icon, Vector2 anchor, Vector2 position, Action? onClick, float size = 170f)
     {
         var button = UiKit.IconButton(parent, name, "UI/RoundButton", anchor, position, size, onClick);
         var label = UiKit.Label(button.transform, "Caption", caption, size * 0.26f, new Vector2(0.5f, 0f), new Vector2(0f, -size * 0.18f), new Vector2(size * 1.6f, size * 0.34f), Color.white, FontStyle.Bold);

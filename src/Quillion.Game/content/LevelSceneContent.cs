@@ -89,7 +89,7 @@ public static class LevelSceneContent
         LivesBar(t, scene, top, new Vector2(255f, -110f));
         CoinsBar(t, scene, new Vector2(1f, 1f), new Vector2(-255f, -110f));
 
-        var home = HomeSceneContent.RoundButton(t, "HomeButton", "Home", RoadArt.Home, corner, new Vector2(120f, 150f), () => { });
+        var home = HomeSceneContent.RoundButton(t, "HomeButton", "Home", RoadArt.Home, corner, new Vector2(120f, 150f), null);
         var toHome = home.gameObject.AddComponent<SceneTransition>();
         toHome.scene = HomeSceneContent.SceneName;
         home.onClick.AddListener(toHome.PerformTransition);
@@ -102,7 +102,7 @@ public static class LevelSceneContent
         ad.AddComponent<Animator>().Add("Call", new PulseClip { duration = 1.4f, amount = 0.06f, loop = true }).defaultState = "Call";
         scene.rewardedAdButton = ad;
 
-        var rating = UiKit.Node(t, "RatingParentObject", new Vector2(1f, 0f), new Vector2(-120f, 390f), new Vector2(170f, 170f));
+        var rating = UiKit.Node(t, "RatingParentObject", new Vector2(1f, 0f), new Vector2(-135f, 390f), new Vector2(170f, 170f));
         RatingEntryContent.Build(rating.transform);
         scene.RatingParentObject = rating;
         rating.SetActive(false);

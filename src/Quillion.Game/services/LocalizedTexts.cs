@@ -200,7 +200,7 @@ public static class LocalizedTexts
         _ => "en",
     };
 
-    static TextTables.RatingRow EnglishRating() => new()
+    static RatingDialogContent EnglishRating() => new()
     {
         title = "Your opinion matters!",
         message = "I read every single review personally and your opinion would help me greatly in improving the game!",

@@ -12,12 +12,12 @@ internal static class TextTables
 
     static readonly JsonSerializerOptions options = new() { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip };
     static ConsentTable? consent;
-    static Dictionary<string, RatingRow>? rating;
+    static Dictionary<string, RatingDialogContent>? rating;
     static Dictionary<string, string>? reward;
 
     internal static ConsentTable Consent => consent ??= Read<ConsentTable>(ConsentPath) ?? new ConsentTable();
 
-    internal static Dictionary<string, RatingRow> Rating => rating ??= Read<Dictionary<string, RatingRow>>(RatingPath) ?? new();
+    internal static Dictionary<string, RatingDialogContent> Rating => rating ??= Read<Dictionary<string, RatingDialogContent>>(RatingPath) ?? new();
 
     internal static Dictionary<string, string> Reward => reward ??= Read<Dictionary<string, string>>(RewardPath) ?? new();
 
@@ -68,18 +68,5 @@ internal static class TextTables
 
         /// <summary>Links of this language that differ from the shared ones.</summary>
         public ConsentLinks? links;
-    }
-
-    internal sealed class RatingRow
-    {
-        public string title = "";
-        public string message = "";
-        public string lowRatingMessage = "";
-        public string highRatingMessage = "";
-        public string postponeButtonText = "";
-        public string refuseButtonText = "";
-        public string rateButtonText = "";
-        public string cancelButtonText = "";
-        public string feedbackButtonText = "";
     }
 }

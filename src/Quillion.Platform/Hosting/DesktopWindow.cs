@@ -22,10 +22,14 @@ internal sealed class DesktopWindow
     ];
 
     readonly List<ScreenArea> monitors = new();
+    readonly bool pauseOnFocusLoss;
     ScreenArea windowed;
     bool fullscreen;
     bool everFocused;
     bool swallowEnter;
+
+    /// <summary>A timed run (--quit-after, for tests and tools) keeps going out of focus, so that it ends on time beside other windows.</summary>
+    internal DesktopWindow(bool pauseOnFocusLoss) => this.pauseOnFocusLoss = pauseOnFocusLoss;
 
     /// <summary>True while the game should stand still: minimised, or focused once and now not.</summary>
     internal bool paused { get; private set; }
@@ -70,7 +74,7 @@ internal sealed class DesktopWindow
 
         var focused = Raylib.IsWindowFocused();
         everFocused |= focused;
-        paused = Raylib.IsWindowMinimized() || everFocused && !focused;
+        paused = Raylib.IsWindowMinimized() || pauseOnFocusLoss && everFocused && !focused;
         if (!fullscreen && !Raylib.IsWindowMinimized())
         {
             var position = Raylib.GetWindowPosition();

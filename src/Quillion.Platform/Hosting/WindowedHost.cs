@@ -27,6 +27,8 @@ internal static class WindowedHost
     internal static ConfigFlags WindowFlags(HostOptions options) =>
         ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (options.multisampling ? ConfigFlags.Msaa4xHint : 0);
 
+    const int PausedFrameRate = 10;
+
     internal static int Run(HostOptions options, Action startup, Action? afterFrame)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -42,7 +44,7 @@ internal static class WindowedHost
             Log.Info("No sound device: the game plays silently.");
         Engine.Initialize(renderBackend, audio, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         startup();
-        var window = new DesktopWindow();
+        var window = new DesktopWindow(pauseOnFocusLoss: options.quitAfter == null);
         window.Place(Preferences.store, options.width, options.height);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var shot = 0;
@@ -58,6 +60,8 @@ internal static class WindowedHost
             {
                 Application.SetPaused(window.paused);
                 (audio as RaylibAudioBackend)?.SetPaused(window.paused);
+                // Standing still, the window is drawn again only a few times a second.
+                Raylib.SetTargetFPS(window.paused ? PausedFrameRate : Time.targetFrameRate);
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {

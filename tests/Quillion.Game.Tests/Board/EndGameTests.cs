@@ -164,6 +164,21 @@ public sealed class EndGameTests : IDisposable
     }
 
     [Fact]
+    public void TheLosePopupShowsTheGoalsClearOfItsButtons()
+    {
+        var board = BoardFixture.Load(new LevelText("1 1 2", "2 3 3", "3 2 3") { limit = 1 }.Collect("Block2", 9)).Started();
+        Preferences.SetInt("num_coins", 0);
+        ads.rewardedReady = false;
+        board.Tap(0, 0);
+        board.host.RunFor(2f);
+        var popup = Top<LosePopup>(board)!;
+        var element = popup.goalGroup.GetChild(0);
+        var lowest = Math.Min(element.gameObject.rectTransform!.rect.min.Y, element.Find("Cross")!.gameObject.rectTransform!.rect.min.Y);
+        var buttons = Math.Max(popup.transform.FindDeep("ReplayButton")!.gameObject.rectTransform!.rect.max.Y, popup.transform.FindDeep("MenuButton")!.gameObject.rectTransform!.rect.max.Y);
+        Assert.True(lowest > buttons, $"The goal reaches down to {lowest}, the buttons up to {buttons}.");
+    }
+
+    [Fact]
     public void ContinueOfATimedLevelReadsItsOfferAndSpendsItsPrice()
     {
         var board = BoardFixture.Load(new LevelText("1 2", "3 4") { limitType = "Time", limit = 2 }.Collect("Block2", 9)).Started();

@@ -96,4 +96,16 @@ public sealed class InGameSettingsTests
         Assert.Equal(5, Preferences.GetInt("num_lives"));
         Assert.False(game.finished);
     }
+
+    [Fact]
+    public void QuittingDuringTheFadeOutOfALeftLevelTakesNoSecondLife()
+    {
+        var popup = OpenSettings();
+        road.Click(popup.gameObject, "ExitButton");
+        var exit = road.Top<ExitGamePopup>(game);
+        road.Click(exit.gameObject, "ExitButton");
+        Assert.NotNull(GameObject.Find("GameScene"));
+        HeadlessHost.Quit();
+        Assert.Equal(4, Preferences.GetInt("num_lives"));
+    }
 }

@@ -1,5 +1,6 @@
 using Quillion.Core;
 using Quillion.Game.Common;
+using Quillion.Game.Scenes;
 using Quillion.Platform;
 
 namespace Quillion.Game.Popups;

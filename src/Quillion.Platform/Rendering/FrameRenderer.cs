@@ -5,37 +5,22 @@ namespace Quillion.Platform;
 /// <summary>Draws one frame: the world under the main camera, then each canvas in sorting order.</summary>
 internal static class FrameRenderer
 {
-    // World renderers in drawing order; kept between frames and mended only where something changed.
-    static List<Renderer> sorted = new();
-    static List<Renderer> merged = new();
-    static readonly List<Renderer> reordered = new();
-    static bool removals;
+    static readonly WorldOrder order = new();
+    static readonly Func<Transform, bool> underCanvas = UnderCanvas;
     static int layersVersion;
     static readonly List<Canvas> canvases = new();
     // Cached delegates: sorting through an IComparer makes a new delegate on every call.
-    static readonly Comparison<Renderer> rendererOrder = CompareRenderers;
     static readonly Comparison<Canvas> canvasOrder = CompareCanvases;
     static int frame;
 
     internal static void Reset()
     {
-        sorted.Clear();
-        merged.Clear();
-        reordered.Clear();
-        removals = false;
+        order.Clear();
         layersVersion = SortingLayers.version;
     }
 
-    /// <summary>The renderer was enabled, or its key or place in the hierarchy changed: it is put back in order before the next draw.</summary>
-    internal static void Reorder(Renderer renderer)
-    {
-        if (renderer.orderQueued)
-            return;
-        renderer.orderQueued = true;
-        reordered.Add(renderer);
-    }
-
-    internal static void Removed() => removals = true;
+    /// <summary>The renderer was enabled or disabled, or its key or place in the hierarchy changed: it is put back in order before the next draw.</summary>
+    internal static void Reorder(Renderer renderer) => order.Queue(renderer);
 
     /// <summary>Whether renderers under this object are under a canvas is to be found again.</summary>
     internal static void HierarchyChanged(GameObject root)
@@ -73,6 +58,8 @@ internal static class FrameRenderer
             if (canvases[i].renderBehindWorld)
                 DrawCanvas(backend, canvases[i]);
         }
+        // Mended with or without a camera, so that the changes of a world nobody looks at do not pile up.
+        Mend();
         if (camera != null)
             DrawWorld(backend, camera.view);
         for (var i = 0; i < canvases.Count; i++)
@@ -86,12 +73,11 @@ internal static class FrameRenderer
 
     static void DrawWorld(IRenderBackend backend, in CameraView view)
     {
-        Mend();
-        for (var i = 0; i < sorted.Count; i++)
+        for (var i = 0; i < order.Count; i++)
         {
             try
             {
-                sorted[i].DrawWorld(backend, view);
+                order[i].DrawWorld(backend, view);
             }
             catch (Exception e)
             {
@@ -100,10 +86,6 @@ internal static class FrameRenderer
         }
     }
 
-    /// <summary>
-    /// Drops disabled and changed renderers from the order, sorts the changed ones and merges them
-    /// back: linear in the renderers, and nothing at all on a frame where nothing changed.
-    /// </summary>
     internal static void Mend()
     {
         if (layersVersion != SortingLayers.version)
@@ -113,44 +95,7 @@ internal static class FrameRenderer
             for (var i = 0; i < all.Count; i++)
                 all[i].RefreshKey();
         }
-        if (reordered.Count == 0 && !removals)
-            return;
-        var kept = 0;
-        for (var i = 0; i < reordered.Count; i++)
-        {
-            var r = reordered[i];
-            if (r.registryIndex >= 0 && !r.isDestroyed && !r.underCanvasKnown)
-            {
-                r.underCanvas = UnderCanvas(r.transform);
-                r.underCanvasKnown = true;
-            }
-            if (r.registryIndex >= 0 && !r.isDestroyed && !r.underCanvas)
-                reordered[kept++] = r;
-            else
-                r.orderQueued = false;
-        }
-        reordered.RemoveRange(kept, reordered.Count - kept);
-        reordered.Sort(rendererOrder);
-        // A renderer still queued is in the sorted changes; its old place in the order is dropped.
-        merged.Clear();
-        var b = 0;
-        for (var a = 0; a < sorted.Count; a++)
-        {
-            var r = sorted[a];
-            if (r.orderQueued || r.registryIndex < 0 || r.isDestroyed || r.underCanvas)
-                continue;
-            while (b < reordered.Count && CompareRenderers(reordered[b], r) < 0)
-                merged.Add(reordered[b++]);
-            merged.Add(r);
-        }
-        while (b < reordered.Count)
-            merged.Add(reordered[b++]);
-        for (var i = 0; i < reordered.Count; i++)
-            reordered[i].orderQueued = false;
-        reordered.Clear();
-        removals = false;
-        (sorted, merged) = (merged, sorted);
-        merged.Clear();
+        order.Mend(underCanvas);
     }
 
     static bool UnderCanvas(Transform t)
@@ -264,12 +209,6 @@ internal static class FrameRenderer
         public bool raycastable = raycastable;
         public bool interactable = interactable;
         public Rect clip = clip;
-    }
-
-    static int CompareRenderers(Renderer x, Renderer y)
-    {
-        var key = x.sortKey.CompareTo(y.sortKey);
-        return key != 0 ? key : x.gameObject.serial.CompareTo(y.gameObject.serial);
     }
 
     static int CompareCanvases(Canvas x, Canvas y)

@@ -9,6 +9,8 @@ public abstract class Renderer : Behaviour
     /// <summary>Layer index in the high half, order in the low half: one integer comparison sorts both.</summary>
     internal long sortKey = SortKey("Default", 0);
     internal bool orderQueued;
+    internal bool placed;
+    internal long placedKey;
     internal bool underCanvasKnown;
     internal bool underCanvas;
 
@@ -61,7 +63,7 @@ public abstract class Renderer : Behaviour
         moved.registryIndex = registryIndex;
         enabledRenderers.RemoveAt(last);
         registryIndex = -1;
-        FrameRenderer.Removed();
+        FrameRenderer.Reorder(this);
     }
 
     internal void RefreshKey()

@@ -1,0 +1,143 @@
+namespace Quillion.Platform;
+
+/// <summary>
+/// The world's renderers in drawing order, kept between frames. Each one's key and age sit in
+/// arrays beside it, so mending the order after a few changes reads those arrays, not every
+/// renderer: the cost is a copy of the arrays plus the changed renderers.
+/// </summary>
+internal sealed class WorldOrder
+{
+    Renderer?[] items = new Renderer?[64];
+    long[] keys = new long[64];
+    long[] serials = new long[64];
+    Renderer?[] nextItems = new Renderer?[64];
+    long[] nextKeys = new long[64];
+    long[] nextSerials = new long[64];
+    int count;
+    readonly List<Renderer> changed = new();
+    static readonly Comparison<Renderer> byKey = Compare;
+
+    internal int Count => count;
+
+    internal Renderer this[int index] => items[index]!;
+
+    internal void Clear()
+    {
+        Array.Clear(items, 0, count);
+        count = 0;
+        changed.Clear();
+    }
+
+    /// <summary>The renderer was enabled or disabled, or its key or canvas changed: it takes its place again at the next mend.</summary>
+    internal void Queue(Renderer renderer)
+    {
+        if (renderer.orderQueued)
+            return;
+        renderer.orderQueued = true;
+        changed.Add(renderer);
+    }
+
+    internal void Mend(Func<Transform, bool> underCanvas)
+    {
+        if (changed.Count == 0)
+            return;
+        // Old places become holes, found by key and age.
+        for (var i = 0; i < changed.Count; i++)
+        {
+            var r = changed[i];
+            if (!r.placed)
+                continue;
+            var at = Find(r, r.placedKey);
+            if (at >= 0)
+                items[at] = null;
+            r.placed = false;
+        }
+        var kept = 0;
+        for (var i = 0; i < changed.Count; i++)
+        {
+            var r = changed[i];
+            r.orderQueued = false;
+            var live = r.registryIndex >= 0 && !r.isDestroyed;
+            if (live && !r.underCanvasKnown)
+            {
+                r.underCanvas = underCanvas(r.transform);
+                r.underCanvasKnown = true;
+            }
+            if (live && !r.underCanvas)
+                changed[kept++] = r;
+        }
+        changed.RemoveRange(kept, changed.Count - kept);
+        changed.Sort(byKey);
+
+        var capacity = count + changed.Count;
+        if (nextItems.Length < capacity)
+        {
+            // Room to spare: the two sets of arrays take turns, and pieces come and go a few at a time.
+            var size = Math.Max(64, capacity + capacity / 2);
+            nextItems = new Renderer?[size];
+            nextKeys = new long[size];
+            nextSerials = new long[size];
+        }
+        var n = 0;
+        var b = 0;
+        for (var a = 0; a < count; a++)
+        {
+            if (items[a] == null)
+                continue;
+            while (b < changed.Count && Before(changed[b].sortKey, changed[b].gameObject.serial, keys[a], serials[a]))
+                Put(changed[b++], ref n);
+            nextItems[n] = items[a];
+            nextKeys[n] = keys[a];
+            nextSerials[n] = serials[a];
+            n++;
+        }
+        while (b < changed.Count)
+            Put(changed[b++], ref n);
+        changed.Clear();
+        Array.Clear(items, 0, count);
+        (items, nextItems) = (nextItems, items);
+        (keys, nextKeys) = (nextKeys, keys);
+        (serials, nextSerials) = (nextSerials, serials);
+        count = n;
+    }
+
+    void Put(Renderer r, ref int n)
+    {
+        nextItems[n] = r;
+        nextKeys[n] = r.sortKey;
+        nextSerials[n] = r.gameObject.serial;
+        r.placed = true;
+        r.placedKey = r.sortKey;
+        n++;
+    }
+
+    /// <summary>Where a placed renderer sits; renderers of one object can share key and age, so neighbours are looked at too.</summary>
+    int Find(Renderer r, long key)
+    {
+        var serial = r.gameObject.serial;
+        int lo = 0, hi = count - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (Before(keys[mid], serials[mid], key, serial))
+                lo = mid + 1;
+            else
+                hi = mid - 1;
+        }
+        for (var i = lo; i < count && keys[i] == key && serials[i] == serial; i++)
+        {
+            if (ReferenceEquals(items[i], r))
+                return i;
+        }
+        return -1;
+    }
+
+    static bool Before(long key, long serial, long otherKey, long otherSerial) =>
+        key < otherKey || (key == otherKey && serial < otherSerial);
+
+    static int Compare(Renderer x, Renderer y)
+    {
+        var key = x.sortKey.CompareTo(y.sortKey);
+        return key != 0 ? key : x.gameObject.serial.CompareTo(y.gameObject.serial);
+    }
+}

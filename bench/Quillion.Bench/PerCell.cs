@@ -25,7 +25,7 @@ internal static class PerCell
         var cells = side * side;
         var (host, scene) = Program.Load(LevelText.Random(side, side));
         host.RunFor(3f);
-        var idle = Measure.Frames(host, Math.Clamp(400_000 / cells, 20, 600), null);
+        var idle = Measure.Frames(host, Math.Clamp(400_000 / cells, 60, 600), null);
 
         // Taps on seeded random cells. A tap's work is its tap frame and the frame of its gravity
         // pass, less two of the other frames around it (their median), which carry the rest.
@@ -75,7 +75,10 @@ internal static class PerCell
         moves.Sort();
         var work = works[works.Count / 2];
         var movedCells = moves[moves.Count / 2];
-        var whole = WholeBoard(side);
+        // One frame each: the median of three boards.
+        var wholes = new[] { WholeBoard(side), WholeBoard(side), WholeBoard(side) };
+        Array.Sort(wholes);
+        var whole = wholes[1];
         if (!print)
             return;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

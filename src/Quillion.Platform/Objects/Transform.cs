@@ -158,6 +158,23 @@ public sealed class Transform
         return false;
     }
 
+    /// <summary>Position, scale and rotation in the world from one walk up the parents, for drawing thousands of sprites.</summary>
+    internal void GetWorld(out Vector2 worldPosition, out Vector2 worldScale, out float worldRotation)
+    {
+        worldPosition = localPosition;
+        worldScale = localScale;
+        worldRotation = localRotation;
+        for (var p = parentValue; p != null; p = p.parentValue)
+        {
+            var q = worldPosition * p.localScale;
+            if (p.localRotation != 0f)
+                q = Rotate(q, p.localRotation);
+            worldPosition = q + p.localPosition;
+            worldScale *= p.localScale;
+            worldRotation += p.localRotation;
+        }
+    }
+
     internal static Vector2 Rotate(Vector2 v, float degrees)
     {
         var r = degrees * (MathF.PI / 180f);

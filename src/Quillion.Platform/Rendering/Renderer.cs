@@ -46,7 +46,8 @@ public abstract class Renderer : Behaviour
     {
         registryIndex = enabledRenderers.Count;
         enabledRenderers.Add(this);
-        FrameRenderer.Reorder(this);
+        // The layers may have been defined anew while this one was off.
+        RefreshKey();
     }
 
     protected override void OnDisable()
@@ -102,14 +103,15 @@ public sealed class SpriteRenderer : Renderer
         var alpha = color.a * t.animAlpha;
         if (alpha <= 0f)
             return;
-        var scale = t.lossyScale * t.animScale;
+        t.GetWorld(out var position, out var worldScale, out var rotation);
+        var scale = worldScale * t.animScale;
         var size = sprite.size * Abs(scale);
-        var center = t.position + t.animOffset + (new System.Numerics.Vector2(0.5f, 0.5f) - sprite.pivot) * size;
+        var center = position + t.animOffset + (new System.Numerics.Vector2(0.5f, 0.5f) - sprite.pivot) * size;
         var screenCenter = view.WorldToScreen(center);
         var pixels = size * view.pixelsPerUnit;
         var texture = sprite.texture;
         var source = new Rect(0, 0, flipX ? -texture.width : texture.width, texture.height);
-        backend.DrawTexture(texture, source, new Rect(screenCenter - pixels * 0.5f, pixels), -(t.rotation + t.animRotation), color.WithAlpha(alpha));
+        backend.DrawTexture(texture, source, new Rect(screenCenter - pixels * 0.5f, pixels), -(rotation + t.animRotation), color.WithAlpha(alpha));
     }
 
     static System.Numerics.Vector2 Abs(System.Numerics.Vector2 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y));

@@ -53,6 +53,20 @@ public sealed class ReducedMotionTests
         Assert.All(pair, p => Assert.False(p.GetRequiredComponent<HintOutline>().shown));
     }
 
+    [Fact]
+    public void TheAvatarOnTheMapStandsStill()
+    {
+        var road = new Road.RoadFixture();
+        var map = road.Map();
+        Motion.reduced = true;
+        var at = map.avatar!.gameObject.rectTransform!.anchoredPosition;
+        road.host.RunFor(1f);
+        Assert.Equal(at, map.avatar.gameObject.rectTransform!.anchoredPosition);
+        Motion.reduced = false;
+        road.host.RunFor(1f);
+        Assert.NotEqual(at, map.avatar.gameObject.rectTransform!.anchoredPosition);
+    }
+
     [Theory]
     [InlineData(Ease.OutBack, Ease.OutCubic)]
     [InlineData(Ease.InBack, Ease.InCubic)]

@@ -87,6 +87,14 @@ public sealed class DrawOrderTests
         Assert.Equal(["B", "A"], Frame());
         SortingLayers.Define("Effects", "Default", "Background");
         Assert.Equal(["A", "B"], Frame());
+
+        // One that was off while the layers changed comes back in the new order.
+        a.gameObject.SetActive(false);
+        Frame();
+        SortingLayers.Define("Background", "Default", "Effects");
+        Frame();
+        a.gameObject.SetActive(true);
+        Assert.Equal(["B", "A"], Frame());
     }
 
     SpriteRenderer Sprite(string name, int order)

@@ -23,7 +23,8 @@ public sealed class LevelAvatar : Behaviour
 
     protected override void Update()
     {
-        if (!floating)
+        // Calmer motion keeps the avatar still where it stands.
+        if (!floating || Motion.reduced)
             return;
         var rect = gameObject.rectTransform!;
         var dt = Time.deltaTime;

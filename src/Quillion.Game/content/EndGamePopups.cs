@@ -62,7 +62,7 @@ public static class EndGamePopups
         popup.movesGroup = moves;
         var time = UiKit.Node(card.transform, "TimeGroup", top, new Vector2(0f, -450f), new Vector2(400f, 220f));
         UiKit.Picture(UiKit.Node(time.transform, "Badge", middle, Vector2.Zero, new Vector2(220f, 220f)), "UI/Circle", Color.FromHex("#2E86DE"));
-        UiKit.Headline(time.transform, "ExtraTime", "+15s", 84f, middle, new Vector2(0f, 4f), new Vector2(220f, 130f));
+        popup.numExtraTimeText = UiKit.Headline(time.transform, "ExtraTime", "+15s", 84f, middle, new Vector2(0f, 4f), new Vector2(220f, 130f));
         popup.timeGroup = time;
 
         var balance = UiKit.Node(card.transform, "Balance", top, new Vector2(0f, -640f), new Vector2(420f, 96f));

@@ -183,10 +183,14 @@ public sealed class EndGameTests : IDisposable
     {
         var board = BoardFixture.Load(new LevelText("1 2", "3 4") { limitType = "Time", limit = 2 }.Collect("Block2", 9)).Started();
         Preferences.SetInt("num_coins", 1234);
+        var config = OrreryManager.instance!.gameConfig;
+        // The offer reads the manager's configuration, the continue the scene's: both come from one file.
+        config.numExtraTime = 20;
+        board.scene.gameConfig.numExtraTime = 20;
         board.host.RunFor(3f);
         var popup = Top<NoMovesOrTimePopup>(board)!;
         board.host.RunFrame();
-        var config = OrreryManager.instance!.gameConfig;
+        Assert.Equal("+20s", popup.numExtraTimeText!.text);
         Assert.Equal("Out of time!", popup.title1Text.text);
         Assert.Equal($"Add +{config.numExtraTime} extra seconds to continue.", popup.title2Text.text);
         Assert.Equal(config.extraTimeCost.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.costText.text);

@@ -32,6 +32,17 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void MarksOfThresholdsCloseTogetherDoNotStack()
+    {
+        var board = BoardFixture.Load(new LevelText("1 2", "3 4") { scores = [2350, 2400, 2500] }).Started();
+        var bar = board.scene.gameUi.progressBar;
+        var x = new[] { bar.star1Image, bar.star2Image, bar.star3Image }.Select(s => s.gameObject.rectTransform!.anchoredPosition.X).ToArray();
+        var width = bar.star2Image.gameObject.rectTransform!.sizeDelta.X;
+        Assert.True(x[2] - x[1] >= width * 0.8f - 0.01f && x[1] - x[0] >= width * 0.8f - 0.01f, string.Join(", ", x));
+        Assert.Equal(bar.progressBarImage.rectTransform.rect.width - 10f, x[2], 3);
+    }
+
+    [Fact]
     public void LevelWithoutATopThresholdShowsAFullBar()
     {
         var board = BoardFixture.Load(new LevelText("1 2", "3 4") { scores = [0, 0, 0] }).Started();

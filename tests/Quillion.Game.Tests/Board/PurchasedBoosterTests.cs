@@ -118,6 +118,24 @@ public sealed class PurchasedBoosterTests : IDisposable
     }
 
     [Fact]
+    public void EscPutsAWaitingBoosterBackBeforeItPauses()
+    {
+        var board = Load(Board(), dynamite: 2);
+        Press(board, board.scene.buyBooster3Button);
+        Assert.True(board.scene.inBoosterMode);
+
+        board.host.PressKey(Key.Escape);
+        board.host.RunFor(0.5f);
+        Assert.False(board.scene.inBoosterMode);
+        Assert.Empty(board.scene.currentPopups);
+        Assert.Equal(2, Preferences.GetInt(DynamiteStock));
+
+        board.host.PressKey(Key.Escape);
+        board.host.RunFor(0.5f);
+        Assert.NotNull(Assert.Single(board.scene.currentPopups).GetComponent<InGameSettingsPopup>());
+    }
+
+    [Fact]
     public void PlacingOnAColourBlockSpendsOneBoosterAndNoMove()
     {
         var board = Load(Board(), dynamite: 2);

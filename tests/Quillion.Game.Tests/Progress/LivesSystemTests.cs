@@ -27,7 +27,9 @@ public sealed class LivesSystemTests
     {
         using var game = new EconomyFixture(() => Preferences.SetInt("num_lives", 0));
         Assert.Equal(0, Preferences.GetInt("num_lives"));
-        Assert.False(game.lives.runningCountdown);
+        // Without a stored moment the next life is a whole period away, not never.
+        Assert.True(game.lives.runningCountdown);
+        Assert.Equal(EconomyFixture.start.AddSeconds(1800), EconomyFixture.StoredDueTime());
     }
 
     [Fact]
@@ -136,10 +138,11 @@ public sealed class LivesSystemTests
             Preferences.SetString("next_life_time", stored);
         });
         Assert.Equal(2, Preferences.GetInt("num_lives"));
-        Assert.False(game.lives.runningCountdown);
         Assert.Contains(game.log, line => line.StartsWith("warning: ", StringComparison.Ordinal) && line.Contains("next_life_time", StringComparison.Ordinal));
 
-        // The next loss writes a good due time over it.
+        // A whole period is counted from the start, and a good due time written over the bad one.
+        Assert.True(game.lives.runningCountdown);
+        Assert.Equal(EconomyFixture.start.AddSeconds(1800), EconomyFixture.StoredDueTime());
         game.lives.RemoveLife();
         Assert.Equal(EconomyFixture.start.AddSeconds(1800), EconomyFixture.StoredDueTime());
     }

@@ -81,8 +81,14 @@ public sealed partial class GameScene
         return Input.GetKeyDown(Key.Digit4) ? buyBooster4Button : null;
     }
 
-    /// <summary>Esc in a level with no popup open pauses it, as the settings button does.</summary>
-    protected override void OnEscapeWithoutPopup() => OnSettingsButtonPressed();
+    /// <summary>Esc in a level with no popup open first puts back a booster waiting to be placed, else pauses, as the settings button does.</summary>
+    protected override void OnEscapeWithoutPopup()
+    {
+        if (boosterMode)
+            LeaveBoosterMode();
+        else
+            OnSettingsButtonPressed();
+    }
 
     void PlaceCursor(bool acceptingInput)
     {

@@ -15,6 +15,7 @@ public sealed class NoMovesOrTimePopup : Popup
     public Text title1Text = null!;
     public Text title2Text = null!;
     public Text numExtraMovesText = null!;
+    public Text? numExtraTimeText;
     public Text costText = null!;
     public ParticleSystem? coinParticles;
     GameScene gameScene = null!;
@@ -43,6 +44,8 @@ public sealed class NoMovesOrTimePopup : Popup
             title1Text.text = "Out of time!";
             title2Text.text = string.Format(CultureInfo.InvariantCulture, "Add +{0} extra seconds to continue.", config.numExtraTime);
             costText.text = config.extraTimeCost.ToString(CultureInfo.InvariantCulture);
+            if (numExtraTimeText != null)
+                numExtraTimeText.text = string.Format(CultureInfo.InvariantCulture, "+{0}s", config.numExtraTime);
         }
     }
 

@@ -125,7 +125,11 @@ public sealed class LivesSystem : Behaviour
         if (count >= config.maxLives)
             return;
         if (!TryReadDueTime(out var due))
+        {
+            // Lives short with no moment to count to would never come back: count a whole period from now.
+            StartCountdown(timeToNextLife);
             return;
+        }
         // Compared in UTC so that a change of daylight saving time while away moves nothing.
         var now = Clock.UtcNow;
         var dueUtc = due.ToUniversalTime();

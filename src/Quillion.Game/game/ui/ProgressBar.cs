@@ -9,6 +9,9 @@ public sealed class ProgressBar : Behaviour
     /// <summary>Star marks sit this far left of their threshold's point on the bar.</summary>
     const float StarInset = 10f;
 
+    /// <summary>Least distance between two marks, as a share of a mark's width.</summary>
+    const float StarGap = 0.8f;
+
     public Image progressBarImage = null!;
     public ProgressStar star1Image = null!;
     public ProgressStar star2Image = null!;
@@ -41,9 +44,14 @@ public sealed class ProgressBar : Behaviour
         var bar = progressBarImage.rectTransform;
         var w = bar.rect.width;
         var origin = bar.anchoredPosition;
-        Place(star1Image, origin + new Vector2(w * GetProgressValue(star1) / 100f - StarInset, 0f));
-        Place(star2Image, origin + new Vector2(w * GetProgressValue(star2) / 100f - StarInset, 0f));
-        Place(star3Image, origin + new Vector2(w - StarInset, 0f));
+        // Thresholds close together would stack their marks: each keeps most of a mark's width from the next.
+        var gap = (star2Image.gameObject.rectTransform?.sizeDelta.X ?? 0f) * StarGap;
+        var x3 = w - StarInset;
+        var x2 = Math.Min(w * GetProgressValue(star2) / 100f - StarInset, x3 - gap);
+        var x1 = Math.Min(w * GetProgressValue(star1) / 100f - StarInset, x2 - gap);
+        Place(star1Image, origin + new Vector2(x1, 0f));
+        Place(star2Image, origin + new Vector2(x2, 0f));
+        Place(star3Image, origin + new Vector2(x3, 0f));
     }
 
     /// <summary>Percent of the top threshold, in whole steps; a level without a top threshold counts as full.</summary>

@@ -177,6 +177,18 @@ public sealed class PurchasedBoosterTests : IDisposable
     }
 
     [Fact]
+    public void ATapBetweenTwoCellsKeepsTheMode()
+    {
+        var board = Load(Board(), dynamite: 1);
+        Press(board, board.scene.buyBooster3Button);
+        var positions = board.scene.tilePositions;
+        board.host.TapWorld((positions[0] + positions[1]) * 0.5f);
+        board.host.RunFor(0.3f);
+        Assert.True(board.scene.inBoosterMode);
+        Assert.Equal(1, Preferences.GetInt(DynamiteStock));
+    }
+
+    [Fact]
     public void ATapOffTheBoardLeavesTheModeAndSpendsNothing()
     {
         var board = Load(Board(), dynamite: 1);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillion.Core;
 using Quillion.Game.Common;
 using Quillion.Game.Localisation;
@@ -105,7 +106,23 @@ public sealed partial class GameScene
                 return;
             PlaceBooster(piece, idx);
         }
+        else if (OverBoard(mainCamera.ScreenToWorldPoint(Input.mousePosition)))
+        {
+            // The spacing between two cells is still the board: a near miss keeps the booster waiting.
+            return;
+        }
         LeaveBoosterMode();
+    }
+
+    /// <summary>Whether a world point lies inside the rectangle the board's cells cover.</summary>
+    bool OverBoard(Vector2 world)
+    {
+        if (tilePositions.Count == 0)
+            return false;
+        var topLeft = tilePositions[0];
+        var bottomRight = tilePositions[^1];
+        return world.X >= topLeft.X - blockWidth * 0.5f && world.X <= bottomRight.X + blockWidth * 0.5f
+            && world.Y <= topLeft.Y + blockHeight * 0.5f && world.Y >= bottomRight.Y - blockHeight * 0.5f;
     }
 
     void PlaceBooster(GameObject piece, int idx)

@@ -40,7 +40,7 @@ public sealed class ConsentFlowTests
         host.RunFrames(2);
         Assert.Equal(["CheckRegion", "Show", "GrantConsent", "GrantAdvertisingConsent", "InitializeRuntime", "InitializeAdClient"], kit.calls);
         Assert.Equal(1, Preferences.GetInt("Consent", -1));
-        Assert.Equal("true", Preferences.GetString("In EEA Region"));
+        Assert.False(Preferences.HasKey("In EEA Region"));
 
         var home = Start(RegionCheckResult.InsideArea);
         Assert.Equal(1, home.ConsentStatus);

@@ -52,9 +52,8 @@ public sealed partial class HomeScene
         var kit = Services.consent;
         kit.GrantConsent();
         kit.GrantAdvertisingConsent();
+        // "In EEA Region" stays unwritten here; the settings offer the dialog again because an answer is stored.
         Preferences.SetInt("Consent", 1);
-        // The check said inside the area: the settings then offer the dialog again, so that consent can be withdrawn.
-        Preferences.SetString("In EEA Region", "true");
         if (!kit.isRuntimeInitialized)
         {
             kit.InitializeRuntime();

@@ -3,7 +3,7 @@ namespace Quillion.Platform;
 /// <summary>
 /// The world's renderers in drawing order, kept between frames. Each one's key and age sit in
 /// arrays beside it, so mending the order after a few changes reads those arrays, not every
-/// renderer: the cost is a copy of the arrays plus the changed renderers.
+/// renderer: the cost is a block copy of the arrays plus a search per changed renderer.
 /// </summary>
 internal sealed class WorldOrder
 {
@@ -15,6 +15,7 @@ internal sealed class WorldOrder
     long[] nextSerials = new long[64];
     int count;
     readonly List<Renderer> changed = new();
+    readonly List<int> holes = new();
     static readonly Comparison<Renderer> byKey = Compare;
 
     internal int Count => count;
@@ -26,6 +27,7 @@ internal sealed class WorldOrder
         Array.Clear(items, 0, count);
         count = 0;
         changed.Clear();
+        holes.Clear();
     }
 
     /// <summary>The renderer was enabled or disabled, or its key or canvas changed: it takes its place again at the next mend.</summary>
@@ -49,7 +51,10 @@ internal sealed class WorldOrder
                 continue;
             var at = Find(r, r.placedKey);
             if (at >= 0)
+            {
                 items[at] = null;
+                holes.Add(at);
+            }
             r.placed = false;
         }
         var kept = 0;
@@ -78,27 +83,64 @@ internal sealed class WorldOrder
             nextKeys = new long[size];
             nextSerials = new long[size];
         }
+        holes.Sort();
+        // The unchanged runs between holes and insertion points move as blocks. A changed renderer
+        // goes before the first kept one it sorts before; holes keep their keys, so a search over
+        // the old keys finds that place.
         var n = 0;
+        var from = 0;
+        var h = 0;
         var b = 0;
-        for (var a = 0; a < count; a++)
+        while (from < count || b < changed.Count)
         {
-            if (items[a] == null)
-                continue;
-            while (b < changed.Count && Before(changed[b].sortKey, changed[b].gameObject.serial, keys[a], serials[a]))
+            var insertAt = b < changed.Count ? Place(changed[b]) : count;
+            var holeAt = h < holes.Count ? holes[h] : count;
+            var until = Math.Min(insertAt, holeAt);
+            Copy(from, until, ref n);
+            from = until;
+            if (insertAt <= holeAt && b < changed.Count)
                 Put(changed[b++], ref n);
-            nextItems[n] = items[a];
-            nextKeys[n] = keys[a];
-            nextSerials[n] = serials[a];
-            n++;
+            else if (h < holes.Count)
+            {
+                from = holeAt + 1;
+                h++;
+            }
         }
-        while (b < changed.Count)
-            Put(changed[b++], ref n);
         changed.Clear();
+        holes.Clear();
         Array.Clear(items, 0, count);
         (items, nextItems) = (nextItems, items);
         (keys, nextKeys) = (nextKeys, keys);
         (serials, nextSerials) = (nextSerials, serials);
         count = n;
+    }
+
+    void Copy(int from, int until, ref int n)
+    {
+        var length = until - from;
+        if (length <= 0)
+            return;
+        Array.Copy(items, from, nextItems, n, length);
+        Array.Copy(keys, from, nextKeys, n, length);
+        Array.Copy(serials, from, nextSerials, n, length);
+        n += length;
+    }
+
+    /// <summary>The first old place whose renderer this one sorts before.</summary>
+    int Place(Renderer r)
+    {
+        var key = r.sortKey;
+        var serial = r.gameObject.serial;
+        int lo = 0, hi = count - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (Before(key, serial, keys[mid], serials[mid]))
+                hi = mid - 1;
+            else
+                lo = mid + 1;
+        }
+        return lo;
     }
 
     void Put(Renderer r, ref int n)

@@ -97,6 +97,41 @@ public sealed class DrawOrderTests
         Assert.Equal(["B", "A"], Frame());
     }
 
+    [Fact]
+    public void ManyChangesInOneFrameDrawAsAFreshSortWould()
+    {
+        // Several renderers leave, come back and change order in the same frame, ties included.
+        var sprites = new List<SpriteRenderer>();
+        for (var i = 0; i < 40; i++)
+            sprites.Add(Sprite("S" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture), i % 7));
+        var random = new Random(11);
+        for (var f = 0; f < 30; f++)
+        {
+            for (var k = 0; k < 6; k++)
+            {
+                var s = sprites[random.Next(sprites.Count)];
+                switch (random.Next(3))
+                {
+                    case 0:
+                        s.enabled = !s.enabled;
+                        break;
+                    case 1:
+                        s.gameObject.SetActive(!s.gameObject.activeSelf);
+                        break;
+                    default:
+                        s.sortingOrder = random.Next(7);
+                        break;
+                }
+            }
+            var expected = sprites
+                .Where(s => s.enabled && s.gameObject.activeSelf)
+                .OrderBy(s => s.sortingOrder)
+                .Select(s => s.gameObject.name)
+                .ToList();
+            Assert.Equal(expected, Frame());
+        }
+    }
+
     SpriteRenderer Sprite(string name, int order)
     {
         var go = new GameObject(name);

@@ -60,7 +60,7 @@ public sealed partial class GameScene
             }
             else
             {
-                DestroyBlock(entity);
+                DestroyBlock(entity, idx);
             }
         }
     }
@@ -204,9 +204,8 @@ public sealed partial class GameScene
         return IsValidTileEntity(new TileDef(nx, ny));
     }
 
-    void DestroyBlock(TileEntity blockToDestroy)
+    void DestroyBlock(TileEntity blockToDestroy, int tappedIdx)
     {
-        var tappedIdx = tileEntities.IndexOf(blockToDestroy.gameObject);
         matched.Clear();
         matchedIndices.Clear();
         GetMatches(tappedIdx, matched, matchedIndices);

@@ -21,4 +21,24 @@ public static class StoreLinks
     }
 
     public static void SendFeedback() => Links.Open("mailto:" + Services.settings.supportEmail);
+
+    /// <summary>What every rating answer does with the store and the kit; true when the player chose to rate.</summary>
+    public static bool Answer(RatingAnswer action)
+    {
+        switch (action)
+        {
+            case RatingAnswer.Rate:
+                OpenReviewPage();
+                Services.rating.Disable();
+                return true;
+            case RatingAnswer.Feedback:
+                SendFeedback();
+                return false;
+            case RatingAnswer.Refuse:
+                Services.rating.Disable();
+                return false;
+            default:
+                return false;
+        }
+    }
 }

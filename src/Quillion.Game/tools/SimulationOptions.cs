@@ -47,22 +47,22 @@ public sealed class SimulationOptions
         };
         if (shipped.Count == 0)
             throw new ArgumentException($"There are no level files in {ShippedLevels.folder}.");
-        var spec = line.GetString("levels");
-        options.levels = spec == null ? shipped.ToList() : ParseLevels(spec, shipped);
+        var chosen = line.GetString("levels");
+        options.levels = chosen == null ? shipped.ToList() : ParseLevels(chosen, shipped);
         if (line.GetString("worker") is { } worker)
             options.worker = ParseWorker(worker);
         return options;
     }
 
     /// <summary>"1-30", "7" or "1,4,10-12": every level named must ship.</summary>
-    public static List<int> ParseLevels(string spec, IReadOnlySet<int> shipped)
+    public static List<int> ParseLevels(string text, IReadOnlySet<int> shipped)
     {
         var levels = new SortedSet<int>();
-        foreach (var part in spec.Split(','))
+        foreach (var part in text.Split(','))
         {
             var bounds = part.Split('-');
             if (bounds.Length is < 1 or > 2 || !TryNumber(bounds[0], out var first) || !TryNumber(bounds[^1], out var last) || last < first)
-                throw new ArgumentException($"Option --levels needs level numbers or ranges such as 1-30, not \"{spec}\".");
+                throw new ArgumentException($"Option --levels needs level numbers or ranges such as 1-30, not \"{text}\".");
             for (var n = first; n <= last; n++)
             {
                 if (!shipped.Contains(n))

@@ -117,12 +117,16 @@ static class InterfaceArt
         p.Stroke(fill, 1.5f, ArtPalette.Darker(ArtPalette.goldDeep, 0.35f).WithAlpha(0.9f));
     }
 
-    static void MapNode(Painter p, bool locked)
+    static void MapNode(Painter p, bool locked) => MapNode(p,
+        locked ? Color.FromHex("#8D93A3") : Color.FromHex("#7B5CF0"),
+        locked ? Color.FromHex("#C3C7D0") : ArtPalette.gold,
+        locked);
+
+    /// <summary>A round level button: a glossy rim around a shaded face, with a padlock when locked.</summary>
+    internal static void MapNode(Painter p, Color faceColor, Color rimColor, bool padlock)
     {
         var c = p.center - new Vector2(0f, 3f);
         var rim = Shape.Circle(c, 54f);
-        var rimColor = locked ? Color.FromHex("#C3C7D0") : ArtPalette.gold;
-        var faceColor = locked ? Color.FromHex("#8D93A3") : Color.FromHex("#7B5CF0");
         p.Fill(rim.Translate(0f, 5f), ArtPalette.Darker(rimColor, 0.5f));
         Glossy.Body(p, rim, rimColor);
         var face = Shape.Circle(c, 43f);
@@ -130,7 +134,7 @@ static class InterfaceArt
         p.InnerShadow(face, new Vector2(0f, 5f), 5f, ArtPalette.Darker(faceColor, 0.6f).WithAlpha(0.6f));
         p.Gloss(face.Grow(-3f), Shape.Ellipse(c + new Vector2(0f, -20f), new Vector2(34f, 18f)), Color.white.WithAlpha(0.35f));
         p.Stroke(face, 2f, ArtPalette.Darker(rimColor, 0.55f).WithAlpha(0.8f));
-        if (locked)
+        if (padlock)
             IconArt.Padlock(p, c + new Vector2(0f, 2f), 0.42f);
     }
 }

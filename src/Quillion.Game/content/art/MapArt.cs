@@ -33,8 +33,8 @@ static class MapArt
         GameArt.Interface(Meadow, tileWidth, tileHeight, p => Country(p, 0x1F2E3Du, trees: 12, flowers: 70, pond: true));
         GameArt.Interface(Forest, tileWidth, tileHeight, p => Country(p, 0x51A7C3u, trees: 30, flowers: 25, pond: false));
         GameArt.Interface(Summit, tileWidth, (int)(LevelSceneContent.SummitHeight * scale), SummitArt);
-        GameArt.Interface(NodeCurrent, 128, 128, p => Node(p, Color.FromHex("#43C84A"), ArtPalette.gold));
-        GameArt.Interface(NodeLocked, 128, 128, p => Node(p, Color.FromHex("#9A9FB0"), Color.FromHex("#D3D6DE")));
+        GameArt.Interface(NodeCurrent, 128, 128, p => InterfaceArt.MapNode(p, Color.FromHex("#43C84A"), ArtPalette.gold, padlock: false));
+        GameArt.Interface(NodeLocked, 128, 128, p => InterfaceArt.MapNode(p, Color.FromHex("#9A9FB0"), Color.FromHex("#D3D6DE"), padlock: false));
         GameArt.Sliced(Pill, 200, 100, 48f, PillArt);
         GameArt.Interface(PlusOff, 128, 128, PlusOffArt);
         GameArt.Interface(AvatarPin, 170, 206, PinArt);
@@ -220,19 +220,6 @@ static class MapArt
         p.Fill(Shape.RoundedRect(at + new Vector2(8f, -56f), new Vector2(16f, 46f), 6f).Rotate(0.7f, at + new Vector2(8f, -56f)) & dome, Color.FromHex("#3B2A5C"));
         p.Fill(Shape.Circle(at + new Vector2(-26f, 6f), 7f), Color.FromHex("#FFE7A0"));
         p.Fill(Shape.Circle(at + new Vector2(26f, 6f), 7f), Color.FromHex("#FFE7A0"));
-    }
-
-    static void Node(Painter p, Color face, Color rim)
-    {
-        var c = p.center - new Vector2(0f, 3f);
-        var outer = Shape.Circle(c, 56f);
-        p.Fill(outer.Translate(0f, 6f), ArtPalette.Darker(rim, 0.5f));
-        Glossy.Body(p, outer, rim);
-        var inner = Shape.Circle(c, 44f);
-        p.Fill(inner, Paint.Vertical(inner.bounds, ArtPalette.Lighter(face, 0.2f), face, ArtPalette.Darker(face, 0.2f)));
-        p.InnerShadow(inner, new Vector2(0f, 5f), 5f, ArtPalette.Darker(face, 0.6f).WithAlpha(0.6f));
-        p.Gloss(inner.Grow(-3f), Shape.Ellipse(c + new Vector2(0f, -22f), new Vector2(34f, 16f)), Color.white.WithAlpha(0.4f));
-        p.Stroke(inner, 2f, ArtPalette.Darker(rim, 0.55f).WithAlpha(0.8f));
     }
 
     /// <summary>Shade that deepens toward one side, where the map's edge lies.</summary>

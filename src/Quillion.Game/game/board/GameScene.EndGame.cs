@@ -252,20 +252,7 @@ public sealed partial class GameScene
 
     public void RatingCallback(RatingAnswer action)
     {
-        var rating = Services.rating;
-        switch (action)
-        {
-            case RatingAnswer.Rate:
-                UserRated = true;
-                StoreLinks.OpenReviewPage();
-                rating.Disable();
-                break;
-            case RatingAnswer.Feedback:
-                StoreLinks.SendFeedback();
-                break;
-            case RatingAnswer.Refuse:
-                rating.Disable();
-                break;
-        }
+        if (StoreLinks.Answer(action))
+            UserRated = true;
     }
 }

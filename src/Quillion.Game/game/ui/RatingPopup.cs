@@ -25,22 +25,10 @@ public sealed class RatingPopup : Popup
 
     public void RatingCallback(RatingAnswer action)
     {
-        var rating = Services.rating;
-        switch (action)
-        {
-            case RatingAnswer.Rate:
-                UserRated = true;
-                StoreLinks.OpenReviewPage();
-                rating.Disable();
-                RatingPopupClosed();
-                break;
-            case RatingAnswer.Feedback:
-                StoreLinks.SendFeedback();
-                break;
-            case RatingAnswer.Refuse:
-                rating.Disable();
-                break;
-        }
+        if (!StoreLinks.Answer(action))
+            return;
+        UserRated = true;
+        RatingPopupClosed();
     }
 
     public void RatingPopupClosed()

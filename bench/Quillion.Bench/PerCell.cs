@@ -14,10 +14,13 @@ internal static class PerCell
     {
         Console.WriteLine();
         Console.WriteLine($"{"board",9} {"idle µs/cell",13} {"idle B/frame",13} {"tap+fall ms",12} {"cells moved",12} {"µs/moved cell",14} {"tap B/frame",12} {"whole group µs/cell",20} {"its bytes",10}");
-        // Untimed round so that compilation stays out of the first row.
-        Row(10, print: false);
         foreach (var side in sides)
+        {
+            // An untimed round first at each size: the code a size leans on most must reach its
+            // optimised form before it is timed, or the first sizes pay for compilation.
+            Row(side, print: false);
             Row(side, print: true);
+        }
     }
 
     static void Row(int side, bool print)
@@ -25,6 +28,13 @@ internal static class PerCell
         var cells = side * side;
         var (host, scene) = Program.Load(LevelText.Random(side, side));
         host.RunFor(3f);
+        if (!print)
+        {
+            // Long enough in wall time for the runtime to swap in optimised code for what is hot.
+            var warm = Stopwatch.StartNew();
+            while (warm.ElapsedMilliseconds < 300)
+                host.RunFrame();
+        }
         var idle = Measure.Frames(host, Math.Clamp(400_000 / cells, 60, 600), null);
 
         // Taps on seeded random cells. A tap's work is its tap frame and the frame of its gravity

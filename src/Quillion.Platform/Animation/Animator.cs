@@ -3,6 +3,10 @@ namespace Quillion.Platform;
 /// <summary>Maps trigger and state names to procedural clips and plays one at a time.</summary>
 public sealed class Animator : Behaviour
 {
+    // Only playing animators are visited each frame: a board holds thousands of idle ones.
+    static readonly List<Animator> playing = new();
+    bool listed;
+
     public readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
 
     /// <summary>Played whenever the object is enabled (a popup's opening, say).</summary>
@@ -36,6 +40,11 @@ public sealed class Animator : Behaviour
         currentName = state;
         elapsed = 0f;
         clip.Sample(transform, 0f);
+        if (!listed)
+        {
+            listed = true;
+            playing.Add(this);
+        }
     }
 
     public void Stop()
@@ -53,7 +62,35 @@ public sealed class Animator : Behaviour
 
     protected override void OnDisable() => Stop();
 
-    protected override void Update()
+    /// <summary>Advances every playing animator, in the order they started; runs after the behaviours' updates.</summary>
+    internal static void AdvanceAll()
+    {
+        var kept = 0;
+        for (var i = 0; i < playing.Count; i++)
+        {
+            var a = playing[i];
+            if (a.started && a.isActiveAndEnabled)
+            {
+                try
+                {
+                    a.Advance();
+                }
+                catch (Exception e)
+                {
+                    World.ReportException(e);
+                }
+            }
+            if (a.current != null && !a.isDestroyed)
+                playing[kept++] = a;
+            else
+                a.listed = false;
+        }
+        playing.RemoveRange(kept, playing.Count - kept);
+    }
+
+    internal static void Reset() => playing.Clear();
+
+    void Advance()
     {
         if (current == null)
             return;

@@ -4,8 +4,8 @@ namespace Quillion.Platform;
 
 /// <summary>
 /// The one frame loop both hosts run. Its order is fixed: advance the clock and read input, route
-/// clicks, run pending Starts, Update behaviours in creation order, resume due sequences, advance
-/// tweens, draw, resume end-of-frame sequences, carry out destroys and scene loads, then write the saves.
+/// clicks, run pending Starts, Update behaviours in creation order, advance the playing animators in
+/// the order they started, resume due sequences, advance tweens, draw, resume end-of-frame sequences, carry out destroys and scene loads, then write the saves.
 /// </summary>
 public static class Engine
 {
@@ -35,6 +35,7 @@ public static class Engine
         PhraseLibrary.Reset();
         Renderer.enabledRenderers.Clear();
         FrameRenderer.Reset();
+        Animator.Reset();
         Collider2D.enabledColliders.Clear();
         Canvas.all.Clear();
         Camera.all.Clear();
@@ -70,6 +71,7 @@ public static class Engine
             EventSystem.Process();
             World.RunStarts();
             World.RunUpdates();
+            Animator.AdvanceAll();
             World.scheduler.ResumeDue();
             Tweens.Advance();
             try

@@ -6,18 +6,111 @@ namespace Quillion.Platform;
 public sealed class Transform
 {
     public readonly GameObject gameObject;
-    public Vector2 localPosition;
-    public Vector2 localScale = Vector2.One;
-    public float localRotation;
 
-    /// <summary>Offsets set by the animator; they change how the object is drawn, not where it is.</summary>
-    public Vector2 animOffset;
-    public Vector2 animScale = Vector2.One;
-    public float animRotation;
-    public float animAlpha = 1f;
+    // Every setter tells the drawing that the sprites here and below need their quads again, so
+    // that a frame in which nothing moved reads last frame's quads instead of every transform.
+    Vector2 localPositionValue;
+    Vector2 localScaleValue = Vector2.One;
+    float localRotationValue;
+    Vector2 animOffsetValue;
+    Vector2 animScaleValue = Vector2.One;
+    float animRotationValue;
+    float animAlphaValue = 1f;
+    internal bool moveQueued;
 
     internal readonly List<Transform> children = new();
     Transform? parentValue;
+
+    public Vector2 localPosition
+    {
+        get => localPositionValue;
+        set
+        {
+            if (localPositionValue == value)
+                return;
+            localPositionValue = value;
+            Moved();
+        }
+    }
+
+    public Vector2 localScale
+    {
+        get => localScaleValue;
+        set
+        {
+            if (localScaleValue == value)
+                return;
+            localScaleValue = value;
+            Moved();
+        }
+    }
+
+    public float localRotation
+    {
+        get => localRotationValue;
+        set
+        {
+            if (localRotationValue == value)
+                return;
+            localRotationValue = value;
+            Moved();
+        }
+    }
+
+    /// <summary>Offset set by the animator; it changes how the object is drawn, not where it is.</summary>
+    public Vector2 animOffset
+    {
+        get => animOffsetValue;
+        set
+        {
+            if (animOffsetValue == value)
+                return;
+            animOffsetValue = value;
+            Moved();
+        }
+    }
+
+    public Vector2 animScale
+    {
+        get => animScaleValue;
+        set
+        {
+            if (animScaleValue == value)
+                return;
+            animScaleValue = value;
+            Moved();
+        }
+    }
+
+    public float animRotation
+    {
+        get => animRotationValue;
+        set
+        {
+            if (animRotationValue == value)
+                return;
+            animRotationValue = value;
+            Moved();
+        }
+    }
+
+    public float animAlpha
+    {
+        get => animAlphaValue;
+        set
+        {
+            if (animAlphaValue == value)
+                return;
+            animAlphaValue = value;
+            Moved();
+        }
+    }
+
+    void Moved()
+    {
+        if (!moveQueued)
+            FrameRenderer.Moved(this);
+    }
 
     internal Transform(GameObject gameObject) => this.gameObject = gameObject;
 
@@ -161,17 +254,17 @@ public sealed class Transform
     /// <summary>Position, scale and rotation in the world from one walk up the parents, for drawing thousands of sprites.</summary>
     internal void GetWorld(out Vector2 worldPosition, out Vector2 worldScale, out float worldRotation)
     {
-        worldPosition = localPosition;
-        worldScale = localScale;
-        worldRotation = localRotation;
+        worldPosition = localPositionValue;
+        worldScale = localScaleValue;
+        worldRotation = localRotationValue;
         for (var p = parentValue; p != null; p = p.parentValue)
         {
-            var q = worldPosition * p.localScale;
-            if (p.localRotation != 0f)
-                q = Rotate(q, p.localRotation);
-            worldPosition = q + p.localPosition;
-            worldScale *= p.localScale;
-            worldRotation += p.localRotation;
+            var q = worldPosition * p.localScaleValue;
+            if (p.localRotationValue != 0f)
+                q = Rotate(q, p.localRotationValue);
+            worldPosition = q + p.localPositionValue;
+            worldScale *= p.localScaleValue;
+            worldRotation += p.localRotationValue;
         }
     }
 

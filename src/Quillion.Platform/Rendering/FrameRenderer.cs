@@ -9,6 +9,8 @@ internal static class FrameRenderer
     static readonly Func<Transform, bool> underCanvas = UnderCanvas;
     static int layersVersion;
     static readonly List<Canvas> canvases = new();
+    static readonly List<Transform> moved = new();
+    static readonly List<Renderer> changedQuads = new();
     // Cached delegates: sorting through an IComparer makes a new delegate on every call.
     static readonly Comparison<Canvas> canvasOrder = CompareCanvases;
     static int frame;
@@ -16,11 +18,29 @@ internal static class FrameRenderer
     internal static void Reset()
     {
         order.Clear();
+        moved.Clear();
+        changedQuads.Clear();
         layersVersion = SortingLayers.version;
     }
 
     /// <summary>The renderer was enabled or disabled, or its key or place in the hierarchy changed: it is put back in order before the next draw.</summary>
     internal static void Reorder(Renderer renderer) => order.Queue(renderer);
+
+    /// <summary>The transform or one of its parents moved: the sprites at and below it take their quads again before the next draw.</summary>
+    internal static void Moved(Transform transform)
+    {
+        transform.moveQueued = true;
+        moved.Add(transform);
+    }
+
+    /// <summary>The renderer's picture or tint changed.</summary>
+    internal static void QuadChanged(Renderer renderer)
+    {
+        if (renderer.quadQueued)
+            return;
+        renderer.quadQueued = true;
+        changedQuads.Add(renderer);
+    }
 
     /// <summary>Whether renderers under this object are under a canvas is to be found again.</summary>
     internal static void HierarchyChanged(GameObject root)
@@ -77,7 +97,11 @@ internal static class FrameRenderer
         {
             try
             {
-                order[i].DrawWorld(backend, view);
+                ref readonly var quad = ref order.Quad(i);
+                if (quad.custom)
+                    order[i].DrawWorld(backend, view);
+                else
+                    quad.Draw(backend, view);
             }
             catch (Exception e)
             {
@@ -96,6 +120,37 @@ internal static class FrameRenderer
                 all[i].RefreshKey();
         }
         order.Mend(underCanvas);
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var t = moved[i];
+            t.moveQueued = false;
+            QueueQuads(t);
+        }
+        moved.Clear();
+        // When much has changed, one pass in order beats a search per renderer.
+        if (changedQuads.Count > order.Count / 8)
+            order.RefreshAll();
+        else
+        {
+            for (var i = 0; i < changedQuads.Count; i++)
+                order.Refresh(changedQuads[i]);
+        }
+        for (var i = 0; i < changedQuads.Count; i++)
+            changedQuads[i].quadQueued = false;
+        changedQuads.Clear();
+    }
+
+    static void QueueQuads(Transform t)
+    {
+        var components = t.gameObject.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Renderer { placed: true } r)
+                QuadChanged(r);
+        }
+        var children = t.children;
+        for (var i = 0; i < children.Count; i++)
+            QueueQuads(children[i]);
     }
 
     static bool UnderCanvas(Transform t)

@@ -75,45 +75,120 @@ public abstract class Renderer : Behaviour
 
     static long SortKey(string layer, int order) => ((long)SortingLayers.IndexOf(layer) << 32) | (uint)(order ^ int.MinValue);
 
+    internal bool quadQueued;
+
+    /// <summary>The one picture this renderer draws, in world units; false when it draws something else each frame.</summary>
+    internal virtual bool GetQuad(out WorldQuad quad)
+    {
+        quad = default;
+        return false;
+    }
+
     internal abstract void DrawWorld(IRenderBackend backend, in CameraView view);
+}
+
+/// <summary>A sprite's picture as it stands in the world, kept in drawing order between frames.</summary>
+internal struct WorldQuad
+{
+    /// <summary>Null when there is nothing to draw (no picture, or transparent).</summary>
+    public Texture? texture;
+    public System.Numerics.Vector2 center;
+    public System.Numerics.Vector2 size;
+    public float rotation;
+    public Color tint;
+    public bool flipX;
+
+    /// <summary>The renderer draws itself each frame instead.</summary>
+    public bool custom;
+
+    public readonly void Draw(IRenderBackend backend, in CameraView view)
+    {
+        if (texture == null)
+            return;
+        var screenCenter = view.WorldToScreen(center);
+        var pixels = size * view.pixelsPerUnit;
+        var source = new Rect(0, 0, flipX ? -texture.width : texture.width, texture.height);
+        backend.DrawTexture(texture, source, new Rect(screenCenter - pixels * 0.5f, pixels), rotation, tint);
+    }
 }
 
 /// <summary>Draws a sprite at its object's place, size and rotation.</summary>
 public sealed class SpriteRenderer : Renderer
 {
-    public Sprite? sprite;
-    public Color color = Color.white;
-    public bool flipX;
+    Sprite? spriteValue;
+    Color colorValue = Color.white;
+    bool flipXValue;
+
+    public Sprite? sprite
+    {
+        get => spriteValue;
+        set
+        {
+            if (spriteValue == value)
+                return;
+            spriteValue = value;
+            FrameRenderer.QuadChanged(this);
+        }
+    }
+
+    public Color color
+    {
+        get => colorValue;
+        set
+        {
+            if (colorValue == value)
+                return;
+            colorValue = value;
+            FrameRenderer.QuadChanged(this);
+        }
+    }
+
+    public bool flipX
+    {
+        get => flipXValue;
+        set
+        {
+            if (flipXValue == value)
+                return;
+            flipXValue = value;
+            FrameRenderer.QuadChanged(this);
+        }
+    }
 
     public override Rect bounds
     {
         get
         {
-            if (sprite == null)
+            if (spriteValue == null)
                 return new Rect(transform.position, System.Numerics.Vector2.Zero);
-            var size = sprite.size * Abs(transform.lossyScale);
-            var center = transform.position + (new System.Numerics.Vector2(0.5f, 0.5f) - sprite.pivot) * size;
+            var size = spriteValue.size * Abs(transform.lossyScale);
+            var center = transform.position + (new System.Numerics.Vector2(0.5f, 0.5f) - spriteValue.pivot) * size;
             return new Rect(center - size * 0.5f, size);
         }
     }
 
+    internal override bool GetQuad(out WorldQuad quad)
+    {
+        quad = default;
+        var t = transform;
+        var alpha = colorValue.a * t.animAlpha;
+        if (spriteValue == null || alpha <= 0f)
+            return true;
+        t.GetWorld(out var position, out var worldScale, out var rotation);
+        var size = spriteValue.size * Abs(worldScale * t.animScale);
+        quad.texture = spriteValue.texture;
+        quad.center = position + t.animOffset + (new System.Numerics.Vector2(0.5f, 0.5f) - spriteValue.pivot) * size;
+        quad.size = size;
+        quad.rotation = -(rotation + t.animRotation);
+        quad.tint = colorValue.WithAlpha(alpha);
+        quad.flipX = flipXValue;
+        return true;
+    }
+
     internal override void DrawWorld(IRenderBackend backend, in CameraView view)
     {
-        if (sprite == null)
-            return;
-        var t = transform;
-        var alpha = color.a * t.animAlpha;
-        if (alpha <= 0f)
-            return;
-        t.GetWorld(out var position, out var worldScale, out var rotation);
-        var scale = worldScale * t.animScale;
-        var size = sprite.size * Abs(scale);
-        var center = position + t.animOffset + (new System.Numerics.Vector2(0.5f, 0.5f) - sprite.pivot) * size;
-        var screenCenter = view.WorldToScreen(center);
-        var pixels = size * view.pixelsPerUnit;
-        var texture = sprite.texture;
-        var source = new Rect(0, 0, flipX ? -texture.width : texture.width, texture.height);
-        backend.DrawTexture(texture, source, new Rect(screenCenter - pixels * 0.5f, pixels), -(rotation + t.animRotation), color.WithAlpha(alpha));
+        GetQuad(out var quad);
+        quad.Draw(backend, view);
     }
 
     static System.Numerics.Vector2 Abs(System.Numerics.Vector2 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y));

@@ -1,18 +1,21 @@
 namespace Quillion.Platform;
 
 /// <summary>
-/// The world's renderers in drawing order, kept between frames. Each one's key and age sit in
-/// arrays beside it, so mending the order after a few changes reads those arrays, not every
-/// renderer: the cost is a block copy of the arrays plus a search per changed renderer.
+/// The world's renderers in drawing order, kept between frames. Each one's key, age and quad sit
+/// in arrays beside it, so mending the order after a few changes reads those arrays, not every
+/// renderer (the cost is a block copy of the arrays plus a search per changed renderer), and a
+/// frame is drawn from the quads in one pass over memory laid out in drawing order.
 /// </summary>
 internal sealed class WorldOrder
 {
     Renderer?[] items = new Renderer?[64];
     long[] keys = new long[64];
     long[] serials = new long[64];
+    WorldQuad[] quads = new WorldQuad[64];
     Renderer?[] nextItems = new Renderer?[64];
     long[] nextKeys = new long[64];
     long[] nextSerials = new long[64];
+    WorldQuad[] nextQuads = new WorldQuad[64];
     int count;
     readonly List<Renderer> changed = new();
     readonly List<int> holes = new();
@@ -22,9 +25,12 @@ internal sealed class WorldOrder
 
     internal Renderer this[int index] => items[index]!;
 
+    internal ref readonly WorldQuad Quad(int index) => ref quads[index];
+
     internal void Clear()
     {
         Array.Clear(items, 0, count);
+        Array.Clear(quads, 0, count);
         count = 0;
         changed.Clear();
         holes.Clear();
@@ -82,6 +88,7 @@ internal sealed class WorldOrder
             nextItems = new Renderer?[size];
             nextKeys = new long[size];
             nextSerials = new long[size];
+            nextQuads = new WorldQuad[size];
         }
         holes.Sort();
         // The unchanged runs between holes and insertion points move as blocks. A changed renderer
@@ -109,10 +116,34 @@ internal sealed class WorldOrder
         changed.Clear();
         holes.Clear();
         Array.Clear(items, 0, count);
+        Array.Clear(quads, 0, count);
         (items, nextItems) = (nextItems, items);
         (keys, nextKeys) = (nextKeys, keys);
         (serials, nextSerials) = (nextSerials, serials);
+        (quads, nextQuads) = (nextQuads, quads);
         count = n;
+    }
+
+    /// <summary>A placed renderer's picture or place changed: its quad is taken again.</summary>
+    internal void Refresh(Renderer r)
+    {
+        if (!r.placed)
+            return;
+        var at = Find(r, r.placedKey);
+        if (at >= 0)
+            TakeQuad(r, ref quads[at]);
+    }
+
+    internal void RefreshAll()
+    {
+        for (var i = 0; i < count; i++)
+            TakeQuad(items[i]!, ref quads[i]);
+    }
+
+    static void TakeQuad(Renderer r, ref WorldQuad quad)
+    {
+        if (!r.GetQuad(out quad))
+            quad.custom = true;
     }
 
     void Copy(int from, int until, ref int n)
@@ -123,6 +154,7 @@ internal sealed class WorldOrder
         Array.Copy(items, from, nextItems, n, length);
         Array.Copy(keys, from, nextKeys, n, length);
         Array.Copy(serials, from, nextSerials, n, length);
+        Array.Copy(quads, from, nextQuads, n, length);
         n += length;
     }
 
@@ -148,6 +180,7 @@ internal sealed class WorldOrder
         nextItems[n] = r;
         nextKeys[n] = r.sortKey;
         nextSerials[n] = r.gameObject.serial;
+        TakeQuad(r, ref nextQuads[n]);
         r.placed = true;
         r.placedKey = r.sortKey;
         n++;

@@ -132,6 +132,58 @@ public sealed class DrawOrderTests
         }
     }
 
+    [Fact]
+    public void WhatMovesOrChangesDrawsChangedNextFrameAndNothingElseDoes()
+    {
+        var board = new GameObject("Board");
+        var pieces = new List<SpriteRenderer>();
+        for (var i = 0; i < 40; i++)
+        {
+            var piece = Sprite("P" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture), 0);
+            piece.transform.SetParent(board.transform);
+            piece.transform.localPosition = new Vector2(i * 0.1f, 0f);
+            pieces.Add(piece);
+        }
+        var badge = Sprite("Badge", 1);
+        badge.transform.SetParent(pieces[3].transform, worldPositionStays: false);
+        badge.transform.localPosition = new Vector2(0f, 1f);
+        Frame();
+        Assert.Equal(Place(0.3f, 1f), recorder.Quad("Badge").center);
+
+        // A few changed at a time: only they look different.
+        pieces[3].transform.localPosition = new Vector2(0.3f, 2f);
+        Frame();
+        Assert.Equal(Place(0.3f, 2f), recorder.Quad("P03").center);
+        Assert.Equal(Place(0.3f, 3f), recorder.Quad("Badge").center);
+        pieces[5].color = new Color(1f, 0f, 0f, 0.5f);
+        pieces[6].flipX = true;
+        pieces[7].transform.animOffset = new Vector2(0f, -1f);
+        pieces[8].transform.animAlpha = 0f;
+        pieces[9].sprite = new Sprite("Other", new Texture("Other", 8, 4));
+        Frame();
+        Assert.Equal(new Color(1f, 0f, 0f, 0.5f), recorder.Quad("P05").tint);
+        Assert.True(recorder.Quad("P06").source.width < 0f);
+        Assert.Equal(Place(0.7f, -1f), recorder.Quad("P07").center);
+        Assert.DoesNotContain("P08", recorder.drawn);
+        Assert.Equal(2 * recorder.Quad("P10").size.X, recorder.Quad("Other").size.X, 3);
+        Assert.Equal(Place(0.4f, 0f), recorder.Quad("P04").center);
+
+        // The whole board at once, and a change made while a piece was off.
+        pieces[12].gameObject.SetActive(false);
+        pieces[12].transform.localPosition = new Vector2(5f, 5f);
+        board.transform.localPosition = new Vector2(-1f, 0f);
+        board.transform.localScale = new Vector2(2f, 2f);
+        Frame();
+        Assert.Equal(Place(-1f + 2 * 0.3f, 6f), recorder.Quad("Badge").center);
+        Assert.Equal(Place(-1f + 2 * 3.9f, 0f), recorder.Quad("P39").center);
+        Assert.Equal(2 * 4 * 1.92f, recorder.Quad("P39").size.X, 3);
+        pieces[12].gameObject.SetActive(true);
+        Frame();
+        Assert.Equal(Place(9f, 10f), recorder.Quad("P12").center);
+    }
+
+    static Vector2 Place(float x, float y) => new(MathF.Round(540f + x * 192f, 2), MathF.Round(960f - y * 192f, 2));
+
     SpriteRenderer Sprite(string name, int order)
     {
         var go = new GameObject(name);
@@ -144,6 +196,7 @@ public sealed class DrawOrderTests
     List<string> Frame()
     {
         recorder.drawn.Clear();
+        recorder.Clear();
         Engine.Frame(1f / 60f, Vector2.Zero, false, false);
         return [.. recorder.drawn];
     }
@@ -151,12 +204,26 @@ public sealed class DrawOrderTests
     sealed class Recorder : IRenderBackend
     {
         public readonly List<string> drawn = new();
+        readonly Dictionary<string, (Vector2 center, Vector2 size, Rect source, Color tint)> quads = new();
+
+        public (Vector2 center, Vector2 size, Rect source, Color tint) Quad(string name)
+        {
+            var q = quads[name];
+            // Rounded so that sums of floats compare.
+            return (new Vector2(MathF.Round(q.center.X, 2), MathF.Round(q.center.Y, 2)), q.size, q.source, q.tint);
+        }
+
+        public void Clear() => quads.Clear();
 
         public void BeginFrame(Color clear) { }
 
         public void EndFrame() { }
 
-        public void DrawTexture(Texture texture, Rect source, Rect destination, float rotation, Color tint) => drawn.Add(texture.name);
+        public void DrawTexture(Texture texture, Rect source, Rect destination, float rotation, Color tint)
+        {
+            drawn.Add(texture.name);
+            quads[texture.name] = (destination.center, destination.size, source, tint);
+        }
 
         public void DrawSliced(Texture texture, Vector4 border, Rect destination, float borderScale, Color tint) => drawn.Add(texture.name);
 

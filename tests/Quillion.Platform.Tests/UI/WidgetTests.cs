@@ -100,6 +100,25 @@ public sealed class WidgetTests
         host.RunFor(0.4f);
         Assert.Equal(Vector2.Zero, go.transform.animOffset);
         Assert.False(animator.isPlaying);
+
+        // Played again once over, cut short by deactivation, then played on a fresh activation.
+        animator.SetTrigger("NoMatches");
+        host.RunFor(0.05f);
+        Assert.NotEqual(Vector2.Zero, go.transform.animOffset);
+        go.SetActive(false);
+        Assert.Equal(Vector2.Zero, go.transform.animOffset);
+        host.RunFor(0.05f);
+        go.SetActive(true);
+        animator.SetTrigger("NoMatches");
+        host.RunFor(0.1f);
+        Assert.True(animator.isPlaying);
+        host.RunFor(0.35f);
+        Assert.False(animator.isPlaying);
+
+        // Destroyed mid-clip: the frames go on without it.
+        animator.SetTrigger("NoMatches");
+        GameObject.Destroy(go);
+        host.RunFor(0.1f);
     }
 
     Toggle NewToggle(string name, ToggleGroup group, float x)

@@ -68,13 +68,14 @@ internal static class DrawScenario
         var width = int.Parse(args[1], CultureInfo.InvariantCulture);
         var height = int.Parse(args[2], CultureInfo.InvariantCulture);
         Log.echoToStandardError = false;
-        DrawProbe.Open(new HostOptions { title = "Orrery Blast bench" });
+        // As the game starts: the pictures are painted while the window opens.
+        GameArt.Register();
+        DrawProbe.Open(new HostOptions { title = "Orrery Blast bench" }, GameArt.PaintAll);
         Rand.Seed(7);
         Preferences.store = PreferenceStore.InMemory();
-        GameContent.Register();
+        // The game's own start, every picture painted, as a player's start does.
         Resources.SetText("Levels/900", LevelText.Random(width, height).ToJson());
-        SharedObjects.CreateManager().lastSelectedLevel = 900;
-        SceneManager.LoadScene(GameSceneContent.SceneName);
+        GameContent.Start(900);
         DrawProbe.Frames(1);
         var firstFrame = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         // Past the goals popup, then a warm-up of the steady board.

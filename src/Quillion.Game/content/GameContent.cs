@@ -28,6 +28,7 @@ public static class GameContent
     {
         Register();
         // Painted now rather than on first use, so that no popup's first opening stalls a fade.
+        GameArt.PaintAll();
         foreach (var path in GameArt.paths)
             Resources.LoadSprite(path);
         MotionSetting.forced = reduceMotion;

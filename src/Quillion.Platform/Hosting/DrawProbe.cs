@@ -13,14 +13,14 @@ internal static class DrawProbe
     static RaylibRenderBackend? backend;
     static Texture2D single;
 
-    internal static void Open(HostOptions options)
+    internal static void Open(HostOptions options, Action? meanwhile = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No vsync: the probe wants the cost of a frame, not the display's rate.
         Raylib.SetConfigFlags(WindowedHost.WindowFlags(options) & ~ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.width, options.height, options.title);
         Raylib.SetTargetFPS(0);
-        backend = new RaylibRenderBackend();
+        backend = new RaylibRenderBackend(meanwhile);
         Engine.Initialize(backend, new SilentAudioBackend(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var image = Raylib.GenImageColor(64, 64, new Raylib_cs.Color(255, 255, 255, 255));
         single = Raylib.LoadTextureFromImage(image);

@@ -15,7 +15,8 @@ public static class HostRunner
     /// content and loads the first scene; it runs after the engine is initialised and the desktop
     /// services are installed.
     /// </summary>
-    public static int Run(HostOptions options, string programFolder, Action startup, Action? afterFrame = null)
+    /// <param name="meanwhile">Start-up work that touches no engine state (pictures painted in memory, say): it runs on other threads while the window opens, before <paramref name="startup"/>.</param>
+    public static int Run(HostOptions options, string programFolder, Action startup, Action? afterFrame = null, Action? meanwhile = null)
     {
         if (options.replay != null)
         {
@@ -50,14 +51,17 @@ public static class HostRunner
         try
         {
             if (options.headless)
+            {
+                meanwhile?.Invoke();
                 return RunHeadless(options, dataDir, store, startup, afterFrame);
+            }
             var problem = WindowedHost.DisplayProblem();
             if (problem != null)
             {
                 Console.Error.WriteLine(problem);
                 return 2;
             }
-            return WindowedHost.Run(options, () => Prepare(options, dataDir, store, startup), afterFrame);
+            return WindowedHost.Run(options, () => Prepare(options, dataDir, store, startup), afterFrame, meanwhile);
         }
         finally
         {

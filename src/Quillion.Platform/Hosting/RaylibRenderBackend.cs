@@ -12,6 +12,7 @@ namespace Quillion.Platform;
 internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 {
     const int FontBaseSize = 64;
+    const int GlyphPadding = 4;
 
     readonly FontFace regular;
     readonly FontFace bold;
@@ -24,13 +25,20 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     readonly ComplexText complexText;
 
-    internal RaylibRenderBackend()
+    /// <param name="meanwhile">Work of the program's that touches no drawing state, run on other threads while the fonts are made.</param>
+    internal RaylibRenderBackend(Action? meanwhile = null)
     {
         atlas = TextureAtlas.TryCreate();
         var regularPath = FontLocator.Find(bold: false);
         var boldPath = FontLocator.Find(bold: true);
-        var regularFace = FontFace.Load(regularPath, atlas);
-        var boldFace = FontFace.Load(boldPath, atlas);
+        // Glyphs are rasterised in memory side by side; only their upload needs this thread.
+        GlyphData? regularGlyphs = null, boldGlyphs = null;
+        Parallel.Invoke(
+            () => regularGlyphs = GlyphData.Rasterize(regularPath, atlas != null),
+            () => boldGlyphs = GlyphData.Rasterize(boldPath, atlas != null),
+            () => meanwhile?.Invoke());
+        var regularFace = FontFace.Load(regularPath, regularGlyphs, atlas);
+        var boldFace = FontFace.Load(boldPath, boldGlyphs, atlas);
         regular = regularFace ?? FontFace.Default();
         bold = boldFace ?? regular;
         complexText = new ComplexText(regularFace == null ? null : regularPath, boldFace == null ? null : boldPath);
@@ -224,6 +232,39 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// <summary>The GL texture a picture is drawn from and where its top-left pixel sits in it.</summary>
     sealed record NativeTexture(Texture2D texture, Vector2 origin);
 
+    /// <summary>A font file's glyphs rasterised in memory, ready to be placed in a texture.</summary>
+    sealed class GlyphData
+    {
+        internal GlyphInfo* glyphs;
+        internal int count;
+        internal TextureAtlas.FontStrip? strip;
+
+        /// <summary>Touches no drawing state, so it may run on any thread; null when the file gives no glyphs.</summary>
+        internal static GlyphData? Rasterize(string? path, bool forAtlas)
+        {
+            if (path == null)
+                return null;
+            byte[] bytes;
+            try
+            {
+                bytes = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+            var codepoints = FontLocator.Codepoints();
+            GlyphInfo* glyphs;
+            fixed (byte* data = bytes)
+            fixed (int* points = codepoints)
+                glyphs = Raylib.LoadFontData(data, bytes.Length, FontBaseSize, points, codepoints.Length, FontType.Default);
+            if (glyphs == null)
+                return null;
+            var strip = forAtlas ? TextureAtlas.FontStrip.Make(glyphs, codepoints.Length, GlyphPadding) : null;
+            return new GlyphData { glyphs = glyphs, count = codepoints.Length, strip = strip };
+        }
+    }
+
     /// <summary>A loaded font and its glyph advances per unit of font size.</summary>
     sealed class FontFace
     {
@@ -231,19 +272,26 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         readonly Dictionary<int, float> advances = new();
         float fallbackAdvance;
 
-        internal static FontFace? Load(string? path, TextureAtlas? atlas)
+        internal static FontFace? Load(string? path, GlyphData? glyphs, TextureAtlas? atlas)
         {
             if (path == null)
                 return null;
-            var codepoints = FontLocator.Codepoints();
-            var font = Raylib.LoadFontEx(path, FontBaseSize, codepoints, codepoints.Length);
-            if (font.GlyphCount <= 0 || font.Texture.Id == 0)
+            if (glyphs == null)
             {
                 Log.Warning($"The font {path} could not be loaded; using the built-in font.");
                 return null;
             }
-            if (atlas == null || !atlas.TryAddFont(ref font))
+            // The font as the library's own loader would make it: the glyphs, a padding of 4 and their rectangles.
+            var font = new Font { BaseSize = FontBaseSize, GlyphCount = glyphs.count, GlyphPadding = GlyphPadding, Glyphs = glyphs.glyphs };
+            font.Recs = (Rectangle*)Raylib.MemAlloc((uint)(glyphs.count * sizeof(Rectangle)));
+            if (atlas == null || glyphs.strip == null || !atlas.TryAddFont(ref font, glyphs.strip))
             {
+                Raylib.MemFree(font.Recs);
+                Rectangle* recs = null;
+                var image = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, FontBaseSize, font.GlyphPadding, 0);
+                font.Recs = recs;
+                font.Texture = Raylib.LoadTextureFromImage(image);
+                Raylib.UnloadImage(image);
                 Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             }

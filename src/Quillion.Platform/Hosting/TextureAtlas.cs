@@ -99,55 +99,85 @@ internal sealed unsafe class TextureAtlas
     }
 
     /// <summary>
-    /// Moves a loaded font's glyphs into a page and points the font at it; false leaves the font as
-    /// it was. The glyphs come from the images the font keeps of each one, not from its texture.
+    /// A font's glyphs laid out in one strip as wide as a page, with its smaller levels: made in
+    /// memory from the images the font keeps of each glyph, so it may be made on any thread.
     /// </summary>
-    internal bool TryAddFont(ref Font font)
+    internal sealed class FontStrip
     {
-        var pad = font.GlyphPadding;
-        // Shelves of glyph cells (each glyph with the padding the font draws it with) in one strip.
-        var cells = new (int x, int y)[font.GlyphCount];
-        int cx = 0, cy = 0, shelf = 0;
-        for (var i = 0; i < font.GlyphCount; i++)
+        internal readonly int height;
+        internal readonly byte[][] levels;
+        internal readonly Rectangle[] cells;
+
+        FontStrip(int height, byte[][] levels, Rectangle[] cells)
         {
-            var image = font.Glyphs[i].Image;
-            if (image.Format is not (PixelFormat.UncompressedGrayAlpha or PixelFormat.UncompressedGrayscale))
-                return false;
-            var cw = image.Width + 2 * pad;
-            var ch = image.Height + 2 * pad;
-            if (cx + cw > PageSize)
-            {
-                cx = 0;
-                cy += shelf;
-                shelf = 0;
-            }
-            cells[i] = (cx, cy);
-            cx += cw;
-            shelf = Math.Max(shelf, ch);
+            this.height = height;
+            this.levels = levels;
+            this.cells = cells;
         }
-        var h = RoundUp(cy + shelf);
-        if (h > PageSize || !Place(PageSize, h, out var page, out var bx, out var by))
-            return false;
-        var strip = new byte[PageSize * h * 4];
-        for (var i = 0; i < font.GlyphCount; i++)
+
+        /// <summary>Null when the glyphs are not in a format the strip takes, or do not fit a page.</summary>
+        internal static FontStrip? Make(GlyphInfo* glyphs, int count, int pad)
         {
-            var image = font.Glyphs[i].Image;
-            var data = (byte*)image.Data;
-            var stride = image.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 1;
-            for (var y = 0; y < image.Height; y++)
+            // Shelves of glyph cells, each glyph with the padding the font draws it with.
+            var cells = new Rectangle[count];
+            int cx = 0, cy = 0, shelf = 0;
+            for (var i = 0; i < count; i++)
             {
-                var d = ((cells[i].y + pad + y) * PageSize + cells[i].x + pad) * 4;
-                var s = data + y * image.Width * stride + stride - 1;
-                for (var x = 0; x < image.Width; x++, d += 4, s += stride)
+                var image = glyphs[i].Image;
+                // A glyph with no picture (a no-break space, say) takes an empty cell.
+                if (image.Data != null && image.Format is not (PixelFormat.UncompressedGrayAlpha or PixelFormat.UncompressedGrayscale))
+                    return null;
+                var cw = image.Width + 2 * pad;
+                var ch = image.Height + 2 * pad;
+                if (cx + cw > PageSize)
                 {
-                    strip[d] = strip[d + 1] = strip[d + 2] = 255;
-                    strip[d + 3] = *s;
+                    cx = 0;
+                    cy += shelf;
+                    shelf = 0;
+                }
+                cells[i] = new Rectangle(cx + pad, cy + pad, image.Data == null ? 0 : image.Width, image.Data == null ? 0 : image.Height);
+                cx += cw;
+                shelf = Math.Max(shelf, ch);
+            }
+            var h = RoundUp(cy + shelf);
+            if (h > PageSize)
+                return null;
+            var strip = new byte[PageSize * h * 4];
+            for (var i = 0; i < count; i++)
+            {
+                var image = glyphs[i].Image;
+                var data = (byte*)image.Data;
+                if (data == null)
+                    continue;
+                var stride = image.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 1;
+                for (var y = 0; y < image.Height; y++)
+                {
+                    var d = (((int)cells[i].Y + y) * PageSize + (int)cells[i].X) * 4;
+                    var s = data + y * image.Width * stride + stride - 1;
+                    for (var x = 0; x < image.Width; x++, d += 4, s += stride)
+                    {
+                        strip[d] = strip[d + 1] = strip[d + 2] = 255;
+                        strip[d + 3] = *s;
+                    }
                 }
             }
-            font.Recs[i] = new Rectangle(bx + cells[i].x + pad, by + cells[i].y + pad, image.Width, image.Height);
+            return new FontStrip(h, MipLevels(strip, PageSize, h), cells);
         }
-        Upload(page, bx, by, PageSize, h, strip);
-        Raylib.UnloadTexture(font.Texture);
+    }
+
+    /// <summary>Puts a font's strip in a page and points the font at it; false leaves the font as it was.</summary>
+    internal bool TryAddFont(ref Font font, FontStrip strip)
+    {
+        if (!Place(PageSize, strip.height, out var page, out var bx, out var by))
+            return false;
+        Upload(page, bx, by, PageSize, strip.height, strip.levels);
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var c = strip.cells[i];
+            font.Recs[i] = new Rectangle(bx + c.X, by + c.Y, c.Width, c.Height);
+        }
+        if (font.Texture.Id != 0)
+            Raylib.UnloadTexture(font.Texture);
         font.Texture = page.texture;
         return true;
     }
@@ -193,20 +223,29 @@ internal sealed unsafe class TextureAtlas
     }
 
     /// <summary>Writes a block and its levels; the block's place and size are multiples of the alignment.</summary>
-    void Upload(Page page, int x, int y, int w, int h, byte[] block)
+    void Upload(Page page, int x, int y, int w, int h, byte[] block) => Upload(page, x, y, w, h, MipLevels(block, w, h));
+
+    void Upload(Page page, int x, int y, int w, int h, byte[][] levels)
     {
         bindTexture(Texture2DTarget, page.texture.Id);
         pixelStorei(UnpackAlignment, 1);
-        for (var level = 0; ; level++)
+        for (var level = 0; level <= Levels; level++)
         {
-            fixed (byte* p = block)
+            fixed (byte* p = levels[level])
                 texSubImage2D(Texture2DTarget, level, x >> level, y >> level, w >> level, h >> level, Rgba, UnsignedByte, p);
-            if (level == Levels)
-                break;
-            block = HalfSize(block, w >> level, h >> level);
         }
         pixelStorei(UnpackAlignment, 4);
         bindTexture(Texture2DTarget, 0);
+    }
+
+    /// <summary>The block and each half-size level of it down to the smallest the pages keep.</summary>
+    static byte[][] MipLevels(byte[] block, int w, int h)
+    {
+        var levels = new byte[Levels + 1][];
+        levels[0] = block;
+        for (var level = 1; level <= Levels; level++)
+            levels[level] = HalfSize(levels[level - 1], w >> (level - 1), h >> (level - 1));
+        return levels;
     }
 
     /// <summary>A box filter weighted by alpha, so that transparent pixels lend no colour to an edge.</summary>

@@ -29,7 +29,7 @@ internal static class WindowedHost
 
     const int PausedFrameRate = 10;
 
-    internal static int Run(HostOptions options, Action startup, Action? afterFrame)
+    internal static int Run(HostOptions options, Action startup, Action? afterFrame, Action? meanwhile = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until it has its size and place, so it does not jump on screen.
@@ -38,7 +38,7 @@ internal static class WindowedHost
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Time.targetFrameRate);
-        var renderBackend = new RaylibRenderBackend();
+        var renderBackend = new RaylibRenderBackend(meanwhile);
         IAudioBackend audio = (IAudioBackend?)RaylibAudioBackend.TryOpen() ?? new SilentAudioBackend();
         if (!audio.hasDevice)
             Log.Info("No sound device: the game plays silently.");

@@ -25,7 +25,21 @@ public sealed class Painter
 
     public Vector2 center => size * 0.5f;
 
-    public Painter(Texture texture) => this.texture = texture;
+    // Rows this painter may write; all of them unless it paints one band of a picture.
+    readonly int rowFrom;
+    readonly int rowTo;
+
+    public Painter(Texture texture)
+        : this(texture, 0, texture.height)
+    {
+    }
+
+    Painter(Texture texture, int rowFrom, int rowTo)
+    {
+        this.texture = texture;
+        this.rowFrom = rowFrom;
+        this.rowTo = rowTo;
+    }
 
     /// <summary>Makes a texture of the given size and lets <paramref name="draw"/> paint it.</summary>
     public static Texture Draw(string name, int width, int height, Action<Painter> draw)
@@ -35,6 +49,32 @@ public sealed class Painter
         draw(new Painter(texture));
         return texture;
     }
+
+    /// <summary>
+    /// As <see cref="Draw"/>, for a large picture of many shapes: <paramref name="draw"/> runs once per
+    /// band of rows, the bands side by side, each painter writing only its own rows. A pixel sees the
+    /// same shapes in the same order, so the picture is the one <see cref="Draw"/> makes, as long as
+    /// <paramref name="draw"/> paints the same each time and only through the painter (no blur).
+    /// </summary>
+    public static Texture DrawInBands(string name, int width, int height, Action<Painter> draw)
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        var texture = new Texture(name, width, height);
+        var bands = (height + bandRows - 1) / bandRows;
+        try
+        {
+            Parallel.For(0, bands, band =>
+                draw(new Painter(texture, band * bandRows, Math.Min(height, (band + 1) * bandRows))));
+        }
+        catch (AggregateException e)
+        {
+            // The picture's own mistake, as a whole painting would have raised it.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerExceptions[0]);
+        }
+        return texture;
+    }
+
+    const int bandRows = 64;
 
     public void Fill(Shape shape, Paint paint)
     {
@@ -81,56 +121,64 @@ public sealed class Painter
     }
 
     /// <summary>Blurs the whole picture with a Gaussian whose reach is about <paramref name="radius"/> pixels.</summary>
-    public void Blur(float radius) => TextureBlur.Apply(texture, radius);
+    public void Blur(float radius)
+    {
+        if (rowFrom != 0 || rowTo != texture.height)
+            throw new InvalidOperationException($"\"{texture.name}\" is painted in bands: a blur needs the whole picture.");
+        TextureBlur.Apply(texture, radius);
+    }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Compose<TCoverage>(Extent area, TCoverage coverage, Paint paint)
         where TCoverage : struct, ICoverage
     {
         ArgumentNullException.ThrowIfNull(paint);
-        var pixels = texture.pixels;
-        var stride = texture.width;
         var (x0, y0, x1, y1) = PixelRange(area);
         for (var ty = y0; ty < y1; ty += tileSize)
+            ComposeBand(ty, Math.Min(ty + tileSize, y1), x0, x1, coverage, paint);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void ComposeBand<TCoverage>(int ty, int ey, int x0, int x1, in TCoverage coverage, Paint paint)
+        where TCoverage : struct, ICoverage
+    {
+        var pixels = texture.pixels;
+        var stride = texture.width;
+        for (var tx = x0; tx < x1; tx += tileSize)
         {
-            var ey = Math.Min(ty + tileSize, y1);
-            for (var tx = x0; tx < x1; tx += tileSize)
+            var ex = Math.Min(tx + tileSize, x1);
+            var uniform = coverage.Uniform(new Vector2((tx + ex) * 0.5f, (ty + ey) * 0.5f), tileReach);
+            if (uniform == 0f)
+                continue;
+            for (var y = ty; y < ey; y++)
             {
-                var ex = Math.Min(tx + tileSize, x1);
-                var uniform = coverage.Uniform(new Vector2((tx + ex) * 0.5f, (ty + ey) * 0.5f), tileReach);
-                if (uniform == 0f)
-                    continue;
-                for (var y = ty; y < ey; y++)
+                for (var x = tx; x < ex; x++)
                 {
-                    for (var x = tx; x < ex; x++)
+                    var point = new Vector2(x + 0.5f, y + 0.5f);
+                    var c = uniform > 0f ? uniform : coverage.At(point);
+                    if (c <= 0f)
+                        continue;
+                    var color = paint.At(point);
+                    var sourceAlpha = color.a * c;
+                    if (sourceAlpha <= 0f)
+                        continue;
+                    var i = (y * stride + x) * 4;
+                    var destinationAlpha = pixels[i + 3];
+                    if (sourceAlpha >= 1f || destinationAlpha == 0)
                     {
-                        var point = new Vector2(x + 0.5f, y + 0.5f);
-                        var c = uniform > 0f ? uniform : coverage.At(point);
-                        if (c <= 0f)
-                            continue;
-                        var color = paint.At(point);
-                        var sourceAlpha = color.a * c;
-                        if (sourceAlpha <= 0f)
-                            continue;
-                        var i = (y * stride + x) * 4;
-                        var destinationAlpha = pixels[i + 3];
-                        if (sourceAlpha >= 1f || destinationAlpha == 0)
-                        {
-                            pixels[i] = ToByte(color.r);
-                            pixels[i + 1] = ToByte(color.g);
-                            pixels[i + 2] = ToByte(color.b);
-                            pixels[i + 3] = ToByte(sourceAlpha);
-                            continue;
-                        }
-                        var keep = destinationAlpha / 255f * (1f - sourceAlpha);
-                        var outAlpha = sourceAlpha + keep;
-                        var inverse = 1f / outAlpha;
-                        var kept = keep / 255f;
-                        pixels[i] = ToByte((color.r * sourceAlpha + pixels[i] * kept) * inverse);
-                        pixels[i + 1] = ToByte((color.g * sourceAlpha + pixels[i + 1] * kept) * inverse);
-                        pixels[i + 2] = ToByte((color.b * sourceAlpha + pixels[i + 2] * kept) * inverse);
-                        pixels[i + 3] = ToByte(outAlpha);
+                        pixels[i] = ToByte(color.r);
+                        pixels[i + 1] = ToByte(color.g);
+                        pixels[i + 2] = ToByte(color.b);
+                        pixels[i + 3] = ToByte(sourceAlpha);
+                        continue;
                     }
+                    var keep = destinationAlpha / 255f * (1f - sourceAlpha);
+                    var outAlpha = sourceAlpha + keep;
+                    var inverse = 1f / outAlpha;
+                    var kept = keep / 255f;
+                    pixels[i] = ToByte((color.r * sourceAlpha + pixels[i] * kept) * inverse);
+                    pixels[i + 1] = ToByte((color.g * sourceAlpha + pixels[i + 1] * kept) * inverse);
+                    pixels[i + 2] = ToByte((color.b * sourceAlpha + pixels[i + 2] * kept) * inverse);
+                    pixels[i + 3] = ToByte(outAlpha);
                 }
             }
         }
@@ -140,9 +188,9 @@ public sealed class Painter
     {
         // One pixel of slack for the smoothed edge.
         var x0 = (int)Math.Clamp(MathF.Floor(area.minX - 1f), 0f, texture.width);
-        var y0 = (int)Math.Clamp(MathF.Floor(area.minY - 1f), 0f, texture.height);
+        var y0 = (int)Math.Clamp(MathF.Floor(area.minY - 1f), rowFrom, rowTo);
         var x1 = (int)Math.Clamp(MathF.Ceiling(area.maxX + 1f), 0f, texture.width);
-        var y1 = (int)Math.Clamp(MathF.Ceiling(area.maxY + 1f), 0f, texture.height);
+        var y1 = (int)Math.Clamp(MathF.Ceiling(area.maxY + 1f), rowFrom, rowTo);
         return (x0, y0, x1, y1);
     }
 

@@ -98,6 +98,31 @@ public class PainterTests
     }
 
     [Fact]
+    public void A_picture_painted_in_bands_is_the_picture_painted_whole()
+    {
+        // Shapes across band edges, soft edges, glows, shadows and half-transparent layers over each other.
+        static void Scene(Painter p)
+        {
+            p.Fill(Shape.RoundedRect(p.center, p.size, 0f), Paint.Linear(Vector2.Zero, p.size, Color.FromHex("#335577"), Color.FromHex("#AA8844")));
+            for (var i = 0; i < 12; i++)
+            {
+                var at = new Vector2(20f + i * 23f % 150f, 10f + i * 37f % 290f);
+                p.Glow(Shape.Ellipse(at, new Vector2(30f, 18f)), 14f, Color.white.WithAlpha(0.4f));
+                p.Shadow(Shape.Star(at, 26f, 11f, 5), new Vector2(2f, 5f), 6f, Color.black.WithAlpha(0.5f));
+                p.Fill(Shape.Star(at, 26f, 11f, 5), Paint.Radial(at, 26f, Color.FromHex("#FFDD55"), Color.FromHex("#CC6600")));
+                p.InnerShadow(Shape.Star(at, 26f, 11f, 5), new Vector2(0f, 3f), 3f, Color.black.WithAlpha(0.3f));
+            }
+            p.Stroke(Shape.Capsule(new Vector2(0f, 0f), p.size, 20f), 4f, Color.FromHex("#22AA44").WithAlpha(0.7f));
+        }
+
+        var whole = Painter.Draw("whole", 170, 300, Scene);
+        var banded = Painter.DrawInBands("banded", 170, 300, Scene);
+
+        Assert.Equal(whole.pixels, banded.pixels);
+        Assert.Throws<InvalidOperationException>(() => Painter.DrawInBands("blurred", 64, 256, p => p.Blur(3f)));
+    }
+
+    [Fact]
     public void Blur_softens_the_edge_without_darkening_it()
     {
         var texture = Painter.Draw("test", 48, 48, p =>

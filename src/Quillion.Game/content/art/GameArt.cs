@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Quillion.Platform;
 
@@ -14,6 +15,7 @@ public static class GameArt
     public const float effectPixelsPerUnit = 64f;
 
     static readonly List<string> registered = new();
+    static readonly List<Recipe> recipes = new();
 
     // Painted once per process: a fresh start of the engine (every test) reuses the pictures.
     static readonly Dictionary<string, Sprite> painted = new(StringComparer.Ordinal);
@@ -24,6 +26,7 @@ public static class GameArt
     public static void Register()
     {
         registered.Clear();
+        recipes.Clear();
         BlockArt.Register();
         ObstacleArt.Register();
         BoosterArt.Register();
@@ -51,14 +54,48 @@ public static class GameArt
     internal static void Effect(string path, int width, int height, Action<Painter> draw) =>
         Add(path, width, height, effectPixelsPerUnit, Vector4.Zero, draw);
 
-    static void Add(string path, int width, int height, float pixelsPerUnit, Vector4 border, Action<Painter> draw)
+    /// <summary>A large interface picture of shapes only (no blur, no pixel work), painted in bands side by side.</summary>
+    internal static void Backdrop(string path, int width, int height, Action<Painter> draw) =>
+        Add(path, width, height, interfacePixelsPerUnit, Vector4.Zero, draw, banded: true);
+
+    static void Add(string path, int width, int height, float pixelsPerUnit, Vector4 border, Action<Painter> draw, bool banded = false)
     {
+        var recipe = new Recipe(path, width, height, pixelsPerUnit, border, draw, banded);
         registered.Add(path);
+        recipes.Add(recipe);
         Resources.RegisterSprite(path, () =>
         {
             if (!painted.TryGetValue(path, out var sprite))
-                painted[path] = sprite = new Sprite(path, Painter.Draw(path, width, height, draw), pixelsPerUnit, null, border);
+                painted[path] = sprite = recipe.Paint();
             return sprite;
         });
+    }
+
+    /// <summary>Paints every picture not painted yet, side by side on the processor's cores; touches no engine state, so it may run off the main thread.</summary>
+    public static void PaintAll()
+    {
+        foreach (var (path, sprite) in Paint(recipes.FindAll(static r => !painted.ContainsKey(r.path))))
+            painted[path] = sprite;
+    }
+
+    static (string path, Sprite sprite)[] Paint(List<Recipe> missing)
+    {
+        if (missing.Count == 0)
+            return [];
+        // The largest first, one at a time, so that a big one does not start last behind others.
+        missing.Sort(static (a, b) => (b.width * b.height).CompareTo(a.width * a.height));
+        var sprites = new (string, Sprite)[missing.Count];
+        // Each picture has its own texture and painter; the shapes and paints are only read.
+        Parallel.ForEach(Partitioner.Create(0, missing.Count, 1), range =>
+        {
+            for (var i = range.Item1; i < range.Item2; i++)
+                sprites[i] = (missing[i].path, missing[i].Paint());
+        });
+        return sprites;
+    }
+
+    sealed record Recipe(string path, int width, int height, float pixelsPerUnit, Vector4 border, Action<Painter> draw, bool banded)
+    {
+        public Sprite Paint() => new(path, banded ? Painter.DrawInBands(path, width, height, draw) : Painter.Draw(path, width, height, draw), pixelsPerUnit, null, border);
     }
 }

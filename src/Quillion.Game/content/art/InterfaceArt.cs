@@ -26,7 +26,7 @@ static class InterfaceArt
         GameArt.Sliced("UI/White", 32, 32, 12f, p => p.Fill(Shape.RoundedRect(p.center, new Vector2(32f), 8f), Color.white));
         GameArt.Interface("UI/MapNode", 128, 128, p => MapNode(p, locked: false));
         GameArt.Interface("UI/MapNodeLocked", 128, 128, p => MapNode(p, locked: true));
-        GameArt.Interface("UI/Background", 540, 960, BackgroundArt.Draw);
+        GameArt.Backdrop("UI/Background", 540, 960, BackgroundArt.Draw);
     }
 
     static void Panel(Painter p)

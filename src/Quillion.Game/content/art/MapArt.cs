@@ -30,9 +30,9 @@ static class MapArt
 
     public static void Register()
     {
-        GameArt.Interface(Meadow, tileWidth, tileHeight, p => Country(p, 0x1F2E3Du, trees: 12, flowers: 70, pond: true));
-        GameArt.Interface(Forest, tileWidth, tileHeight, p => Country(p, 0x51A7C3u, trees: 30, flowers: 25, pond: false));
-        GameArt.Interface(Summit, tileWidth, (int)(LevelSceneContent.SummitHeight * scale), SummitArt);
+        GameArt.Backdrop(Meadow, tileWidth, tileHeight, p => Country(p, 0x1F2E3Du, trees: 12, flowers: 70, pond: true));
+        GameArt.Backdrop(Forest, tileWidth, tileHeight, p => Country(p, 0x51A7C3u, trees: 30, flowers: 25, pond: false));
+        GameArt.Backdrop(Summit, tileWidth, (int)(LevelSceneContent.SummitHeight * scale), SummitArt);
         GameArt.Interface(NodeCurrent, 128, 128, p => InterfaceArt.MapNode(p, Color.FromHex("#43C84A"), ArtPalette.gold, padlock: false));
         GameArt.Interface(NodeLocked, 128, 128, p => InterfaceArt.MapNode(p, Color.FromHex("#9A9FB0"), Color.FromHex("#D3D6DE"), padlock: false));
         GameArt.Sliced(Pill, 200, 100, 48f, PillArt);

@@ -91,24 +91,7 @@ internal static class FrameRenderer
         backend.EndFrame();
     }
 
-    static void DrawWorld(IRenderBackend backend, in CameraView view)
-    {
-        for (var i = 0; i < order.Count; i++)
-        {
-            try
-            {
-                ref readonly var quad = ref order.Quad(i);
-                if (quad.custom)
-                    order[i].DrawWorld(backend, view);
-                else
-                    quad.Draw(backend, view);
-            }
-            catch (Exception e)
-            {
-                World.ReportException(e);
-            }
-        }
-    }
+    static void DrawWorld(IRenderBackend backend, in CameraView view) => order.Draw(backend, view);
 
     internal static void Mend()
     {

@@ -1,39 +1,64 @@
 namespace Quillion.Platform;
 
 /// <summary>
-/// The world's renderers in drawing order, kept between frames. Each one's key, age and quad sit
-/// in arrays beside it, so mending the order after a few changes reads those arrays, not every
-/// renderer (the cost is a block copy of the arrays plus a search per changed renderer), and a
-/// frame is drawn from the quads in one pass over memory laid out in drawing order.
+/// The world's renderers in drawing order, kept between frames in short runs. Each renderer's key,
+/// age and quad sit in arrays beside it, so a change costs a search and a move within one run
+/// (whatever the size of the world), and a frame is drawn from the quads in one pass over memory
+/// laid out in drawing order. Many changes at once (a new scene) rebuild the runs in one sort.
 /// </summary>
 internal sealed class WorldOrder
 {
-    Renderer?[] items = new Renderer?[64];
-    long[] keys = new long[64];
-    long[] serials = new long[64];
-    WorldQuad[] quads = new WorldQuad[64];
-    Renderer?[] nextItems = new Renderer?[64];
-    long[] nextKeys = new long[64];
-    long[] nextSerials = new long[64];
-    WorldQuad[] nextQuads = new WorldQuad[64];
-    int count;
+    const int RunSize = 256;
+
+    readonly List<Run> runs = new();
+    readonly Stack<Run> spare = new();
     readonly List<Renderer> changed = new();
-    readonly List<int> holes = new();
+    readonly List<Renderer> all = new();
     static readonly Comparison<Renderer> byKey = Compare;
+    int count;
 
     internal int Count => count;
 
-    internal Renderer this[int index] => items[index]!;
+    sealed class Run
+    {
+        internal readonly Renderer?[] items = new Renderer?[RunSize];
+        internal readonly long[] keys = new long[RunSize];
+        internal readonly long[] serials = new long[RunSize];
+        internal readonly WorldQuad[] quads = new WorldQuad[RunSize];
+        internal int count;
 
-    internal ref readonly WorldQuad Quad(int index) => ref quads[index];
+        internal void Clear()
+        {
+            Array.Clear(items, 0, count);
+            Array.Clear(quads, 0, count);
+            count = 0;
+        }
+
+        /// <summary>Moves the entries from <paramref name="from"/> on to the start of another run, after what it holds.</summary>
+        internal void MoveTail(int from, Run to)
+        {
+            var n = count - from;
+            Array.Copy(items, from, to.items, to.count, n);
+            Array.Copy(keys, from, to.keys, to.count, n);
+            Array.Copy(serials, from, to.serials, to.count, n);
+            Array.Copy(quads, from, to.quads, to.count, n);
+            to.count += n;
+            Array.Clear(items, from, n);
+            Array.Clear(quads, from, n);
+            count = from;
+        }
+    }
 
     internal void Clear()
     {
-        Array.Clear(items, 0, count);
-        Array.Clear(quads, 0, count);
+        foreach (var run in runs)
+        {
+            run.Clear();
+            spare.Push(run);
+        }
+        runs.Clear();
         count = 0;
         changed.Clear();
-        holes.Clear();
     }
 
     /// <summary>The renderer was enabled or disabled, or its key or canvas changed: it takes its place again at the next mend.</summary>
@@ -49,21 +74,6 @@ internal sealed class WorldOrder
     {
         if (changed.Count == 0)
             return;
-        // Old places become holes, found by key and age.
-        for (var i = 0; i < changed.Count; i++)
-        {
-            var r = changed[i];
-            if (!r.placed)
-                continue;
-            var at = Find(r, r.placedKey);
-            if (at >= 0)
-            {
-                items[at] = null;
-                holes.Add(at);
-            }
-            r.placed = false;
-        }
-        var kept = 0;
         for (var i = 0; i < changed.Count; i++)
         {
             var r = changed[i];
@@ -74,54 +84,30 @@ internal sealed class WorldOrder
                 r.underCanvas = underCanvas(r.transform);
                 r.underCanvasKnown = true;
             }
-            if (live && !r.underCanvas)
-                changed[kept++] = r;
         }
-        changed.RemoveRange(kept, changed.Count - kept);
-        changed.Sort(byKey);
-
-        var capacity = count + changed.Count;
-        if (nextItems.Length < capacity)
+        // Past a quarter of the world, one sort of everything beats a search and a move per change.
+        if (changed.Count > 64 && changed.Count > count / 4)
         {
-            // Room to spare: the two sets of arrays take turns, and pieces come and go a few at a time.
-            var size = Math.Max(64, capacity + capacity / 2);
-            nextItems = new Renderer?[size];
-            nextKeys = new long[size];
-            nextSerials = new long[size];
-            nextQuads = new WorldQuad[size];
+            changed.Clear();
+            Rebuild(underCanvas);
+            return;
         }
-        holes.Sort();
-        // The unchanged runs between holes and insertion points move as blocks. A changed renderer
-        // goes before the first kept one it sorts before; holes keep their keys, so a search over
-        // the old keys finds that place.
-        var n = 0;
-        var from = 0;
-        var h = 0;
-        var b = 0;
-        while (from < count || b < changed.Count)
+        for (var i = 0; i < changed.Count; i++)
         {
-            var insertAt = b < changed.Count ? Place(changed[b]) : count;
-            var holeAt = h < holes.Count ? holes[h] : count;
-            var until = Math.Min(insertAt, holeAt);
-            Copy(from, until, ref n);
-            from = until;
-            if (insertAt <= holeAt && b < changed.Count)
-                Put(changed[b++], ref n);
-            else if (h < holes.Count)
+            var r = changed[i];
+            var wanted = r.registryIndex >= 0 && !r.isDestroyed && !r.underCanvas;
+            if (r.placed && wanted && r.placedKey == r.sortKey)
             {
-                from = holeAt + 1;
-                h++;
+                // Queued again without a change of place: only its picture may have changed.
+                Refresh(r);
+                continue;
             }
+            if (r.placed)
+                Remove(r);
+            if (wanted)
+                Insert(r);
         }
         changed.Clear();
-        holes.Clear();
-        Array.Clear(items, 0, count);
-        Array.Clear(quads, 0, count);
-        (items, nextItems) = (nextItems, items);
-        (keys, nextKeys) = (nextKeys, keys);
-        (serials, nextSerials) = (nextSerials, serials);
-        (quads, nextQuads) = (nextQuads, quads);
-        count = n;
     }
 
     /// <summary>A placed renderer's picture or place changed: its quad is taken again.</summary>
@@ -129,82 +115,229 @@ internal sealed class WorldOrder
     {
         if (!r.placed)
             return;
-        var at = Find(r, r.placedKey);
-        if (at >= 0)
-            TakeQuad(r, ref quads[at]);
+        var (ri, at) = Find(r, r.placedKey);
+        if (ri >= 0)
+            TakeQuad(r, ref runs[ri].quads[at]);
     }
 
     internal void RefreshAll()
     {
-        for (var i = 0; i < count; i++)
-            TakeQuad(items[i]!, ref quads[i]);
+        foreach (var run in runs)
+        {
+            for (var i = 0; i < run.count; i++)
+                TakeQuad(run.items[i]!, ref run.quads[i]);
+        }
     }
+
+    internal void Draw(IRenderBackend backend, in CameraView view)
+    {
+        for (var r = 0; r < runs.Count; r++)
+        {
+            var run = runs[r];
+            for (var i = 0; i < run.count; i++)
+            {
+                try
+                {
+                    ref readonly var quad = ref run.quads[i];
+                    if (quad.custom)
+                        run.items[i]!.DrawWorld(backend, view);
+                    else
+                        quad.Draw(backend, view);
+                }
+                catch (Exception e)
+                {
+                    World.ReportException(e);
+                }
+            }
+        }
+    }
+
+    void Rebuild(Func<Transform, bool> underCanvas)
+    {
+        foreach (var run in runs)
+        {
+            for (var i = 0; i < run.count; i++)
+                run.items[i]!.placed = false;
+            run.Clear();
+            spare.Push(run);
+        }
+        runs.Clear();
+        count = 0;
+        all.Clear();
+        var enabled = Renderer.enabledRenderers;
+        for (var i = 0; i < enabled.Count; i++)
+        {
+            var r = enabled[i];
+            if (!r.underCanvasKnown)
+            {
+                r.underCanvas = underCanvas(r.transform);
+                r.underCanvasKnown = true;
+            }
+            if (!r.underCanvas && !r.isDestroyed)
+                all.Add(r);
+        }
+        all.Sort(byKey);
+        // Runs three quarters full, so that the changes that follow seldom split one.
+        Run? current = null;
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (current == null || current.count == RunSize * 3 / 4)
+            {
+                current = NewRun();
+                runs.Add(current);
+            }
+            Put(current, current.count, all[i]);
+        }
+        all.Clear();
+    }
+
+    void Insert(Renderer r)
+    {
+        var key = r.sortKey;
+        var serial = r.gameObject.serial;
+        if (runs.Count == 0)
+            runs.Add(NewRun());
+        // The last run that starts at or before the renderer, then the first entry it sorts before.
+        var ri = LastRunStartingBefore(key, serial, orEqual: true);
+        var run = runs[ri];
+        int lo = 0, hi = run.count - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (Before(key, serial, run.keys[mid], run.serials[mid]))
+                hi = mid - 1;
+            else
+                lo = mid + 1;
+        }
+        if (run.count == RunSize)
+        {
+            var next = NewRun();
+            runs.Insert(ri + 1, next);
+            run.MoveTail(RunSize / 2, next);
+            if (lo > run.count)
+            {
+                lo -= run.count;
+                run = next;
+            }
+        }
+        Shift(run, lo, 1);
+        Put(run, lo, r);
+    }
+
+    void Remove(Renderer r)
+    {
+        r.placed = false;
+        var (ri, at) = Find(r, r.placedKey);
+        if (ri < 0)
+            return;
+        var run = runs[ri];
+        Shift(run, at + 1, -1);
+        count--;
+        if (run.count == 0)
+        {
+            runs.RemoveAt(ri);
+            spare.Push(run);
+        }
+        else if (ri + 1 < runs.Count && run.count + runs[ri + 1].count <= RunSize / 2)
+        {
+            // Two thin neighbours become one, so that runs stay few.
+            var next = runs[ri + 1];
+            next.MoveTail(0, run);
+            runs.RemoveAt(ri + 1);
+            spare.Push(next);
+        }
+    }
+
+    /// <summary>Moves the entries from <paramref name="from"/> on by <paramref name="by"/> places (1 opens a place, -1 closes one).</summary>
+    static void Shift(Run run, int from, int by)
+    {
+        var n = run.count - from;
+        if (n > 0)
+        {
+            Array.Copy(run.items, from, run.items, from + by, n);
+            Array.Copy(run.keys, from, run.keys, from + by, n);
+            Array.Copy(run.serials, from, run.serials, from + by, n);
+            Array.Copy(run.quads, from, run.quads, from + by, n);
+        }
+        run.count += by;
+        if (by < 0)
+        {
+            run.items[run.count] = null;
+            run.quads[run.count] = default;
+        }
+    }
+
+    void Put(Run run, int at, Renderer r)
+    {
+        if (at == run.count)
+            run.count++;
+        run.items[at] = r;
+        run.keys[at] = r.sortKey;
+        run.serials[at] = r.gameObject.serial;
+        TakeQuad(r, ref run.quads[at]);
+        r.placed = true;
+        r.placedKey = r.sortKey;
+        count++;
+    }
+
+    /// <summary>Where a placed renderer sits; renderers of one object can share key and age, so neighbours are looked at too.</summary>
+    (int run, int at) Find(Renderer r, long key)
+    {
+        if (runs.Count == 0)
+            return (-1, -1);
+        var serial = r.gameObject.serial;
+        var ri = LastRunStartingBefore(key, serial, orEqual: false);
+        var run = runs[ri];
+        int lo = 0, hi = run.count - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (Before(run.keys[mid], run.serials[mid], key, serial))
+                lo = mid + 1;
+            else
+                hi = mid - 1;
+        }
+        for (; ri < runs.Count; ri++, lo = 0)
+        {
+            run = runs[ri];
+            for (var i = lo; i < run.count; i++)
+            {
+                if (run.keys[i] != key || run.serials[i] != serial)
+                    return (-1, -1);
+                if (ReferenceEquals(run.items[i], r))
+                    return (ri, i);
+            }
+        }
+        return (-1, -1);
+    }
+
+    /// <summary>The last run whose first entry sorts before the key (or equals it, when asked); the first run when none does.</summary>
+    int LastRunStartingBefore(long key, long serial, bool orEqual)
+    {
+        int lo = 0, hi = runs.Count - 1, found = 0;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            var run = runs[mid];
+            var starts = Before(run.keys[0], run.serials[0], key, serial) ||
+                (orEqual && run.keys[0] == key && run.serials[0] == serial);
+            if (starts)
+            {
+                found = mid;
+                lo = mid + 1;
+            }
+            else
+                hi = mid - 1;
+        }
+        return found;
+    }
+
+    Run NewRun() => spare.Count > 0 ? spare.Pop() : new Run();
 
     static void TakeQuad(Renderer r, ref WorldQuad quad)
     {
         if (!r.GetQuad(out quad))
             quad.custom = true;
-    }
-
-    void Copy(int from, int until, ref int n)
-    {
-        var length = until - from;
-        if (length <= 0)
-            return;
-        Array.Copy(items, from, nextItems, n, length);
-        Array.Copy(keys, from, nextKeys, n, length);
-        Array.Copy(serials, from, nextSerials, n, length);
-        Array.Copy(quads, from, nextQuads, n, length);
-        n += length;
-    }
-
-    /// <summary>The first old place whose renderer this one sorts before.</summary>
-    int Place(Renderer r)
-    {
-        var key = r.sortKey;
-        var serial = r.gameObject.serial;
-        int lo = 0, hi = count - 1;
-        while (lo <= hi)
-        {
-            var mid = (lo + hi) >>> 1;
-            if (Before(key, serial, keys[mid], serials[mid]))
-                hi = mid - 1;
-            else
-                lo = mid + 1;
-        }
-        return lo;
-    }
-
-    void Put(Renderer r, ref int n)
-    {
-        nextItems[n] = r;
-        nextKeys[n] = r.sortKey;
-        nextSerials[n] = r.gameObject.serial;
-        TakeQuad(r, ref nextQuads[n]);
-        r.placed = true;
-        r.placedKey = r.sortKey;
-        n++;
-    }
-
-    /// <summary>Where a placed renderer sits; renderers of one object can share key and age, so neighbours are looked at too.</summary>
-    int Find(Renderer r, long key)
-    {
-        var serial = r.gameObject.serial;
-        int lo = 0, hi = count - 1;
-        while (lo <= hi)
-        {
-            var mid = (lo + hi) >>> 1;
-            if (Before(keys[mid], serials[mid], key, serial))
-                lo = mid + 1;
-            else
-                hi = mid - 1;
-        }
-        for (var i = lo; i < count && keys[i] == key && serials[i] == serial; i++)
-        {
-            if (ReferenceEquals(items[i], r))
-                return i;
-        }
-        return -1;
     }
 
     static bool Before(long key, long serial, long otherKey, long otherSerial) =>

@@ -97,17 +97,21 @@ public sealed class DrawOrderTests
         Assert.Equal(["B", "A"], Frame());
     }
 
-    [Fact]
-    public void ManyChangesInOneFrameDrawAsAFreshSortWould()
+    [Theory]
+    [InlineData(40, 6)]
+    [InlineData(1500, 60)]
+    [InlineData(1500, 700)]
+    public void ManyChangesInOneFrameDrawAsAFreshSortWould(int count, int changesPerFrame)
     {
-        // Several renderers leave, come back and change order in the same frame, ties included.
+        // Several renderers leave, come back and change order in the same frame, ties included;
+        // the larger worlds hold many runs, which split, empty and join as they go.
         var sprites = new List<SpriteRenderer>();
-        for (var i = 0; i < 40; i++)
-            sprites.Add(Sprite("S" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture), i % 7));
+        for (var i = 0; i < count; i++)
+            sprites.Add(Sprite("S" + i.ToString("0000", System.Globalization.CultureInfo.InvariantCulture), i % 7));
         var random = new Random(11);
         for (var f = 0; f < 30; f++)
         {
-            for (var k = 0; k < 6; k++)
+            for (var k = 0; k < changesPerFrame; k++)
             {
                 var s = sprites[random.Next(sprites.Count)];
                 switch (random.Next(3))
@@ -122,6 +126,17 @@ public sealed class DrawOrderTests
                         s.sortingOrder = random.Next(7);
                         break;
                 }
+            }
+            // Many move to one new place at once (runs fill and split), a block of neighbours leaves and later comes back.
+            if (f == 5)
+            {
+                for (var i = count / 2; i < count / 2 + count / 5; i++)
+                    sprites[i].sortingOrder = 8;
+            }
+            if (f is 10 or 20)
+            {
+                for (var i = count / 8; i < count / 8 + count / 5; i++)
+                    sprites[i].gameObject.SetActive(f == 20);
             }
             var expected = sprites
                 .Where(s => s.enabled && s.gameObject.activeSelf)

@@ -18,12 +18,13 @@ public class Booster : TileEntity
     {
         if (!IsValidTile(scene.level, x, y))
             return;
-        var piece = scene.tileEntities[x + y * scene.level.width];
+        var cell = x + y * scene.level.width;
+        var piece = scene.tileEntities[cell];
         if (piece == null)
             return;
         if (piece.GetComponent<Block>() is { type: BlockType.Empty or BlockType.Collectable })
             return;
-        tiles.AddOnce(piece);
+        tiles.AddOnce(piece, cell);
     }
 
     protected static bool IsValidTile(Level level, int x, int y) => x >= 0 && x < level.width && y >= 0 && y < level.height;

@@ -8,46 +8,36 @@ public sealed partial class GameScene
 {
     readonly BlastList blocksToDestroy = new();
     readonly HashSet<GameObject> usedBoosters = new();
-    readonly Dictionary<GameObject, int> cellOf = new();
 
     /// <summary>Boosters set off since the scene started; the soak run reports it.</summary>
     internal int boostersFired;
 
-    void DestroyBooster(TileEntity blockToDestroy)
+    void DestroyBooster(TileEntity blockToDestroy, int idx)
     {
         blocksToDestroy.Clear();
         usedBoosters.Clear();
-        // Nothing moves while a chain resolves, so one pass finds every piece's cell.
-        cellOf.Clear();
-        for (var i = 0; i < tileEntities.Count; i++)
-        {
-            var piece = tileEntities[i];
-            if (piece != null)
-                cellOf.TryAdd(piece, i);
-        }
-        DestroyBoosterRecursive(blockToDestroy, blocksToDestroy, usedBoosters);
+        DestroyBoosterRecursive(blockToDestroy, idx, blocksToDestroy, usedBoosters);
         var position = blockToDestroy.transform.position;
         var score = 0;
         foreach (var piece in blocksToDestroy)
         {
-            var idx = cellOf[piece];
-            if (blockers[idx] != null)
-                score += DestroyIce(piece, idx);
-            score += DestroyTileEntity(piece.GetRequiredComponent<TileEntity>(), idx, false);
+            // Nothing moves while a chain resolves, so the cell a piece was listed from is still its own.
+            var cell = blocksToDestroy.CellOf(piece);
+            if (blockers[cell] != null)
+                score += DestroyIce(piece, cell);
+            score += DestroyTileEntity(piece.GetRequiredComponent<TileEntity>(), cell, false);
         }
         blocksToDestroy.Clear();
         usedBoosters.Clear();
-        cellOf.Clear();
         ShowScoreText(score, new Vector2(position.X, position.Y));
         UpdateScore(score);
         PerformMove(true);
         StartCoroutine(ApplyGravityAsync());
     }
 
-    void DestroyBoosterRecursive(TileEntity blockToDestroy, BlastList destroyList, HashSet<GameObject> used)
+    void DestroyBoosterRecursive(TileEntity blockToDestroy, int idx, BlastList destroyList, HashSet<GameObject> used)
     {
         var booster = (Booster)blockToDestroy;
-        var idx = cellOf[booster.gameObject];
         var tiles = booster.Resolve(this, idx);
         used.Add(booster.gameObject);
         booster.ShowFx(gamePools, this, idx);
@@ -58,10 +48,10 @@ public sealed partial class GameScene
             {
                 var other = piece.GetComponent<Booster>();
                 if (other != null && used.Add(piece))
-                    DestroyBoosterRecursive(other, destroyList, used);
+                    DestroyBoosterRecursive(other, tiles.CellOf(piece), destroyList, used);
             }
         }
         foreach (var piece in tiles)
-            destroyList.AddOnce(piece);
+            destroyList.AddOnce(piece, tiles.CellOf(piece));
     }
 }

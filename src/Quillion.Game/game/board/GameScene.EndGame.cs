@@ -121,10 +121,10 @@ public sealed partial class GameScene
         }
         while (true)
         {
-            var booster = FirstBooster();
+            var booster = FirstBooster(out var idx);
             if (booster == null)
                 break;
-            DestroyBooster(booster);
+            DestroyBooster(booster, idx);
             yield return boosterStep;
         }
         StoreWinResult();
@@ -132,11 +132,11 @@ public sealed partial class GameScene
         OpenWinPopup();
     }
 
-    TileEntity? FirstBooster()
+    TileEntity? FirstBooster(out int idx)
     {
-        foreach (var entry in tileEntities)
+        for (idx = 0; idx < tileEntities.Count; idx++)
         {
-            var entity = entry?.GetComponent<TileEntity>();
+            var entity = tileEntities[idx]?.GetComponent<TileEntity>();
             if (IsBoosterBlock(entity))
                 return entity;
         }

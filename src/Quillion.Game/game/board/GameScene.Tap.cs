@@ -56,7 +56,7 @@ public sealed partial class GameScene
             if (IsBoosterBlock(entity))
             {
                 unresolvedTime = 0f;
-                DestroyBooster(entity);
+                DestroyBooster(entity, idx);
             }
             else
             {

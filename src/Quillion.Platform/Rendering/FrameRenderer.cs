@@ -125,6 +125,9 @@ internal static class FrameRenderer
 
     static void QueueQuads(Transform t)
     {
+        // Everything under an interface element is drawn with its canvas, not from quads.
+        if (t.gameObject.rectTransform != null)
+            return;
         var components = t.gameObject.components;
         for (var i = 0; i < components.Count; i++)
         {

@@ -69,8 +69,8 @@ internal static class DrawScenario
         var height = int.Parse(args[2], CultureInfo.InvariantCulture);
         Log.echoToStandardError = false;
         // As the game starts: the pictures are painted while the window opens.
-        GameArt.Register();
-        DrawProbe.Open(new HostOptions { title = "Orrery Blast bench" }, GameArt.PaintAll);
+        GameContent.RegisterArt();
+        DrawProbe.Open(new HostOptions { title = "Orrery Blast bench" }, GameContent.PrepareOffThread);
         Rand.Seed(7);
         Preferences.store = PreferenceStore.InMemory();
         // The game's own start, every picture painted, as a player's start does.

@@ -65,13 +65,13 @@ public static class Program
             options.recordProperties = GameRecording.Properties(level);
         var report = options.recordPath != null || options.replay != null;
         // The pictures are painted while the window opens; the first scene needs every one.
-        GameArt.Register();
+        GameContent.RegisterArt();
         return HostRunner.Run(options, "OrreryBlast", () =>
         {
             GameContent.Start(level, GameOptions.autoplay, report, GameOptions.reduceMotion);
             if (GameOptions.preview != null)
                 DialogPreview.Start(GameOptions.preview);
-        }, meanwhile: GameArt.PaintAll);
+        }, meanwhile: GameContent.PrepareOffThread);
     }
 
     /// <summary>The files named after --check-levels, up to the next option; rest is every other argument.</summary>

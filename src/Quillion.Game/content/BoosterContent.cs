@@ -32,12 +32,16 @@ public static class BoosterContent
 
     static readonly BoosterType[] kinds = [BoosterType.HorizontalBomb, BoosterType.VerticalBomb, BoosterType.Dynamite, BoosterType.ColorBomb];
 
-    public static void Register()
+    public static void RegisterArt()
     {
         GameArt.Interface(Slot, 192, 192, SlotArt);
         GameArt.Interface(SlotSelected, 232, 232, SelectedArt);
         GameArt.Interface(CountBadge, 96, 96, BadgeArt);
         GameArt.Interface(VideoIcon, 128, 128, VideoArt);
+    }
+
+    public static void Register()
+    {
         Resources.RegisterTemplate("Popups/BuyBoostersPopup", new Template("BuyBoostersPopup", BuildShop));
     }
 

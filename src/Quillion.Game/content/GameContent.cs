@@ -1,3 +1,4 @@
+using Quillion.Core;
 using Quillion.Game.Common;
 using Quillion.Platform;
 
@@ -11,7 +12,7 @@ public static class GameContent
     public static void Register()
     {
         SortingLayers.Define("Background", "Default", "Game", "Effects");
-        GameArt.Register();
+        RegisterArt();
         PopupTemplates.Register();
         EndGamePopups.Register();
         ShopPopups.Register();
@@ -22,6 +23,17 @@ public static class GameContent
         StartGamePopupTemplate.Register();
         GameSceneContent.Register();
     }
+
+    /// <summary>Every picture of the game, so that <see cref="PrepareOffThread"/> can paint them before the scenes are registered.</summary>
+    public static void RegisterArt()
+    {
+        GameArt.Register();
+        ShopPopups.RegisterArt();
+        BoosterContent.RegisterArt();
+    }
+
+    /// <summary>Start-up work that touches no engine state: every picture painted, the data reader's contracts built. The host runs it while the window opens.</summary>
+    public static void PrepareOffThread() => Parallel.Invoke(GameArt.PaintAll, DataSerializer.Prepare);
 
     /// <summary>Opens the first scene, or straight the game scene on a level when one is asked for; report prints the summary line at the end.</summary>
     public static void Start(int? level, bool autoplay = false, bool report = false, bool reduceMotion = false)

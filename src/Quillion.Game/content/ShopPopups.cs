@@ -26,7 +26,7 @@ public static class ShopPopups
 
     static readonly Template iapRow = new("IapRow", BuildIapRow);
 
-    public static void Register()
+    public static void RegisterArt()
     {
         GameArt.Interface(EmptyHeart, 128, 128, EmptyHeartArt);
         for (var i = 0; i < piles.Length; i++)
@@ -35,6 +35,10 @@ public static class ShopPopups
             var size = PileSize(rows, radius);
             GameArt.Interface(CoinPile + i, (int)size.X, (int)size.Y, p => CoinPileArt(p, rows, radius));
         }
+    }
+
+    public static void Register()
+    {
         Resources.RegisterTemplate("Popups/BuyLivesPopup", new Template("BuyLivesPopup", BuildBuyLives));
         Resources.RegisterTemplate("Popups/BuyCoinsPopup", new Template("BuyCoinsPopup", BuildBuyCoins));
     }

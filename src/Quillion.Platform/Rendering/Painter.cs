@@ -60,11 +60,9 @@ public sealed class Painter
     {
         ArgumentNullException.ThrowIfNull(draw);
         var texture = new Texture(name, width, height);
-        var bands = (height + bandRows - 1) / bandRows;
         try
         {
-            Parallel.For(0, bands, band =>
-                draw(new Painter(texture, band * bandRows, Math.Min(height, (band + 1) * bandRows))));
+            Parallel.For(0, BandCount(height), band => DrawBand(texture, band, draw));
         }
         catch (AggregateException e)
         {
@@ -74,7 +72,18 @@ public sealed class Painter
         return texture;
     }
 
-    const int bandRows = 64;
+    /// <summary>Rows in one band of a picture painted in bands.</summary>
+    public const int BandRows = 64;
+
+    public static int BandCount(int height) => (height + BandRows - 1) / BandRows;
+
+    /// <summary>Paints one band of rows of <paramref name="texture"/>; the bands of one picture may be painted side by side, in any order.</summary>
+    public static void DrawBand(Texture texture, int band, Action<Painter> draw)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        ArgumentNullException.ThrowIfNull(draw);
+        draw(new Painter(texture, band * BandRows, Math.Min(texture.height, (band + 1) * BandRows)));
+    }
 
     public void Fill(Shape shape, Paint paint)
     {

@@ -82,20 +82,45 @@ public static class GameArt
     {
         if (missing.Count == 0)
             return [];
-        // The largest first, one at a time, so that a big one does not start last behind others.
-        missing.Sort(static (a, b) => (b.width * b.height).CompareTo(a.width * a.height));
-        var sprites = new (string, Sprite)[missing.Count];
-        // Each picture has its own texture and painter; the shapes and paints are only read.
-        Parallel.ForEach(Partitioner.Create(0, missing.Count, 1), range =>
+        // One work item per picture, or per band of a banded one, largest first and one at a time,
+        // so that every core stays busy to the end and a big picture does not start last.
+        var textures = new Texture[missing.Count];
+        var work = new List<(int recipe, int band, int pixels)>();
+        for (var i = 0; i < missing.Count; i++)
         {
-            for (var i = range.Item1; i < range.Item2; i++)
-                sprites[i] = (missing[i].path, missing[i].Paint());
+            var r = missing[i];
+            if (!r.banded)
+            {
+                work.Add((i, -1, r.width * r.height));
+                continue;
+            }
+            textures[i] = new Texture(r.path, r.width, r.height);
+            for (var band = 0; band < Painter.BandCount(r.height); band++)
+                work.Add((i, band, r.width * Painter.BandRows));
+        }
+        work.Sort(static (a, b) => b.pixels.CompareTo(a.pixels));
+        Parallel.ForEach(Partitioner.Create(0, work.Count, 1), range =>
+        {
+            for (var w = range.Item1; w < range.Item2; w++)
+            {
+                var (i, band, _) = work[w];
+                var r = missing[i];
+                if (band < 0)
+                    textures[i] = Painter.Draw(r.path, r.width, r.height, r.draw);
+                else
+                    Painter.DrawBand(textures[i], band, r.draw);
+            }
         });
+        var sprites = new (string, Sprite)[missing.Count];
+        for (var i = 0; i < missing.Count; i++)
+            sprites[i] = (missing[i].path, missing[i].Sprite(textures[i]));
         return sprites;
     }
 
     sealed record Recipe(string path, int width, int height, float pixelsPerUnit, Vector4 border, Action<Painter> draw, bool banded)
     {
-        public Sprite Paint() => new(path, banded ? Painter.DrawInBands(path, width, height, draw) : Painter.Draw(path, width, height, draw), pixelsPerUnit, null, border);
+        public Sprite Paint() => Sprite(banded ? Painter.DrawInBands(path, width, height, draw) : Painter.Draw(path, width, height, draw));
+
+        public Sprite Sprite(Texture texture) => new(path, texture, pixelsPerUnit, null, border);
     }
 }

@@ -38,6 +38,13 @@ public sealed class DataSerializer
     // serializer per load then costs nothing and no load sees state left by another.
     static readonly JsonSerializerOptions sharedOptions = CreateOptions();
 
+    /// <summary>Builds the contracts of every record type now, on any thread, so that the first file read does not pay for them.</summary>
+    public static void Prepare()
+    {
+        foreach (var type in recordTypes)
+            sharedOptions.GetTypeInfo(type);
+    }
+
     public T Deserialize<T>(string json, string resource) where T : class
     {
         try

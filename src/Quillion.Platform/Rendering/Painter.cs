@@ -137,57 +137,54 @@ public sealed class Painter
         TextureBlur.Apply(texture, radius);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Compose<TCoverage>(Extent area, TCoverage coverage, Paint paint)
         where TCoverage : struct, ICoverage
     {
         ArgumentNullException.ThrowIfNull(paint);
-        var (x0, y0, x1, y1) = PixelRange(area);
-        for (var ty = y0; ty < y1; ty += tileSize)
-            ComposeBand(ty, Math.Min(ty + tileSize, y1), x0, x1, coverage, paint);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void ComposeBand<TCoverage>(int ty, int ey, int x0, int x1, in TCoverage coverage, Paint paint)
-        where TCoverage : struct, ICoverage
-    {
         var pixels = texture.pixels;
         var stride = texture.width;
-        for (var tx = x0; tx < x1; tx += tileSize)
+        var (x0, y0, x1, y1) = PixelRange(area);
+        for (var ty = y0; ty < y1; ty += tileSize)
         {
-            var ex = Math.Min(tx + tileSize, x1);
-            var uniform = coverage.Uniform(new Vector2((tx + ex) * 0.5f, (ty + ey) * 0.5f), tileReach);
-            if (uniform == 0f)
-                continue;
-            for (var y = ty; y < ey; y++)
+            var ey = Math.Min(ty + tileSize, y1);
+            for (var tx = x0; tx < x1; tx += tileSize)
             {
-                for (var x = tx; x < ex; x++)
+                var ex = Math.Min(tx + tileSize, x1);
+                var uniform = coverage.Uniform(new Vector2((tx + ex) * 0.5f, (ty + ey) * 0.5f), tileReach);
+                if (uniform == 0f)
+                    continue;
+                for (var y = ty; y < ey; y++)
                 {
-                    var point = new Vector2(x + 0.5f, y + 0.5f);
-                    var c = uniform > 0f ? uniform : coverage.At(point);
-                    if (c <= 0f)
-                        continue;
-                    var color = paint.At(point);
-                    var sourceAlpha = color.a * c;
-                    if (sourceAlpha <= 0f)
-                        continue;
-                    var i = (y * stride + x) * 4;
-                    var destinationAlpha = pixels[i + 3];
-                    if (sourceAlpha >= 1f || destinationAlpha == 0)
+                    for (var x = tx; x < ex; x++)
                     {
-                        pixels[i] = ToByte(color.r);
-                        pixels[i + 1] = ToByte(color.g);
-                        pixels[i + 2] = ToByte(color.b);
-                        pixels[i + 3] = ToByte(sourceAlpha);
-                        continue;
+                        var point = new Vector2(x + 0.5f, y + 0.5f);
+                        var c = uniform > 0f ? uniform : coverage.At(point);
+                        if (c <= 0f)
+                            continue;
+                        var color = paint.At(point);
+                        var sourceAlpha = color.a * c;
+                        if (sourceAlpha <= 0f)
+                            continue;
+                        var i = (y * stride + x) * 4;
+                        var destinationAlpha = pixels[i + 3];
+                        if (sourceAlpha >= 1f || destinationAlpha == 0)
+                        {
+                            pixels[i] = ToByte(color.r);
+                            pixels[i + 1] = ToByte(color.g);
+                            pixels[i + 2] = ToByte(color.b);
+                            pixels[i + 3] = ToByte(sourceAlpha);
+                            continue;
+                        }
+                        var keep = destinationAlpha / 255f * (1f - sourceAlpha);
+                        var outAlpha = sourceAlpha + keep;
+                        var inverse = 1f / outAlpha;
+                        var kept = keep / 255f;
+                        pixels[i] = ToByte((color.r * sourceAlpha + pixels[i] * kept) * inverse);
+                        pixels[i + 1] = ToByte((color.g * sourceAlpha + pixels[i + 1] * kept) * inverse);
+                        pixels[i + 2] = ToByte((color.b * sourceAlpha + pixels[i + 2] * kept) * inverse);
+                        pixels[i + 3] = ToByte(outAlpha);
                     }
-                    var keep = destinationAlpha / 255f * (1f - sourceAlpha);
-                    var outAlpha = sourceAlpha + keep;
-                    var inverse = 1f / outAlpha;
-                    var kept = keep / 255f;
-                    pixels[i] = ToByte((color.r * sourceAlpha + pixels[i] * kept) * inverse);
-                    pixels[i + 1] = ToByte((color.g * sourceAlpha + pixels[i + 1] * kept) * inverse);
-                    pixels[i + 2] = ToByte((color.b * sourceAlpha + pixels[i + 2] * kept) * inverse);
-                    pixels[i + 3] = ToByte(outAlpha);
                 }
             }
         }

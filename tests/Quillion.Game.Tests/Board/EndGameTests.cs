@@ -47,6 +47,29 @@ public sealed class EndGameTests : IDisposable
     }
 
     [Fact]
+    public void AScoreOnlyLevelsWinCardClosesTheEmptyGoalsRow()
+    {
+        (float card, float row, bool rowShown, string score) Win(LevelText level)
+        {
+            var board = BoardFixture.Load(level).Started();
+            board.Tap(0, 0);
+            board.host.RunUntil(() => Top<WinPopup>(board) != null, 300);
+            var popup = Top<WinPopup>(board)!;
+            board.host.RunFor(1f);
+            var group = popup.goalGroup.gameObject;
+            return (group.transform.parent!.gameObject.rectTransform!.rect.height, group.rectTransform!.rect.height, group.activeInHierarchy, popup.scoreText.text);
+        }
+
+        var collect = Win(PairLevel(1));
+        var scoreOnly = Win(new LevelText("1 1 2", "2 3 3", "3 2 3") { limit = 1 }.Score(20));
+
+        Assert.True(collect.rowShown);
+        Assert.False(scoreOnly.rowShown);
+        Assert.Equal("20", scoreOnly.score);
+        Assert.Equal(collect.card - collect.row, scoreOnly.card, 1);
+    }
+
+    [Fact]
     public void MovesLeftBecomeDynamitesThatGoOffOneByOne()
     {
         // A wide board, so that the four squares of this seed do not overlap.

@@ -44,7 +44,7 @@ public sealed class RoadWindowTests
             Click(540f, 520f, 4.8);                 // the start popup's Play; the goals popup goes by itself
             Tap(0.5f, 0.68f, 2.6);                  // the one group of the board, with the one move: the level is won
             game.Screenshot(Keep("4-won"));
-            Click(290f, 500f, 3.6);                 // the win popup's Menu: the map, and the walk to level 2
+            Click(290f, 610f, 3.6);                 // the win popup's Menu: the map, and the walk to level 2
             var afterWin = game.Screenshot(Keep("5-map-after-win"));
             // Level 1 now wears gold stars where it showed none.
             var starX = (int)(LevelX(192f) / CanvasWidth * width);

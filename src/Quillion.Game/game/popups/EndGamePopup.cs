@@ -25,6 +25,12 @@ public class EndGamePopup : Popup
         foreach (var element in elements)
             element.Copy(goalGroup).SetCompletedTick(element.isCompleted);
         elements.Clear();
+        // A level with nothing to collect (score only) closes the goals' row, so the card keeps no empty gap.
+        if (goalGroup.childCount == 0 && goalGroup.gameObject.activeSelf && goalGroup.parent?.gameObject.rectTransform is { } card)
+        {
+            goalGroup.gameObject.SetActive(false);
+            card.sizeDelta -= new System.Numerics.Vector2(0f, goalGroup.gameObject.rectTransform?.sizeDelta.Y ?? 0f);
+        }
     }
 
     public void OnReplayButtonPressed()

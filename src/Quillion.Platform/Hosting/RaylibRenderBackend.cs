@@ -29,19 +29,23 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     internal RaylibRenderBackend(Action? meanwhile = null)
     {
         atlas = TextureAtlas.TryCreate();
-        var regularPath = FontLocator.Find(bold: false);
-        var boldPath = FontLocator.Find(bold: true);
-        // Glyphs are rasterised in memory side by side; only their upload needs this thread.
+        // Fonts are looked up and their glyphs rasterised in memory side by side (fontconfig is
+        // another process); only the upload needs this thread.
+        var forAtlas = atlas != null;
+        string? regularPath = null, boldPath = null;
         GlyphData? regularGlyphs = null, boldGlyphs = null;
+        List<string> rankedRegular = [], rankedBold = [];
         Parallel.Invoke(
-            () => regularGlyphs = GlyphData.Rasterize(regularPath, atlas != null),
-            () => boldGlyphs = GlyphData.Rasterize(boldPath, atlas != null),
+            () => regularGlyphs = GlyphData.Rasterize(regularPath = FontLocator.Find(bold: false), forAtlas),
+            () => boldGlyphs = GlyphData.Rasterize(boldPath = FontLocator.Find(bold: true), forAtlas),
+            () => rankedRegular = FontChain.Ranked(bold: false),
+            () => rankedBold = FontChain.Ranked(bold: true),
             () => meanwhile?.Invoke());
         var regularFace = FontFace.Load(regularPath, regularGlyphs, atlas);
         var boldFace = FontFace.Load(boldPath, boldGlyphs, atlas);
         regular = regularFace ?? FontFace.Default();
         bold = boldFace ?? regular;
-        complexText = new ComplexText(regularFace == null ? null : regularPath, boldFace == null ? null : boldPath);
+        complexText = new ComplexText(regularFace == null ? null : regularPath, boldFace == null ? null : boldPath, rankedRegular, rankedBold);
     }
 
     public void BeginFrame(Color clear)

@@ -100,7 +100,7 @@ public sealed class ShapingTests
         Assert.All(points, p => Assert.True(p.Y > -50f));
     }
 
-    static FontChain Chain() => new(FontLocatorPath(), bold: false);
+    static FontChain Chain() => new(FontLocatorPath(), FontChain.Ranked(bold: false));
 
     static string? FontLocatorPath()
     {

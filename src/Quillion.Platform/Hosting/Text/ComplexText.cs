@@ -17,10 +17,11 @@ internal sealed class ComplexText : IDisposable
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
     /// <summary>The paths are the bitmap font's files (null when it is the built-in font); the chains start with them.</summary>
-    internal ComplexText(string? regularPath, string? boldPath)
+    /// <param name="rankedRegular">fontconfig's ranking for upright text (<see cref="FontChain.Ranked"/>), and for bold below.</param>
+    internal ComplexText(string? regularPath, string? boldPath, IReadOnlyList<string> rankedRegular, IReadOnlyList<string> rankedBold)
     {
-        regular = new Style(new FontChain(regularPath, bold: false), regularPath != null, ReportMissing);
-        bold = new Style(new FontChain(boldPath ?? regularPath, bold: true), boldPath != null, ReportMissing);
+        regular = new Style(new FontChain(regularPath, rankedRegular), regularPath != null, ReportMissing);
+        bold = new Style(new FontChain(boldPath ?? regularPath, rankedBold), boldPath != null, ReportMissing);
     }
 
     /// <summary>The scripts logged as missing, for tests and tools.</summary>

@@ -15,11 +15,12 @@ internal sealed class FontChain : IDisposable
     readonly List<bool> opened = new();
     readonly Dictionary<int, int> faceOf = new();
 
-    internal FontChain(string? primary, bool bold)
+    /// <param name="ranked">The fonts fontconfig ranks for the style, from <see cref="Ranked"/>.</param>
+    internal FontChain(string? primary, IReadOnlyList<string> ranked)
     {
         if (primary != null)
             paths.Add(primary);
-        foreach (var path in Ranked(bold))
+        foreach (var path in ranked)
         {
             if (paths.Count >= MaxFonts)
                 break;
@@ -81,7 +82,8 @@ internal sealed class FontChain : IDisposable
     }
 
     /// <summary>TrueType files fontconfig ranks for a sans-serif of this weight, upright ones only.</summary>
-    static List<string> Ranked(bool bold)
+    /// <summary>Asks fontconfig (another process) for its ranking; touches no drawing state, so it may run on any thread.</summary>
+    internal static List<string> Ranked(bool bold)
     {
         var found = new List<string>();
         try

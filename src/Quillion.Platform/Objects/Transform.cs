@@ -24,90 +24,51 @@ public sealed class Transform
     public Vector2 localPosition
     {
         get => localPositionValue;
-        set
-        {
-            if (localPositionValue == value)
-                return;
-            localPositionValue = value;
-            Moved();
-        }
+        set => Set(ref localPositionValue, value);
     }
 
     public Vector2 localScale
     {
         get => localScaleValue;
-        set
-        {
-            if (localScaleValue == value)
-                return;
-            localScaleValue = value;
-            Moved();
-        }
+        set => Set(ref localScaleValue, value);
     }
 
     public float localRotation
     {
         get => localRotationValue;
-        set
-        {
-            if (localRotationValue == value)
-                return;
-            localRotationValue = value;
-            Moved();
-        }
+        set => Set(ref localRotationValue, value);
     }
 
     /// <summary>Offset set by the animator; it changes how the object is drawn, not where it is.</summary>
     public Vector2 animOffset
     {
         get => animOffsetValue;
-        set
-        {
-            if (animOffsetValue == value)
-                return;
-            animOffsetValue = value;
-            Moved();
-        }
+        set => Set(ref animOffsetValue, value);
     }
 
     public Vector2 animScale
     {
         get => animScaleValue;
-        set
-        {
-            if (animScaleValue == value)
-                return;
-            animScaleValue = value;
-            Moved();
-        }
+        set => Set(ref animScaleValue, value);
     }
 
     public float animRotation
     {
         get => animRotationValue;
-        set
-        {
-            if (animRotationValue == value)
-                return;
-            animRotationValue = value;
-            Moved();
-        }
+        set => Set(ref animRotationValue, value);
     }
 
     public float animAlpha
     {
         get => animAlphaValue;
-        set
-        {
-            if (animAlphaValue == value)
-                return;
-            animAlphaValue = value;
-            Moved();
-        }
+        set => Set(ref animAlphaValue, value);
     }
 
-    void Moved()
+    void Set<T>(ref T field, T value) where T : IEquatable<T>
     {
+        if (field.Equals(value))
+            return;
+        field = value;
         if (!moveQueued)
             FrameRenderer.Moved(this);
     }

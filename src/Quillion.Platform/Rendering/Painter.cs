@@ -50,34 +50,18 @@ public sealed class Painter
         return texture;
     }
 
-    /// <summary>
-    /// As <see cref="Draw"/>, for a large picture of many shapes: <paramref name="draw"/> runs once per
-    /// band of rows, the bands side by side, each painter writing only its own rows. A pixel sees the
-    /// same shapes in the same order, so the picture is the one <see cref="Draw"/> makes, as long as
-    /// <paramref name="draw"/> paints the same each time and only through the painter (no blur).
-    /// </summary>
-    public static Texture DrawInBands(string name, int width, int height, Action<Painter> draw)
-    {
-        ArgumentNullException.ThrowIfNull(draw);
-        var texture = new Texture(name, width, height);
-        try
-        {
-            Parallel.For(0, BandCount(height), band => DrawBand(texture, band, draw));
-        }
-        catch (AggregateException e)
-        {
-            // The picture's own mistake, as a whole painting would have raised it.
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerExceptions[0]);
-        }
-        return texture;
-    }
-
     /// <summary>Rows in one band of a picture painted in bands.</summary>
     public const int BandRows = 64;
 
     public static int BandCount(int height) => (height + BandRows - 1) / BandRows;
 
-    /// <summary>Paints one band of rows of <paramref name="texture"/>; the bands of one picture may be painted side by side, in any order.</summary>
+    /// <summary>
+    /// Paints one band of rows of <paramref name="texture"/>, for a large picture of many shapes whose
+    /// bands are painted side by side, in any order. The band's painter writes only its rows and a
+    /// pixel sees the same shapes in the same order, so the bands make the picture <see cref="Draw"/>
+    /// makes, as long as <paramref name="draw"/> paints the same each time and only through the painter
+    /// (a blur is refused).
+    /// </summary>
     public static void DrawBand(Texture texture, int band, Action<Painter> draw)
     {
         ArgumentNullException.ThrowIfNull(texture);

@@ -84,7 +84,8 @@ public abstract class Renderer : Behaviour
         return false;
     }
 
-    internal abstract void DrawWorld(IRenderBackend backend, in CameraView view);
+    /// <summary>Draws a renderer whose <see cref="GetQuad"/> is false; one with a quad is drawn from it.</summary>
+    internal virtual void DrawWorld(IRenderBackend backend, in CameraView view) { }
 }
 
 /// <summary>A sprite's picture as it stands in the world, kept in drawing order between frames.</summary>
@@ -122,37 +123,27 @@ public sealed class SpriteRenderer : Renderer
     public Sprite? sprite
     {
         get => spriteValue;
-        set
-        {
-            if (spriteValue == value)
-                return;
-            spriteValue = value;
-            FrameRenderer.QuadChanged(this);
-        }
+        set => SetQuad(ref spriteValue, value);
     }
 
     public Color color
     {
         get => colorValue;
-        set
-        {
-            if (colorValue == value)
-                return;
-            colorValue = value;
-            FrameRenderer.QuadChanged(this);
-        }
+        set => SetQuad(ref colorValue, value);
     }
 
     public bool flipX
     {
         get => flipXValue;
-        set
-        {
-            if (flipXValue == value)
-                return;
-            flipXValue = value;
-            FrameRenderer.QuadChanged(this);
-        }
+        set => SetQuad(ref flipXValue, value);
+    }
+
+    void SetQuad<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        FrameRenderer.QuadChanged(this);
     }
 
     public override Rect bounds
@@ -183,12 +174,6 @@ public sealed class SpriteRenderer : Renderer
         quad.tint = colorValue.WithAlpha(alpha);
         quad.flipX = flipXValue;
         return true;
-    }
-
-    internal override void DrawWorld(IRenderBackend backend, in CameraView view)
-    {
-        GetQuad(out var quad);
-        quad.Draw(backend, view);
     }
 
     static System.Numerics.Vector2 Abs(System.Numerics.Vector2 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y));

@@ -38,10 +38,7 @@ internal sealed class WorldOrder
         internal void MoveTail(int from, Run to)
         {
             var n = count - from;
-            Array.Copy(items, from, to.items, to.count, n);
-            Array.Copy(keys, from, to.keys, to.count, n);
-            Array.Copy(serials, from, to.serials, to.count, n);
-            Array.Copy(quads, from, to.quads, to.count, n);
+            Copy(this, from, to, to.count, n);
             to.count += n;
             Array.Clear(items, from, n);
             Array.Clear(quads, from, n);
@@ -200,15 +197,7 @@ internal sealed class WorldOrder
         // The last run that starts at or before the renderer, then the first entry it sorts before.
         var ri = LastRunStartingBefore(key, serial, orEqual: true);
         var run = runs[ri];
-        int lo = 0, hi = run.count - 1;
-        while (lo <= hi)
-        {
-            var mid = (lo + hi) >>> 1;
-            if (Before(key, serial, run.keys[mid], run.serials[mid]))
-                hi = mid - 1;
-            else
-                lo = mid + 1;
-        }
+        var lo = Bound(run, key, serial, after: true);
         if (run.count == RunSize)
         {
             var next = NewRun();
@@ -253,12 +242,7 @@ internal sealed class WorldOrder
     {
         var n = run.count - from;
         if (n > 0)
-        {
-            Array.Copy(run.items, from, run.items, from + by, n);
-            Array.Copy(run.keys, from, run.keys, from + by, n);
-            Array.Copy(run.serials, from, run.serials, from + by, n);
-            Array.Copy(run.quads, from, run.quads, from + by, n);
-        }
+            Copy(run, from, run, from + by, n);
         run.count += by;
         if (by < 0)
         {
@@ -287,19 +271,10 @@ internal sealed class WorldOrder
             return (-1, -1);
         var serial = r.gameObject.serial;
         var ri = LastRunStartingBefore(key, serial, orEqual: false);
-        var run = runs[ri];
-        int lo = 0, hi = run.count - 1;
-        while (lo <= hi)
-        {
-            var mid = (lo + hi) >>> 1;
-            if (Before(run.keys[mid], run.serials[mid], key, serial))
-                lo = mid + 1;
-            else
-                hi = mid - 1;
-        }
+        var lo = Bound(runs[ri], key, serial, after: false);
         for (; ri < runs.Count; ri++, lo = 0)
         {
-            run = runs[ri];
+            var run = runs[ri];
             for (var i = lo; i < run.count; i++)
             {
                 if (run.keys[i] != key || run.serials[i] != serial)
@@ -330,6 +305,33 @@ internal sealed class WorldOrder
                 hi = mid - 1;
         }
         return found;
+    }
+
+    /// <summary>The first entry of the run that sorts after the key (<paramref name="after"/>), or that does not sort before it.</summary>
+    static int Bound(Run run, long key, long serial, bool after)
+    {
+        int lo = 0, hi = run.count - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            var left = after
+                ? Before(key, serial, run.keys[mid], run.serials[mid])
+                : !Before(run.keys[mid], run.serials[mid], key, serial);
+            if (left)
+                hi = mid - 1;
+            else
+                lo = mid + 1;
+        }
+        return lo;
+    }
+
+    /// <summary>Copies entries with everything kept beside them; the runs may be one and the same.</summary>
+    static void Copy(Run from, int fromIndex, Run to, int toIndex, int n)
+    {
+        Array.Copy(from.items, fromIndex, to.items, toIndex, n);
+        Array.Copy(from.keys, fromIndex, to.keys, toIndex, n);
+        Array.Copy(from.serials, fromIndex, to.serials, toIndex, n);
+        Array.Copy(from.quads, fromIndex, to.quads, toIndex, n);
     }
 
     Run NewRun() => spare.Count > 0 ? spare.Pop() : new Run();

@@ -116,10 +116,13 @@ public class PainterTests
         }
 
         var whole = Painter.Draw("whole", 170, 300, Scene);
-        var banded = Painter.DrawInBands("banded", 170, 300, Scene);
+        var banded = new Texture("banded", 170, 300);
+        // Last band first: the order of the bands does not matter.
+        for (var band = Painter.BandCount(300) - 1; band >= 0; band--)
+            Painter.DrawBand(banded, band, Scene);
 
         Assert.Equal(whole.pixels, banded.pixels);
-        Assert.Throws<InvalidOperationException>(() => Painter.DrawInBands("blurred", 64, 256, p => p.Blur(3f)));
+        Assert.Throws<InvalidOperationException>(() => Painter.DrawBand(new Texture("blurred", 64, 256), 1, p => p.Blur(3f)));
     }
 
     [Fact]

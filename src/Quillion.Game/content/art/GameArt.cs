@@ -66,7 +66,7 @@ public static class GameArt
         Resources.RegisterSprite(path, () =>
         {
             if (!painted.TryGetValue(path, out var sprite))
-                painted[path] = sprite = recipe.Paint();
+                painted[path] = sprite = Paint([recipe])[0].sprite;
             return sprite;
         });
     }
@@ -119,8 +119,6 @@ public static class GameArt
 
     sealed record Recipe(string path, int width, int height, float pixelsPerUnit, Vector4 border, Action<Painter> draw, bool banded)
     {
-        public Sprite Paint() => Sprite(banded ? Painter.DrawInBands(path, width, height, draw) : Painter.Draw(path, width, height, draw));
-
         public Sprite Sprite(Texture texture) => new(path, texture, pixelsPerUnit, null, border);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillion.Game.Common;
 using Quillion.Platform;
 
 namespace Quillion.Game.Content;
@@ -14,9 +15,9 @@ static class BlockArt
         {
             var color = ArtPalette.blocks[i];
             var mark = Mark(i);
-            GameArt.Piece("Game/Block" + (i + 1), p => Block(p, color, mark));
+            GameArt.Piece(PieceKinds.Of(PieceKinds.BlockOf((ColorBlockType)i)).picture, p => Block(p, color, mark));
         }
-        GameArt.Piece("Game/Empty", _ => { });
+        GameArt.Piece(PieceKinds.Of(BlockType.Empty).picture, _ => { });
         GameArt.Piece("Game/Tile", Tile);
         GameArt.Piece("Game/Ice", Ice);
     }

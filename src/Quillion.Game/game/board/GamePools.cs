@@ -39,46 +39,58 @@ public sealed class GamePools : Behaviour
 
     public readonly List<ObjectPool> blockPools = new();
 
+    // One pool of pieces and one of shards per block kind, by kind: the content fills them from the table of kinds.
+    readonly ObjectPool?[] piecePools = new ObjectPool?[PieceKinds.all.Count];
+    readonly ObjectPool?[] shardPools = new ObjectPool?[PieceKinds.all.Count];
+
     protected override void Awake()
     {
-        blockPools.Add(block1Pool);
-        blockPools.Add(block2Pool);
-        blockPools.Add(block3Pool);
-        blockPools.Add(block4Pool);
-        blockPools.Add(block5Pool);
-        blockPools.Add(block6Pool);
+        block1Pool ??= piecePools[(int)BlockType.Block1]!;
+        block2Pool ??= piecePools[(int)BlockType.Block2]!;
+        block3Pool ??= piecePools[(int)BlockType.Block3]!;
+        block4Pool ??= piecePools[(int)BlockType.Block4]!;
+        block5Pool ??= piecePools[(int)BlockType.Block5]!;
+        block6Pool ??= piecePools[(int)BlockType.Block6]!;
+        emptyTilePool ??= piecePools[(int)BlockType.Empty]!;
+        ballPool ??= piecePools[(int)BlockType.Ball]!;
+        stonePool ??= piecePools[(int)BlockType.Stone]!;
+        collectablePool ??= piecePools[(int)BlockType.Collectable]!;
+        block1ParticlesPool ??= shardPools[(int)BlockType.Block1]!;
+        block2ParticlesPool ??= shardPools[(int)BlockType.Block2]!;
+        block3ParticlesPool ??= shardPools[(int)BlockType.Block3]!;
+        block4ParticlesPool ??= shardPools[(int)BlockType.Block4]!;
+        block5ParticlesPool ??= shardPools[(int)BlockType.Block5]!;
+        block6ParticlesPool ??= shardPools[(int)BlockType.Block6]!;
+        ballParticlesPool ??= shardPools[(int)BlockType.Ball]!;
+        stoneParticlesPool ??= shardPools[(int)BlockType.Stone]!;
+        collectableParticlesPool ??= shardPools[(int)BlockType.Collectable]!;
+        // Indexed by colour, as the refill draws it.
+        foreach (var colour in Enum.GetValues<ColorBlockType>())
+            blockPools.Add(piecePools[(int)PieceKinds.BlockOf(colour)]!);
+    }
+
+    /// <summary>Gives a block kind its pool of pieces and of shards (none for a kind that does not break into any).</summary>
+    public void SetPools(BlockType type, ObjectPool pieces, ObjectPool? shards)
+    {
+        piecePools[(int)type] = pieces;
+        shardPools[(int)type] = shards;
     }
 
     public TileEntity? GetTileEntity(Level level, LevelTile? tile)
     {
         var pool = tile switch
         {
-            BlockTile block => BlockPool(level, block.type),
+            BlockTile { type: var type } when PieceKinds.Has(type) && PieceKinds.Of(type).drawnColour =>
+                blockPools[(int)level.availableColors[Rand.Range(0, level.availableColors.Count)]],
+            BlockTile block => BlockPool(block.type),
             BoosterTile booster => BoosterPool(booster.type),
             _ => null,
         };
         return pool?.GetObject().GetComponent<TileEntity>();
     }
 
-    public GameObject? GetParticles(TileEntity? tileEntity)
-    {
-        if (tileEntity is not Block block)
-            return null;
-        var pool = block.type switch
-        {
-            BlockType.Block1 => block1ParticlesPool,
-            BlockType.Block2 => block2ParticlesPool,
-            BlockType.Block3 => block3ParticlesPool,
-            BlockType.Block4 => block4ParticlesPool,
-            BlockType.Block5 => block5ParticlesPool,
-            BlockType.Block6 => block6ParticlesPool,
-            BlockType.Ball => ballParticlesPool,
-            BlockType.Stone => stoneParticlesPool,
-            BlockType.Collectable => collectableParticlesPool,
-            _ => null,
-        };
-        return pool?.GetObject();
-    }
+    public GameObject? GetParticles(TileEntity? tileEntity) =>
+        tileEntity is Block block && PieceKinds.Has(block.type) ? shardPools[(int)block.type]?.GetObject() : null;
 
     public ObjectPool? BoosterPool(BoosterType type) => type switch
     {
@@ -89,19 +101,6 @@ public sealed class GamePools : Behaviour
         _ => null,
     };
 
-    ObjectPool? BlockPool(Level level, BlockType type) => type switch
-    {
-        BlockType.Block1 => block1Pool,
-        BlockType.Block2 => block2Pool,
-        BlockType.Block3 => block3Pool,
-        BlockType.Block4 => block4Pool,
-        BlockType.Block5 => block5Pool,
-        BlockType.Block6 => block6Pool,
-        BlockType.RandomBlock => blockPools[(int)level.availableColors[Rand.Range(0, level.availableColors.Count)]],
-        BlockType.Empty => emptyTilePool,
-        BlockType.Ball => ballPool,
-        BlockType.Stone => stonePool,
-        BlockType.Collectable => collectablePool,
-        _ => null,
-    };
+    /// <summary>The pool of pieces of a block kind, or none (the drawn colour, a kind without pieces).</summary>
+    public ObjectPool? BlockPool(BlockType type) => PieceKinds.Has(type) ? piecePools[(int)type] : null;
 }

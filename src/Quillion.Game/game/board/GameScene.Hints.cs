@@ -18,6 +18,8 @@ public sealed partial class GameScene
     /// <summary>Idle time since the last tap that blasted something or the last search.</summary>
     float unresolvedTime;
 
+    readonly List<int> tappableGroups = new();
+
     void HighlightRandomMatch()
     {
         if (suggestedMatch)
@@ -38,6 +40,9 @@ public sealed partial class GameScene
             if (!AnyFreeOfIce(suggestedMatchBlocks))
                 suggestedMatchBlocks.Clear();
         }
+        // A few random draws can miss the only pair of a board: every cell is looked at before a board is called dead.
+        if (suggestedMatchBlocks.Count == 0)
+            HintAnyTappableGroup();
         if (suggestedMatchBlocks.Count == 0)
         {
             OpenPopup<RegenLevelPopup>("Popups/RegenLevelPopup", null, true);
@@ -53,6 +58,17 @@ public sealed partial class GameScene
                 piece.GetComponent<Animator>()?.SetTrigger("SuggestedMatch");
         }
         suggestedMatch = true;
+    }
+
+    /// <summary>Fills the hint with one of every tappable group of the board, chosen at random; nothing when there is none.</summary>
+    void HintAnyTappableGroup()
+    {
+        boardRules.LabelGroups(cells);
+        tappableGroups.Clear();
+        boardRules.TappableGroups(cells, tappableGroups);
+        if (tappableGroups.Count > 0)
+            GetMatches(tileEntities[tappableGroups[Rand.Range(0, tappableGroups.Count)]]!, suggestedMatchBlocks);
+        tappableGroups.Clear();
     }
 
     /// <summary>Takes the hint off the board and starts the idle time again; the list itself is cleared by the next hint.</summary>

@@ -66,7 +66,7 @@ public sealed partial class GameScene
                 piece.transform.position = new Vector2((blockWidth + horizontalSpacing) * x, -(blockHeight + verticalSpacing) * y);
                 tileEntities.Add(piece.gameObject);
                 piece.GetRequiredComponent<SpriteRenderer>().sortingOrder = level.height - y;
-                if (piece is Block { type: BlockType.Collectable })
+                if (piece is Block { kind.collectedAtBottom: true })
                     generatedCollectables++;
             }
         }
@@ -113,7 +113,7 @@ public sealed partial class GameScene
             for (var x = 0; x < level.width; x++)
             {
                 var idx = x + y * level.width;
-                if (level.tiles[idx] is BlockTile { type: BlockType.Empty })
+                if (level.tiles[idx] is BlockTile { type: var type } && PieceKinds.Has(type) && PieceKinds.Of(type).hole)
                     continue;
                 var tile = new GameObject("Background", holder.transform);
                 var sprite = tile.AddComponent<SpriteRenderer>();

@@ -1,0 +1,206 @@
+using Quillion.Game.Common;
+
+namespace Quillion.Game.Rules;
+
+/// <summary>
+/// Cells, neighbours and groups of a board, and whether a move exists. Holds its own buffers, so
+/// that a tap, a hint search or a bot's look at the board allocates nothing once they have grown.
+/// </summary>
+public sealed class BoardRules
+{
+    readonly Stack<(int cell, int next)> fill = new();
+    int[] visited = [];
+    int mark;
+    int[] label = [];
+    int[] groupStart = [];
+    int[] groupSize = [];
+    int[] groupFree = [];
+    readonly List<int> members = new();
+
+    public static bool Inside(IBoardCells board, int x, int y) => x >= 0 && x < board.width && y >= 0 && y < board.height;
+
+    /// <summary>The k-th neighbour of a cell in the board's order: above, below, left, right; false off the board.</summary>
+    public static bool Neighbour(IBoardCells board, int cell, int k, out int neighbour)
+    {
+        var x = cell % board.width;
+        var y = cell / board.width;
+        var (nx, ny) = k switch
+        {
+            0 => (x, y - 1),
+            1 => (x, y + 1),
+            2 => (x - 1, y),
+            _ => (x + 1, y),
+        };
+        neighbour = nx + ny * board.width;
+        return Inside(board, nx, ny);
+    }
+
+    /// <summary>
+    /// Appends the group of like blocks around root in depth-first pre-order (above, below, left,
+    /// right), or nothing when root has no like neighbour. Cells already in the list count as
+    /// visited. Iterative, with a stamp per cell, so a group costs time linear in its size.
+    /// </summary>
+    public void Group(IBoardCells board, int root, List<int> cells)
+    {
+        var piece = board.PieceAt(root);
+        if (!piece.isBlock || !HasLikeNeighbour(board, root, piece.block))
+            return;
+        var stamp = NextMark(board);
+        foreach (var at in cells)
+            visited[at] = stamp;
+        if (visited[root] != stamp)
+        {
+            visited[root] = stamp;
+            cells.Add(root);
+        }
+        fill.Clear();
+        fill.Push((root, 0));
+        while (fill.Count > 0)
+        {
+            var (cell, next) = fill.Pop();
+            while (next < 4)
+            {
+                var k = next++;
+                if (!Neighbour(board, cell, k, out var n) || visited[n] == stamp || !IsBlockOf(board, n, piece.block))
+                    continue;
+                visited[n] = stamp;
+                cells.Add(n);
+                fill.Push((cell, next));
+                fill.Push((n, 0));
+                break;
+            }
+        }
+    }
+
+    public static bool HasLikeNeighbour(IBoardCells board, int cell, BlockType type)
+    {
+        for (var k = 0; k < 4; k++)
+        {
+            if (Neighbour(board, cell, k, out var n) && IsBlockOf(board, n, type))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Sorts every colour block of the board into its group, in one pass over the cells. Afterwards
+    /// <see cref="GroupOf"/>, <see cref="GroupSize"/>, <see cref="FreeInGroup"/> and <see cref="Members"/>
+    /// answer for any cell until the board changes.
+    /// </summary>
+    public void LabelGroups(IBoardCells board)
+    {
+        var count = board.width * board.height;
+        if (label.Length < count)
+        {
+            label = new int[count];
+            groupStart = new int[count];
+            groupSize = new int[count];
+            groupFree = new int[count];
+        }
+        Array.Fill(label, -1, 0, count);
+        members.Clear();
+        for (var root = 0; root < count; root++)
+        {
+            var piece = board.PieceAt(root);
+            if (label[root] >= 0 || !piece.isColourBlock)
+                continue;
+            groupStart[root] = members.Count;
+            label[root] = root;
+            members.Add(root);
+            var free = 0;
+            for (var i = groupStart[root]; i < members.Count; i++)
+            {
+                var cell = members[i];
+                if (!board.HasIce(cell))
+                    free++;
+                for (var k = 0; k < 4; k++)
+                {
+                    if (!Neighbour(board, cell, k, out var n) || label[n] >= 0 || !IsBlockOf(board, n, piece.block))
+                        continue;
+                    label[n] = root;
+                    members.Add(n);
+                }
+            }
+            groupSize[root] = members.Count - groupStart[root];
+            groupFree[root] = free;
+        }
+    }
+
+    /// <summary>The first cell (in cell order) of the cell's group, or -1 for a cell without a colour block.</summary>
+    public int GroupOf(int cell) => label[cell];
+
+    public int GroupSize(int root) => groupSize[root];
+
+    public int FreeInGroup(int root) => groupFree[root];
+
+    /// <summary>A group that a tap blasts: two or more blocks, at least one free of ice.</summary>
+    public bool IsTappable(int root) => groupSize[root] >= 2 && groupFree[root] > 0;
+
+    /// <summary>The cells of a labelled group.</summary>
+    public ReadOnlySpan<int> Members(int root) => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(members).Slice(groupStart[root], groupSize[root]);
+
+    /// <summary>Appends the first cell of every tappable group, in cell order; the board must be labelled.</summary>
+    public void TappableGroups(IBoardCells board, List<int> roots)
+    {
+        var count = board.width * board.height;
+        for (var cell = 0; cell < count; cell++)
+        {
+            if (label[cell] == cell && IsTappable(cell))
+                roots.Add(cell);
+        }
+    }
+
+    /// <summary>
+    /// Whether the board offers a move over every cell: a booster free of ice, or two touching cells
+    /// that can hold one colour, not both under ice. A cell that draws its colour can hold any of the level's.
+    /// </summary>
+    public static bool MoveExists(IBoardCells board)
+    {
+        var w = board.width;
+        var count = w * board.height;
+        for (var cell = 0; cell < count; cell++)
+        {
+            if (board.PieceAt(cell).isBooster && !board.HasIce(cell))
+                return true;
+            var x = cell % w;
+            var y = cell / w;
+            if ((x + 1 < w && CanPair(board, cell, cell + 1)) || (y + 1 < board.height && CanPair(board, cell, cell + w)))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The colours a cell can show, one bit each.</summary>
+    public static int Colours(IBoardCells board, int cell)
+    {
+        var piece = board.PieceAt(cell);
+        if (!piece.isBlock)
+            return 0;
+        var kind = piece.kind;
+        if (kind.colourBlock)
+            return 1 << (int)kind.colour;
+        if (!kind.drawnColour)
+            return 0;
+        var bits = 0;
+        foreach (var c in board.availableColors)
+            bits |= 1 << (int)c;
+        return bits;
+    }
+
+    /// <summary>The score of a piece when it breaks.</summary>
+    public static int Score(GameConfiguration config, Piece piece) =>
+        piece.isBlock ? config.GetBlockScore(piece.block) : piece.isBooster ? config.GetBoosterScore(piece.booster) : config.defaultTileScore;
+
+    static bool CanPair(IBoardCells board, int a, int b) =>
+        !(board.HasIce(a) && board.HasIce(b)) && (Colours(board, a) & Colours(board, b)) != 0;
+
+    static bool IsBlockOf(IBoardCells board, int cell, BlockType type) => board.PieceAt(cell) is { isBlock: true } p && p.block == type;
+
+    int NextMark(IBoardCells board)
+    {
+        var count = board.width * board.height;
+        if (visited.Length < count)
+            visited = new int[count];
+        return ++mark;
+    }
+}

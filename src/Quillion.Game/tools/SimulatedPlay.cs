@@ -88,7 +88,7 @@ public static class SimulatedPlay
         return new PlayResult(levelNumber, seed, false, 0, 0, scene.state.score, taps, stuck: true);
     }
 
-    /// <summary>Every piece stands in its cell, and every gap is one that only a broken stone can open.</summary>
+    /// <summary>Every piece stands in its cell, and every gap is one under a piece that stays put.</summary>
     static bool AtRest(GameScene scene)
     {
         var level = scene.level;
@@ -111,7 +111,7 @@ public static class SimulatedPlay
     {
         for (var r = y - 1; r >= 0; r--)
         {
-            if (GameScene.IsStoneBlock(scene.tileEntities[x + r * scene.level.width]?.GetComponent<TileEntity>()))
+            if (scene.tileEntities[x + r * scene.level.width] is { } piece && GameScene.StaysPut(piece))
                 return true;
         }
         return false;

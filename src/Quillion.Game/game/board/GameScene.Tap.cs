@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Quillion.Core;
 using Quillion.Game.Common;
+using Quillion.Game.Rules;
 using Quillion.Game.UI;
 using Quillion.Platform;
 
@@ -12,6 +13,7 @@ public sealed partial class GameScene
     readonly List<GameObject> matched = new();
     readonly List<int> matchedIndices = new();
     readonly List<int> groupCells = new();
+    readonly List<GroupHit> groupHits = new();
     readonly List<GameObject> tapCandidates = new();
 
     /// <summary>Taps the board took while it accepted input, for the run's summary line.</summary>
@@ -164,18 +166,21 @@ public sealed partial class GameScene
         unresolvedTime = 0f;
         blastMark++;
         var score = 0;
-        for (var k = 0; k < matched.Count; k++)
+        groupHits.Clear();
+        boardRules.GroupHits(cells, matchedIndices, groupHits);
+        foreach (var (cell, kind) in groupHits)
         {
-            var i = matchedIndices[k];
-            var m = matched[k];
-            // A ball or stone of a tapped group may already have gone with an earlier member.
-            if (tileEntities[i] != m)
+            var piece = tileEntities[cell];
+            if (piece == null)
                 continue;
-            if (blockers[i] != null)
-                score += DestroyIce(m, i);
-            score += DestroyConnectedStones(i);
-            score += HitCell(i, true);
+            score += kind switch
+            {
+                HitKind.Ice => DestroyIce(piece, cell),
+                HitKind.Beside => HitPiece(cell, true),
+                _ => HitCell(cell, true),
+            };
         }
+        groupHits.Clear();
         ShowScoreText(score, blockToDestroy.transform.position);
         UpdateScore(score);
         CreateBooster(matched.Count, tappedIdx);

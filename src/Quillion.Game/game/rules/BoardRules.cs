@@ -72,6 +72,31 @@ public sealed class BoardRules
         }
     }
 
+    /// <summary>
+    /// The hits a tap on a group deals, in order: for each member, the ice over it, then every
+    /// piece beside it that breaks beside groups (each once), then the member itself.
+    /// </summary>
+    public void GroupHits(IBoardCells board, List<int> group, List<GroupHit> hits)
+    {
+        var stamp = NextMark(board);
+        foreach (var member in group)
+        {
+            if (board.HasIce(member))
+                hits.Add(new GroupHit(member, HitKind.Ice));
+            for (var k = 0; k < 4; k++)
+            {
+                if (!Neighbour(board, member, k, out var n) || visited[n] == stamp)
+                    continue;
+                var piece = board.PieceAt(n);
+                if (!piece.isBlock || !piece.kind.breaksBesideGroup)
+                    continue;
+                visited[n] = stamp;
+                hits.Add(new GroupHit(n, HitKind.Beside));
+            }
+            hits.Add(new GroupHit(member, HitKind.Member));
+        }
+    }
+
     public static bool HasLikeNeighbour(IBoardCells board, int cell, BlockType type)
     {
         for (var k = 0; k < 4; k++)

@@ -20,7 +20,7 @@ public sealed class BuyCoinsPopup : Popup
     {
         base.Start();
         var manager = OrreryManager.instance!;
-        numCoinsText.text = Preferences.GetInt("num_coins").ToString("n0", CultureInfo.CurrentCulture);
+        numCoinsText.text = Preferences.GetInt(PreferenceKeys.numCoins).ToString("n0", CultureInfo.CurrentCulture);
         coinsSystem = manager.coinsSystem;
         coinsSystem.Subscribe(OnCoinsUpdated);
         foreach (var item in manager.gameConfig.iapItems)

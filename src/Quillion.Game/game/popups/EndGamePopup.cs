@@ -1,3 +1,4 @@
+using Quillion.Game.Common;
 using System.Globalization;
 using Quillion.Core;
 using Quillion.Game.Scenes;
@@ -37,7 +38,7 @@ public class EndGamePopup : Popup
     {
         if (parentScene is not GameScene scene)
             return;
-        if (Preferences.GetInt("num_lives") > 0)
+        if (Preferences.GetInt(PreferenceKeys.numLives) > 0)
         {
             scene.RestartGame();
             Close();

@@ -23,7 +23,7 @@ public sealed class NoMovesOrTimePopup : Popup
     protected override void Start()
     {
         base.Start();
-        numCoinsText.text = Preferences.GetInt("num_coins").ToString("n0", CultureInfo.CurrentCulture);
+        numCoinsText.text = Preferences.GetInt(PreferenceKeys.numCoins).ToString("n0", CultureInfo.CurrentCulture);
     }
 
     public void SetGameScene(GameScene scene)
@@ -60,7 +60,7 @@ public sealed class NoMovesOrTimePopup : Popup
         };
         if (price < 0)
             return;
-        if (Preferences.GetInt("num_coins") >= price)
+        if (Preferences.GetInt(PreferenceKeys.numCoins) >= price)
         {
             OrreryManager.instance.coinsSystem.SpendCoins(price);
             coinParticles?.Play();

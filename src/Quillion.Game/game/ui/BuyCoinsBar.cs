@@ -15,7 +15,7 @@ public sealed class BuyCoinsBar : Behaviour
 
     protected override void Start()
     {
-        numCoinsText.text = Preferences.GetInt("num_coins").ToString("n0", CultureInfo.CurrentCulture);
+        numCoinsText.text = Preferences.GetInt(PreferenceKeys.numCoins).ToString("n0", CultureInfo.CurrentCulture);
         coinsSystem = OrreryManager.instance!.coinsSystem;
         coinsSystem.Subscribe(OnCoinsUpdated);
     }

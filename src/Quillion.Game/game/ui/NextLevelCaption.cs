@@ -1,3 +1,4 @@
+using Quillion.Game.Common;
 using System.Globalization;
 using Quillion.Platform;
 
@@ -16,7 +17,7 @@ public sealed class NextLevelCaption : Behaviour
 
     void Show()
     {
-        var next = Math.Max(1, Preferences.GetInt("next_level"));
+        var next = Math.Max(1, Preferences.GetInt(PreferenceKeys.nextLevel));
         if (next == shown)
             return;
         shown = next;

@@ -28,6 +28,7 @@ public sealed class RulesAllocationTests
         var group = new List<int>();
         var hits = new List<GroupHit>();
         var roots = new List<int>();
+        var config = new GameConfiguration();
         void Work()
         {
             for (var cell = 0; cell < 90; cell += 7)
@@ -40,6 +41,7 @@ public sealed class RulesAllocationTests
             roots.Clear();
             board.TappableGroups(cells, roots);
             BoardRules.MoveExists(cells);
+            board.BoosterEarned(config, 7, draw);
         }
         Work();
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -47,5 +49,7 @@ public sealed class RulesAllocationTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.NotEmpty(plan.cells);
         Assert.NotEmpty(roots);
+        Assert.Equal(BoosterType.ColorBomb, board.BoosterEarned(config, 7, draw));
+        Assert.Null(board.BoosterEarned(config, 4, draw));
     }
 }

@@ -16,6 +16,7 @@ public sealed class BoardRules
     int[] groupSize = [];
     int[] groupFree = [];
     readonly List<int> members = new();
+    readonly List<BoosterType> earned = new();
 
     public static bool Inside(IBoardCells board, int x, int y) => x >= 0 && x < board.width && y >= 0 && y < board.height;
 
@@ -210,6 +211,31 @@ public sealed class BoardRules
         foreach (var c in board.availableColors)
             bits |= 1 << (int)c;
         return bits;
+    }
+
+    /// <summary>
+    /// The booster a group of this size leaves: of the kinds whose threshold it reaches, those with
+    /// the highest threshold, one drawn at random; none when it reaches no threshold.
+    /// </summary>
+    public BoosterType? BoosterEarned(GameConfiguration config, int groupSize, IRandomSource random)
+    {
+        var highest = int.MinValue;
+        foreach (var (_, threshold) in config.boosterNeededMatches)
+        {
+            if (threshold <= groupSize)
+                highest = Math.Max(highest, threshold);
+        }
+        if (highest == int.MinValue)
+            return null;
+        earned.Clear();
+        foreach (var (type, threshold) in config.boosterNeededMatches)
+        {
+            if (threshold == highest)
+                earned.Add(type);
+        }
+        var kind = earned[random.Range(0, earned.Count)];
+        earned.Clear();
+        return kind;
     }
 
     /// <summary>The score of a piece when it breaks.</summary>

@@ -151,29 +151,14 @@ public static class LevelChecker
     /// <summary>A board on which no group can ever form, or that offers no first move.</summary>
     static string? BoardProblem(Level level)
     {
-        var w = level.width;
-        var h = level.height;
         var cells = new LevelCells(level);
-        // Every cell but a hole or a piece that stays put can hold a colour block once pieces fall and refill.
-        bool Holds(int x, int y) => cells.PieceAt(x + y * w) is not { isBlock: true } piece || !PieceKinds.Has(piece.block) || piece.kind.holdsColour;
-        var holding = 0;
-        var touching = false;
-        for (var y = 0; y < h; y++)
-        {
-            for (var x = 0; x < w; x++)
-            {
-                if (!Holds(x, y))
-                    continue;
-                holding++;
-                touching |= (x + 1 < w && Holds(x + 1, y)) || (y + 1 < h && Holds(x, y + 1));
-            }
-        }
+        var holding = BoardRules.ColourHolders(cells, out var touching);
         var never = level.limitType == LimitType.Moves ? "the level can never end" : "the level can never be won";
         if (holding == 0)
             return $"no cell of the board can hold a colour block (every cell is Empty or a stone), so {never}.";
         if (!touching)
         {
-            return w * h == 1
+            return level.width * level.height == 1
                 ? $"a 1 x 1 board can never hold a group, so {never}."
                 : $"no two cells that can hold colour blocks touch, so no group can ever form and {never}.";
         }

@@ -52,7 +52,7 @@ public class Booster : TileEntity
         tiles.AddOnce(piece, cell);
     }
 
-    protected static bool IsValidTile(Level level, int x, int y) => x >= 0 && x < level.width && y >= 0 && y < level.height;
+    protected static bool IsValidTile(Level level, int x, int y) => BoardRules.Inside(level.width, level.height, x, y);
 
     protected static T? PieceAt<T>(GameScene scene, int x, int y) where T : class =>
         IsValidTile(scene.level, x, y) ? scene.tileEntities[x + y * scene.level.width]?.GetComponent<T>() : null;

@@ -11,6 +11,7 @@ public sealed partial class GameScene
     const int CollectableShownScore = 100;
 
     readonly List<GameObject> collected = new();
+    readonly List<int> collectedCells = new();
     int[] hitMarks = [];
     // Counts the taps and blasts, so that a piece that takes several hits takes one a blast.
     int blastMark;
@@ -76,23 +77,14 @@ public sealed partial class GameScene
     public void CheckForCollectables()
     {
         collected.Clear();
-        for (var x = 0; x < level.width; x++)
+        collectedCells.Clear();
+        BoardRules.CollectedAtBottom(cells, collectedCells);
+        foreach (var idx in collectedCells)
         {
-            for (var y = level.height - 1; y >= 0; y--)
-            {
-                var idx = x + y * level.width;
-                var entry = tileEntities[idx];
-                var kind = KindOf(entry?.GetComponent<TileEntity>());
-                if (entry == null || kind is { hole: true })
-                    continue;
-                if (kind is { collectedAtBottom: true })
-                {
-                    collected.Add(entry);
-                    SetCell(idx, null);
-                }
-                break;
-            }
+            collected.Add(tileEntities[idx]!);
+            SetCell(idx, null);
         }
+        collectedCells.Clear();
         if (collected.Count == 0)
             return;
         foreach (var c in collected)

@@ -134,7 +134,7 @@ public sealed partial class GameScene
     }
 
     /// <summary>A piece that never falls: what lies above rests on it, and the refill stops at it.</summary>
-    internal static bool StaysPut(GameObject piece) => KindOf(piece.GetComponent<TileEntity>()) is { staysPut: true };
+    static bool StaysPut(GameObject piece) => KindOf(piece.GetComponent<TileEntity>()) is { staysPut: true };
 
     public GameObject CreateNewBlock()
     {

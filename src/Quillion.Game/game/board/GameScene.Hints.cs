@@ -25,24 +25,26 @@ public sealed partial class GameScene
         if (suggestedMatch)
             return;
         suggestedMatchBlocks.Clear();
+        // One pass sorts the board into groups; each draw then asks its cell's group.
+        boardRules.LabelGroups(cells);
+        var found = -1;
         var attempts = 0;
         var draws = 0;
-        while (suggestedMatchBlocks.Count == 0 && draws++ < MaxHintDraws)
+        while (found < 0 && draws++ < MaxHintDraws)
         {
             var i = Rand.Range(0, tileEntities.Count);
-            var piece = tileEntities[i];
-            if (piece == null)
+            if (tileEntities[i] == null)
                 continue;
             if (++attempts > MaxHintAttempts)
                 break;
-            if (IsColorBlock(piece.GetComponent<TileEntity>()))
-                GetMatches(piece, suggestedMatchBlocks);
-            if (!AnyFreeOfIce(suggestedMatchBlocks))
-                suggestedMatchBlocks.Clear();
+            if (boardRules.GroupOf(i) is var root and >= 0 && boardRules.IsTappable(root))
+                found = i;
         }
         // A few random draws can miss the only pair of a board: every cell is looked at before a board is called dead.
-        if (suggestedMatchBlocks.Count == 0)
-            HintAnyTappableGroup();
+        if (found < 0)
+            found = AnyTappableGroup();
+        if (found >= 0)
+            GetMatches(tileEntities[found]!, suggestedMatchBlocks);
         if (suggestedMatchBlocks.Count == 0)
         {
             OpenPopup<RegenLevelPopup>("Popups/RegenLevelPopup", null, true);
@@ -60,15 +62,14 @@ public sealed partial class GameScene
         suggestedMatch = true;
     }
 
-    /// <summary>Fills the hint with one of every tappable group of the board, chosen at random; nothing when there is none.</summary>
-    void HintAnyTappableGroup()
+    /// <summary>A cell of one of every tappable group of the labelled board, chosen at random; -1 when there is none.</summary>
+    int AnyTappableGroup()
     {
-        boardRules.LabelGroups(cells);
         tappableGroups.Clear();
         boardRules.TappableGroups(cells, tappableGroups);
-        if (tappableGroups.Count > 0)
-            GetMatches(tileEntities[tappableGroups[Rand.Range(0, tappableGroups.Count)]]!, suggestedMatchBlocks);
+        var cell = tappableGroups.Count > 0 ? tappableGroups[Rand.Range(0, tappableGroups.Count)] : -1;
         tappableGroups.Clear();
+        return cell;
     }
 
     /// <summary>Takes the hint off the board and starts the idle time again; the list itself is cleared by the next hint.</summary>
@@ -84,17 +85,6 @@ public sealed partial class GameScene
                 piece.GetComponent<HintOutline>()?.Hide();
             }
         }
-    }
-
-    bool AnyFreeOfIce(List<GameObject> pieces)
-    {
-        foreach (var piece in pieces)
-        {
-            var idx = tileEntities.IndexOf(piece);
-            if (idx >= 0 && blockers[idx] == null)
-                return true;
-        }
-        return false;
     }
 
     IEnumerator RegenerateLevel()

@@ -18,7 +18,9 @@ public sealed class BoardRules
     readonly List<int> members = new();
     readonly List<BoosterType> earned = new();
 
-    public static bool Inside(IBoardCells board, int x, int y) => x >= 0 && x < board.width && y >= 0 && y < board.height;
+    public static bool Inside(IBoardCells board, int x, int y) => Inside(board.width, board.height, x, y);
+
+    public static bool Inside(int width, int height, int x, int y) => x >= 0 && x < width && y >= 0 && y < height;
 
     /// <summary>The k-th neighbour of a cell in the board's order: above, below, left, right; false off the board.</summary>
     public static bool Neighbour(IBoardCells board, int cell, int k, out int neighbour)
@@ -194,6 +196,64 @@ public sealed class BoardRules
                 return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// How many cells can come to hold a colour block once pieces fall and refill (every cell but a
+    /// hole or a piece that stays put), and whether two of them touch, so that a group can ever form.
+    /// </summary>
+    public static int ColourHolders(IBoardCells board, out bool touching)
+    {
+        var w = board.width;
+        var h = board.height;
+        var holding = 0;
+        touching = false;
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                if (!HoldsColour(board, x + y * w))
+                    continue;
+                holding++;
+                touching |= (x + 1 < w && HoldsColour(board, x + 1 + y * w)) || (y + 1 < h && HoldsColour(board, x + (y + 1) * w));
+            }
+        }
+        return holding;
+    }
+
+    public static bool HoldsColour(IBoardCells board, int cell) =>
+        board.PieceAt(cell) is not { isBlock: true } piece || !PieceKinds.Has(piece.block) || piece.kind.holdsColour;
+
+    /// <summary>Whether a piece that stays put stands above the cell: the refill from the top cannot reach it.</summary>
+    public static bool BelowFixedPiece(IBoardCells board, int cell)
+    {
+        for (var at = cell - board.width; at >= 0; at -= board.width)
+        {
+            if (board.PieceAt(at) is { isBlock: true } piece && piece.kind.staysPut)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Appends, column by column, every piece that is collected at the bottom and stands lowest in
+    /// its column (holes do not count as standing).
+    /// </summary>
+    public static void CollectedAtBottom(IBoardCells board, List<int> cells)
+    {
+        for (var x = 0; x < board.width; x++)
+        {
+            for (var y = board.height - 1; y >= 0; y--)
+            {
+                var cell = x + y * board.width;
+                var piece = board.PieceAt(cell);
+                if (piece.isNone || (piece.isBlock && piece.kind.hole))
+                    continue;
+                if (piece.isBlock && piece.kind.collectedAtBottom)
+                    cells.Add(cell);
+                break;
+            }
+        }
     }
 
     /// <summary>The colours a cell can show, one bit each.</summary>

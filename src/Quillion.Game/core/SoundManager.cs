@@ -1,5 +1,5 @@
-using Quillion.Game.Common;
 using System.Collections;
+using Quillion.Game.Common;
 using Quillion.Platform;
 
 namespace Quillion.Core;

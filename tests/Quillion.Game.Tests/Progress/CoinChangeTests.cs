@@ -26,50 +26,50 @@ public sealed class CoinChangeTests
         switch (popup)
         {
             case "lives shop refill":
-            {
-                using var game = new EconomyFixture(() => Preferences.SetInt("num_coins", 500));
-                game.lives.RemoveLife();
-                game.Open<BuyLivesPopup>("Popups/BuyLivesPopup");
-                Listen();
-                game.host.Click("RefillButton");
-                game.host.RunFor(0.2f);
-                break;
-            }
+                {
+                    using var game = new EconomyFixture(() => Preferences.SetInt("num_coins", 500));
+                    game.lives.RemoveLife();
+                    game.Open<BuyLivesPopup>("Popups/BuyLivesPopup");
+                    Listen();
+                    game.host.Click("RefillButton");
+                    game.host.RunFor(0.2f);
+                    break;
+                }
             case "coin shop pack":
-            {
-                using var game = new EconomyFixture(() => Preferences.SetInt("num_coins", 300));
-                game.config.iapItems = [new IapItem { numCoins = 100 }];
-                var shop = game.Open<BuyCoinsPopup>("Popups/BuyCoinsPopup");
-                Listen();
-                var rows = new List<IapRow>();
-                shop.gameObject.GetComponentsInChildren(rows);
-                game.host.Click(rows[0].priceText.transform.parent!.gameObject);
-                game.host.RunFor(0.2f);
-                break;
-            }
+                {
+                    using var game = new EconomyFixture(() => Preferences.SetInt("num_coins", 300));
+                    game.config.iapItems = [new IapItem { numCoins = 100 }];
+                    var shop = game.Open<BuyCoinsPopup>("Popups/BuyCoinsPopup");
+                    Listen();
+                    var rows = new List<IapRow>();
+                    shop.gameObject.GetComponentsInChildren(rows);
+                    game.host.Click(rows[0].priceText.transform.parent!.gameObject);
+                    game.host.RunFor(0.2f);
+                    break;
+                }
             case "booster shop pack":
-            {
-                var board = BoardFixture.Load(new LevelText("1 2 3", "2 3 1", "3 1 2"), _ => Preferences.SetInt("num_coins", 250)).Started();
-                board.host.RunFor(0.3f);
-                board.host.Click(board.scene.buyBooster3Button.gameObject);
-                board.host.RunFor(0.5f);
-                Listen();
-                board.host.Click("BuyButton");
-                board.host.RunFor(0.7f);
-                break;
-            }
+                {
+                    var board = BoardFixture.Load(new LevelText("1 2 3", "2 3 1", "3 1 2"), _ => Preferences.SetInt("num_coins", 250)).Started();
+                    board.host.RunFor(0.3f);
+                    board.host.Click(board.scene.buyBooster3Button.gameObject);
+                    board.host.RunFor(0.5f);
+                    Listen();
+                    board.host.Click("BuyButton");
+                    board.host.RunFor(0.7f);
+                    break;
+                }
             default:
-            {
-                var board = BoardFixture.Load(new LevelText("1 2", "3 4") { limitType = "Time", limit = 2 }.Collect("Block2", 9)).Started();
-                Preferences.SetInt("num_coins", 1234);
-                board.host.RunFor(3f);
-                Assert.NotNull(board.scene.currentPopups.Peek().GetComponent<NoMovesOrTimePopup>());
-                board.host.RunFrame();
-                Listen();
-                board.host.Click("ContinueButton");
-                board.host.RunFor(0.2f);
-                break;
-            }
+                {
+                    var board = BoardFixture.Load(new LevelText("1 2", "3 4") { limitType = "Time", limit = 2 }.Collect("Block2", 9)).Started();
+                    Preferences.SetInt("num_coins", 1234);
+                    board.host.RunFor(3f);
+                    Assert.NotNull(board.scene.currentPopups.Peek().GetComponent<NoMovesOrTimePopup>());
+                    board.host.RunFrame();
+                    Listen();
+                    board.host.Click("ContinueButton");
+                    board.host.RunFor(0.2f);
+                    break;
+                }
         }
         var after = Preferences.GetInt(PreferenceKeys.numCoins);
         Assert.NotEqual(before, after);

@@ -1,6 +1,6 @@
-using Quillion.Game.Common;
 using System.Globalization;
 using Quillion.Core;
+using Quillion.Game.Common;
 using Quillion.Game.Scenes;
 using Quillion.Game.UI;
 using Quillion.Platform;

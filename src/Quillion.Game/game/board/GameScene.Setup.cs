@@ -31,12 +31,7 @@ public sealed partial class GameScene
         gameFinished = false;
         attemptSettled = false;
         generatedCollectables = 0;
-        neededCollectables = 0;
-        foreach (var goal in level.goals)
-        {
-            if (goal is CollectBlockGoal { blockType: BlockType.Collectable } collect)
-                neededCollectables += collect.amount;
-        }
+        neededCollectables = level.GetNeededCollectables();
         gameState.Reset();
 
         gameUi.limitText.text = "";

@@ -45,25 +45,25 @@ public sealed class GamePools : Behaviour
 
     protected override void Awake()
     {
-        block1Pool ??= piecePools[(int)BlockType.Block1]!;
-        block2Pool ??= piecePools[(int)BlockType.Block2]!;
-        block3Pool ??= piecePools[(int)BlockType.Block3]!;
-        block4Pool ??= piecePools[(int)BlockType.Block4]!;
-        block5Pool ??= piecePools[(int)BlockType.Block5]!;
-        block6Pool ??= piecePools[(int)BlockType.Block6]!;
-        emptyTilePool ??= piecePools[(int)BlockType.Empty]!;
-        ballPool ??= piecePools[(int)BlockType.Ball]!;
-        stonePool ??= piecePools[(int)BlockType.Stone]!;
-        collectablePool ??= piecePools[(int)BlockType.Collectable]!;
-        block1ParticlesPool ??= shardPools[(int)BlockType.Block1]!;
-        block2ParticlesPool ??= shardPools[(int)BlockType.Block2]!;
-        block3ParticlesPool ??= shardPools[(int)BlockType.Block3]!;
-        block4ParticlesPool ??= shardPools[(int)BlockType.Block4]!;
-        block5ParticlesPool ??= shardPools[(int)BlockType.Block5]!;
-        block6ParticlesPool ??= shardPools[(int)BlockType.Block6]!;
-        ballParticlesPool ??= shardPools[(int)BlockType.Ball]!;
-        stoneParticlesPool ??= shardPools[(int)BlockType.Stone]!;
-        collectableParticlesPool ??= shardPools[(int)BlockType.Collectable]!;
+        Link(ref block1Pool, piecePools, BlockType.Block1);
+        Link(ref block2Pool, piecePools, BlockType.Block2);
+        Link(ref block3Pool, piecePools, BlockType.Block3);
+        Link(ref block4Pool, piecePools, BlockType.Block4);
+        Link(ref block5Pool, piecePools, BlockType.Block5);
+        Link(ref block6Pool, piecePools, BlockType.Block6);
+        Link(ref emptyTilePool, piecePools, BlockType.Empty);
+        Link(ref ballPool, piecePools, BlockType.Ball);
+        Link(ref stonePool, piecePools, BlockType.Stone);
+        Link(ref collectablePool, piecePools, BlockType.Collectable);
+        Link(ref block1ParticlesPool, shardPools, BlockType.Block1);
+        Link(ref block2ParticlesPool, shardPools, BlockType.Block2);
+        Link(ref block3ParticlesPool, shardPools, BlockType.Block3);
+        Link(ref block4ParticlesPool, shardPools, BlockType.Block4);
+        Link(ref block5ParticlesPool, shardPools, BlockType.Block5);
+        Link(ref block6ParticlesPool, shardPools, BlockType.Block6);
+        Link(ref ballParticlesPool, shardPools, BlockType.Ball);
+        Link(ref stoneParticlesPool, shardPools, BlockType.Stone);
+        Link(ref collectableParticlesPool, shardPools, BlockType.Collectable);
         // Indexed by colour, as the refill draws it.
         foreach (var colour in Enum.GetValues<ColorBlockType>())
             blockPools.Add(piecePools[(int)PieceKinds.BlockOf(colour)]!);
@@ -103,4 +103,11 @@ public sealed class GamePools : Behaviour
 
     /// <summary>The pool of pieces of a block kind, or none (the drawn colour, a kind without pieces).</summary>
     public ObjectPool? BlockPool(BlockType type) => PieceKinds.Has(type) ? piecePools[(int)type] : null;
+
+    // The named fields of the first kinds and the table's pools are one: whichever the content set fills the other.
+    static void Link(ref ObjectPool field, ObjectPool?[] pools, BlockType type)
+    {
+        field ??= pools[(int)type]!;
+        pools[(int)type] ??= field;
+    }
 }

@@ -1,14 +1,10 @@
 using System.Numerics;
 using Quillion.Game.Common;
-using Quillion.Platform;
 
 namespace Quillion.Game.Scenes;
 
 public sealed partial class GameScene
 {
-    readonly BlastList blocksToDestroy = new();
-    readonly HashSet<GameObject> usedBoosters = new();
-
     /// <summary>Boosters set off since the scene started; the soak run reports it.</summary>
     internal int boostersFired;
 

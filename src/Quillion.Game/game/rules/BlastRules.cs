@@ -34,7 +34,7 @@ public sealed class BlastRules
         areas.Clear();
     }
 
-    /// <summary>Appends the cells the booster in cell takes on its own, each once, and says how it went off.</summary>
+    /// <summary>Appends the cells the booster in cell takes on its own, each once, and says how it went off; nothing for a cell without a booster.</summary>
     public BlastShape Area(IBoardCells board, int cell, IRandomSource random, List<int> into) => Area(board, cell, random, into, null);
 
     void Fire(IBoardCells board, int cell, IRandomSource random, bool chain, BlastPlan plan)

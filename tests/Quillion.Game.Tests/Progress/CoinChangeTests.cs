@@ -1,6 +1,7 @@
 using Quillion.Game.Common;
 using Quillion.Game.Popups;
 using Quillion.Game.Tests.Board;
+using Quillion.Game.Tests.Road;
 using Quillion.Game.UI;
 using Quillion.Platform;
 
@@ -18,6 +19,7 @@ public sealed class CoinChangeTests
     {
         var heard = new List<int>();
         var before = 0;
+        BuyCoinsBar? bar = null;
         void Listen()
         {
             before = Preferences.GetInt(PreferenceKeys.numCoins);
@@ -27,24 +29,30 @@ public sealed class CoinChangeTests
         {
             case "lives shop refill":
                 {
-                    using var game = new EconomyFixture(() => Preferences.SetInt("num_coins", 500));
-                    game.lives.RemoveLife();
-                    game.Open<BuyLivesPopup>("Popups/BuyLivesPopup");
+                    var road = new RoadFixture(() => Preferences.SetInt("num_coins", 5000));
+                    var map = road.Map();
+                    road.manager.livesSystem.RemoveLife();
+                    bar = GameObject.Find("BuyCoinsBar")!.GetRequiredComponent<BuyCoinsBar>();
+                    road.Click(GameObject.Find("BuyLivesBar")!, "BuyLivesButton");
+                    road.Top<BuyLivesPopup>(map);
                     Listen();
-                    game.host.Click("RefillButton");
-                    game.host.RunFor(0.2f);
+                    road.host.Click("RefillButton");
+                    road.host.RunFor(0.2f);
                     break;
                 }
             case "coin shop pack":
                 {
-                    using var game = new EconomyFixture(() => Preferences.SetInt("num_coins", 300));
-                    game.config.iapItems = [new IapItem { numCoins = 100 }];
-                    var shop = game.Open<BuyCoinsPopup>("Popups/BuyCoinsPopup");
+                    var road = new RoadFixture(() => Preferences.SetInt("num_coins", 300));
+                    var map = road.Map();
+                    road.manager.gameConfig.iapItems = [new IapItem { numCoins = 100 }];
+                    bar = GameObject.Find("BuyCoinsBar")!.GetRequiredComponent<BuyCoinsBar>();
+                    road.Click(bar.gameObject, "BuyCoinsButton");
+                    var shop = road.Top<BuyCoinsPopup>(map);
                     Listen();
                     var rows = new List<IapRow>();
                     shop.gameObject.GetComponentsInChildren(rows);
-                    game.host.Click(rows[0].priceText.transform.parent!.gameObject);
-                    game.host.RunFor(0.2f);
+                    road.host.Click(rows[0].priceText.transform.parent!.gameObject);
+                    road.host.RunFor(0.2f);
                     break;
                 }
             case "booster shop pack":
@@ -74,6 +82,9 @@ public sealed class CoinChangeTests
         var after = Preferences.GetInt(PreferenceKeys.numCoins);
         Assert.NotEqual(before, after);
         Assert.Equal([after], heard);
+        // On the map the coin bar is one of the listeners.
+        if (bar != null)
+            Assert.Equal(after.ToString("n0", System.Globalization.CultureInfo.CurrentCulture), bar.numCoinsText.text);
     }
 
     [Theory]

@@ -18,7 +18,8 @@ public static class SharedObjects
     public static OrreryManager CreateManager() =>
         OrreryManager.instance ?? manager.Instantiate().GetRequiredComponent<OrreryManager>();
 
-    public static void AddTo()
+    /// <summary>The shared objects, with this scene's music (the home and map's piece when none is named).</summary>
+    public static void AddTo(AudioClip? track = null)
     {
         // Built from a template so that the loader knows the manager's template when it wakes.
         new Template("Loader", root => root.AddComponent<Loader>().gameManager = manager).Instantiate();
@@ -38,9 +39,10 @@ public static class SharedObjects
 
         var music = new GameObject("BackgroundMusic");
         var source = music.AddComponent<AudioSource>();
-        source.clip = Sounds.Music();
+        source.clip = track ?? Sounds.MapMusic();
         source.loop = true;
-        source.volume = 0.5f;
+        source.bus = AudioBus.Music;
+        source.volume = 1f;
         music.AddComponent<BackgroundMusic>();
     }
 }

@@ -4,37 +4,94 @@ namespace Quillion.Platform.Tests.Audio;
 
 public sealed class AudioMixTests
 {
-    static AudioClip Tone(string name, float amplitude, float seconds = 0.5f)
+    static AudioClip Tone(string name, float amplitude, float seconds = 0.5f, float frequency = 440f)
     {
-        var samples = new float[(int)(1000 * seconds)];
+        var samples = new float[(int)(AudioMixer.SampleRate * seconds)];
         for (var i = 0; i < samples.Length; i++)
-            samples[i] = amplitude * MathF.Sin(i * 0.3f);
-        return new AudioClip(name, samples, 1000);
+            samples[i] = amplitude * MathF.Sin(2f * MathF.PI * frequency * i / AudioMixer.SampleRate);
+        return new AudioClip(name, samples);
+    }
+
+    static float Peak(List<float> frames, int from = 0, int to = int.MaxValue)
+    {
+        var max = 0f;
+        for (var i = 2 * from; i < Math.Min(frames.Count, 2 * (long)to); i++)
+            max = Math.Max(max, Math.Abs(frames[i]));
+        return max;
     }
 
     [Fact]
-    public void CopiesStartedTogetherAreCappedAndTheGainKeepsTheSumWithinFullScale()
+    public void CopiesStartedTogetherSpreadInTimeAndPitchAndTheRestAreLeftOut()
     {
         var host = new HeadlessHost();
         var press = Tone("Press", 0.5f);
-        var chime = Tone("Chime", 0.4f);
         for (var i = 0; i < 20; i++)
             AudioMix.Play(press, 1f, false, false);
-        AudioMix.Play(chime, 1f, false, false);
 
-        Assert.Equal(AudioMix.MaxCopies, host.audio.played.Count(n => n == "Press"));
-        Assert.Contains("Chime", host.audio.played);
-        Assert.InRange(host.audio.LevelAt(Time.timeAsDouble), 0.9f, 1f);
-
-        // As the voices end the gain comes back up.
-        host.RunFor(0.6f);
-        Assert.Equal(1f, AudioMix.gain);
-        host.RunFor(0.1f);
+        var copies = host.audio.requests.Where(r => r.clip == "Press").ToList();
+        Assert.Equal(AudioMix.MaxCopies, copies.Count);
+        Assert.Equal(copies.Count, copies.Select(c => c.start).Distinct().Count());
+        Assert.Equal(copies.Count, copies.Select(c => c.pitch).Distinct().Count());
+        // Once those have gone by, the clip starts again.
+        host.RunFor(0.7f);
         Assert.NotEqual(0, AudioMix.Play(press, 1f, false, false));
     }
 
     [Fact]
-    public void AClipLoopsOnceHoweverManySourcesAskAndUnmutingStaysWithinFullScale()
+    public void LoudEffectsAreLimitedUnderFullScaleAndLeaveTheMusicAsItWas()
+    {
+        var music = Tone("Music", 0.25f, 2f, 220f);
+        float[] Render(bool effects)
+        {
+            var host = new HeadlessHost();
+            var capture = new Capture();
+            host.audio.output = capture;
+            AudioMix.Play(music, 1f, false, true, AudioBus.Music);
+            host.RunFrames(6);
+            if (effects)
+            {
+                // Six different loud clips at once: their sum is far above full scale.
+                for (var i = 0; i < 6; i++)
+                    AudioMix.Play(Tone("Bang" + i, 0.9f, 0.3f, 300f + 70f * i), 1f, false, false);
+            }
+            host.RunFor(0.5f);
+            return [.. capture.frames];
+        }
+        var both = Render(true);
+        var alone = Render(false);
+        var effectsPeak = 0f;
+        for (var i = 0; i < both.Length; i++)
+            effectsPeak = Math.Max(effectsPeak, Math.Abs(both[i] - alone[i]));
+
+        Assert.InRange(effectsPeak, 0.5f, AudioMixer.EffectsCeiling + 1e-4f);
+        Assert.True(Peak([.. both]) < 0.97f);
+    }
+
+    [Fact]
+    public void PausingFadesTheMixOutAndResumingFadesItBackIn()
+    {
+        var host = new HeadlessHost();
+        var capture = new Capture();
+        host.audio.output = capture;
+        AudioMix.Play(Tone("Music", 0.5f, 4f), 1f, false, true, AudioBus.Music);
+        host.RunFor(0.5f);
+        var paused = (int)host.audio.frames;
+        host.Background(true);
+        host.RunFor(0.2f);
+        var resumed = (int)host.audio.frames;
+        host.Background(false);
+        host.RunFor(0.2f);
+
+        Assert.True(Peak(capture.frames, paused - 441, paused) > 0.4f);
+        // Half-way through the 10 ms fade the level is about half, and then it is silent until the return.
+        Assert.InRange(Peak(capture.frames, paused + 200, paused + 240), 0.15f, 0.35f);
+        Assert.Equal(0f, Peak(capture.frames, paused + AudioMixer.ChangeRampFrames, resumed));
+        Assert.InRange(Peak(capture.frames, resumed + 200, resumed + 240), 0.15f, 0.35f);
+        Assert.True(Peak(capture.frames, resumed + 441, resumed + 900) > 0.4f);
+    }
+
+    [Fact]
+    public void AClipLoopsOnceHoweverManySourcesAsk()
     {
         var host = new HeadlessHost();
         var loop = Tone("Loop", 0.6f, 2f);
@@ -48,12 +105,23 @@ public sealed class AudioMixTests
         Assert.False(second.isPlaying);
         Assert.Single(host.audio.requests, r => r.loop);
 
-        AudioMix.Play(Tone("Bang", 0.9f), 1f, false, false);
-        first.mute = false;
-        Assert.InRange(host.audio.LevelAt(Time.timeAsDouble), 0.5f, 1f);
-
         // Its own restart is not a second loop.
         first.Play();
         Assert.True(first.isPlaying);
+    }
+
+    sealed class Capture : IAudioOutput
+    {
+        public readonly List<float> frames = new();
+
+        public bool isDevice => false;
+
+        public void Write(ReadOnlySpan<float> stereo)
+        {
+            foreach (var s in stereo)
+                frames.Add(s);
+        }
+
+        public void Close() { }
     }
 }

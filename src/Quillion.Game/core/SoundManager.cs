@@ -149,6 +149,8 @@ public sealed class SoundFx : Behaviour
 /// <summary>The music loop, one for the whole run, muted by the music switch; a later scene's copy hands it that scene's track.</summary>
 public sealed class BackgroundMusic : Behaviour
 {
+    const double TrackFadeSeconds = 0.8;
+
     public static BackgroundMusic? instance;
     public AudioSource audioSource = null!;
 
@@ -181,11 +183,12 @@ public sealed class BackgroundMusic : Behaviour
             instance = null;
     }
 
-    /// <summary>Another loop in place of this one; the mixer fades the old one out as the new one comes in, under the same mute.</summary>
+    /// <summary>Another loop in place of this one, under the same mute: the old one fades out as the new one begins.</summary>
     public void ChangeTrack(AudioClip track)
     {
         if (audioSource.clip == track)
             return;
+        audioSource.Stop(TrackFadeSeconds);
         audioSource.clip = track;
         audioSource.Play();
     }

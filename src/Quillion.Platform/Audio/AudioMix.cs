@@ -51,11 +51,11 @@ public static class AudioMix
         return id;
     }
 
-    public static void Stop(int voice)
+    public static void Stop(int voice, double fadeSeconds = 0)
     {
         if (voice == 0)
             return;
-        Audio.mixer.Stop(voice);
+        Audio.mixer.Stop(voice, fadeSeconds);
         var at = IndexOf(voice);
         if (at >= 0)
             active.RemoveAt(at);

@@ -83,8 +83,8 @@ public sealed class AudioMixer
         return id;
     }
 
-    /// <summary>Fades a voice out over <see cref="ChangeRampFrames"/>; it answers not playing at once.</summary>
-    public void Stop(int voice)
+    /// <summary>Fades a voice out over <see cref="ChangeRampFrames"/>, or the seconds given; it answers not playing at once.</summary>
+    public void Stop(int voice, double fadeSeconds = 0)
     {
         var at = IndexOf(voice);
         if (at < 0)
@@ -92,11 +92,11 @@ public sealed class AudioMixer
         ref var v = ref voices[at];
         v.stopping = true;
         v.id = 0;
-        Glide(ref v, 0f);
+        Glide(ref v, 0f, Math.Max(ChangeRampFrames, (int)(fadeSeconds * SampleRate)));
         // A voice that has not begun yet has nothing to fade.
         if (v.startFrame >= clock && v.gain == 0f)
             v.clip = null;
-        var r = requests.FindLastIndex(q => q.voice == voice);
+        var r = RecordOf(voice);
         if (r >= 0 && requests[r].end > Time.timeAsDouble)
             requests[r] = requests[r] with { end = Time.timeAsDouble };
     }
@@ -110,7 +110,7 @@ public sealed class AudioMixer
         if (at < 0)
             return;
         Glide(ref voices[at], Math.Clamp(volume, 0f, 1f));
-        var r = requests.FindLastIndex(q => q.voice == voice);
+        var r = RecordOf(voice);
         if (r >= 0)
             requests[r] = requests[r] with { volume = volume };
     }
@@ -292,10 +292,10 @@ public sealed class AudioMixer
             v.clip = null;
     }
 
-    static void Glide(ref Voice v, float target)
+    static void Glide(ref Voice v, float target, int frames = ChangeRampFrames)
     {
         v.target = target;
-        v.step = Math.Max(Math.Abs(target - v.gain), 1e-6f) / ChangeRampFrames;
+        v.step = Math.Max(Math.Abs(target - v.gain), 1e-6f) / frames;
     }
 
     static float MoveTowards(float value, float target, float step) =>
@@ -318,6 +318,16 @@ public sealed class AudioMixer
         for (var i = 0; i < voices.Length; i++)
         {
             if (voices[i].id == voice && voices[i].clip != null)
+                return i;
+        }
+        return -1;
+    }
+
+    int RecordOf(int voice)
+    {
+        for (var i = requests.Count - 1; i >= 0; i--)
+        {
+            if (requests[i].voice == voice)
                 return i;
         }
         return -1;

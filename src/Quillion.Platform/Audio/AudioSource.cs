@@ -56,9 +56,10 @@ public sealed class AudioSource : Behaviour
             AudioMix.Play(oneShot, volumeValue, false, false, bus, pitch);
     }
 
-    public void Stop()
+    /// <summary>Stops the voice, fading it out over 10 ms or the seconds given.</summary>
+    public void Stop(double fadeSeconds = 0)
     {
-        AudioMix.Stop(voice);
+        AudioMix.Stop(voice, fadeSeconds);
         voice = 0;
     }
 

@@ -17,6 +17,9 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
     const int RingFrames = 1 << 15;
     const int FadeFrames = 64;
 
+    // The device mixes a stream placed in the middle at 0.6875 of its level on each side (its pan law): this undoes it.
+    const float CentredPanGain = 0.6875f;
+
     static readonly float[] ring = new float[2 * RingFrames];
     static long written;
     static long read;
@@ -43,6 +46,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
         primed = false;
         var stream = Raylib.LoadAudioStream(AudioMixer.SampleRate, 32, 2);
         Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib.SetAudioStreamVolume(stream, 1f / CentredPanGain);
         Raylib.PlayAudioStream(stream);
         return new RaylibAudioOutput(stream);
     }

@@ -144,6 +144,28 @@ public sealed class SoundMixTests(ITestOutputHelper output) : IDisposable
         Assert.Equal("LevelMusic", music[0].clip);
     }
 
+    [Fact]
+    public void AnotherScenesTrackTakesOverTheOneMusicPlayerWithAFade()
+    {
+        var board = BoardFixture.Load(new LevelText("1 2 3", "2 3 1", "3 1 2"));
+        var capture = new Capture();
+        board.host.audio.output = capture;
+        var first = (int)board.host.audio.frames;
+        // A later scene's copy of the music object hands its track over, then removes itself.
+        var copy = new GameObject("BackgroundMusic");
+        copy.AddComponent<AudioSource>().clip = Sounds.MapMusic();
+        copy.AddComponent<BackgroundMusic>();
+        var changed = (int)board.host.audio.frames - first;
+        board.host.RunFor(1.2f);
+
+        var now = Time.timeAsDouble;
+        var sounding = board.host.audio.requests.Where(r => r.bus == AudioBus.Music && r.end > now).Select(r => r.clip).ToList();
+        Assert.Equal(["MapMusic"], sounding);
+        Assert.Same(Sounds.MapMusic(), BackgroundMusic.instance!.audioSource.clip);
+        var mix = capture.frames.ToArray();
+        Assert.True(MixMeasure.LargestStep(mix, changed, changed + 44100) < 0.1f);
+    }
+
     sealed class Capture : IAudioOutput
     {
         public readonly List<float> frames = new();

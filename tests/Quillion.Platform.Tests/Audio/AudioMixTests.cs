@@ -91,6 +91,32 @@ public sealed class AudioMixTests
     }
 
     [Fact]
+    public void AVoiceThatStartsAndStopsAwayFromZeroStillGlides()
+    {
+        // The worst clip for a tick: a constant level, cut off where it stands.
+        var host = new HeadlessHost();
+        var capture = new Capture();
+        host.audio.output = capture;
+        var flat = new AudioClip("Flat", Enumerable.Repeat(0.5f, AudioMixer.SampleRate).ToArray());
+        var source = new GameObject("Source").AddComponent<AudioSource>();
+        source.clip = flat;
+        source.Play();
+        host.RunFor(0.2f);
+        source.volume = 0.2f;
+        host.RunFor(0.2f);
+        source.Stop();
+        host.RunFor(0.2f);
+
+        var largest = 0f;
+        for (var i = 2; i < capture.frames.Count; i++)
+            largest = Math.Max(largest, Math.Abs(capture.frames[i] - capture.frames[i - 2]));
+        Assert.True(Peak(capture.frames) > 0.45f);
+        // A step would jump 0.5 in one frame; the glides spread it over 2 ms and more.
+        Assert.True(largest < 0.5f / 80, $"The output jumped by {largest} in one frame.");
+        Assert.Equal(0f, Peak(capture.frames, capture.frames.Count / 2 - 4410));
+    }
+
+    [Fact]
     public void AClipLoopsOnceHoweverManySourcesAsk()
     {
         var host = new HeadlessHost();

@@ -61,27 +61,46 @@ public static class MusicComposer
     static List<(double, double, int)> Melody(int[] chords, RandomStream random, int lift)
     {
         var melody = new List<(double, double, int)>();
+        // The motif: two bars of rhythm, each with the melodic moves it makes.
         var motif = new[] { rhythms[random.Range(0, rhythms.Length)], rhythms[random.Range(0, rhythms.Length)] };
+        var moves = new[] { Moves(motif[0].Length, random), Moves(motif[1].Length, random) };
         var step = lift + 2;
         for (var b = 0; b < chords.Length; b++)
         {
             var last = b == chords.Length - 1;
-            // Bars pair into phrases on the motif; every fourth bar answers with a rhythm of its own.
-            var rhythm = last ? [0, 2] : b % 4 == 3 ? rhythms[random.Range(0, rhythms.Length)] : motif[b % 2];
+            // Each four bars: the motif, its first bar again from where the tune stands (a sequence), then an answer of its own.
+            var phrase = b % 4;
+            var rhythm = last ? [0, 2] : phrase < 2 ? motif[phrase] : phrase == 2 ? motif[0] : rhythms[random.Range(0, rhythms.Length)];
+            var bar = last ? [0, -1] : phrase < 2 ? moves[phrase] : phrase == 2 ? moves[0] : Moves(rhythm.Length, random);
             for (var k = 0; k < rhythm.Length; k++)
             {
                 var at = rhythm[k];
                 var next = k + 1 < rhythm.Length ? rhythm[k + 1] : 4;
-                step += random.Range(-2, 3);
+                step += bar[k];
+                // Drawn back towards the middle of the range, so the tune does not wander off.
+                if (step > lift + 7)
+                    step -= 2;
+                else if (step < lift)
+                    step += 2;
+                step = Math.Clamp(step, lift - 1, lift + 8);
                 if (at % 2 == 0)
                     step = NearestChordTone(step, chords[b]);
-                if (last)
-                    step = NearestChordTone(step, 0);
-                step = Math.Clamp(step, lift - 1, lift + 9);
                 melody.Add((b * 4 + at, next - at, step));
             }
         }
         return melody;
+    }
+
+    /// <summary>Steps from note to note: mostly by step, now and then a leap, seldom the same note twice.</summary>
+    static int[] Moves(int count, RandomStream random)
+    {
+        var moves = new int[count];
+        for (var k = 0; k < count; k++)
+        {
+            var r = random.Range(0, 10);
+            moves[k] = r switch { < 3 => 1, < 6 => -1, < 7 => 2, < 8 => -2, < 9 => 3 + random.Range(0, 2), _ => 0 };
+        }
+        return moves;
     }
 
     /// <summary>The theme again with its weak notes nudged, a long note split by a passing note, and its strong notes kept on the chords.</summary>

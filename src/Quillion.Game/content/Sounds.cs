@@ -58,6 +58,15 @@ public static class Sounds
         [('A', [0, 4, 5, 3, 0, 4, 5, 3]), ('B', [3, 4, 2, 5, 3, 4, 0, 0]), ('A', [0, 4, 5, 3, 0, 4, 5, 3]), ('C', [5, 3, 0, 4, 1, 4, 2, 4])],
         drums: true, level: 0.21f)));
 
+    /// <summary>Makes every clip and composes both pieces, off the main thread while the window opens.</summary>
+    public static void Prepare()
+    {
+        Board();
+        Interface();
+        MapMusic();
+        LevelMusic();
+    }
+
     /// <summary>Synthesises clips side by side: start-up waits for the slowest, not the sum.</summary>
     static List<AudioClip> Make(Func<AudioClip>[] makers)
     {

@@ -66,6 +66,25 @@ public sealed class SoundMixTests(ITestOutputHelper output) : IDisposable
         Assert.True(Sounds.MapMusic().length >= 60f && Sounds.LevelMusic().length >= 60f);
     }
 
+    [Theory]
+    [InlineData("MapMusic")]
+    [InlineData("LevelMusic")]
+    public void EachPieceLoopsWithoutASeam(string name)
+    {
+        var piece = name == "MapMusic" ? Sounds.MapMusic() : Sounds.LevelMusic();
+        var stream = piece.stream!;
+        // The last frames of the piece and its first, as a looping voice plays them one after the other.
+        var join = new float[2 * 8192];
+        stream.Read(stream.frames - 4096, join.AsSpan(0, 2 * 4096));
+        stream.Read(0, join.AsSpan(2 * 4096));
+
+        var atJoin = MixMeasure.LargestStep(join, 4096 - 16, 4096 + 16);
+        var around = Math.Max(MixMeasure.LargestStep(join, 0, 4096 - 16), MixMeasure.LargestStep(join, 4096 + 16, 8192));
+        Assert.True(atJoin <= around, $"The loop of {name} jumps by {atJoin} where it comes round (elsewhere at most {around}).");
+        // The last notes ring on into the start.
+        Assert.True(MixMeasure.Peak(join[(2 * 4096)..(2 * 4096 + 64)]) > 0f);
+    }
+
     [Fact]
     public void MutingAndUnmutingTheMusicGlideWithoutAStep()
     {

@@ -14,13 +14,14 @@ public static class AudioMix
 
     public const double CopyWindow = 0.05;
 
-    // Delay in seconds, pitch ratio, place, gain: one row per copy after the first.
+    // Delay in seconds, pitch ratio, place, gain: one row per copy. No pitch is more than a semitone and a half
+    // under the one before, so a chain that climbs that much a blast still climbs.
     static readonly (double delay, float pitch, float pan, float gain)[] spread =
     [
         (0.0, 1f, 0f, 1f),
-        (0.032, 1.059f, -0.35f, 0.72f),
-        (0.061, 0.972f, 0.35f, 0.56f),
-        (0.093, 1.122f, -0.15f, 0.45f),
+        (0.032, 1.05f, -0.35f, 0.72f),
+        (0.061, 0.985f, 0.35f, 0.56f),
+        (0.093, 1.1f, -0.15f, 0.45f),
     ];
 
     static readonly List<Voice> active = new(32);

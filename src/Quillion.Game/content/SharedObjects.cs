@@ -37,9 +37,15 @@ public static class SharedObjects
 
         new GameObject("KeyboardCommands").AddComponent<KeyboardCommands>();
 
+        AddMusic(track ?? Sounds.MapMusic());
+    }
+
+    /// <summary>The music object with a scene's track: the first plays it, a later copy hands it over to the one playing.</summary>
+    public static void AddMusic(AudioClip track)
+    {
         var music = new GameObject("BackgroundMusic");
         var source = music.AddComponent<AudioSource>();
-        source.clip = track ?? Sounds.MapMusic();
+        source.clip = track;
         source.loop = true;
         source.bus = AudioBus.Music;
         source.volume = 1f;

@@ -185,6 +185,23 @@ public sealed class SoundMixTests(ITestOutputHelper output) : IDisposable
         Assert.True(MixMeasure.LargestStep(mix, changed, changed + 44100) < 0.1f);
     }
 
+    [Fact]
+    public void TheHomeAndMapShareAPieceAndTheLevelsHaveTheirs()
+    {
+        var road = new Road.RoadFixture();
+        string Playing() => BackgroundMusic.instance!.audioSource.clip!.name;
+        Assert.Equal("MapMusic", Playing());
+        road.Map();
+        Assert.Equal("MapMusic", Playing());
+        road.manager.lastSelectedLevel = 1;
+        SceneManager.LoadScene(GameSceneContent.SceneName);
+        road.WaitForScene("GameScene");
+        Assert.Equal("LevelMusic", Playing());
+        SceneManager.LoadScene(LevelSceneContent.SceneName);
+        road.WaitForScene("LevelScene");
+        Assert.Equal("MapMusic", Playing());
+    }
+
     sealed class Capture : IAudioOutput
     {
         public readonly List<float> frames = new();

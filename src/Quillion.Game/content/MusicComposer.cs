@@ -132,24 +132,24 @@ public static class MusicComposer
         var root = Midi(piece.tonic - 24, degree);
         double[] bassBeats = piece.drums ? [0, 1.5, 2, 3, 3.5] : [0, 2, 3.5];
         foreach (var at in bassBeats)
-            notes.Add(Make(Instrument.Bass, barStart + at * beat, beat * 0.8, at is 1.5 or 3.5 ? root * 1.5f : root, 0.3f, 0f, 0.006f, 0.08f));
+            notes.Add(Make(Instrument.Bass, barStart + at * beat, beat * 0.8, at is 1.5 or 3.5 ? root * 1.5f : root, 0.25f, 0f, 0.006f, 0.08f));
         // Broken chords in eighths: in the second half of a piece, or softly in the levels' piece all along.
         if (piece.drums || section >= piece.sections.Length / 2)
         {
             for (var e = 0; e < 8; e++)
             {
                 var step = degree + 2 * ((e + random.Range(0, 2)) % 4) - (e % 4 == 3 ? 7 : 0);
-                notes.Add(Make(Instrument.Pluck, barStart + e * beat / 2, beat / 2, Midi(piece.tonic + 12, step), 0.07f, e % 2 == 0 ? -0.4f : 0.4f, 0.003f, 0.12f));
+                notes.Add(Make(Instrument.Pluck, barStart + e * beat / 2, beat / 2, Midi(piece.tonic + 12, step), 0.1f, e % 2 == 0 ? -0.4f : 0.4f, 0.003f, 0.12f));
             }
         }
         if (!piece.drums)
             return;
-        notes.Add(Make(Instrument.Kick, barStart, beat, 55f, 0.42f, 0f, 0.002f, 0.05f));
-        notes.Add(Make(Instrument.Kick, barStart + 2.5 * beat, beat, 55f, 0.35f, 0f, 0.002f, 0.05f));
-        notes.Add(Make(Instrument.Snare, barStart + beat, beat / 2, 190f, 0.26f, 0f, 0.001f, 0.05f));
-        notes.Add(Make(Instrument.Snare, barStart + 3 * beat, beat / 2, 190f, 0.26f, 0f, 0.001f, 0.05f));
+        notes.Add(Make(Instrument.Kick, barStart, beat, 55f, 0.55f, 0f, 0.002f, 0.05f));
+        notes.Add(Make(Instrument.Kick, barStart + 2.5 * beat, beat, 55f, 0.42f, 0f, 0.002f, 0.05f));
+        notes.Add(Make(Instrument.Snare, barStart + beat, beat / 2, 190f, 0.5f, 0f, 0.001f, 0.05f));
+        notes.Add(Make(Instrument.Snare, barStart + 3 * beat, beat / 2, 190f, 0.5f, 0f, 0.001f, 0.05f));
         for (var e = 0; e < 8; e++)
-            notes.Add(Make(Instrument.Hat, barStart + e * beat / 2, beat / 4, 0f, e % 2 == 1 ? 0.16f : 0.09f, 0.25f, 0.001f, 0.02f));
+            notes.Add(Make(Instrument.Hat, barStart + e * beat / 2, beat / 4, 0f, e % 2 == 1 ? 0.55f : 0.32f, 0.25f, 0.001f, 0.02f));
     }
 
     static int NearestChordTone(int step, int degree)

@@ -56,7 +56,7 @@ public static class Sounds
     public static AudioClip LevelMusic() => levelMusic ??= new AudioClip("LevelMusic", MusicComposer.Compose(new MusicComposer.Piece(
         23, 112, 67,
         [('A', [0, 4, 5, 3, 0, 4, 5, 3]), ('B', [3, 4, 2, 5, 3, 4, 0, 0]), ('A', [0, 4, 5, 3, 0, 4, 5, 3]), ('C', [5, 3, 0, 4, 1, 4, 2, 4])],
-        drums: true, level: 0.21f)));
+        drums: true, level: 0.2f)));
 
     /// <summary>Makes every clip and composes both pieces, off the main thread while the window opens.</summary>
     public static void Prepare()

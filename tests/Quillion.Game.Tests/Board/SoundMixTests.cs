@@ -170,6 +170,7 @@ public sealed class SoundMixTests(ITestOutputHelper output) : IDisposable
         var capture = new Capture();
         board.host.audio.output = capture;
         var first = (int)board.host.audio.frames;
+        board.host.RunFor(1f);
         // A later scene's copy of the music object hands its track over, then removes itself.
         var copy = new GameObject("BackgroundMusic");
         copy.AddComponent<AudioSource>().clip = Sounds.MapMusic();
@@ -182,7 +183,8 @@ public sealed class SoundMixTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(["MapMusic"], sounding);
         Assert.Same(Sounds.MapMusic(), BackgroundMusic.instance!.audioSource.clip);
         var mix = capture.frames.ToArray();
-        Assert.True(MixMeasure.LargestStep(mix, changed, changed + 44100) < 0.1f);
+        // Across the change no frame jumps further than the level's piece itself did in the second before.
+        Assert.True(MixMeasure.LargestStep(mix, changed, changed + 44100) <= MixMeasure.LargestStep(mix, 0, changed) * 1.05f);
     }
 
     [Fact]

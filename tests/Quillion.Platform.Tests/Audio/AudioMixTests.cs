@@ -116,6 +116,51 @@ public sealed class AudioMixTests
         Assert.Equal(0f, Peak(capture.frames, capture.frames.Count / 2 - 4410));
     }
 
+    /// <summary>The energy of the second difference in windows of 1 ms: a high-pass that a tick lights up and a low tone barely touches.</summary>
+    static float[] HighBand(List<float> frames, int from, int to)
+    {
+        var windows = new float[(to - from) / 44];
+        for (var w = 0; w < windows.Length; w++)
+        {
+            var sum = 0f;
+            for (var f = from + w * 44; f < from + (w + 1) * 44; f++)
+            {
+                var d = frames[2 * f] - 2 * frames[2 * f - 2] + frames[2 * f - 4];
+                sum += d * d;
+            }
+            windows[w] = sum;
+        }
+        return windows;
+    }
+
+    [Fact]
+    public void MutingAndUnmutingAToneAddNoHighFrequencies()
+    {
+        var host = new HeadlessHost();
+        var capture = new Capture();
+        host.audio.output = capture;
+        var source = new GameObject("Music").AddComponent<AudioSource>();
+        source.clip = Tone("Tone", 0.5f, 2f, 330f);
+        source.loop = true;
+        source.bus = AudioBus.Music;
+        source.Play();
+        host.RunFor(0.3f);
+        var muted = (int)host.audio.frames;
+        source.mute = true;
+        host.RunFor(0.2f);
+        var unmuted = (int)host.audio.frames;
+        source.mute = false;
+        host.RunFor(0.2f);
+
+        var steady = HighBand(capture.frames, muted - 4410, muted).Max();
+        var aroundMute = HighBand(capture.frames, muted, muted + 2 * AudioMixer.ChangeRampFrames).Max();
+        var aroundUnmute = HighBand(capture.frames, unmuted, unmuted + 2 * AudioMixer.ChangeRampFrames).Max();
+        // A step of the tone's size would put about 0.25 into one window; the steady tone has under 0.001.
+        Assert.True(aroundMute <= steady * 1.2f, $"Muting lit the high band up to {aroundMute} (steady {steady}).");
+        Assert.True(aroundUnmute <= steady * 1.2f, $"Unmuting lit the high band up to {aroundUnmute} (steady {steady}).");
+        Assert.Equal(0f, Peak(capture.frames, muted + AudioMixer.ChangeRampFrames, unmuted));
+    }
+
     [Fact]
     public void AClipLoopsOnceHoweverManySourcesAsk()
     {

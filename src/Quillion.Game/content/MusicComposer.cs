@@ -52,7 +52,7 @@ public static class MusicComposer
                     notes.Add(Make(Instrument.Pluck, start, length * beat * 0.9, Midi(piece.tonic + 12, step - 2), 0.16f, -0.3f, 0.004f, 0.2f));
             }
             for (var b = 0; b < chords.Length; b++)
-                Accompany(notes, piece, chords[b], time + b * bar, beat, s, random);
+                Accompany(notes, piece, chords[b], time + b * bar, beat, s, letter == 'C', random);
             time += chords.Length * bar;
         }
         return new MusicTrack(notes, time, piece.level);
@@ -123,7 +123,7 @@ public static class MusicComposer
         return varied;
     }
 
-    static void Accompany(List<Note> notes, Piece piece, int degree, double barStart, double beat, int section, RandomStream random)
+    static void Accompany(List<Note> notes, Piece piece, int degree, double barStart, double beat, int section, bool breakdown, RandomStream random)
     {
         var bar = 4 * beat;
         // The pad holds the chord across the bar, voiced close around the octave under the melody.
@@ -145,10 +145,13 @@ public static class MusicComposer
         if (!piece.drums)
             return;
         notes.Add(Make(Instrument.Kick, barStart, beat, 55f, 0.55f, 0f, 0.002f, 0.05f));
-        notes.Add(Make(Instrument.Kick, barStart + 2.5 * beat, beat, 55f, 0.42f, 0f, 0.002f, 0.05f));
-        notes.Add(Make(Instrument.Snare, barStart + beat, beat / 2, 190f, 0.5f, 0f, 0.001f, 0.05f));
+        // The bridge thins out to half time: one kick, one snare, hats off the beat only.
+        if (!breakdown)
+            notes.Add(Make(Instrument.Kick, barStart + 2.5 * beat, beat, 55f, 0.42f, 0f, 0.002f, 0.05f));
+        if (!breakdown)
+            notes.Add(Make(Instrument.Snare, barStart + beat, beat / 2, 190f, 0.5f, 0f, 0.001f, 0.05f));
         notes.Add(Make(Instrument.Snare, barStart + 3 * beat, beat / 2, 190f, 0.5f, 0f, 0.001f, 0.05f));
-        for (var e = 0; e < 8; e++)
+        for (var e = breakdown ? 1 : 0; e < 8; e += breakdown ? 2 : 1)
             notes.Add(Make(Instrument.Hat, barStart + e * beat / 2, beat / 4, 0f, e % 2 == 1 ? 0.55f : 0.32f, 0.25f, 0.001f, 0.02f));
     }
 

@@ -66,6 +66,18 @@ public sealed class SoundMixTests(ITestOutputHelper output) : IDisposable
         Assert.True(Sounds.MapMusic().length >= 60f && Sounds.LevelMusic().length >= 60f);
     }
 
+    [Fact]
+    public void TheLevelsPieceDoesNotRepeatWithinAMinuteEither()
+    {
+        var stream = Sounds.LevelMusic().stream!;
+        var minute = new float[2 * 60 * MixMeasure.Rate];
+        for (var p = 0; p < 60 * MixMeasure.Rate; p += 1024)
+            stream.Read(p, minute.AsSpan(2 * p, 2 * Math.Min(1024, 60 * MixMeasure.Rate - p)));
+        var (score, lag) = MixMeasure.MostAlikeShift(minute, 1.0);
+        output.WriteLine($"most alike shift: {lag:0.00} s, correlation {score:0.000}");
+        Assert.True(score < 0.9, $"The levels' piece at {lag:0.00} s repeats what came before it (correlation {score:0.000}).");
+    }
+
     [Theory]
     [InlineData("MapMusic")]
     [InlineData("LevelMusic")]

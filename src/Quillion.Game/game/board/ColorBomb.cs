@@ -13,7 +13,7 @@ public class ColorBomb : Booster
     public override void ShowFx(GamePools gamePools, GameScene scene, int idx)
     {
         PlayEffect(gamePools.colorBombParticlesPool, scene.tilePositions[idx]);
-        SoundManager.instance?.PlaySound("ColorBomb", false);
+        SoundManager.instance?.PlaySound("ColorBomb", false, scene.blastPitch);
     }
 
     protected bool GetCombo(GameScene scene, int x, int y) => BlastRules.Beside(scene.cells, x, y, BoosterType.ColorBomb);

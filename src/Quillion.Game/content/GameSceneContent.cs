@@ -51,6 +51,8 @@ public static class GameSceneContent
         scene.verticalSpacing = 0.06f;
         scene.levelLocation = location.transform;
         scene.backgroundSprite = Resources.LoadSprite("Game/Tile");
+        scene.trayRimSprite = Resources.LoadSprite("Game/TrayRim");
+        scene.trayFillSprite = Resources.LoadSprite("Game/TrayFill");
         scene.cursorSprite = Resources.LoadSprite("Game/Cursor");
         scene.backgroundColor = Color.FromHex("#E9E2FF").WithAlpha(0.9f);
         scene.gameSounds.AddRange(Sounds.Board());

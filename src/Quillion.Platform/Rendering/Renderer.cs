@@ -183,6 +183,7 @@ public sealed class SpriteRenderer : Renderer
 public static class SortingLayers
 {
     static string[] order = ["Default"];
+    static Rect?[] clips = new Rect?[1];
 
     /// <summary>Bumped when the layers are redefined, so that renderers recompute their keys.</summary>
     internal static int version;
@@ -192,8 +193,28 @@ public static class SortingLayers
         if (order.AsSpan().SequenceEqual(names))
             return;
         order = names;
+        clips = new Rect?[names.Length];
         version++;
     }
+
+    /// <summary>
+    /// Keeps everything drawn on a layer inside a world rectangle (null: no limit), so that a piece
+    /// moving in from outside an area shows only once it is inside.
+    /// </summary>
+    public static void SetClip(string name, Rect? worldArea)
+    {
+        var i = Array.IndexOf(order, name);
+        if (i >= 0)
+            clips[i] = worldArea;
+    }
+
+    public static Rect? GetClip(string name)
+    {
+        var i = Array.IndexOf(order, name);
+        return i >= 0 ? clips[i] : null;
+    }
+
+    internal static Rect? ClipAt(int index) => index >= 0 && index < clips.Length ? clips[index] : null;
 
     public static int IndexOf(string name)
     {

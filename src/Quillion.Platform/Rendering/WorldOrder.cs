@@ -128,11 +128,25 @@ internal sealed class WorldOrder
 
     internal void Draw(IRenderBackend backend, in CameraView view)
     {
+        var layer = -1;
+        var clipped = false;
         for (var r = 0; r < runs.Count; r++)
         {
             var run = runs[r];
             for (var i = 0; i < run.count; i++)
             {
+                // Keys sort by layer first, so a layer's clip is pushed once for all its renderers.
+                var itemLayer = (int)(run.keys[i] >> 32);
+                if (itemLayer != layer)
+                {
+                    layer = itemLayer;
+                    if (clipped)
+                        backend.PopClip();
+                    var area = SortingLayers.ClipAt(layer);
+                    clipped = area.HasValue;
+                    if (clipped)
+                        backend.PushClip(ToScreen(area!.Value, view));
+                }
                 try
                 {
                     ref readonly var quad = ref run.quads[i];
@@ -147,6 +161,16 @@ internal sealed class WorldOrder
                 }
             }
         }
+        if (clipped)
+            backend.PopClip();
+    }
+
+    static Rect ToScreen(Rect world, in CameraView view)
+    {
+        var a = view.WorldToScreen(world.min);
+        var b = view.WorldToScreen(world.max);
+        var min = System.Numerics.Vector2.Min(a, b);
+        return new Rect(min, System.Numerics.Vector2.Abs(b - a));
     }
 
     void Rebuild(Func<Transform, bool> underCanvas)

@@ -18,6 +18,9 @@ static class BlockArt
         }
         GameArt.Piece("Game/Empty", _ => { });
         GameArt.Piece("Game/Tile", Tile);
+        // One rim and one fill under every cell; neighbours overlap, so a board of any shape shows as one tray.
+        GameArt.Piece("Game/TrayRim", 184, p => TrayLayer(p, 178f, 34f, Color.FromHex("#3B2A78"), Color.FromHex("#2A1D5C")));
+        GameArt.Piece("Game/TrayFill", 160, p => TrayLayer(p, 156f, 24f, Color.FromHex("#7B67C9"), Color.FromHex("#6A56B8")));
         GameArt.Piece("Game/Ice", Ice);
     }
 
@@ -62,6 +65,12 @@ static class BlockArt
         p.Fill(cell, Paint.Vertical(cell.bounds, new Color(1f, 1f, 1f, 0.95f), new Color(0.93f, 0.95f, 0.98f, 0.95f)));
         p.InnerShadow(cell, new Vector2(1.5f, 3f), 4f, new Color(0.55f, 0.6f, 0.72f, 0.35f));
         p.Stroke(cell, 1.5f, new Color(0.7f, 0.74f, 0.85f, 0.6f));
+    }
+
+    static void TrayLayer(Painter p, float size, float radius, Color top, Color bottom)
+    {
+        var body = Shape.RoundedRect(p.center, new Vector2(size), radius);
+        p.Fill(body, Paint.Vertical(body.bounds, top, bottom));
     }
 
     static void Ice(Painter p)

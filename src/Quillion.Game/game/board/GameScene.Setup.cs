@@ -12,6 +12,9 @@ public sealed partial class GameScene
     /// <summary>Sorting order of every ice piece, over any row of pieces.</summary>
     const int IceOrder = 10;
     const int BackgroundOrder = -2;
+    const int TrayFillOrder = -3;
+    const int TrayRimOrder = -4;
+    internal const string BoardLayer = "Game";
 
     /// <summary>World units kept free above and below the board when its height decides the zoom.</summary>
     const float FitMargin = 0.25f;
@@ -108,6 +111,8 @@ public sealed partial class GameScene
     public void CreateBackgroundTiles()
     {
         var holder = new GameObject("BackgroundTiles");
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
         for (var y = 0; y < level.height; y++)
         {
             for (var x = 0; x < level.width; x++)
@@ -115,15 +120,35 @@ public sealed partial class GameScene
                 var idx = x + y * level.width;
                 if (level.tiles[idx] is BlockTile { type: BlockType.Empty })
                     continue;
-                var tile = new GameObject("Background", holder.transform);
-                var sprite = tile.AddComponent<SpriteRenderer>();
-                sprite.sprite = backgroundSprite;
-                sprite.color = backgroundColor;
-                sprite.sortingLayerName = "Game";
-                sprite.sortingOrder = BackgroundOrder;
-                tile.transform.position = tileEntities[idx]!.transform.position;
+                var position = tileEntities[idx]!.transform.position;
+                AddBoardTile(holder.transform, "Background", backgroundSprite, backgroundColor, BackgroundOrder, position);
+                if (trayRimSprite != null)
+                {
+                    var rim = AddBoardTile(holder.transform, "TrayRim", trayRimSprite, Color.white, TrayRimOrder, position);
+                    min = Vector2.Min(min, rim.bounds.min);
+                    max = Vector2.Max(max, rim.bounds.max);
+                }
+                if (trayFillSprite != null)
+                    AddBoardTile(holder.transform, "TrayFill", trayFillSprite, Color.white, TrayFillOrder, position);
             }
         }
+        // Nothing of the board shows outside its tray: new pieces come in from its top edge, under the head-up display.
+        SortingLayers.SetClip(BoardLayer, min.X <= max.X ? new Rect(min, max - min) : null);
+    }
+
+    /// <summary>The board's tray in world units, where its pieces show; null without a tray.</summary>
+    public Rect? boardArea => SortingLayers.GetClip(BoardLayer);
+
+    static SpriteRenderer AddBoardTile(Transform holder, string name, Sprite picture, Color color, int order, Vector2 position)
+    {
+        var tile = new GameObject(name, holder);
+        var sprite = tile.AddComponent<SpriteRenderer>();
+        sprite.sprite = picture;
+        sprite.color = color;
+        sprite.sortingLayerName = BoardLayer;
+        sprite.sortingOrder = order;
+        tile.transform.position = position;
+        return sprite;
     }
 
     /// <summary>

@@ -21,6 +21,8 @@ public sealed partial class GameScene : BaseScene
     public float verticalSpacing;
     public Transform levelLocation = null!;
     public Sprite backgroundSprite = null!;
+    public Sprite? trayRimSprite;
+    public Sprite? trayFillSprite;
     public Color backgroundColor = Color.white;
     public readonly List<AudioClip> gameSounds = new();
     public Level level = null!;
@@ -102,7 +104,11 @@ public sealed partial class GameScene : BaseScene
         SoundManager.instance?.AddSounds(gameSounds);
     }
 
-    protected override void OnDestroy() => SoundManager.instance?.RemoveSounds(gameSounds);
+    protected override void OnDestroy()
+    {
+        SoundManager.instance?.RemoveSounds(gameSounds);
+        SortingLayers.SetClip(BoardLayer, null);
+    }
 
     public bool IsValidTileEntity(TileDef cell) => cell.x >= 0 && cell.x < level.width && cell.y >= 0 && cell.y < level.height;
 

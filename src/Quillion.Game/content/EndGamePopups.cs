@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillion.Core;
+using Quillion.Game.Localisation;
 using Quillion.Game.Popups;
 using Quillion.Platform;
 
@@ -32,7 +33,15 @@ public static class EndGamePopups
         (popup.star3, popup.star3Particles, popup.star3WhiteParticles) = Star(card.transform, "Star3", new Vector2(240f, -300f), 190f, 0.75f);
         UiKit.Label(card.transform, "WellDone", "Level complete!", 60f, top, new Vector2(0f, -470f), new Vector2(780f, 80f), UiKit.ink, FontStyle.Bold);
         ScoreAndGoals(card.transform, popup, -560f);
-        Buttons(card.transform, popup, "Replay", "UI/ButtonGreen");
+        popup.defaultButton = UiKit.Button(card.transform, "ReplayButton", "Replay", "UI/ButtonOrange", bottom, new Vector2(0f, 130f), new Vector2(260f, 160f), popup.OnReplayButtonPressed);
+        MenuButton(card.transform, new Vector2(-290f, 130f), new Vector2(240f, 160f));
+        var next = UiKit.Button(card.transform, "NextButton", FeelTexts.Get(FeelTexts.Next), "UI/ButtonGreen", bottom, new Vector2(290f, 130f), new Vector2(260f, 160f), popup.OnNextButtonPressed);
+        var toMap = next.gameObject.AddComponent<SceneTransition>();
+        toMap.scene = LevelSceneContent.SceneName;
+        next.onClick.AddListener(toMap.PerformTransition);
+        popup.nextButton = next.gameObject;
+        // Where there is a next level, the keyboard's ring waits on the way on.
+        popup.defaultButton = next;
     }
 
     static void BuildLose(GameObject root)
@@ -103,7 +112,12 @@ public static class EndGamePopups
     static void Buttons(Transform card, EndGamePopup popup, string replay, string sprite)
     {
         popup.defaultButton = UiKit.Button(card, "ReplayButton", replay, sprite, bottom, new Vector2(120f, 130f), new Vector2(460f, 160f), popup.OnReplayButtonPressed);
-        var menu = UiKit.Button(card, "MenuButton", "Menu", "UI/ButtonBlue", bottom, new Vector2(-250f, 130f), new Vector2(280f, 160f), null);
+        MenuButton(card, new Vector2(-250f, 130f), new Vector2(280f, 160f));
+    }
+
+    static void MenuButton(Transform card, Vector2 position, Vector2 size)
+    {
+        var menu = UiKit.Button(card, "MenuButton", "Menu", "UI/ButtonBlue", bottom, position, size, null);
         var transition = menu.gameObject.AddComponent<SceneTransition>();
         transition.scene = LevelSceneContent.SceneName;
         menu.onClick.AddListener(transition.PerformTransition);

@@ -40,8 +40,6 @@ public static class EndGamePopups
         toMap.scene = LevelSceneContent.SceneName;
         next.onClick.AddListener(toMap.PerformTransition);
         popup.nextButton = next.gameObject;
-        // Where there is a next level, the keyboard's ring waits on the way on.
-        popup.defaultButton = next;
     }
 
     static void BuildLose(GameObject root)

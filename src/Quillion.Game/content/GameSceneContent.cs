@@ -53,10 +53,15 @@ public static class GameSceneContent
         scene.backgroundSprite = Resources.LoadSprite("Game/Tile");
         scene.trayRimSprite = Resources.LoadSprite("Game/TrayRim");
         scene.trayFillSprite = Resources.LoadSprite("Game/TrayFill");
+        // World sizes of the rim and the fill under a cell: past the pitch of 1.06, so neighbours join.
+        var trayPicture = BlockArt.TrayShape / GameArt.piecePixels;
+        scene.trayRimScale = 1.39f / trayPicture;
+        scene.trayFillScale = 1.22f / trayPicture;
         scene.cursorSprite = Resources.LoadSprite("Game/Cursor");
         scene.backgroundColor = Color.FromHex("#E9E2FF").WithAlpha(0.9f);
         scene.gameSounds.AddRange(Sounds.Board());
         BoosterContent.Build(scene, hud.transform);
+        scene.feel = BoardFeelContent.Build(hudCanvas, scene);
     }
 
     static GamePools BuildPools()

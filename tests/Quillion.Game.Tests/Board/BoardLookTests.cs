@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quillion.Game.Common;
+using Quillion.Game.UI;
 using Quillion.Platform;
 
 namespace Quillion.Game.Tests.Board;
@@ -10,11 +12,10 @@ public sealed class BoardLookTests
     {
         var board = BoardFixture.Load(new LevelText("1 1 1 1 1", "1 1 1 1 1", "1 1 E 1 1", "1 1 1 1 1", "1 1 1 1 1") { colors = [2, 3] }).Started();
         var area = board.scene.boardArea ?? throw new InvalidOperationException("The board has no tray.");
-        var tiles = GameObject.Find("BackgroundTiles")!.transform;
+        var tiles = GameObject.Find("BoardTray")!.transform;
         Assert.Equal(24, Enumerable.Range(0, tiles.childCount).Count(i => tiles.GetChild(i).gameObject.name == "TrayFill"));
 
         var camera = Camera.main!;
-        var top = Screen.height - camera.WorldToScreenPoint(area.max).Y;
         var unit = camera.WorldToScreenPoint(Vector2.One).X - camera.WorldToScreenPoint(Vector2.Zero).X;
         var recorder = board.host.renderBackend;
         recorder.recording = true;
@@ -23,6 +24,8 @@ public sealed class BoardLookTests
         for (var frame = 0; frame < 40; frame++)
         {
             board.host.RunFrame();
+            // Read each frame: a big blast shakes the camera.
+            var top = Screen.height - camera.WorldToScreenPoint(area.max).Y;
             foreach (var drawn in recorder.drawn)
             {
                 if (!drawn.texture.StartsWith("Game/Block", StringComparison.Ordinal))
@@ -34,5 +37,51 @@ public sealed class BoardLookTests
         }
         recorder.recording = false;
         Assert.True(clippedPieces > 0, "No piece was seen coming in through the tray's top edge.");
+    }
+
+    [Fact]
+    public void CollectedPiecesFlyToTheirCounterWhichTicksAsTheyLandAndEndsAtTheCount()
+    {
+        var level = new LevelText("1 1 2 3", "1 1 3 2", "2 3 2 3") { colors = [2, 3] }.Collect("Block1", 10);
+        var board = BoardFixture.Load(level, _ => Motion.reduced = false).Started();
+        var counter = board.scene.gameUi.goalUi.group.transform.GetChild(0).gameObject.GetRequiredComponent<GoalUiElement>();
+        board.Tap(0, 0);
+        var feel = board.scene.feel!;
+        Assert.Equal(4, board.scene.state.collectedBlocks[BlockType.Block1]);
+        Assert.Equal(4, feel.piecesInFlight);
+        Assert.Equal("10", counter.amountText.text);
+
+        var seen = new HashSet<string>();
+        board.host.RunUntil(() =>
+        {
+            seen.Add(counter.amountText.text);
+            return feel.piecesInFlight == 0;
+        }, 120);
+        Assert.Equal("6", counter.amountText.text);
+        Assert.Equal(10 - board.scene.state.collectedBlocks[BlockType.Block1], int.Parse(counter.amountText.text, System.Globalization.CultureInfo.InvariantCulture));
+        // It ticked down on the way, not in one jump.
+        Assert.True(seen.Count >= 3, "The counter jumped: " + string.Join(", ", seen));
+    }
+
+    [Fact]
+    public void CalmerMotionShowsTheCountAtOnceAndStillShowsTheCallout()
+    {
+        var level = new LevelText("1 1 1 3", "1 1 1 2", "2 3 2 3") { colors = [2, 3] }.Collect("Block1", 10);
+        var board = BoardFixture.Load(level, _ => Motion.reduced = true).Started();
+        var camera = Camera.main!.transform.position;
+        var counter = board.scene.gameUi.goalUi.group.transform.GetChild(0).gameObject.GetRequiredComponent<GoalUiElement>();
+        board.Tap(0, 0);
+        var feel = board.scene.feel!;
+        Assert.Equal(0, feel.piecesInFlight);
+        Assert.Equal("4", counter.amountText.text);
+        Assert.True(feel.calloutShown);
+        for (var i = 0; i < 20; i++)
+        {
+            board.host.RunFrame();
+            Assert.Equal(camera, Camera.main!.transform.position);
+            Assert.Equal(Vector2.One, GameObject.Find("Callout")!.transform.localScale);
+            Assert.Null(GameObject.Find("Ghost"));
+            Assert.Null(GameObject.Find("Flash"));
+        }
     }
 }

@@ -8,6 +8,9 @@ static class BlockArt
 {
     static readonly Vector2 center = new(64f, 62f);
 
+    /// <summary>Pixels of the tray's pictures their shape covers, edge to edge.</summary>
+    public const float TrayShape = 124f;
+
     public static void Register()
     {
         for (var i = 0; i < ArtPalette.blocks.Length; i++)
@@ -19,8 +22,8 @@ static class BlockArt
         GameArt.Piece("Game/Empty", _ => { });
         GameArt.Piece("Game/Tile", Tile);
         // One rim and one fill under every cell; neighbours overlap, so a board of any shape shows as one tray.
-        GameArt.Piece("Game/TrayRim", 184, p => TrayLayer(p, 178f, 34f, Color.FromHex("#3B2A78"), Color.FromHex("#2A1D5C")));
-        GameArt.Piece("Game/TrayFill", 160, p => TrayLayer(p, 156f, 24f, Color.FromHex("#7B67C9"), Color.FromHex("#6A56B8")));
+        GameArt.Piece("Game/TrayRim", p => TrayLayer(p, 24f, Color.FromHex("#3B2A78"), Color.FromHex("#2A1D5C")));
+        GameArt.Piece("Game/TrayFill", p => TrayLayer(p, 20f, Color.FromHex("#8470D2"), Color.FromHex("#6F5BBE")));
         GameArt.Piece("Game/Ice", Ice);
     }
 
@@ -67,9 +70,10 @@ static class BlockArt
         p.Stroke(cell, 1.5f, new Color(0.7f, 0.74f, 0.85f, 0.6f));
     }
 
-    static void TrayLayer(Painter p, float size, float radius, Color top, Color bottom)
+    /// <summary>Drawn a piece's size and scaled up on the board, past the cell's pitch.</summary>
+    static void TrayLayer(Painter p, float radius, Color top, Color bottom)
     {
-        var body = Shape.RoundedRect(p.center, new Vector2(size), radius);
+        var body = Shape.RoundedRect(p.center, new Vector2(TrayShape), radius);
         p.Fill(body, Paint.Vertical(body.bounds, top, bottom));
     }
 

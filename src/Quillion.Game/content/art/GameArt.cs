@@ -41,10 +41,6 @@ public static class GameArt
     internal static void Piece(string path, Action<Painter> draw) =>
         Add(path, piecePixels, piecePixels, piecePixelsPerUnit, Vector4.Zero, draw);
 
-    /// <summary>A board picture of another size than a piece, at the pieces' scale.</summary>
-    internal static void Piece(string path, int pixels, Action<Painter> draw) =>
-        Add(path, pixels, pixels, piecePixelsPerUnit, Vector4.Zero, draw);
-
     internal static void Interface(string path, int width, int height, Action<Painter> draw) =>
         Add(path, width, height, interfacePixelsPerUnit, Vector4.Zero, draw);
 

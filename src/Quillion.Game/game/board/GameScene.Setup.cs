@@ -15,6 +15,8 @@ public sealed partial class GameScene
     const int TrayFillOrder = -3;
     const int TrayRimOrder = -4;
     internal const string BoardLayer = "Game";
+    // Under the board's layer and outside its clip, so the rim around the pieces stays whole.
+    const string TrayLayer = "Default";
 
     /// <summary>World units kept free above and below the board when its height decides the zoom.</summary>
     const float FitMargin = 0.25f;
@@ -111,6 +113,7 @@ public sealed partial class GameScene
     public void CreateBackgroundTiles()
     {
         var holder = new GameObject("BackgroundTiles");
+        var tray = new GameObject("BoardTray");
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         for (var y = 0; y < level.height; y++)
@@ -124,15 +127,21 @@ public sealed partial class GameScene
                 AddBoardTile(holder.transform, "Background", backgroundSprite, backgroundColor, BackgroundOrder, position);
                 if (trayRimSprite != null)
                 {
-                    var rim = AddBoardTile(holder.transform, "TrayRim", trayRimSprite, Color.white, TrayRimOrder, position);
-                    min = Vector2.Min(min, rim.bounds.min);
-                    max = Vector2.Max(max, rim.bounds.max);
+                    var rim = AddBoardTile(tray.transform, "TrayRim", trayRimSprite, Color.white, TrayRimOrder, position);
+                    rim.sortingLayerName = TrayLayer;
+                    rim.transform.localScale = new Vector2(trayRimScale);
                 }
                 if (trayFillSprite != null)
-                    AddBoardTile(holder.transform, "TrayFill", trayFillSprite, Color.white, TrayFillOrder, position);
+                {
+                    var fill = AddBoardTile(tray.transform, "TrayFill", trayFillSprite, Color.white, TrayFillOrder, position);
+                    fill.sortingLayerName = TrayLayer;
+                    fill.transform.localScale = new Vector2(trayFillScale);
+                    min = Vector2.Min(min, fill.bounds.min);
+                    max = Vector2.Max(max, fill.bounds.max);
+                }
             }
         }
-        // Nothing of the board shows outside its tray: new pieces come in from its top edge, under the head-up display.
+        // Nothing of the board shows outside its tray: new pieces come in from under its rim, below the head-up display.
         SortingLayers.SetClip(BoardLayer, min.X <= max.X ? new Rect(min, max - min) : null);
     }
 

@@ -16,6 +16,9 @@ public sealed partial class GameScene : BaseScene
     public GameUi gameUi = null!;
     public Template goalTemplate = null!;
     public ObjectPool scoreTextPool = null!;
+
+    /// <summary>The board's celebrations; shows what happened, changes nothing.</summary>
+    public BoardFeel? feel;
     public float blockFallSpeed = 0.25f;
     public float horizontalSpacing;
     public float verticalSpacing;
@@ -23,6 +26,8 @@ public sealed partial class GameScene : BaseScene
     public Sprite backgroundSprite = null!;
     public Sprite? trayRimSprite;
     public Sprite? trayFillSprite;
+    public float trayRimScale = 1f;
+    public float trayFillScale = 1f;
     public Color backgroundColor = Color.white;
     public readonly List<AudioClip> gameSounds = new();
     public Level level = null!;

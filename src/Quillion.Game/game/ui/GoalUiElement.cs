@@ -21,7 +21,17 @@ public class GoalUiElement : Behaviour
     protected int targetAmount;
     protected int currentAmount;
 
+    // Pieces on their way to this element: the shown number waits for them, the count does not.
+    int pending;
+    int shownAmount;
+
     public bool isCompleted { get; private set; }
+
+    /// <summary>Pieces still flying to this element.</summary>
+    public int piecesInFlight => pending;
+
+    /// <summary>The amount collected as the number shows it, never ahead of the count.</summary>
+    public int shownCollected => shownAmount;
 
     public Goal? goal => currentGoal;
 
@@ -50,6 +60,8 @@ public class GoalUiElement : Behaviour
         }
         if (Resources.SpriteExists(picture))
             image.sprite = Resources.LoadSprite(picture);
+        pending = 0;
+        shownAmount = 0;
         amountText.text = targetAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
@@ -72,9 +84,32 @@ public class GoalUiElement : Behaviour
             SetCompletedTick(true);
             SoundManager.instance?.PlaySound("ReachedGoal", false);
         }
-        amountText.text = (targetAmount - currentAmount).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (amountText.gameObject.activeSelf)
+        if (ShowAmount() && amountText.gameObject.activeSelf)
             amountText.GetComponent<Animator>()?.SetTrigger("GoalAchieved");
+    }
+
+    /// <summary>A collected piece set off towards this element; the number waits for it to land.</summary>
+    public void ExpectPiece() => pending++;
+
+    /// <summary>A collected piece reached this element: the number ticks.</summary>
+    public void PieceLanded()
+    {
+        if (pending > 0)
+            pending--;
+        if (ShowAmount() && amountText.gameObject.activeSelf)
+            amountText.GetComponent<Animator>()?.SetTrigger("GoalAchieved");
+    }
+
+    /// <summary>Writes the number still to collect as the landed pieces allow; true when it changed.</summary>
+    bool ShowAmount()
+    {
+        // A reached goal shows its tick at once, and its hidden number reads 0.
+        var shown = isCompleted ? targetAmount : Math.Clamp(currentAmount - pending, shownAmount, targetAmount);
+        if (shown == shownAmount && !isCompleted)
+            return false;
+        shownAmount = shown;
+        amountText.text = (targetAmount - shown).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return true;
     }
 
     /// <summary>Puts one element per collection goal under a row, in goal order, and answers the first score goal.</summary>
@@ -106,6 +141,7 @@ public class GoalUiElement : Behaviour
         if (currentGoal != null)
             copy.Fill(currentGoal);
         copy.currentAmount = currentAmount;
+        copy.shownAmount = shownAmount;
         copy.amountText.text = amountText.text;
         return copy;
     }

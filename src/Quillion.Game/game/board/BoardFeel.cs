@@ -36,6 +36,7 @@ public sealed class BoardFeel : Behaviour
     public int superGroup = 8;
     public int amazingGroup = 11;
     public float calloutTime = 1.1f;
+    public float calloutOffset = 260f;
     public float gatherTime = 0.2f;
     public float glintTime = 0.5f;
     public float glintInterval = 3.5f;
@@ -134,7 +135,7 @@ public sealed class BoardFeel : Behaviour
         var size = group.Count;
         var cell = scene.tilePositions[tappedCell];
         if (size >= greatGroup)
-            Callout(size >= amazingGroup ? FeelTexts.Amazing : size >= superGroup ? FeelTexts.Super : FeelTexts.Great);
+            Callout(size >= amazingGroup ? FeelTexts.Amazing : size >= superGroup ? FeelTexts.Super : FeelTexts.Great, cell);
         if (size >= superGroup)
         {
             Flash(Math.Min(0.3f, 0.03f * size));
@@ -149,7 +150,7 @@ public sealed class BoardFeel : Behaviour
     public void BoostersBlasted(int boosters, int pieces, Vector2 where)
     {
         if (boosters > 1)
-            Callout(FeelTexts.Combo);
+            Callout(FeelTexts.Combo, where);
         Flash(Math.Min(0.4f, 0.1f + 0.05f * boosters));
         StartShake(Math.Min(0.22f, 0.05f + 0.004f * pieces + 0.03f * boosters), 0.2f + 0.05f * Math.Min(boosters, 4));
         Sparks(where, 10 + pieces);
@@ -301,11 +302,13 @@ public sealed class BoardFeel : Behaviour
         gatherGlow.color = Color.white.WithAlpha(1f - g);
     }
 
-    void Callout(string key)
+    /// <summary>Shows a callout over the board, on the side away from where it happened so the points stay readable.</summary>
+    void Callout(string key, Vector2 happened)
     {
         callout.text = FeelTexts.Get(key);
         callout.gameObject.SetActive(true);
-        calloutPlace = WorldToOverlay(scene.levelLocation.position) + new Vector2(0f, 80f);
+        var centre = scene.levelLocation.position;
+        calloutPlace = WorldToOverlay(centre) + new Vector2(0f, happened.Y < centre.Y ? calloutOffset : -calloutOffset);
         calloutStart = Time.time;
         MoveCallout(calloutStart);
     }

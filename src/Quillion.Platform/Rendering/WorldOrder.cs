@@ -129,7 +129,7 @@ internal sealed class WorldOrder
     internal void Draw(IRenderBackend backend, in CameraView view)
     {
         var layer = -1;
-        var clipped = false;
+        LayerClip? clip = null;
         for (var r = 0; r < runs.Count; r++)
         {
             var run = runs[r];
@@ -140,18 +140,22 @@ internal sealed class WorldOrder
                 if (itemLayer != layer)
                 {
                     layer = itemLayer;
-                    if (clipped)
+                    if (clip != null)
                         backend.PopClip();
-                    var area = SortingLayers.ClipAt(layer);
-                    clipped = area.HasValue;
-                    if (clipped)
-                        backend.PushClip(ToScreen(area!.Value, view));
+                    clip = SortingLayers.ClipAt(layer);
+                    if (clip != null)
+                    {
+                        clip.ToScreen(view);
+                        backend.PushClip(LayerClip.WorldToScreen(clip.bounds, view));
+                    }
                 }
                 try
                 {
                     ref readonly var quad = ref run.quads[i];
                     if (quad.custom)
                         run.items[i]!.DrawWorld(backend, view);
+                    else if (clip != null)
+                        quad.DrawClipped(backend, view, clip.onScreen);
                     else
                         quad.Draw(backend, view);
                 }
@@ -161,16 +165,8 @@ internal sealed class WorldOrder
                 }
             }
         }
-        if (clipped)
+        if (clip != null)
             backend.PopClip();
-    }
-
-    static Rect ToScreen(Rect world, in CameraView view)
-    {
-        var a = view.WorldToScreen(world.min);
-        var b = view.WorldToScreen(world.max);
-        var min = System.Numerics.Vector2.Min(a, b);
-        return new Rect(min, System.Numerics.Vector2.Abs(b - a));
     }
 
     void Rebuild(Func<Transform, bool> underCanvas)

@@ -10,27 +10,33 @@ public sealed class BoardLookTests
     [Fact]
     public void PiecesFallingInShowOnlyInsideTheTrayAndTheTrayKeepsTheHoles()
     {
-        var board = BoardFixture.Load(new LevelText("1 1 1 1 1", "1 1 1 1 1", "1 1 E 1 1", "1 1 1 1 1", "1 1 1 1 1") { colors = [2, 3] }).Started();
+        // The first column's top cell is a hole: its new pieces come in below it.
+        var board = BoardFixture.Load(new LevelText("E 1 1 1 1", "1 1 1 1 1", "1 1 E 1 1", "1 1 1 1 1", "1 1 1 1 1") { colors = [2, 3] }).Started();
         var area = board.scene.boardArea ?? throw new InvalidOperationException("The board has no tray.");
         var tiles = GameObject.Find("BoardTray")!.transform;
-        Assert.Equal(24, Enumerable.Range(0, tiles.childCount).Count(i => tiles.GetChild(i).gameObject.name == "TrayFill"));
+        Assert.Equal(23, Enumerable.Range(0, tiles.childCount).Count(i => tiles.GetChild(i).gameObject.name == "TrayFill"));
 
         var camera = Camera.main!;
         var unit = camera.WorldToScreenPoint(Vector2.One).X - camera.WorldToScreenPoint(Vector2.Zero).X;
         var recorder = board.host.renderBackend;
         recorder.recording = true;
-        board.Tap(0, 0);
+        board.Tap(1, 1);
         var clippedPieces = 0;
         for (var frame = 0; frame < 40; frame++)
         {
             board.host.RunFrame();
             // Read each frame: a big blast shakes the camera.
-            var top = Screen.height - camera.WorldToScreenPoint(area.max).Y;
+            float ScreenY(float worldY) => Screen.height - camera.WorldToScreenPoint(new Vector2(0f, worldY)).Y;
+            var top = ScreenY(area.max.Y);
+            var hole = board.scene.tilePositions[0];
+            var holeRight = camera.WorldToScreenPoint(hole + new Vector2(0.4f, 0f)).X;
             foreach (var drawn in recorder.drawn)
             {
                 if (!drawn.texture.StartsWith("Game/Block", StringComparison.Ordinal))
                     continue;
                 Assert.True(drawn.visible.y >= top - 0.5f, $"A piece shows at y {drawn.visible.y}, above the tray's top edge at {top}.");
+                if (drawn.visible.x < holeRight)
+                    Assert.True(drawn.visible.y >= ScreenY(hole.Y - 0.4f), $"A piece shows over the hole at the top of the first column, at y {drawn.visible.y}.");
                 if (drawn.visible.y < top + 0.5f && drawn.visible.height < 0.9f * unit)
                     clippedPieces++;
             }
@@ -61,6 +67,22 @@ public sealed class BoardLookTests
         Assert.Equal(10 - board.scene.state.collectedBlocks[BlockType.Block1], int.Parse(counter.amountText.text, System.Globalization.CultureInfo.InvariantCulture));
         // It ticked down on the way, not in one jump.
         Assert.True(seen.Count >= 3, "The counter jumped: " + string.Join(", ", seen));
+    }
+
+    [Fact]
+    public void AGoalReachedByFlyingPiecesShowsItsTickWhenTheLastLands()
+    {
+        var level = new LevelText("1 1 2 3", "1 1 3 2", "2 3 2 3") { colors = [2, 3] }.Collect("Block1", 4).Score(5000);
+        var board = BoardFixture.Load(level, _ => Motion.reduced = false).Started();
+        var counter = board.scene.gameUi.goalUi.group.transform.GetChild(0).gameObject.GetRequiredComponent<GoalUiElement>();
+        board.Tap(0, 0);
+        Assert.True(counter.isCompleted);
+        Assert.False(counter.tickImage.gameObject.activeSelf);
+        Assert.DoesNotContain("ReachedGoal", board.host.audio.played);
+        board.host.RunUntil(() => board.scene.feel!.piecesInFlight == 0, 120);
+        Assert.True(counter.tickImage.gameObject.activeSelf);
+        Assert.Single(board.host.audio.played, "ReachedGoal");
+        Assert.Equal("0", counter.amountText.text);
     }
 
     [Fact]

@@ -23,7 +23,7 @@ static class BlockArt
         GameArt.Piece("Game/Tile", Tile);
         // One rim and one fill under every cell; neighbours overlap, so a board of any shape shows as one tray.
         GameArt.Piece("Game/TrayRim", p => TrayLayer(p, 24f, Color.FromHex("#3B2A78"), Color.FromHex("#2A1D5C")));
-        GameArt.Piece("Game/TrayFill", p => TrayLayer(p, 20f, Color.FromHex("#8470D2"), Color.FromHex("#6F5BBE")));
+        GameArt.Piece("Game/TrayFill", p => TrayLayer(p, 20f, Color.FromHex("#5A47AD"), Color.FromHex("#4A3A99")));
         GameArt.Piece("Game/Ice", Ice);
     }
 

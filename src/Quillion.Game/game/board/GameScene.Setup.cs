@@ -114,8 +114,10 @@ public sealed partial class GameScene
     {
         var holder = new GameObject("BackgroundTiles");
         var tray = new GameObject("BoardTray");
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
+        var columns = new (float top, float bottom)[level.width];
+        Array.Fill(columns, (float.MinValue, float.MaxValue));
+        var left = float.MaxValue;
+        var right = float.MinValue;
         for (var y = 0; y < level.height; y++)
         {
             for (var x = 0; x < level.width; x++)
@@ -136,13 +138,38 @@ public sealed partial class GameScene
                     var fill = AddBoardTile(tray.transform, "TrayFill", trayFillSprite, Color.white, TrayFillOrder, position);
                     fill.sortingLayerName = TrayLayer;
                     fill.transform.localScale = new Vector2(trayFillScale);
-                    min = Vector2.Min(min, fill.bounds.min);
-                    max = Vector2.Max(max, fill.bounds.max);
+                    var b = fill.bounds;
+                    columns[x] = (Math.Max(columns[x].top, b.max.Y), Math.Min(columns[x].bottom, b.min.Y));
+                    left = Math.Min(left, b.min.X);
+                    right = Math.Max(right, b.max.X);
                 }
             }
         }
-        // Nothing of the board shows outside its tray: new pieces come in from under its rim, below the head-up display.
-        SortingLayers.SetClip(BoardLayer, min.X <= max.X ? new Rect(min, max - min) : null);
+        SortingLayers.SetClip(BoardLayer, TrayColumns(columns, left, right));
+    }
+
+    /// <summary>
+    /// Nothing of the board shows outside its tray: one area per column from its lowest cell's tray to
+    /// its highest, split halfway between columns, so a new piece comes in from under its own column's
+    /// rim and never over a hole at the top or under the head-up display.
+    /// </summary>
+    List<Rect>? TrayColumns((float top, float bottom)[] columns, float left, float right)
+    {
+        if (left > right)
+            return null;
+        var areas = new List<Rect>();
+        var pitch = blockWidth + horizontalSpacing;
+        for (var x = 0; x < columns.Length; x++)
+        {
+            var (top, bottom) = columns[x];
+            if (top < bottom)
+                continue;
+            var centre = tilePositions[x].X;
+            var from = x == 0 ? left : centre - pitch * 0.5f;
+            var to = x == columns.Length - 1 ? right : centre + pitch * 0.5f;
+            areas.Add(new Rect(new Vector2(from, bottom), new Vector2(to - from, top - bottom)));
+        }
+        return areas;
     }
 
     /// <summary>The board's tray in world units, where its pieces show; null without a tray.</summary>

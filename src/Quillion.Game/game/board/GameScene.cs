@@ -112,7 +112,7 @@ public sealed partial class GameScene : BaseScene
     protected override void OnDestroy()
     {
         SoundManager.instance?.RemoveSounds(gameSounds);
-        SortingLayers.SetClip(BoardLayer, null);
+        SortingLayers.ClearClip(BoardLayer);
     }
 
     public bool IsValidTileEntity(TileDef cell) => cell.x >= 0 && cell.x < level.width && cell.y >= 0 && cell.y < level.height;

@@ -24,6 +24,7 @@ public class GoalUiElement : Behaviour
     // Pieces on their way to this element: the shown number waits for them, the count does not.
     int pending;
     int shownAmount;
+    bool tickWaiting;
 
     public bool isCompleted { get; private set; }
 
@@ -62,6 +63,7 @@ public class GoalUiElement : Behaviour
             image.sprite = Resources.LoadSprite(picture);
         pending = 0;
         shownAmount = 0;
+        tickWaiting = false;
         amountText.text = targetAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
@@ -81,8 +83,16 @@ public class GoalUiElement : Behaviour
         if (n >= targetAmount)
         {
             currentAmount = targetAmount;
-            SetCompletedTick(true);
-            SoundManager.instance?.PlaySound("ReachedGoal", false);
+            // Reached now; with pieces still on their way the tick and its sound wait for the last of them.
+            if (pending > 0)
+            {
+                isCompleted = true;
+                tickWaiting = true;
+            }
+            else
+            {
+                ShowReached();
+            }
         }
         if (ShowAmount() && amountText.gameObject.activeSelf)
             amountText.GetComponent<Animator>()?.SetTrigger("GoalAchieved");
@@ -96,6 +106,11 @@ public class GoalUiElement : Behaviour
     {
         if (pending > 0)
             pending--;
+        if (tickWaiting && pending == 0)
+        {
+            tickWaiting = false;
+            ShowReached();
+        }
         if (ShowAmount() && amountText.gameObject.activeSelf)
             amountText.GetComponent<Animator>()?.SetTrigger("GoalAchieved");
     }
@@ -103,9 +118,9 @@ public class GoalUiElement : Behaviour
     /// <summary>Writes the number still to collect as the landed pieces allow; true when it changed.</summary>
     bool ShowAmount()
     {
-        // A reached goal shows its tick at once, and its hidden number reads 0.
-        var shown = isCompleted ? targetAmount : Math.Clamp(currentAmount - pending, shownAmount, targetAmount);
-        if (shown == shownAmount && !isCompleted)
+        // A reached goal's tick hides the number, which then reads 0.
+        var shown = isCompleted && !tickWaiting ? targetAmount : Math.Clamp(currentAmount - pending, shownAmount, targetAmount);
+        if (shown == shownAmount && (!isCompleted || tickWaiting))
             return false;
         shownAmount = shown;
         amountText.text = (targetAmount - shown).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -144,6 +159,12 @@ public class GoalUiElement : Behaviour
         copy.shownAmount = shownAmount;
         copy.amountText.text = amountText.text;
         return copy;
+    }
+
+    void ShowReached()
+    {
+        SetCompletedTick(true);
+        SoundManager.instance?.PlaySound("ReachedGoal", false);
     }
 
     public void SetCompletedTick(bool completed)

@@ -20,7 +20,8 @@ public sealed class FeelWindowTests
         "1 3 1 3 1 3 1",
         "3 1 3 1 3 1 3",
         "1 3 1 3 1 3 1",
-        "E 1 3 1 3 1 E") { id = 1, limit = 1, colors = [1, 3], scores = [50, 100, 200] }.Collect("Block2", 26);
+        "E 1 3 1 3 1 E")
+    { id = 1, limit = 1, colors = [1, 3], scores = [50, 100, 200] }.Collect("Block2", 26);
 
     [SkippableFact]
     public void TheTrayTheClippedRefillTheCalloutTheFlightAndTheStarsShowInTheWindow()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillion.Game.Common;
+using Quillion.Game.Localisation;
 using Quillion.Game.UI;
 using Quillion.Platform;
 
@@ -105,5 +106,58 @@ public sealed class BoardLookTests
             Assert.Null(GameObject.Find("Ghost"));
             Assert.Null(GameObject.Find("Flash"));
         }
+        // Long enough for several glints, were motion not calmed.
+        for (var i = 0; i < 600; i++)
+        {
+            board.host.RunFrame();
+            Assert.Null(GameObject.Find("Glint"));
+        }
+    }
+
+    [Fact]
+    public void NowAndThenAnIdleBlockGlints()
+    {
+        var board = BoardFixture.Load(new LevelText("1 2 3", "4 1 2", "3 3 4"), _ => Motion.reduced = false).Started();
+        board.host.RunUntil(() => GameObject.Find("Glint") != null, 900);
+    }
+
+    [Fact]
+    public void ALoneBlockFloatsItsPenaltyOffTheLimitAndTheLastMovesTurnItsColour()
+    {
+        var board = BoardFixture.Load(new LevelText("1 2 3", "4 1 2", "3 3 4") { limit = 7, penalty = 2 }.Score(5000)).Started();
+        var limit = board.scene.gameUi.limitText;
+        var calm = limit.color;
+        board.Tap(1, 0);
+        var sign = GameObject.Find("PenaltySign");
+        Assert.NotNull(sign);
+        Assert.Equal("\u22122", sign!.GetRequiredComponent<Text>().text);
+        board.host.RunUntil(() => board.scene.limit == 5, 120);
+        board.host.RunFrame();
+        Assert.Equal(board.scene.feel!.warnColor, limit.color);
+        Assert.NotEqual(calm, limit.color);
+        board.host.RunFor(1.2f);
+        Assert.Null(GameObject.Find("PenaltySign"));
+    }
+
+    [Fact]
+    public void TheCelebrationsTextsComeFromThePhraseTableInEveryLanguageWithEnglishBuiltIn()
+    {
+        BoardFixture.Load(new LevelText("1 2", "3 4"));
+        var table = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, Dictionary<string, string>>>(Resources.LoadText("Texts/Phrases"))!;
+        foreach (var (key, english) in FeelTexts.English)
+        {
+            Assert.Equal(english, table["English"][key]);
+            Assert.All(table, row => Assert.False(string.IsNullOrWhiteSpace(row.Value.GetValueOrDefault(key)), $"{row.Key} lacks {key}."));
+        }
+        try
+        {
+            DeviceLanguage.chosen = SystemLanguage.German;
+            Assert.Equal("Toll!", FeelTexts.Get(FeelTexts.Great));
+        }
+        finally
+        {
+            DeviceLanguage.chosen = SystemLanguage.English;
+        }
+        Assert.Equal("Great!", FeelTexts.Get(FeelTexts.Great));
     }
 }

@@ -52,13 +52,11 @@ public static class GameSceneContent
         scene.levelLocation = location.transform;
         scene.backgroundSprite = Resources.LoadSprite("Game/Tile");
         scene.trayRimSprite = Resources.LoadSprite("Game/TrayRim");
-        scene.trayFillSprite = Resources.LoadSprite("Game/TrayFill");
-        // World sizes of the rim and the fill under a cell: past the pitch of 1.06, so neighbours join.
-        var trayPicture = BlockArt.TrayShape / GameArt.piecePixels;
-        scene.trayRimScale = 1.39f / trayPicture;
-        scene.trayFillScale = 1.22f / trayPicture;
+        // The cell's square of tray spans the pitch (a hair more, so that neighbours leave no seam); the rim reaches past it.
+        scene.backgroundScale = (1f + scene.horizontalSpacing) * 1.004f;
+        scene.trayRimScale = 1.39f / (BlockArt.TrayShape / GameArt.piecePixels);
         scene.cursorSprite = Resources.LoadSprite("Game/Cursor");
-        scene.backgroundColor = Color.FromHex("#E9E2FF").WithAlpha(0.9f);
+        scene.backgroundColor = Color.white;
         scene.gameSounds.AddRange(Sounds.Board());
         BoosterContent.Build(scene, hud.transform);
         scene.feel = BoardFeelContent.Build(hudCanvas, scene);

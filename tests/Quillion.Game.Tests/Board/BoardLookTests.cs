@@ -14,8 +14,11 @@ public sealed class BoardLookTests
         // The first column's top cell is a hole: its new pieces come in below it.
         var board = BoardFixture.Load(new LevelText("E 1 1 1 1", "1 1 1 1 1", "1 1 E 1 1", "1 1 1 1 1", "1 1 1 1 1") { colors = [2, 3] }).Started();
         var area = board.scene.boardArea ?? throw new InvalidOperationException("The board has no tray.");
-        var tiles = GameObject.Find("BoardTray")!.transform;
-        Assert.Equal(23, Enumerable.Range(0, tiles.childCount).Count(i => tiles.GetChild(i).gameObject.name == "TrayFill"));
+        // Every cell is at an edge of this tray, beside a hole or the border: each has its rim, and the holes have none.
+        var rims = GameObject.Find("BoardTray")!.transform;
+        Assert.Equal(23, rims.childCount);
+        var holes = new[] { board.scene.tilePositions[0], board.scene.tilePositions[12] };
+        Assert.All(Enumerable.Range(0, rims.childCount), i => Assert.DoesNotContain((Vector2)rims.GetChild(i).position, holes));
 
         var camera = Camera.main!;
         var unit = camera.WorldToScreenPoint(Vector2.One).X - camera.WorldToScreenPoint(Vector2.Zero).X;
@@ -44,6 +47,14 @@ public sealed class BoardLookTests
         }
         recorder.recording = false;
         Assert.True(clippedPieces > 0, "No piece was seen coming in through the tray's top edge.");
+    }
+
+    [Fact]
+    public void InsideTheTrayTheCellsCoverTheRim()
+    {
+        var board = BoardFixture.Load(new LevelText("1 2 3 4", "2 3 4 1", "3 4 1 2", "4 1 2 3")).Started();
+        Assert.Equal(12, GameObject.Find("BoardTray")!.transform.childCount);
+        Assert.Equal(16, GameObject.Find("BackgroundTiles")!.transform.childCount);
     }
 
     [Fact]

@@ -12,7 +12,6 @@ public sealed partial class GameScene
     /// <summary>Sorting order of every ice piece, over any row of pieces.</summary>
     const int IceOrder = 10;
     const int BackgroundOrder = -2;
-    const int TrayFillOrder = -3;
     const int TrayRimOrder = -4;
     internal const string BoardLayer = "Game";
     // Under the board's layer and outside its clip, so the rim around the pieces stays whole.
@@ -123,33 +122,45 @@ public sealed partial class GameScene
             for (var x = 0; x < level.width; x++)
             {
                 var idx = x + y * level.width;
-                if (level.tiles[idx] is BlockTile { type: BlockType.Empty })
+                if (!IsTrayCell(x, y))
                     continue;
                 var position = tileEntities[idx]!.transform.position;
-                AddBoardTile(holder.transform, "Background", backgroundSprite, backgroundColor, BackgroundOrder, position);
-                if (trayRimSprite != null)
+                var tile = AddBoardTile(holder.transform, "Background", backgroundSprite, backgroundColor, BackgroundOrder, position);
+                tile.transform.localScale = new Vector2(backgroundScale);
+                var b = tile.bounds;
+                columns[x] = (Math.Max(columns[x].top, b.max.Y), Math.Min(columns[x].bottom, b.min.Y));
+                left = Math.Min(left, b.min.X);
+                right = Math.Max(right, b.max.X);
+                // Inside the tray the cells' squares cover the rim: it is drawn only where the tray ends.
+                if (trayRimSprite != null && AtTrayEdge(x, y))
                 {
                     var rim = AddBoardTile(tray.transform, "TrayRim", trayRimSprite, Color.white, TrayRimOrder, position);
                     rim.sortingLayerName = TrayLayer;
                     rim.transform.localScale = new Vector2(trayRimScale);
-                }
-                if (trayFillSprite != null)
-                {
-                    var fill = AddBoardTile(tray.transform, "TrayFill", trayFillSprite, Color.white, TrayFillOrder, position);
-                    fill.sortingLayerName = TrayLayer;
-                    fill.transform.localScale = new Vector2(trayFillScale);
-                    var b = fill.bounds;
-                    columns[x] = (Math.Max(columns[x].top, b.max.Y), Math.Min(columns[x].bottom, b.min.Y));
-                    left = Math.Min(left, b.min.X);
-                    right = Math.Max(right, b.max.X);
                 }
             }
         }
         SortingLayers.SetClip(BoardLayer, TrayColumns(columns, left, right));
     }
 
+    bool IsTrayCell(int x, int y) =>
+        x >= 0 && y >= 0 && x < level.width && y < level.height && level.tiles[x + y * level.width] is not BlockTile { type: BlockType.Empty };
+
+    bool AtTrayEdge(int x, int y)
+    {
+        for (var dy = -1; dy <= 1; dy++)
+        {
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                if (!IsTrayCell(x + dx, y + dy))
+                    return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>
-    /// Nothing of the board shows outside its tray: one area per column from its lowest cell's tray to
+    /// Nothing of the board shows outside its tray: one area per column from its lowest cell's square to
     /// its highest, split halfway between columns, so a new piece comes in from under its own column's
     /// rim and never over a hole at the top or under the head-up display.
     /// </summary>

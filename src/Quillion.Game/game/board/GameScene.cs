@@ -24,10 +24,9 @@ public sealed partial class GameScene : BaseScene
     public float verticalSpacing;
     public Transform levelLocation = null!;
     public Sprite backgroundSprite = null!;
+    public float backgroundScale = 1f;
     public Sprite? trayRimSprite;
-    public Sprite? trayFillSprite;
     public float trayRimScale = 1f;
-    public float trayFillScale = 1f;
     public Color backgroundColor = Color.white;
     public readonly List<AudioClip> gameSounds = new();
     public Level level = null!;

@@ -128,11 +128,18 @@ internal struct WorldQuad
         var d1 = d0 + pixels;
         for (var k = 0; k < areas.Length; k++)
         {
-            var a = areas[k];
-            var min = System.Numerics.Vector2.Max(d0, a.min);
-            var max = System.Numerics.Vector2.Min(d1, a.max);
-            if (max.X <= min.X || max.Y <= min.Y)
+            ref readonly var a = ref areas[k];
+            var aMax = a.max;
+            // Most pictures lie wholly inside one area and are drawn whole; one wholly outside costs four comparisons.
+            if (d1.X <= a.min.X || d0.X >= aMax.X || d1.Y <= a.min.Y || d0.Y >= aMax.Y)
                 continue;
+            if (d0.X >= a.min.X && d0.Y >= a.min.Y && d1.X <= aMax.X && d1.Y <= aMax.Y)
+            {
+                Draw(backend, view);
+                return;
+            }
+            var min = System.Numerics.Vector2.Max(d0, a.min);
+            var max = System.Numerics.Vector2.Min(d1, aMax);
             // The same share of the texture as of the destination; a mirrored picture counts from its right edge.
             var u0 = (min.X - d0.X) / pixels.X;
             var u1 = (max.X - d0.X) / pixels.X;

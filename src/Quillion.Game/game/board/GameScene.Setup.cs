@@ -14,7 +14,7 @@ public sealed partial class GameScene
     const int BackgroundOrder = -2;
     const int TrayRimOrder = -4;
     internal const string BoardLayer = "Game";
-    // Under the board's layer and outside its clip, so the rim around the pieces stays whole.
+    // The tray and its cells: under the board's layer and outside its clip, so the rim around the pieces stays whole.
     const string TrayLayer = "Default";
 
     /// <summary>World units kept free above and below the board when its height decides the zoom.</summary>
@@ -127,6 +127,7 @@ public sealed partial class GameScene
                 var position = tileEntities[idx]!.transform.position;
                 var tile = AddBoardTile(holder.transform, "Background", backgroundSprite, backgroundColor, BackgroundOrder, position);
                 tile.transform.localScale = new Vector2(backgroundScale);
+                tile.sortingLayerName = TrayLayer;
                 var b = tile.bounds;
                 columns[x] = (Math.Max(columns[x].top, b.max.Y), Math.Min(columns[x].bottom, b.min.Y));
                 left = Math.Min(left, b.min.X);

@@ -19,7 +19,7 @@ public static class GameSceneContent
     {
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
         cameraObject.AddComponent<Camera>().backgroundColor = spaceColor;
-        SharedObjects.AddTo();
+        SharedObjects.AddTo(Sounds.LevelMusic());
 
         var backdrop = UiKit.Canvas("Backdrop", -10);
         backdrop.GetRequiredComponent<Canvas>().renderBehindWorld = true;
@@ -58,6 +58,8 @@ public static class GameSceneContent
         scene.cursorSprite = Resources.LoadSprite("Game/Cursor");
         scene.backgroundColor = Color.white;
         scene.gameSounds.AddRange(Sounds.Board());
+        scene.chainSemitones = Sounds.ChainSemitones;
+        scene.chainPitchSteps = Sounds.ChainPitchSteps;
         BoosterContent.Build(scene, hud.transform);
         scene.feel = BoardFeelContent.Build(hudCanvas, scene);
     }

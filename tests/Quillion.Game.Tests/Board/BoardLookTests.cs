@@ -150,6 +150,17 @@ public sealed class BoardLookTests
         Assert.Null(GameObject.Find("PenaltySign"));
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(9999, false)]
+    public void TheWinCardOffersNextOnlyWhereANextLevelExists(int level, bool offered)
+    {
+        var board = BoardFixture.Load(new LevelText("1 2", "3 4"));
+        var win = Resources.LoadTemplate("Popups/WinPopup").Instantiate(board.scene.canvas.transform).GetRequiredComponent<Popups.WinPopup>();
+        win.SetLevel(level);
+        Assert.Equal(offered, win.nextButton!.activeSelf);
+    }
+
     [Fact]
     public void TheCelebrationsTextsComeFromThePhraseTableInEveryLanguageWithEnglishBuiltIn()
     {

@@ -42,7 +42,7 @@ public sealed class BoardFeel : Behaviour
     public float glintInterval = 3.5f;
     public int warnMoves = 5;
     public int warnSeconds = 10;
-    public Color warnColor = Color.FromHex("#FF5468");
+    public Color warnColor = Color.FromHex("#FF8A95");
 
     /// <summary>The sound of each second in the time limit's last seconds.</summary>
     public string warnTickSound = "LimitTick";
@@ -461,7 +461,7 @@ public sealed class BoardFeel : Behaviour
             limitPulseStart = -1f;
             return;
         }
-        text.transform.localScale = new Vector2(1f + 0.3f * MathF.Sin(t * MathF.PI));
+        text.transform.localScale = new Vector2(1f + 0.15f * MathF.Sin(t * MathF.PI));
     }
 
     /// <summary>Now and then one idle block catches the light; between glints nothing here changes.</summary>

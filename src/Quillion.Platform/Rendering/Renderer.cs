@@ -261,6 +261,9 @@ public static class SortingLayers
 
     public static void ClearClip(string name) => SetClip(name, (IReadOnlyList<Rect>?)null);
 
+    /// <summary>A fresh start of the engine draws every layer whole.</summary>
+    internal static void ClearClips() => Array.Clear(clips);
+
     /// <summary>The bounds of a layer's clip in world units, or null when it has none.</summary>
     public static Rect? GetClip(string name)
     {

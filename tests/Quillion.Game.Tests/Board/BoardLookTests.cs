@@ -150,6 +150,15 @@ public sealed class BoardLookTests
         Assert.Null(GameObject.Find("PenaltySign"));
     }
 
+    [Fact]
+    public void BoostersSetOffTogetherCallACombo()
+    {
+        var board = BoardFixture.Load(new LevelText("1 2 3 4", "h v 1 2", "3 4 1 2"), _ => Motion.reduced = false).Started();
+        board.Tap(0, 1);
+        Assert.True(board.scene.feel!.calloutShown);
+        Assert.Equal(FeelTexts.Get(FeelTexts.Combo), GameObject.Find("Callout")!.GetRequiredComponent<Text>().text);
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(9999, false)]

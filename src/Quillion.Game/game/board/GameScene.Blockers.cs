@@ -22,6 +22,7 @@ public sealed partial class GameScene
         var ice = blockers[idx]!;
         ice.GetRequiredComponent<PooledObject>().pool.ReturnObject(ice);
         gameState.collectedBlockers[BlockerType.Ice] = gameState.collectedBlockers.GetValueOrDefault(BlockerType.Ice) + 1;
+        feel?.Collected(BlockerType.Ice, blocker.transform.position);
         blockers[idx] = null;
         PlayParticles(gamePools.iceParticlesPool.GetObject(), blocker.transform.position);
         SoundManager.instance?.PlaySound("IceBreak", false);
@@ -91,6 +92,7 @@ public sealed partial class GameScene
         {
             var entity = c.GetRequiredComponent<Block>();
             gameState.collectedBlocks[entity.type] = gameState.collectedBlocks.GetValueOrDefault(entity.type) + 1;
+            feel?.Collected(entity.type, c.transform.position);
             ShowScoreText(CollectableShownScore, c.transform.position);
             PlayParticles(gamePools.GetParticles(entity), c.transform.position);
             if (entity.kind.sound is { } sound)

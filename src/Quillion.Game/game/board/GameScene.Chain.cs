@@ -35,6 +35,7 @@ public sealed partial class GameScene
         // Nothing moves while a chain resolves, so every listed cell still holds the piece the rules saw.
         foreach (var cell in blastPlan.cells)
             score += HitCell(cell, false);
+        feel?.BoostersBlasted(blastPlan.fired.Count, blastPlan.cells.Count, position);
         ShowScoreText(score, new Vector2(position.X, position.Y));
         UpdateScore(score);
         PerformMove(true);

@@ -107,6 +107,15 @@ public static class HostRunner
                 InputTape.StartRecording(options.recordPath, properties, seed!.Value);
             }
         }
+        // A write that fails (a full disk) is said once on screen; the file keeps its last whole state.
+        var noticeShown = store.notSavingReason != null;
+        store.writeFailing += reason =>
+        {
+            if (noticeShown || Application.isQuitting)
+                return;
+            noticeShown = true;
+            SaveNotice.Show(reason);
+        };
         // The first scene's defaults reach the file in one write.
         store.HoldWrites();
         try

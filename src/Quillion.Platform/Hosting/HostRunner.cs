@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Quillion.Platform;
 
 /// <summary>Runs a program in the host its options ask for and answers the exit code.</summary>
@@ -48,6 +50,11 @@ public static class HostRunner
             Log.CloseFile();
             return 2;
         }
+        // An interrupt and a termination (a logout, kill) end the run as a quit does: the loop
+        // stops after its frame, the quitting handlers settle the level and the saves are written.
+        // A second one while it ends is left to end the process at once.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToQuit);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToQuit);
         try
         {
             if (options.headless)
@@ -69,6 +76,14 @@ public static class HostRunner
             store.Flush();
             Log.CloseFile();
         }
+    }
+
+    static void AskToQuit(PosixSignalContext context)
+    {
+        if (Application.quitRequested)
+            return;
+        context.Cancel = true;
+        Application.Quit();
     }
 
     static void Prepare(HostOptions options, string dataDir, PreferenceStore store, Action startup)

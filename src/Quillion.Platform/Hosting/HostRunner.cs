@@ -32,6 +32,20 @@ public static class HostRunner
                 return 2;
             }
         }
+        // A recording's place is tried before the run, so that a run is never played for nothing.
+        FileStream? recordFile = null;
+        if (options.recordPath != null)
+        {
+            try
+            {
+                recordFile = PlainFile.OpenToWrite(options.recordPath);
+            }
+            catch (PlainFileException e)
+            {
+                Console.Error.WriteLine($"The recording {DataFolder.Shown(options.recordPath)} cannot be written: {e.Message}.");
+                return 2;
+            }
+        }
         PreferenceStore store;
         string dataDir;
         try
@@ -48,6 +62,7 @@ public static class HostRunner
             // One line, no stack: the player can act on it.
             Log.Error(e.Message);
             Log.CloseFile();
+            recordFile?.Dispose();
             return 2;
         }
         // An interrupt and a termination (a logout, kill) end the run as a quit does: the loop
@@ -60,7 +75,7 @@ public static class HostRunner
             if (options.headless)
             {
                 meanwhile?.Invoke();
-                return RunHeadless(options, dataDir, store, startup, afterFrame);
+                return RunHeadless(options, dataDir, store, startup, afterFrame, recordFile);
             }
             var problem = WindowedHost.DisplayProblem();
             if (problem != null)
@@ -68,7 +83,7 @@ public static class HostRunner
                 Console.Error.WriteLine(problem);
                 return 2;
             }
-            return WindowedHost.Run(options, () => Prepare(options, dataDir, store, startup), afterFrame, meanwhile);
+            return WindowedHost.Run(options, () => Prepare(options, dataDir, store, startup, recordFile), afterFrame, meanwhile);
         }
         finally
         {
@@ -86,7 +101,7 @@ public static class HostRunner
         Application.Quit();
     }
 
-    static void Prepare(HostOptions options, string dataDir, PreferenceStore store, Action startup)
+    static void Prepare(HostOptions options, string dataDir, PreferenceStore store, Action startup, FileStream? recordFile)
     {
         Preferences.store = store;
         var settings = ServiceSettings.Load(dataDir, options.adsReady, options.ratingReady, options.region);
@@ -119,7 +134,7 @@ public static class HostRunner
                     },
                     [LanguageKey] = DeviceLanguage.current.ToString(),
                 };
-                InputTape.StartRecording(options.recordPath, properties, seed!.Value);
+                InputTape.StartRecording(recordFile!, options.recordPath, properties, seed!.Value);
             }
         }
         // A write that fails (a full disk) is said once on screen; the file keeps its last whole state.
@@ -157,10 +172,10 @@ public static class HostRunner
         return services;
     }
 
-    static int RunHeadless(HostOptions options, string dataDir, PreferenceStore store, Action startup, Action? afterFrame)
+    static int RunHeadless(HostOptions options, string dataDir, PreferenceStore store, Action startup, Action? afterFrame, FileStream? recordFile)
     {
         var host = new HeadlessHost { failOnException = false };
-        Prepare(options, dataDir, store, startup);
+        Prepare(options, dataDir, store, startup, recordFile);
         while (!Application.quitRequested && (options.quitAfter == null || Time.timeAsDouble < options.quitAfter.Value - 1e-9))
         {
             host.RunFrame();

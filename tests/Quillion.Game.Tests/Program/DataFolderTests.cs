@@ -77,9 +77,12 @@ public sealed class DataFolderTests : IDisposable
     [InlineData("file/below", "is a file, not a folder")]
     [InlineData("/dev/null", "is neither a file nor a folder")]
     [InlineData("long", "its path is too long")]
+    [InlineData("loop", "is a loop of symbolic links, not a folder")]
     public void AFolderThatCannotBeEndsTheRunWithCodeTwoAndOneMessage(string folder, string says)
     {
         File.WriteAllText(Path.Combine(root, "file"), "not a folder");
+        File.CreateSymbolicLink(Path.Combine(root, "loop"), Path.Combine(root, "loop2"));
+        File.CreateSymbolicLink(Path.Combine(root, "loop2"), Path.Combine(root, "loop"));
         var data = folder switch
         {
             "long" => Path.Combine(root, new string('d', 300)),
@@ -99,6 +102,23 @@ public sealed class DataFolderTests : IDisposable
         var line = Assert.Single(log);
         Assert.Contains(says, line, StringComparison.Ordinal);
         Assert.Contains("--data-dir", line, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void AFolderBehindOneThatMayNotBeEnteredIsCalledSo()
+    {
+        Skip.If(Environment.UserName == "root", "root may enter every folder");
+        var closed = Path.Combine(root, "closed");
+        Directory.CreateDirectory(Path.Combine(closed, "inner"));
+        File.SetUnixFileMode(closed, UnixFileMode.UserRead);
+        try
+        {
+            Assert.Equal("out of reach: a folder on its way may not be entered (permission denied)", FileKinds.Describe(Path.Combine(closed, "inner")));
+        }
+        finally
+        {
+            File.SetUnixFileMode(closed, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
     }
 
     [Fact]

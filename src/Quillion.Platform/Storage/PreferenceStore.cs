@@ -354,9 +354,16 @@ public sealed class PreferenceStore
             if (first)
             {
                 Log.Error($"The save file {path} could not be written: {e.Message}");
-                writeFailing?.Invoke($"the save file {DataFolder.Shown(path)} cannot be written ({DataFolder.Shown(e.Message)})");
+                writeFailing?.Invoke($"the save file {DataFolder.Shown(path)} cannot be written ({Reason(e)})");
             }
         }
+    }
+
+    /// <summary>The system's reason without the temporary file's name that it quotes.</summary>
+    static string Reason(Exception e)
+    {
+        var at = e.Message.IndexOf(" : '", StringComparison.Ordinal);
+        return DataFolder.Shown(at < 0 ? e.Message : e.Message[..at]);
     }
 
     void DeleteTemporary()

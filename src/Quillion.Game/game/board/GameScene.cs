@@ -97,12 +97,17 @@ public sealed partial class GameScene : BaseScene
         }
         ResetLevelData();
         levelLoaded = true;
+        Application.quitting += OnQuitting;
         CreateBackgroundTiles();
         SetPurchasableBoostersData();
         SoundManager.instance?.AddSounds(gameSounds);
     }
 
-    protected override void OnDestroy() => SoundManager.instance?.RemoveSounds(gameSounds);
+    protected override void OnDestroy()
+    {
+        Application.quitting -= OnQuitting;
+        SoundManager.instance?.RemoveSounds(gameSounds);
+    }
 
     public bool IsValidTileEntity(TileDef cell) => cell.x >= 0 && cell.x < level.width && cell.y >= 0 && cell.y < level.height;
 

@@ -102,6 +102,10 @@ public sealed class LevelFileTests : IDisposable
         "line 7, $.tiles[1].$kind: this key starts with '$', which only \"$type\" may do.")]
     [InlineData("\"comment\": \"an extra key is ignored\"", "\"comment\": [[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]",
         "line 23, $: objects and lists are nested more than 64 deep here, far deeper than any level file needs.")]
+    [InlineData("{ \"type\": \"ColorBomb\", \"$type\": \"Quillion.Game.Common.BoosterTile\",", "{ \"type\": \"ColorBomb\", \"$type\": \"Quillion.Game.Common.BoosterTile\", \"$type\": \"Quillion.Game.Common.BoosterTile\",",
+        "line 7, $.tiles[1].$type: \"$type\" is given twice.")]
+    [InlineData("{ \"type\": \"ColorBomb\", \"$type\": \"Quillion.Game.Common.BoosterTile\",", "{ \"type\": \"ColorBomb\", \"$type\": null,",
+        "line 7, $.tiles[1].$type: \"$type\" must be a text naming a record type.")]
     public void RefusesAFaultyLevelNamingTheResourceLineAndPath(string text, string replacement, string expected)
     {
         var broken = levelText.Replace(text, replacement, StringComparison.Ordinal);

@@ -48,7 +48,7 @@ public static class Simulator
         }
         catch (PlainFileException e)
         {
-            errors.WriteLine($"The results cannot be written to {DataFolder.Shown(options.outputFolder)}: {e.Message}. Choose another folder with --out.");
+            errors.WriteLine($"The results cannot be written to {PlainFile.Shown(options.outputFolder)}: {e.Message}. Choose another folder with --out.");
             return 2;
         }
         var playable = new List<(int level, LimitType limit)>();

@@ -42,7 +42,7 @@ public static class HostRunner
             }
             catch (PlainFileException e)
             {
-                Console.Error.WriteLine($"The recording {DataFolder.Shown(options.recordPath)} cannot be written: {e.Message}.");
+                Console.Error.WriteLine($"The recording {PlainFile.Shown(options.recordPath)} cannot be written: {e.Message}.");
                 return 2;
             }
         }

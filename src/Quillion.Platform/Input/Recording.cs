@@ -46,7 +46,7 @@ public sealed class Recording
         }
         catch (PlainFileException e)
         {
-            throw new FormatException($"The recording {path} cannot be read: {e.Message}.", e);
+            throw new FormatException($"The recording {PlainFile.Shown(path)} cannot be read: {e.Message}.", e);
         }
         using var reader = file;
         try

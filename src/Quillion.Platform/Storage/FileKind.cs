@@ -59,7 +59,7 @@ public static partial class FileKinds
         _ => error switch
         {
             0 => "neither a file nor a folder (a device, pipe or socket)",
-            PermissionDenied => "out of reach: a folder on its way may not be entered (permission denied)",
+            PermissionDenied => "behind a folder that may not be entered (permission denied)",
             LinkLoop => "a loop of symbolic links",
             NameTooLong => "too long a path",
             _ => $"out of reach (error {error} looking it up)",

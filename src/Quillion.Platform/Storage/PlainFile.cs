@@ -34,7 +34,7 @@ public static class PlainFile
         }
         catch (IOException e)
         {
-            throw new PlainFileException(e.Message, e);
+            throw new PlainFileException(Reason(e), e);
         }
         if (stream.Length > maxBytes)
         {
@@ -54,7 +54,7 @@ public static class PlainFile
         }
         catch (IOException e)
         {
-            throw new PlainFileException(e.Message, e);
+            throw new PlainFileException(Reason(e), e);
         }
     }
 
@@ -91,7 +91,7 @@ public static class PlainFile
         }
         catch (IOException e)
         {
-            throw new PlainFileException(e.Message, e);
+            throw new PlainFileException(Reason(e), e);
         }
     }
 
@@ -115,8 +115,23 @@ public static class PlainFile
         }
         catch (IOException e)
         {
-            throw new PlainFileException(e.Message, e);
+            throw new PlainFileException(Reason(e), e);
         }
+    }
+
+    /// <summary>A path as a message shows it: an empty one as "".</summary>
+    public static string Shown(string path) => path.Length == 0 ? "\"\"" : DataFolder.Shown(path);
+
+    /// <summary>The system's reason in plain words, without the path it quotes.</summary>
+    static string Reason(IOException e)
+    {
+        if (e is FileNotFoundException or DirectoryNotFoundException)
+            return "this folder does not let files be made in it";
+        var message = e.Message;
+        var at = message.IndexOf(" : '", StringComparison.Ordinal);
+        if (at >= 0)
+            message = message[..at];
+        return DataFolder.Shown(message.TrimEnd('.'));
     }
 
     static void PrepareFolder(string folder)
@@ -139,7 +154,7 @@ public static class PlainFile
         }
         catch (IOException e)
         {
-            throw new PlainFileException($"the folder {DataFolder.Shown(folder)} cannot be made ({e.Message})", e);
+            throw new PlainFileException($"the folder {DataFolder.Shown(folder)} cannot be made ({Reason(e)})", e);
         }
     }
 }

@@ -113,7 +113,7 @@ public sealed class DataFolderTests : IDisposable
         File.SetUnixFileMode(closed, UnixFileMode.UserRead);
         try
         {
-            Assert.Equal("out of reach: a folder on its way may not be entered (permission denied)", FileKinds.Describe(Path.Combine(closed, "inner")));
+            Assert.Equal("behind a folder that may not be entered (permission denied)", FileKinds.Describe(Path.Combine(closed, "inner")));
         }
         finally
         {

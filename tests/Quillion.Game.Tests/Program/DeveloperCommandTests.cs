@@ -29,7 +29,7 @@ public sealed class DeveloperCommandTests : IDisposable
     [InlineData("/dev/full", "it is neither a file nor a folder (a device, pipe or socket)")]
     [InlineData("fifo", "it is neither a file nor a folder (a device, pipe or socket)")]
     [InlineData("file/run.jsonl", "file is a file, not a folder")]
-    [InlineData("/proc/self/run.jsonl", "")]
+    [InlineData("/proc/self/run.jsonl", "this folder does not let files be made in it")]
     public void ARecordingThatCannotBeWrittenIsRefusedBeforeTheRun(string place, string reason)
     {
         var path = place == "." ? temp.path : Place(place);
@@ -37,7 +37,7 @@ public sealed class DeveloperCommandTests : IDisposable
         Assert.Equal(2, code);
         Assert.Empty(output);
         var line = OneLine(error);
-        Assert.StartsWith($"The recording {path} cannot be written: ", line, StringComparison.Ordinal);
+        Assert.StartsWith($"The recording {(path.Length == 0 ? "\"\"" : path)} cannot be written: ", line, StringComparison.Ordinal);
         Assert.Contains(reason, line, StringComparison.Ordinal);
         Assert.False(Directory.Exists(temp["data"]), "Nothing is played or saved for a run that cannot be recorded.");
     }
@@ -55,7 +55,7 @@ public sealed class DeveloperCommandTests : IDisposable
         var (code, output, error) = Run("--headless", "--replay", path, "--data-dir", temp["data"]);
         Assert.Equal(2, code);
         Assert.Empty(output);
-        Assert.Equal($"The recording {path} cannot be read: {reason}.", OneLine(error));
+        Assert.Equal($"The recording {(path.Length == 0 ? "\"\"" : path)} cannot be read: {reason}.", OneLine(error));
     }
 
     [Theory]
@@ -76,7 +76,7 @@ public sealed class DeveloperCommandTests : IDisposable
     [Theory]
     [InlineData("file", "is a file, not a folder")]
     [InlineData("/dev/full", "is neither a file nor a folder (a device, pipe or socket), not a folder")]
-    [InlineData("/proc/self", "")]
+    [InlineData("/proc/self", "this folder does not let files be made in it")]
     public void SimulationResultsThatCannotBeWrittenAreRefusedBeforeTheFirstPlay(string place, string reason)
     {
         var path = Place(place);

@@ -138,7 +138,9 @@ public static class HostRunner
             }
         }
         // A write that fails (a full disk) is said once on screen; the file keeps its last whole state.
-        var noticeShown = store.notSavingReason != null;
+        // A repair written while the store opened may have failed already.
+        var earlier = store.notSavingReason ?? store.failingReason;
+        var noticeShown = earlier != null;
         store.writeFailing += reason =>
         {
             if (noticeShown || Application.isQuitting)
@@ -156,8 +158,8 @@ public static class HostRunner
         {
             store.ReleaseWrites();
         }
-        if (store.notSavingReason != null)
-            SaveNotice.Show(store.notSavingReason);
+        if (earlier != null)
+            SaveNotice.Show(earlier);
     }
 
     /// <summary>The services as they answered when the recording was made.</summary>

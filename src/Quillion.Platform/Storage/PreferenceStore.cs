@@ -48,6 +48,9 @@ public sealed class PreferenceStore
     /// <summary>Raised with the reason when a write fails after the last one succeeded; the file keeps the last whole state.</summary>
     public event Action<string>? writeFailing;
 
+    /// <summary>Why the last write failed, or null once a write succeeds (a repair written while opening, say).</summary>
+    public string? failingReason { get; private set; }
+
     /// <summary>Whole-file writes since the store was opened.</summary>
     public int fileWrites { get; private set; }
 
@@ -343,6 +346,7 @@ public sealed class PreferenceStore
             if (writeFailed)
                 Log.Info($"The save file {path} is written again.");
             writeFailed = false;
+            failingReason = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -354,7 +358,8 @@ public sealed class PreferenceStore
             if (first)
             {
                 Log.Error($"The save file {path} could not be written: {e.Message}");
-                writeFailing?.Invoke($"the save file {DataFolder.Shown(path)} cannot be written ({Reason(e)})");
+                failingReason = $"the save file {DataFolder.Shown(path)} cannot be written ({Reason(e)})";
+                writeFailing?.Invoke(failingReason);
             }
         }
     }

@@ -321,6 +321,35 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(70, PreferenceStore.Open(folder).GetInt("num_coins"));
     }
 
+    [Fact]
+    public void ARepairThatCannotBeWrittenLeavesTheDamagedSaveAndItsReason()
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, PreferenceStore.FileName);
+        var damaged = Around("num_lives", Utf8("\"five\""));
+        File.WriteAllBytes(path, damaged);
+        PreferenceStore.faultInjection = at =>
+        {
+            if (at == PreferenceStore.RepairStep.Writing)
+                throw new IOException("No space left on device");
+        };
+        PreferenceStore store;
+        try
+        {
+            store = PreferenceStore.Open(folder);
+        }
+        finally
+        {
+            PreferenceStore.faultInjection = null;
+        }
+        AssertTheTenKeys(store, "repair not written");
+        Assert.Equal(damaged, File.ReadAllBytes(path));
+        Assert.Equal($"the save file {path} cannot be written (No space left on device)", store.failingReason);
+        store.SetInt("k1", 11);
+        Assert.Null(store.failingReason);
+        Assert.Equal(11, PreferenceStore.Open(folder).GetInt("k1"));
+    }
+
     sealed class KilledHere : Exception;
 
     sealed class ThreeKeyWriter : Behaviour

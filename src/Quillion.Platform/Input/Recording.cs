@@ -15,6 +15,9 @@ public sealed class Recording
     /// <summary>A day of play: a frame number beyond it is no recording's.</summary>
     public const int MaxFrame = 60 * 60 * 60 * 24;
 
+    /// <summary>Larger than any screen a game is played on.</summary>
+    public const int MaxScreenSide = 16384;
+
     /// <summary>Far more than a day of play takes; a bigger file is not a recording.</summary>
     public const long MaxBytes = 256L * 1024 * 1024;
 
@@ -72,8 +75,7 @@ public sealed class Recording
                         CheckFrame(line.frame);
                         width = line.width ?? width;
                         height = line.height ?? height;
-                        if (width <= 0 || height <= 0)
-                            throw new JsonException("the screen size must be positive");
+                        CheckScreen(width, height);
                         recording.events.Add(new Event(line.frame, new InputState(
                             new System.Numerics.Vector2(line.x ?? 0f, line.y ?? 0f),
                             ((line.buttons ?? 0) & 1) != 0, ((line.buttons ?? 0) & 2) != 0, ((line.buttons ?? 0) & 4) != 0,
@@ -112,8 +114,9 @@ public sealed class Recording
 
     void ReadHeader(RecordingLine line)
     {
-        if (line.seed == null || line.width is not > 0 || line.height is not > 0)
+        if (line.seed == null || line.width == null || line.height == null)
             throw new JsonException("the header lacks the seed or the screen size");
+        CheckScreen(line.width.Value, line.height.Value);
         if (line.frameTime is { } ft && Math.Abs(ft - FrameTime) > 1e-6f)
             throw new JsonException($"the frame time {ft} is not {FrameTime}");
         seed = line.seed.Value;
@@ -125,6 +128,12 @@ public sealed class Recording
             preferenceInts[k] = v;
         foreach (var (k, v) in line.strings ?? [])
             preferenceStrings[k] = v;
+    }
+
+    static void CheckScreen(int width, int height)
+    {
+        if (width is < 1 or > MaxScreenSide || height is < 1 or > MaxScreenSide)
+            throw new JsonException($"the screen size {width} x {height} is outside 1 to {MaxScreenSide} a side");
     }
 
     static void CheckFrame(int frame)

@@ -350,6 +350,27 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(11, PreferenceStore.Open(folder).GetInt("k1"));
     }
 
+    [Fact]
+    public void ASaveWithBytesChangedAtRandomIsReadWithoutFailingAndItsUntouchedKeysKept()
+    {
+        Directory.CreateDirectory(folder);
+        var whole = Around("num_lives", Utf8("5"));
+        var random = new Random(21);
+        for (var round = 0; round < 2000; round++)
+        {
+            var bytes = (byte[])whole.Clone();
+            var at = random.Next(bytes.Length);
+            bytes[at] = (byte)random.Next(256);
+            if (random.Next(4) == 0)
+                bytes = bytes[..random.Next(bytes.Length)];
+            var read = PreferenceReader.Read(bytes);
+            // A key wholly before the changed byte is kept, whatever the change did after it.
+            var k1End = Array.IndexOf(whole, (byte)',', Array.IndexOf(whole, (byte)'1'));
+            if (at > k1End && bytes.Length > k1End)
+                Assert.True(read.ints.ContainsKey("k1") || read.strings.ContainsKey("k1"), $"round {round}");
+        }
+    }
+
     sealed class KilledHere : Exception;
 
     sealed class ThreeKeyWriter : Behaviour

@@ -42,6 +42,7 @@ public static class Application
         if (paused == isPaused)
             return;
         isPaused = paused;
+        Audio.mixer.SetPaused(paused);
         try
         {
             pauseChanged?.Invoke(paused);

@@ -157,10 +157,14 @@ public sealed class HomeAndSettingsTests
     }
 
     [Theory]
-    [InlineData("HelpButton", "Help", "Do you need help?Contact us at support@orreryblast.example")]
-    [InlineData("InfoButton", "About", Content.SettingsPopups.CreditLine)]
+    [InlineData("HelpButton", "Help", "Do you need help? Contact us at support@orreryblast.example")]
+    [InlineData("InfoButton", "About", Content.SettingsPopups.CreditLine + "\nVersion {version}")]
     public void HelpAndAboutOpenTheirAlerts(string button, string title, string body)
     {
+        // The version the build gives the game's assembly, as a player reads it (no commit after a '+').
+        var version = System.Reflection.CustomAttributeExtensions.GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(typeof(Popups.SettingsPopup).Assembly)!.InformationalVersion.Split('+')[0];
+        Assert.Matches(@"^\d+\.\d+", version);
+        body = body.Replace("{version}", version, StringComparison.Ordinal);
         var road = new RoadFixture();
         var popup = OpenSettings(road);
         road.Click(popup.gameObject, button);

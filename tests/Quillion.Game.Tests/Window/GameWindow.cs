@@ -66,6 +66,17 @@ internal sealed class GameWindow : IDisposable
         Skip.If(!OnPath("xdotool"), "xdotool is not installed: the window test was skipped.");
     }
 
+    /// <summary>Skips the calling test where no installed font has the character, naming the Debian package that brings one.</summary>
+    public static void SkipWithoutFont(char character, string script, string package)
+    {
+        Skip.If(!OnPath("fc-list"), $"fontconfig (fc-list) is not installed, so no {script} font can be found: install {package}; the test was skipped.");
+        var start = new System.Diagnostics.ProcessStartInfo("fc-list", [$":charset={(int)character:x}", "file"]) { RedirectStandardOutput = true, UseShellExecute = false };
+        using var list = System.Diagnostics.Process.Start(start)!;
+        var fonts = list.StandardOutput.ReadToEnd();
+        list.WaitForExit();
+        Skip.If(string.IsNullOrWhiteSpace(fonts), $"No installed font has {script} letters: install {package}; the test was skipped.");
+    }
+
     public static string RepositoryRoot
     {
         get

@@ -75,9 +75,12 @@ public static class KeyboardFocus
             Step(Input.shift ? -1 : 1);
             return;
         }
-        // A player on the keyboard finds the ring waiting on a new screen's or popup's main control.
-        if (!visible && keyboardLast && !preferredShown && preferred != null && Reachable(preferred))
+        // A player on the keyboard finds the ring waiting on a new screen's or popup's main control; a
+        // ring already showing follows a new popup too, even from a control that stays above it.
+        if ((visible || keyboardLast) && !preferredShown && preferred != null && Reachable(preferred))
         {
+            if (visible && focused != null && focused != preferred && focused.exists)
+                covered.Add(focused);
             focused = preferred;
             visible = true;
             preferredShown = true;
@@ -113,12 +116,33 @@ public static class KeyboardFocus
         }
     }
 
-    /// <summary>What had the ring went away or under a popup: back to what a closed popup uncovered, else the first element there is.</summary>
+    /// <summary>
+    /// What had the ring went away or under a popup: back to what a closed popup uncovered; else, when
+    /// it was scrolled out of view, the nearest element left in view of the same scroll; else the first
+    /// element there is.
+    /// </summary>
     static void Refocus()
     {
+        var scroll = focused != null && focused.exists && focused.gameObject.activeInHierarchy ? ScrollOf(focused) : null;
+        var from = focused != null ? RectOf(focused).center : default;
         if (focused != null && focused.exists)
             covered.Add(focused);
         focused = null;
+        if (scroll != null)
+        {
+            focused = NearestIn(scroll, from);
+            if (focused != null)
+            {
+                covered.RemoveAt(covered.Count - 1);
+                return;
+            }
+            // Nothing of an uncovered scroll is in view: the ring rests until the next Tab, rather than jumping elsewhere.
+            if (Uncovered(scroll))
+            {
+                visible = false;
+                return;
+            }
+        }
         for (var i = covered.Count - 1; i >= 0; i--)
         {
             var candidate = covered[i];
@@ -134,6 +158,68 @@ public static class KeyboardFocus
             }
         }
         focused = First();
+    }
+
+    /// <summary>The scroll area whose content holds the element, or null.</summary>
+    static ScrollRect? ScrollOf(Component element)
+    {
+        for (var t = element.transform.parent; t != null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<ScrollRect>() is { } scroll)
+                return scroll;
+        }
+        return null;
+    }
+
+    static Component? NearestIn(ScrollRect scroll, System.Numerics.Vector2 from)
+    {
+        Collect();
+        Component? nearest = null;
+        var best = float.MaxValue;
+        foreach (var candidate in order)
+        {
+            if (ScrollOf(candidate) != scroll)
+                continue;
+            var r = RectOf(candidate);
+            var d = System.Numerics.Vector2.DistanceSquared(r.center, from);
+            // One wholly in view comes before one cut off at an edge or partly under a bar.
+            if (!WhollyInView(scroll, r))
+                d += 1e12f;
+            if (d < best)
+            {
+                best = d;
+                nearest = candidate;
+            }
+        }
+        return nearest;
+    }
+
+    /// <summary>Whether a click on the middle of the scroll area would land in it, not on a popup over it.</summary>
+    static bool Uncovered(ScrollRect scroll) =>
+        scroll.gameObject.rectTransform is { } rect && LandsIn(scroll, rect.screenRect.center);
+
+    /// <summary>Whether clicks near each corner of a rectangle land in the scroll area: nothing covers it and no edge cuts it.</summary>
+    static bool WhollyInView(ScrollRect scroll, Rect r)
+    {
+        var inX = r.width * 0.1f;
+        var inY = r.height * 0.1f;
+        return r.x >= 0f && r.y >= 0f && r.x + r.width <= Screen.width && r.y + r.height <= Screen.height
+            && LandsIn(scroll, new System.Numerics.Vector2(r.x + inX, r.y + inY))
+            && LandsIn(scroll, new System.Numerics.Vector2(r.x + r.width - inX, r.y + inY))
+            && LandsIn(scroll, new System.Numerics.Vector2(r.x + inX, r.y + r.height - inY))
+            && LandsIn(scroll, new System.Numerics.Vector2(r.x + r.width - inX, r.y + r.height - inY));
+    }
+
+    static bool LandsIn(ScrollRect scroll, System.Numerics.Vector2 screenPoint)
+    {
+        if (EventSystem.HitScreen(screenPoint) is not { } hit)
+            return false;
+        for (var t = hit.graphic.transform; t != null; t = t.parent)
+        {
+            if (t == scroll.transform)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>The preferred element when it can be reached, else the first in reading order.</summary>

@@ -67,6 +67,9 @@ public sealed partial class GameScene
             cursorShown = true;
             Input.SimulateTap(mainCamera.WorldToScreenPoint(tilePositions[cursorCell]));
         }
+        // One keyboard, one place at a time: once the ring has it (Tab, a popup's control), the cursor rests until an arrow.
+        if (KeyboardFocus.visible)
+            cursorShown = false;
         PlaceCursor(true);
     }
 

@@ -50,8 +50,11 @@ internal sealed class DesktopWindow
             ToggleFullscreen();
     }
 
-    /// <summary>Reads the keys and the window's state before a frame; answers the keys the game may see.</summary>
-    internal ulong Poll()
+    /// <summary>
+    /// Reads the keys and the window's state before a frame; answers the keys the game may see held,
+    /// and counts in presses every key pressed since the last poll, also one already let go again.
+    /// </summary>
+    internal ulong Poll(PressCounter presses)
     {
         ulong keys = 0;
         foreach (var (key, raylib) in keyMap)
@@ -60,7 +63,21 @@ internal sealed class DesktopWindow
                 keys |= InputState.KeyBit(key);
         }
         var alt = (keys & (InputState.KeyBit(Key.LeftAlt) | InputState.KeyBit(Key.RightAlt))) != 0;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)))
+        // Raylib queues each press as it comes, where its key states see only the moment of the poll.
+        var fullscreenKey = false;
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var pressed = (KeyboardKey)code;
+            if (pressed == KeyboardKey.F11 || alt && pressed is KeyboardKey.Enter or KeyboardKey.KpEnter)
+            {
+                fullscreenKey = true;
+                continue;
+            }
+            var key = GameKey(pressed);
+            if (key != Key.None && !(swallowEnter && key == Key.Enter))
+                presses.AddKey(key);
+        }
+        if (fullscreenKey)
         {
             ToggleFullscreen();
             swallowEnter = alt;
@@ -81,6 +98,16 @@ internal sealed class DesktopWindow
             windowed = new ScreenArea((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
         return keys;
+    }
+
+    static Key GameKey(KeyboardKey raylib)
+    {
+        foreach (var (key, code) in keyMap)
+        {
+            if (code == raylib)
+                return key;
+        }
+        return Key.None;
     }
 
     /// <summary>Keeps the window where the player left it, for the next start.</summary>

@@ -9,8 +9,9 @@ public static class KeyboardFocus
 {
     static readonly List<Component> order = new();
     static readonly List<Component> row = new();
-    // Elements that had the ring when a popup covered them: it goes back to them when it closes.
-    static readonly List<Component> covered = new();
+    // Elements that had the ring when a popup covered them: it goes back to them when it closes. A null
+    // stands for a ring that was hidden then (the keyboard was on the board's cursor, say): it hides again.
+    static readonly List<Component?> covered = new();
     static readonly Comparison<Component> byTop = CompareTop;
     static readonly Comparison<Component> byLeft = CompareLeft;
     static Component? focused;
@@ -79,7 +80,9 @@ public static class KeyboardFocus
         // ring already showing follows a new popup too, even from a control that stays above it.
         if ((visible || keyboardLast) && !preferredShown && preferred != null && Reachable(preferred))
         {
-            if (visible && focused != null && focused != preferred && focused.exists)
+            if (!visible)
+                covered.Add(null);
+            else if (focused != null && focused != preferred && focused.exists)
                 covered.Add(focused);
             focused = preferred;
             visible = true;
@@ -146,6 +149,13 @@ public static class KeyboardFocus
         for (var i = covered.Count - 1; i >= 0; i--)
         {
             var candidate = covered[i];
+            if (candidate == null)
+            {
+                // Back to where the keyboard was before the popup took the ring, not to the first button there is.
+                covered.RemoveRange(i, covered.Count - i);
+                visible = false;
+                return;
+            }
             if (!candidate.exists)
             {
                 covered.RemoveAt(i);
@@ -255,6 +265,9 @@ public static class KeyboardFocus
 
     static void Step(int direction)
     {
+        // Tab takes the keyboard to the ring: no popup's closing hides it again.
+        if (!visible)
+            covered.RemoveAll(static c => c == null);
         Collect();
         if (order.Count == 0)
         {

@@ -125,6 +125,17 @@ public sealed class KeyboardPlayTests
         board.host.PressKey(Key.Right);
         Assert.True(board.scene.cursorVisible);
         Assert.Null(KeyboardFocus.current);
+
+        // Esc pauses: the ring takes the popup; Esc resumes: the keyboard is back on the cursor, not on a button.
+        board.host.PressKey(Key.Escape);
+        board.host.RunFor(0.5f);
+        Assert.Equal("ResumeButton", KeyboardFocus.current?.name);
+        Assert.False(board.scene.cursorVisible);
+        board.host.PressKey(Key.Escape);
+        board.host.RunFor(0.7f);
+        Assert.Empty(board.scene.currentPopups);
+        Assert.Null(KeyboardFocus.current);
+        Assert.True(board.scene.cursorVisible);
     }
 
     [Fact]

@@ -67,9 +67,6 @@ public sealed partial class GameScene
             cursorShown = true;
             Input.SimulateTap(mainCamera.WorldToScreenPoint(tilePositions[cursorCell]));
         }
-        // One keyboard, one place at a time: once the ring has it (Tab, a popup's control), the cursor rests until an arrow.
-        if (KeyboardFocus.visible)
-            cursorShown = false;
         PlaceCursor(true);
     }
 
@@ -105,7 +102,8 @@ public sealed partial class GameScene
             renderer.sortingLayerName = "Effects";
             renderer.sortingOrder = 100;
         }
-        var show = acceptingInput && cursorShown && cursorCell >= 0 && cursorCell < tilePositions.Count;
+        // One keyboard, one place at a time: while the ring shows (Tab, a popup's control) the cursor rests.
+        var show = acceptingInput && cursorShown && !KeyboardFocus.visible && cursorCell >= 0 && cursorCell < tilePositions.Count;
         if (cursorObject.activeSelf != show)
             cursorObject.SetActive(show);
         if (show)

@@ -31,6 +31,9 @@ internal sealed class DesktopWindow
     /// <summary>A timed run (--quit-after, for tests and tools) keeps going out of focus, so that it ends on time beside other windows.</summary>
     internal DesktopWindow(bool pauseOnFocusLoss) => this.pauseOnFocusLoss = pauseOnFocusLoss;
 
+    /// <summary>F12 was pressed since the last poll: the host saves a screenshot.</summary>
+    internal bool screenshotAsked { get; private set; }
+
     /// <summary>True while the game should stand still: minimised, or focused once and now not.</summary>
     internal bool paused { get; private set; }
 
@@ -65,9 +68,11 @@ internal sealed class DesktopWindow
         var alt = (keys & (InputState.KeyBit(Key.LeftAlt) | InputState.KeyBit(Key.RightAlt))) != 0;
         // Raylib queues each press as it comes, where its key states see only the moment of the poll.
         var fullscreenKey = false;
+        screenshotAsked = false;
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             var pressed = (KeyboardKey)code;
+            screenshotAsked |= pressed == KeyboardKey.F12;
             if (pressed == KeyboardKey.F11 || alt && pressed is KeyboardKey.Enter or KeyboardKey.KpEnter)
             {
                 fullscreenKey = true;

@@ -67,7 +67,7 @@ internal static class WindowedHost
                 // Standing still, the window is drawn again only a few times a second.
                 Raylib.SetTargetFPS(window.paused ? PausedFrameRate : Time.targetFrameRate);
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            if (window.screenshotAsked)
             {
                 var folder = options.screenshotDir ?? Path.Combine(Environment.CurrentDirectory, "screenshots");
                 Directory.CreateDirectory(folder);

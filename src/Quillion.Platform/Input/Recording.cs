@@ -79,7 +79,7 @@ public sealed class Recording
                         recording.events.Add(new Event(line.frame, new InputState(
                             new System.Numerics.Vector2(line.x ?? 0f, line.y ?? 0f),
                             ((line.buttons ?? 0) & 1) != 0, ((line.buttons ?? 0) & 2) != 0, ((line.buttons ?? 0) & 4) != 0,
-                            line.scroll ?? 0f, KeysFrom(line.keys)),
+                            line.scroll ?? 0f, KeysFrom(line.keys), (line.presses ?? 0) & 7, KeysFrom(line.keyPresses)),
                             width, height));
                         break;
                     case "end":
@@ -178,6 +178,8 @@ public sealed class Recording
             buttons = (input.primary ? 1 : 0) | (input.secondary ? 2 : 0) | (input.middle ? 4 : 0),
             scroll = input.scroll == 0f ? null : input.scroll,
             keys = input.keys == 0 ? null : KeyNames(input.keys),
+            presses = input.pressedButtons == 0 ? null : input.pressedButtons,
+            keyPresses = input.pressedKeys == 0 ? null : KeyNames(input.pressedKeys),
             width = screenChanged ? width : null,
             height = screenChanged ? height : null,
         }, RecordingJson.Default.RecordingLine);
@@ -225,6 +227,11 @@ internal sealed class RecordingLine
     public int? buttons { get; set; }
     public float? scroll { get; set; }
     public string[]? keys { get; set; }
+
+    /// <summary>Buttons pressed since the frame before, held or let go again (1 primary, 2 secondary, 4 middle).</summary>
+    public int? presses { get; set; }
+
+    public string[]? keyPresses { get; set; }
 }
 
 [JsonSourceGenerationOptions(DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]

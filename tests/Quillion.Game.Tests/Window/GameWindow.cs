@@ -121,10 +121,18 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Waits for the program on the display, in seconds.</summary>
     public static void Wait(double seconds) => Xdotool("sleep", Number(seconds));
 
-    // Held across a few frames: a press and release inside one frame is not seen, and a software-drawn frame can be slow.
+    // Held across a few frames, as a player's click is (a software-drawn frame can be slow); QuickClick lets go at once.
     public void Click(int x, int y, double settle) =>
         Xdotool("mousemove", "--window", id, Number(x), Number(y),
             "sleep", "0.05", "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", Number(settle));
+
+    /// <summary>A press and release with nothing between them, as quick as a click can be: both reach the program between two of its frames.</summary>
+    public void QuickClick(int x, int y, double settle) =>
+        Xdotool("mousemove", "--window", id, Number(x), Number(y), "sleep", "0.05", "click", "1", "sleep", Number(settle));
+
+    /// <summary>A key pressed and let go with nothing between them.</summary>
+    public void QuickKey(string name) =>
+        Xdotool("windowfocus", "--sync", id, "key", name, "sleep", "0.3");
 
     public void Key(string name) =>
         Xdotool("windowfocus", "--sync", id, "keydown", name, "sleep", "0.1", "keyup", name, "sleep", "0.2");

@@ -88,8 +88,15 @@ public sealed partial class SettingsPopup : Popup
 
     public void OnCloseButtonPressed() => Close();
 
-    public void OnResetProgressButtonPressed()
+    /// <summary>Asks first: a reset cannot be undone, and closing the settings does not bring it back.</summary>
+    public void OnResetProgressButtonPressed() =>
+        parentScene?.OpenPopup<ResetProgressPopup>("Popups/ResetProgressPopup", question => question.settings = this, true);
+
+    /// <summary>The reset itself, once the player has said yes: the levels and their stars only.</summary>
+    public void ResetProgress()
     {
+        if (!resetProgressButton.interactable)
+            return;
         if (OrreryManager.instance != null)
             OrreryManager.instance.lastSelectedLevel = 0;
         Preferences.SetInt("next_level", 0);

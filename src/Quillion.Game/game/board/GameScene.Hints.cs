@@ -20,7 +20,8 @@ public sealed partial class GameScene
 
     readonly List<int> tappableGroups = new();
 
-    void HighlightRandomMatch()
+    /// <summary>Looks for a group to hint; without showHint it only finds out whether the board is dead.</summary>
+    void HighlightRandomMatch(bool showHint = true)
     {
         if (suggestedMatch)
             return;
@@ -49,6 +50,11 @@ public sealed partial class GameScene
         {
             OpenPopup<RegenLevelPopup>("Popups/RegenLevelPopup", null, true);
             StartCoroutine(RegenerateLevel());
+            return;
+        }
+        if (!showHint)
+        {
+            suggestedMatchBlocks.Clear();
             return;
         }
         foreach (var piece in suggestedMatchBlocks)

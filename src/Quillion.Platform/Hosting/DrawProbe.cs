@@ -20,7 +20,7 @@ internal static class DrawProbe
         Raylib.SetConfigFlags(WindowedHost.WindowFlags(options) & ~ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.width, options.height, options.title);
         Raylib.SetTargetFPS(0);
-        backend = new RaylibRenderBackend(meanwhile);
+        backend = new RaylibRenderBackend(meanwhile) { alwaysDraw = true };
         Engine.Initialize(backend, new SilentAudioBackend(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var image = Raylib.GenImageColor(64, 64, new Raylib_cs.Color(255, 255, 255, 255));
         single = Raylib.LoadTextureFromImage(image);

@@ -9,10 +9,20 @@ namespace Quillion.Platform;
 /// Draws through Raylib: pictures placed in the atlas on first use (or uploaded alone where they do
 /// not fit it), text from a TrueType font whose glyphs live in the atlas too.
 /// </summary>
-internal sealed unsafe class RaylibRenderBackend : IRenderBackend
+internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
 {
     const int FontBaseSize = 64;
     const int GlyphPadding = 4;
+
+    const ulong TextureCall = 1, SlicedCall = 2, RectangleCall = 3, GlyphCall = 4, ClipCall = 5, EndClipCall = 6, ClearCall = 7;
+
+    /// <summary>Where the calls of a frame go: to the screen, only into the frame's list, or into the kept picture.</summary>
+    enum Mode
+    {
+        Screen,
+        ListOnly,
+        Kept,
+    }
 
     readonly FontFace regular;
     readonly FontFace bold;
@@ -22,6 +32,22 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     /// <summary>When set, every draw call of the frame is also written here, for the benchmark's bare replay.</summary>
     internal FrameRecording? recording;
+
+    /// <summary>Every frame drawn in full, for timing what a frame costs.</summary>
+    internal bool alwaysDraw;
+
+    readonly FrameDiff diff = new();
+    readonly List<Rect> dirty = new(FrameDiff.MaxAreas);
+    Mode mode;
+    // The picture as last shown, for redrawing only the area that changed.
+    RenderTexture2D kept;
+    bool keptValid;
+    Rect frameClip;
+    double lastShown = double.NegativeInfinity;
+    // Calls made inside another call (a shaped line's pictures) belong to it in the frame's list.
+    int nested;
+
+    public bool presented { get; private set; }
 
     readonly ComplexText complexText;
 
@@ -48,13 +74,116 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         complexText = new ComplexText(regularFace == null ? null : regularPath, boldFace == null ? null : boldPath, rankedRegular, rankedBold);
     }
 
+    public void Present(FrameNeed need)
+    {
+        var now = Raylib.GetTime();
+        presented = false;
+        if (FramePacing.DrawnWhole(need, alwaysDraw || Screenshots.pending != null))
+        {
+            Draw(Mode.Screen);
+            keptValid = false;
+        }
+        else
+        {
+            Draw(Mode.ListOnly);
+            var screen = new Rect(0, 0, Screen.width, Screen.height);
+            if (!diff.Changed(screen, dirty) || !FramePacing.ShownNow(need, now - lastShown))
+                return;
+            if (!KeptReady())
+            {
+                dirty.Clear();
+                dirty.Add(screen);
+            }
+            Raylib.BeginTextureMode(kept);
+            for (var i = 0; i < dirty.Count; i++)
+            {
+                frameClip = dirty[i];
+                Draw(Mode.Kept);
+            }
+            Raylib.EndTextureMode();
+            Show(kept);
+            keptValid = true;
+        }
+        diff.Shown();
+        lastShown = now;
+        presented = true;
+    }
+
+    /// <summary>The window's contents are to be drawn again in full (it was hidden, say).</summary>
+    internal void Invalidate()
+    {
+        diff.Forget();
+        keptValid = false;
+    }
+
+    void Draw(Mode drawMode)
+    {
+        mode = drawMode;
+        diff.Begin();
+        try
+        {
+            FrameRenderer.Draw(this);
+        }
+        finally
+        {
+            mode = Mode.Screen;
+        }
+    }
+
+    /// <summary>True when the kept picture is the size of the screen and holds the picture last shown.</summary>
+    bool KeptReady()
+    {
+        if (kept.Id != 0 && kept.Texture.Width == Screen.width && kept.Texture.Height == Screen.height)
+            return keptValid;
+        if (kept.Id != 0)
+            Raylib.UnloadRenderTexture(kept);
+        kept = Raylib.LoadRenderTexture(Screen.width, Screen.height);
+        keptValid = false;
+        return false;
+    }
+
     public void BeginFrame(Color clear)
     {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(ToRl(clear));
+        diff.Add(FrameDiff.Mix(ClearCall, clear), new Rect(0, 0, Screen.width, Screen.height));
+        switch (mode)
+        {
+            case Mode.Screen:
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(ToRl(clear));
+                break;
+            case Mode.Kept:
+                Scissor(frameClip);
+                Raylib.ClearBackground(ToRl(clear));
+                break;
+        }
     }
 
     public void EndFrame()
+    {
+        if (mode == Mode.ListOnly)
+            return;
+        if (mode == Mode.Kept)
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
+        Finish();
+    }
+
+    /// <summary>Puts the kept picture on screen.</summary>
+    void Show(RenderTexture2D picture)
+    {
+        Raylib.BeginDrawing();
+        // A plain copy: the picture is opaque, so blending would only cost.
+        Rlgl.DisableColorBlend();
+        // A render texture is upside down.
+        Raylib.DrawTextureRec(picture.Texture, new Rectangle(0, 0, picture.Texture.Width, -picture.Texture.Height), Vector2.Zero, new RlColor(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Finish();
+    }
+
+    void Finish()
     {
         if (Screenshots.pending != null)
         {
@@ -76,6 +205,22 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawTexture(Texture texture, Rect source, Rect destination, float rotation, Color tint)
     {
+        if (nested == 0)
+        {
+            var area = destination;
+            if (rotation != 0f)
+            {
+                // Turned about its centre, it stays within the circle through its corners.
+                var reach = MathF.Sqrt(destination.width * destination.width + destination.height * destination.height) * 0.5f;
+                var centre = destination.center;
+                area = new Rect(centre.X - reach, centre.Y - reach, 2f * reach, 2f * reach);
+            }
+            diff.Add(FrameDiff.Mix(FrameDiff.Mix(FrameDiff.Mix(FrameDiff.Mix(FrameDiff.Mix(TextureCall, FrameDiff.Identity(texture)), source), destination), rotation), tint), area);
+            if (Skipped(area))
+                return;
+        }
+        else if (mode == Mode.ListOnly)
+            return;
         var native = Upload(texture);
         var dest = new Rectangle(destination.x + destination.width * 0.5f, destination.y + destination.height * 0.5f, destination.width, destination.height);
         var src = new Rectangle(source.x + native.origin.X, source.y + native.origin.Y, source.width, source.height);
@@ -84,6 +229,11 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawSliced(Texture texture, Vector4 border, Rect d, float borderScale, Color tint)
     {
+        var digest = FrameDiff.Mix(FrameDiff.Mix(SlicedCall, FrameDiff.Identity(texture)), d);
+        digest = FrameDiff.Mix(FrameDiff.Mix(FrameDiff.Mix(FrameDiff.Mix(FrameDiff.Mix(digest, border.X), border.Y), border.Z), border.W), borderScale);
+        diff.Add(FrameDiff.Mix(digest, tint), d);
+        if (Skipped(d))
+            return;
         var native = Upload(texture);
         var t = native.texture;
         var c = ToRl(tint);
@@ -119,15 +269,34 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawRectangle(Rect destination, Color color)
     {
+        diff.Add(FrameDiff.Mix(FrameDiff.Mix(RectangleCall, destination), color), destination);
+        if (Skipped(destination))
+            return;
         recording?.Rectangle(ToRl(destination), ToRl(color));
         Raylib.DrawRectangleRec(ToRl(destination), ToRl(color));
     }
 
     public void DrawGlyphs(FontStyle font, ReadOnlySpan<int> codepoints, Vector2 position, float size, Color tint)
     {
+        var digest = FrameDiff.Mix(FrameDiff.Mix(FrameDiff.Mix(FrameDiff.Mix(FrameDiff.Mix(GlyphCall, (ulong)font), position.X), position.Y), size), tint);
+        foreach (var c in codepoints)
+            digest = FrameDiff.Mix(digest, (ulong)c);
+        // A line stays within its measured width and its line height, give or take half an em for marks and overhangs.
+        var area = new Rect(position.X - size * 0.5f, position.Y - size * 0.5f, MeasureGlyphs(font, codepoints, size) + size, size * 2.2f);
+        diff.Add(digest, area);
+        if (Skipped(area))
+            return;
         if (complexText.Handles(font, codepoints))
         {
-            complexText.Draw(this, font, codepoints, position, size, tint);
+            nested++;
+            try
+            {
+                complexText.Draw(this, font, codepoints, position, size, tint);
+            }
+            finally
+            {
+                nested--;
+            }
             return;
         }
         var face = font == FontStyle.Bold ? bold : regular;
@@ -154,21 +323,42 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void PushClip(Rect area)
     {
+        diff.Add(FrameDiff.Mix(ClipCall, area), area);
+        if (mode == Mode.ListOnly)
+            return;
         clips.Push(area);
         Scissor(area);
     }
 
     public void PopClip()
     {
+        diff.Add(EndClipCall, default);
+        if (mode == Mode.ListOnly)
+            return;
         clips.Pop();
         recording?.EndClip();
         Raylib.EndScissorMode();
         if (clips.Count > 0)
             Scissor(clips.Peek());
+        else if (mode == Mode.Kept)
+            Scissor(frameClip);
+    }
+
+    /// <summary>Nothing is drawn while only listing, nor what lies outside the part of the kept picture being redrawn.</summary>
+    bool Skipped(in Rect area) => mode == Mode.ListOnly || mode == Mode.Kept && !FrameDiff.Overlaps(area, frameClip);
+
+    static Rect Intersect(Rect a, Rect b)
+    {
+        var min = Vector2.Max(a.min, b.min);
+        var max = Vector2.Min(a.max, b.max);
+        return new Rect(min, Vector2.Max(Vector2.Zero, max - min));
     }
 
     internal void Unload()
     {
+        if (kept.Id != 0)
+            Raylib.UnloadRenderTexture(kept);
+        kept = default;
         complexText.Dispose();
         foreach (var t in uploaded)
             Raylib.UnloadTexture(t);
@@ -178,6 +368,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     void Scissor(Rect area)
     {
+        // Redrawing a part of the kept picture, nothing may be drawn outside that part.
+        if (mode == Mode.Kept)
+            area = Intersect(area, frameClip);
         int x = (int)area.x, y = (int)area.y, w = Math.Max(0, (int)MathF.Ceiling(area.width)), h = Math.Max(0, (int)MathF.Ceiling(area.height));
         recording?.Clip(x, y, w, h);
         Raylib.BeginScissorMode(x, y, w, h);

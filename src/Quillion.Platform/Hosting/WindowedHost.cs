@@ -29,6 +29,9 @@ internal static class WindowedHost
 
     const int PausedFrameRate = 10;
 
+    /// <summary>How often input is looked for while no picture is drawn: a press is answered at once, not at the next frame.</summary>
+    const double InputPollSeconds = 0.002;
+
     internal static int Run(HostOptions options, Action startup, Action? afterFrame, Action? meanwhile = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -49,6 +52,8 @@ internal static class WindowedHost
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var shot = 0;
         var replaySize = (0, 0);
+        var frameRate = Time.targetFrameRate;
+        var lastFrame = Raylib.GetTime();
         while (true)
         {
             if (Raylib.WindowShouldClose() || Application.quitRequested)
@@ -60,9 +65,14 @@ internal static class WindowedHost
             {
                 Application.SetPaused(window.paused);
                 (audio as RaylibAudioBackend)?.SetPaused(window.paused);
-                // Standing still, the window is drawn again only a few times a second.
-                Raylib.SetTargetFPS(window.paused ? PausedFrameRate : Time.targetFrameRate);
+                // Standing still, the window is looked at only a few times a second.
+                frameRate = window.paused ? PausedFrameRate : Time.targetFrameRate;
+                Raylib.SetTargetFPS(frameRate);
+                renderBackend.Invalidate();
+                FrameActivity.Moving();
             }
+            if (window.changed)
+                renderBackend.Invalidate();
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
                 var folder = options.screenshotDir ?? Path.Combine(Environment.CurrentDirectory, "screenshots");
@@ -76,22 +86,27 @@ internal static class WindowedHost
                 Raylib.SetWindowSize(replaySize.Item1, replaySize.Item2);
             }
             Engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var now = Raylib.GetTime();
+            var elapsed = (float)(now - lastFrame);
+            lastFrame = now;
             if (window.paused)
             {
-                // The game stands still: the last frame is drawn again and no game time passes.
+                // The game stands still: no game time passes, and the picture stays as it was.
                 Engine.Redraw();
+                WaitUnlessDrawn(renderBackend, window, lastFrame + 1.0 / frameRate);
                 continue;
             }
             var mouse = Raylib.GetMousePosition();
             var pointer = new Vector2(mouse.X, Screen.height - mouse.Y);
             // A recording and its replay step the same fixed time, so that each input meets the same moment.
-            var delta = InputTape.fixedFrameTime ?? Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            var delta = InputTape.fixedFrameTime ?? Math.Clamp(elapsed, 0f, 0.1f);
             Engine.Frame(delta, new InputState(pointer,
                 Raylib.IsMouseButtonDown(MouseButton.Left),
                 Raylib.IsMouseButtonDown(MouseButton.Right),
                 Raylib.IsMouseButtonDown(MouseButton.Middle),
                 Raylib.GetMouseWheelMove(), keys));
             afterFrame?.Invoke();
+            WaitUnlessDrawn(renderBackend, window, lastFrame + 1.0 / frameRate);
         }
         Application.RaiseQuitting();
         if (!InputTape.isReplaying)
@@ -101,5 +116,25 @@ internal static class WindowedHost
         renderBackend.Unload();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>
+    /// A drawn frame waited for its time and read input as it was shown. A frame that drew nothing
+    /// waits here, looking for input every few milliseconds and ending the wait at the first, so
+    /// that the frames (and the sound they feed) keep their pace and a press is answered at once.
+    /// </summary>
+    static void WaitUnlessDrawn(RaylibRenderBackend backend, DesktopWindow window, double due)
+    {
+        if (backend.presented)
+            return;
+        window.MarkInput();
+        do
+        {
+            var left = due - Raylib.GetTime();
+            if (left > 0)
+                Raylib.WaitTime(Math.Min(left, InputPollSeconds));
+            Raylib.PollInputEvents();
+        }
+        while (Raylib.GetTime() < due && !window.InputArrived());
     }
 }

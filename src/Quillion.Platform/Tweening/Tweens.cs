@@ -80,6 +80,8 @@ public static class Tweens
     {
         var now = Time.timeAsDouble;
         var count = active.Count;
+        if (count > 0)
+            FrameActivity.Moving();
         for (var i = 0; i < count; i++)
         {
             var tween = active[i];

@@ -224,7 +224,7 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
         var native = Upload(texture);
         var dest = new Rectangle(destination.x + destination.width * 0.5f, destination.y + destination.height * 0.5f, destination.width, destination.height);
         var src = new Rectangle(source.x + native.origin.X, source.y + native.origin.Y, source.width, source.height);
-        Quad(native.texture, src, dest, new Vector2(destination.width * 0.5f, destination.height * 0.5f), rotation, ToRl(tint));
+        Quad(native.For(MathF.Abs(source.width), MathF.Abs(source.height), MathF.Abs(destination.width), MathF.Abs(destination.height)), src, dest, new Vector2(destination.width * 0.5f, destination.height * 0.5f), rotation, ToRl(tint));
     }
 
     public void DrawSliced(Texture texture, Vector4 border, Rect d, float borderScale, Color tint)
@@ -235,7 +235,6 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
         if (Skipped(d))
             return;
         var native = Upload(texture);
-        var t = native.texture;
         var c = ToRl(tint);
         // Borders scale with the canvas but never take more than the rectangle has.
         var l = border.X * borderScale;
@@ -262,7 +261,7 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
                 if (w <= 0f || h <= 0f)
                     continue;
                 var src = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
-                Quad(t, src, new Rectangle(dx[col], dy[row], w, h), Vector2.Zero, 0f, c);
+                Quad(native.For(src.Width, src.Height, w, h), src, new Rectangle(dx[col], dy[row], w, h), Vector2.Zero, 0f, c);
             }
         }
     }
@@ -300,9 +299,12 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
             return;
         }
         var face = font == FontStyle.Bold ? bold : regular;
-        recording?.Text(face.font, codepoints, position, size, ToRl(tint));
+        var drawn = face.font;
+        if (face.sampling is { } sampling)
+            drawn.Texture = sampling.For(size / FontBaseSize);
+        recording?.Text(drawn, codepoints, position, size, ToRl(tint));
         fixed (int* p = codepoints)
-            Raylib.DrawTextCodepoints(face.font, p, codepoints.Length, position, size, 0f, ToRl(tint));
+            Raylib.DrawTextCodepoints(drawn, p, codepoints.Length, position, size, 0f, ToRl(tint));
     }
 
     public float GlyphAdvance(FontStyle font, int codepoint, float size) =>
@@ -412,7 +414,20 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
             Raylib.SetTextureFilter(t, t.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         }
         Raylib.SetTextureWrap(t, TextureWrap.Clamp);
-        native = new NativeTexture(t, Vector2.Zero);
+        var alone = t;
+        if (t.Mipmaps > 1)
+        {
+            // A texture of its own has no views: a copy without levels serves the pictures drawn near their size.
+            fixed (byte* pixels = texture.pixels)
+            {
+                var image = new Raylib_cs.Image { Data = pixels, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                alone = Raylib.LoadTextureFromImage(image);
+            }
+            Raylib.SetTextureFilter(alone, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(alone, TextureWrap.Clamp);
+            uploaded.Add(alone);
+        }
+        native = new NativeTexture(new TextureAtlas.Sampling(t, alone, t), Vector2.Zero);
         texture.native = native;
         uploaded.Add(t);
         return native;
@@ -426,8 +441,12 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
 
     static Rectangle ToRl(Rect r) => new(r.x, r.y, r.width, r.height);
 
-    /// <summary>The GL texture a picture is drawn from and where its top-left pixel sits in it.</summary>
-    sealed record NativeTexture(Texture2D texture, Vector2 origin);
+    /// <summary>The GL texture a picture is drawn from, the ways to sample it, and where its top-left pixel sits in it.</summary>
+    sealed record NativeTexture(TextureAtlas.Sampling sampling, Vector2 origin)
+    {
+        /// <summary>Levels only where the picture is drawn much smaller than painted: elsewhere they cost and change next to nothing.</summary>
+        internal Texture2D For(float sourceWidth, float sourceHeight, float width, float height) => sampling.For(sourceWidth, sourceHeight, width, height);
+    }
 
     /// <summary>A font file's glyphs rasterised in memory, ready to be placed in a texture.</summary>
     sealed class GlyphData
@@ -466,6 +485,9 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
     sealed class FontFace
     {
         internal Font font;
+
+        /// <summary>The ways to sample the glyphs, where they live in the atlas.</summary>
+        internal TextureAtlas.Sampling? sampling;
         readonly Dictionary<int, float> advances = new();
         float fallbackAdvance;
 
@@ -481,7 +503,9 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
             // The font as the library's own loader would make it: the glyphs, a padding of 4 and their rectangles.
             var font = new Font { BaseSize = FontBaseSize, GlyphCount = glyphs.count, GlyphPadding = GlyphPadding, Glyphs = glyphs.glyphs };
             font.Recs = (Rectangle*)Raylib.MemAlloc((uint)(glyphs.count * sizeof(Rectangle)));
-            if (atlas == null || glyphs.strip == null || !atlas.TryAddFont(ref font, glyphs.strip))
+            TextureAtlas.Sampling sampling = default;
+            var inAtlas = atlas != null && glyphs.strip != null && atlas.TryAddFont(ref font, glyphs.strip, out sampling);
+            if (!inAtlas)
             {
                 Raylib.MemFree(font.Recs);
                 Rectangle* recs = null;
@@ -492,7 +516,10 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
                 Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             }
-            return Measure(font);
+            var face = Measure(font);
+            if (inAtlas)
+                face.sampling = sampling;
+            return face;
         }
 
         internal static FontFace Default() => Measure(Raylib.GetFontDefault());

@@ -64,7 +64,8 @@ public static class Program
         if (options.recordPath != null)
             options.recordProperties = GameRecording.Properties(level);
         var report = options.recordPath != null || options.replay != null;
-        // The pictures are painted while the window opens; the first scene needs every one.
+        // The pictures are painted (or loaded as the last start left them) while the window opens; the first scene needs every one.
+        GameArt.cacheFile = Path.Combine(TextureCache.Folder("OrreryBlast"), "pictures.bin");
         GameContent.RegisterArt();
         return HostRunner.Run(options, "OrreryBlast", () =>
         {

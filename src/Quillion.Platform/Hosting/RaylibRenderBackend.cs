@@ -392,6 +392,7 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
         {
             native = new NativeTexture(page, origin);
             texture.native = native;
+            texture.Release();
             return native;
         }
         Texture2D t;
@@ -430,6 +431,7 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
         native = new NativeTexture(new TextureAtlas.Sampling(t, alone, t), Vector2.Zero);
         texture.native = native;
         uploaded.Add(t);
+        texture.Release();
         return native;
     }
 

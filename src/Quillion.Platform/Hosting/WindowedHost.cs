@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 
@@ -54,6 +56,7 @@ internal static class WindowedHost
         var replaySize = (0, 0);
         var frameRate = Time.targetFrameRate;
         var lastFrame = Raylib.GetTime();
+        var firstShown = false;
         while (true)
         {
             if (Raylib.WindowShouldClose() || Application.quitRequested)
@@ -106,6 +109,11 @@ internal static class WindowedHost
                 Raylib.IsMouseButtonDown(MouseButton.Middle),
                 Raylib.GetMouseWheelMove(), keys));
             afterFrame?.Invoke();
+            if (renderBackend.presented && !firstShown)
+            {
+                firstShown = true;
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"The first picture was shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the start."));
+            }
             WaitUnlessDrawn(renderBackend, window, lastFrame + 1.0 / frameRate);
         }
         Application.RaiseQuitting();

@@ -356,6 +356,10 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
         return new Rect(min, Vector2.Max(Vector2.Zero, max - min));
     }
 
+    /// <summary>The first atlas page sampled as this texture is (with or without levels), or the texture itself without an atlas.</summary>
+    internal Texture2D OnePageLike(Texture2D texture) =>
+        atlas?.firstPage is { } page ? texture.Mipmaps > 1 ? page.levels : page.full : texture;
+
     internal void Unload()
     {
         if (kept.Id != 0)

@@ -215,6 +215,9 @@ internal sealed unsafe class TextureAtlas
         return true;
     }
 
+    /// <summary>The first page's ways of sampling, for drawing every quad from one texture as the frame samples it.</summary>
+    internal Sampling? firstPage => pages.Count > 0 ? pages[0].sampling : null;
+
     internal void Unload()
     {
         foreach (var page in pages)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime;
 using Raylib_cs;
 
 namespace Quillion.Platform;
@@ -112,6 +113,10 @@ internal static class WindowedHost
             if (renderBackend.presented && !firstShown)
             {
                 firstShown = true;
+                // The start's garbage (painted pixels now uploaded, the atlas blocks and levels, the glyph strips) is
+                // about 40 MB the collector would keep for later; given back once, after the first picture.
+                GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                 Log.Info(string.Create(CultureInfo.InvariantCulture, $"The first picture was shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the start."));
             }
             WaitUnlessDrawn(renderBackend, window, lastFrame + 1.0 / frameRate);

@@ -53,25 +53,76 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
 
     /// <param name="meanwhile">Work of the program's that touches no drawing state, run on other threads while the fonts are made.</param>
     internal RaylibRenderBackend(Action? meanwhile = null)
+        : this(StartWork.Begin(meanwhile))
+    {
+    }
+
+    /// <summary>Takes the fonts made by <paramref name="work"/> (begun before the window opened) into the atlas.</summary>
+    internal RaylibRenderBackend(StartWork work)
     {
         atlas = TextureAtlas.TryCreate();
-        // Fonts are looked up and their glyphs rasterised in memory side by side (fontconfig is
-        // another process); only the upload needs this thread.
-        var forAtlas = atlas != null;
-        string? regularPath = null, boldPath = null;
-        GlyphData? regularGlyphs = null, boldGlyphs = null;
-        List<string> rankedRegular = [], rankedBold = [];
-        Parallel.Invoke(
-            () => regularGlyphs = GlyphData.Rasterize(regularPath = FontLocator.Find(bold: false), forAtlas),
-            () => boldGlyphs = GlyphData.Rasterize(boldPath = FontLocator.Find(bold: true), forAtlas),
-            () => rankedRegular = FontChain.Ranked(bold: false),
-            () => rankedBold = FontChain.Ranked(bold: true),
-            () => meanwhile?.Invoke());
-        var regularFace = FontFace.Load(regularPath, regularGlyphs, atlas);
-        var boldFace = FontFace.Load(boldPath, boldGlyphs, atlas);
+        work.Finish();
+        var regularFace = FontFace.Load(work.regularPath, work.regularGlyphs, atlas);
+        var boldFace = FontFace.Load(work.boldPath, work.boldGlyphs, atlas);
         regular = regularFace ?? FontFace.Default();
         bold = boldFace ?? regular;
-        complexText = new ComplexText(regularFace == null ? null : regularPath, boldFace == null ? null : boldPath, rankedRegular, rankedBold);
+        complexText = new ComplexText(regularFace == null ? null : work.regularPath, boldFace == null ? null : work.boldPath, work.rankedRegular, work.rankedBold);
+    }
+
+    /// <summary>
+    /// The start's work that needs no window: the fonts looked up and their glyphs rasterised in
+    /// memory side by side (fontconfig is another process), and the program's own work. It begins
+    /// before the window opens, on a thread of its own; only the upload needs the main thread.
+    /// </summary>
+    internal sealed class StartWork
+    {
+        readonly Thread thread;
+        readonly Action? meanwhile;
+        internal string? regularPath;
+        internal string? boldPath;
+        internal GlyphData? regularGlyphs;
+        internal GlyphData? boldGlyphs;
+        internal List<string> rankedRegular = [];
+        internal List<string> rankedBold = [];
+        Exception? failure;
+
+        StartWork(Action? meanwhile)
+        {
+            this.meanwhile = meanwhile;
+            thread = new Thread(Run) { IsBackground = true, Name = "Start-up work" };
+        }
+
+        internal static StartWork Begin(Action? meanwhile)
+        {
+            var work = new StartWork(meanwhile);
+            work.thread.Start();
+            return work;
+        }
+
+        void Run()
+        {
+            try
+            {
+                Parallel.Invoke(
+                    () => regularGlyphs = GlyphData.Rasterize(regularPath = FontLocator.Find(bold: false)),
+                    () => boldGlyphs = GlyphData.Rasterize(boldPath = FontLocator.Find(bold: true)),
+                    () => rankedRegular = FontChain.Ranked(bold: false),
+                    () => rankedBold = FontChain.Ranked(bold: true),
+                    () => meanwhile?.Invoke());
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        }
+
+        /// <summary>Waits for the work (at the start, before the first frame) and passes on what it threw.</summary>
+        internal void Finish()
+        {
+            thread.Join();
+            if (failure != null)
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+        }
     }
 
     public void Present(FrameNeed need)
@@ -455,14 +506,14 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
     }
 
     /// <summary>A font file's glyphs rasterised in memory, ready to be placed in a texture.</summary>
-    sealed class GlyphData
+    internal sealed class GlyphData
     {
         internal GlyphInfo* glyphs;
         internal int count;
         internal TextureAtlas.FontStrip? strip;
 
         /// <summary>Touches no drawing state, so it may run on any thread; null when the file gives no glyphs.</summary>
-        internal static GlyphData? Rasterize(string? path, bool forAtlas)
+        internal static GlyphData? Rasterize(string? path)
         {
             if (path == null)
                 return null;
@@ -482,7 +533,8 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
                 glyphs = Raylib.LoadFontData(data, bytes.Length, FontBaseSize, points, codepoints.Length, FontType.Default);
             if (glyphs == null)
                 return null;
-            var strip = forAtlas ? TextureAtlas.FontStrip.Make(glyphs, codepoints.Length, GlyphPadding) : null;
+            // Made whether or not an atlas turns up: the window, and with it the atlas, may not exist yet.
+            var strip = TextureAtlas.FontStrip.Make(glyphs, codepoints.Length, GlyphPadding);
             return new GlyphData { glyphs = glyphs, count = codepoints.Length, strip = strip };
         }
     }

@@ -38,13 +38,15 @@ internal static class WindowedHost
     internal static int Run(HostOptions options, Action startup, Action? afterFrame, Action? meanwhile = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // What needs no window starts first, and runs while the window opens.
+        var work = RaylibRenderBackend.StartWork.Begin(meanwhile);
         // Hidden until it has its size and place, so it does not jump on screen.
         Raylib.SetConfigFlags(WindowFlags(options) | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.width, options.height, options.title);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Time.targetFrameRate);
-        var renderBackend = new RaylibRenderBackend(meanwhile);
+        var renderBackend = new RaylibRenderBackend(work);
         IAudioBackend audio = (IAudioBackend?)RaylibAudioBackend.TryOpen() ?? new SilentAudioBackend();
         if (!audio.hasDevice)
             Log.Info("No sound device: the game plays silently.");

@@ -21,7 +21,7 @@ internal static class DrawProbe
         Raylib.InitWindow(options.width, options.height, options.title);
         Raylib.SetTargetFPS(0);
         backend = new RaylibRenderBackend(meanwhile) { alwaysDraw = true };
-        Engine.Initialize(backend, new SilentAudioBackend(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Engine.Initialize(backend, new AudioMixer(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     internal static void Close()

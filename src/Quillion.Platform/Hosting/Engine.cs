@@ -19,7 +19,7 @@ public static class Engine
     public static Exception? firstException => World.firstException;
 
     /// <summary>Clears every object, scene, resource and timer: a fresh program.</summary>
-    public static void Initialize(IRenderBackend backend, IAudioBackend audio, int screenWidth, int screenHeight)
+    public static void Initialize(IRenderBackend backend, AudioMixer audio, int screenWidth, int screenHeight)
     {
         World.Reset();
         Time.Reset();
@@ -41,7 +41,7 @@ public static class Engine
         Canvas.all.Clear();
         Camera.all.Clear();
         renderBackend = backend;
-        Audio.backend = audio;
+        Audio.mixer = audio;
         AudioMix.Reset();
         SetScreenSize(screenWidth, screenHeight);
     }
@@ -78,7 +78,7 @@ public static class Engine
             try
             {
                 AudioMix.Update();
-                Audio.backend.Update();
+                Audio.mixer.Update();
                 Draw();
             }
             catch (Exception e)

@@ -35,7 +35,7 @@ internal static class WindowedHost
     /// <summary>How often input is looked for while no picture is drawn: a press is answered at once, not at the next frame.</summary>
     const double InputPollSeconds = 0.002;
 
-    internal static int Run(HostOptions options, Action startup, Action? afterFrame, Action? meanwhile = null)
+    internal static int Run(HostOptions options, Action startup, Action? afterFrame, Action? meanwhile = null, IAudioOutput? soundFile = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // What needs no window starts first, and runs while the window opens.
@@ -47,9 +47,12 @@ internal static class WindowedHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Time.targetFrameRate);
         var renderBackend = new RaylibRenderBackend(work);
-        IAudioBackend audio = (IAudioBackend?)RaylibAudioBackend.TryOpen() ?? new SilentAudioBackend();
+        var audio = new AudioMixer { output = RaylibAudioOutput.TryOpen() };
         if (!audio.hasDevice)
             Log.Info("No sound device: the game plays silently.");
+        // The file gets the same frames as the device, also when there is none.
+        if (soundFile != null)
+            audio.output = audio.output == null ? soundFile : new TeeOutput(audio.output, soundFile);
         Engine.Initialize(renderBackend, audio, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         startup();
         var window = new DesktopWindow(pauseOnFocusLoss: options.quitAfter == null);
@@ -70,7 +73,6 @@ internal static class WindowedHost
             if (window.paused != Application.isPaused)
             {
                 Application.SetPaused(window.paused);
-                (audio as RaylibAudioBackend)?.SetPaused(window.paused);
                 // Standing still, the window is looked at only a few times a second.
                 frameRate = window.paused ? PausedFrameRate : Time.targetFrameRate;
                 Raylib.SetTargetFPS(frameRate);
@@ -126,8 +128,7 @@ internal static class WindowedHost
         Application.RaiseQuitting();
         if (!InputTape.isReplaying)
             window.Save(Preferences.store);
-        if (audio is RaylibAudioBackend raylibAudio)
-            raylibAudio.Close();
+        audio.Close();
         renderBackend.Unload();
         Raylib.CloseWindow();
         return 0;

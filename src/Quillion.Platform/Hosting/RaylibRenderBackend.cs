@@ -152,12 +152,58 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
                 Draw(Mode.Kept);
             }
             Raylib.EndTextureMode();
+            if (checkParts && dirty[0] != screen)
+                CheckParts(screen);
             Show(kept);
             keptValid = true;
         }
         diff.Shown();
         lastShown = now;
         presented = true;
+    }
+
+    /// <summary>
+    /// With QUILLION_CHECK_PARTS=1 every picture redrawn in parts is drawn whole beside it and the two
+    /// compared, and the count of differing ones is logged at the end: the window tests' check that a
+    /// redrawn part leaves the picture as a whole redraw would.
+    /// </summary>
+    static readonly bool checkParts = Environment.GetEnvironmentVariable("QUILLION_CHECK_PARTS") == "1";
+
+    RenderTexture2D whole;
+    int partsChecked;
+    int partsDiffering;
+
+    void CheckParts(Rect screen)
+    {
+        if (whole.Id == 0 || whole.Texture.Width != kept.Texture.Width || whole.Texture.Height != kept.Texture.Height)
+        {
+            if (whole.Id != 0)
+                Raylib.UnloadRenderTexture(whole);
+            whole = Raylib.LoadRenderTexture(kept.Texture.Width, kept.Texture.Height);
+        }
+        Raylib.BeginTextureMode(whole);
+        frameClip = screen;
+        Draw(Mode.Kept);
+        Raylib.EndTextureMode();
+        var a = Raylib.LoadImageFromTexture(kept.Texture);
+        var b = Raylib.LoadImageFromTexture(whole.Texture);
+        var bytes = a.Width * a.Height * 4;
+        var pa = (byte*)a.Data;
+        var pb = (byte*)b.Data;
+        var differing = 0;
+        for (var i = 0; i < bytes; i++)
+        {
+            if (Math.Abs(pa[i] - pb[i]) > 2)
+                differing++;
+        }
+        Raylib.UnloadImage(a);
+        Raylib.UnloadImage(b);
+        partsChecked++;
+        if (differing > 0)
+        {
+            partsDiffering++;
+            Log.Warning($"A picture redrawn in parts differs from the whole in {differing} bytes.");
+        }
     }
 
     /// <summary>The window's contents are to be drawn again in full (it was hidden, say).</summary>
@@ -413,6 +459,11 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
 
     internal void Unload()
     {
+        if (checkParts)
+            Log.Info($"Pictures redrawn in parts: {partsChecked} checked, {partsDiffering} differing from the whole.");
+        if (whole.Id != 0)
+            Raylib.UnloadRenderTexture(whole);
+        whole = default;
         if (kept.Id != 0)
             Raylib.UnloadRenderTexture(kept);
         kept = default;

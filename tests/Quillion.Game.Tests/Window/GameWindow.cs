@@ -112,6 +112,19 @@ internal sealed class GameWindow : IDisposable
 
     public bool WaitForExit(int milliseconds) => process.WaitForExit(milliseconds);
 
+    /// <summary>What the program wrote to standard error; all of it once it has ended.</summary>
+    public string StandardError
+    {
+        get
+        {
+            // The parameterless wait lets the last lines reach the reader.
+            if (process.HasExited)
+                process.WaitForExit();
+            lock (errors)
+                return errors.ToString();
+        }
+    }
+
     /// <summary>Waits for the program on the display, in seconds.</summary>
     public static void Wait(double seconds) => Xdotool("sleep", Number(seconds));
 

@@ -138,7 +138,21 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
         {
             Draw(Mode.ListOnly);
             var screen = new Rect(0, 0, Screen.width, Screen.height);
-            if (!diff.Changed(screen, dirty) || !FramePacing.ShownNow(need, now - lastShown))
+            var changed = diff.Changed(screen, dirty);
+            if (!changed && now - lastShown >= FramePacing.RefreshSeconds && KeptReady())
+            {
+                // The same picture, shown again from the kept one: a copy, no drawing.
+                Show(kept);
+                lastShown = now;
+                presented = true;
+                return;
+            }
+            if (!changed && now - lastShown >= FramePacing.RefreshSeconds)
+            {
+                dirty.Clear();
+                dirty.Add(screen);
+            }
+            else if (!changed || !FramePacing.ShownNow(need, now - lastShown))
                 return;
             if (!KeptReady())
             {

@@ -78,7 +78,7 @@ public sealed class FramePacingTests
         host.RunFrames(3);
         Assert.Equal(FrameNeed.Ambient, FrameActivity.last);
         Assert.False(FramePacing.ShownNow(FrameNeed.Ambient, 1.0 / 60));
-        Assert.True(FramePacing.ShownNow(FrameNeed.Ambient, 0.1));
+        Assert.True(FramePacing.ShownNow(FrameNeed.Ambient, 1.0 / FramePacing.AmbientRate));
         host.MovePointer(new Vector2(10f, 10f));
         host.RunFrame();
         Assert.Equal(FrameNeed.Moving, FrameActivity.last);

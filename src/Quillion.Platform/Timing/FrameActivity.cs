@@ -1,18 +1,5 @@
 namespace Quillion.Platform;
 
-/// <summary>What a frame needs from the screen, from the least to the most.</summary>
-public enum FrameNeed
-{
-    /// <summary>Nothing is known to move: the last picture may stand.</summary>
-    Still,
-
-    /// <summary>Only small idle loops play (a pulse, a bob): a slow rate shows them well.</summary>
-    Ambient,
-
-    /// <summary>Something moves, or the player acts: every frame is drawn.</summary>
-    Moving,
-}
-
 /// <summary>
 /// The idle detector: tweens, animations, particles, text changes, input and window events say
 /// what they need during a frame, and the host draws at full rate, at a slow rate or not at all.

@@ -32,8 +32,14 @@ internal sealed class DesktopWindow
     bool markedMinimised;
     (int, int) lastSize;
 
+    // Keys taken from the library's queue while waiting between frames: each poll of events empties it.
+    readonly Queue<int> heldOver = new();
+
     /// <summary>A timed run (--quit-after, for tests and tools) keeps going out of focus, so that it ends on time beside other windows.</summary>
     internal DesktopWindow(bool pauseOnFocusLoss) => this.pauseOnFocusLoss = pauseOnFocusLoss;
+
+    /// <summary>F12 was pressed since the last poll: the host saves a screenshot.</summary>
+    internal bool screenshotAsked { get; private set; }
 
     /// <summary>True while the game should stand still: minimised, or focused once and now not.</summary>
     internal bool paused { get; private set; }
@@ -52,6 +58,13 @@ internal sealed class DesktopWindow
     /// <summary>Whether the player did anything, or the window changed, since <see cref="MarkInput"/> or in the last poll of events.</summary>
     internal bool InputArrived()
     {
+        var code = Raylib.GetKeyPressed();
+        if (code != 0)
+        {
+            for (; code != 0; code = Raylib.GetKeyPressed())
+                heldOver.Enqueue(code);
+            return true;
+        }
         if (Raylib.GetMousePosition() != markedMouse || Raylib.GetMouseWheelMove() != 0f || Raylib.IsWindowResized()
             || Raylib.IsWindowFocused() != markedFocus || Raylib.IsWindowMinimized() != markedMinimised)
             return true;
@@ -84,8 +97,11 @@ internal sealed class DesktopWindow
             ToggleFullscreen();
     }
 
-    /// <summary>Reads the keys and the window's state before a frame; answers the keys the game may see.</summary>
-    internal ulong Poll()
+    /// <summary>
+    /// Reads the keys and the window's state before a frame; answers the keys the game may see held,
+    /// and counts in presses every key pressed since the last poll, also one already let go again.
+    /// </summary>
+    internal ulong Poll(PressCounter presses)
     {
         ulong keys = 0;
         foreach (var (key, raylib) in keyMap)
@@ -94,7 +110,23 @@ internal sealed class DesktopWindow
                 keys |= InputState.KeyBit(key);
         }
         var alt = (keys & (InputState.KeyBit(Key.LeftAlt) | InputState.KeyBit(Key.RightAlt))) != 0;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)))
+        // Raylib queues each press as it comes, where its key states see only the moment of the poll.
+        var fullscreenKey = false;
+        screenshotAsked = false;
+        for (var code = NextPressed(); code != 0; code = NextPressed())
+        {
+            var pressed = (KeyboardKey)code;
+            screenshotAsked |= pressed == KeyboardKey.F12;
+            if (pressed == KeyboardKey.F11 || alt && pressed is KeyboardKey.Enter or KeyboardKey.KpEnter)
+            {
+                fullscreenKey = true;
+                continue;
+            }
+            var key = GameKey(pressed);
+            if (key != Key.None && !(swallowEnter && key == Key.Enter))
+                presses.AddKey(key);
+        }
+        if (fullscreenKey)
         {
             ToggleFullscreen();
             swallowEnter = alt;
@@ -119,6 +151,18 @@ internal sealed class DesktopWindow
             windowed = new ScreenArea((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
         return keys;
+    }
+
+    int NextPressed() => heldOver.Count > 0 ? heldOver.Dequeue() : Raylib.GetKeyPressed();
+
+    static Key GameKey(KeyboardKey raylib)
+    {
+        foreach (var (key, code) in keyMap)
+        {
+            if (code == raylib)
+                return key;
+        }
+        return Key.None;
     }
 
     /// <summary>Keeps the window where the player left it, for the next start.</summary>

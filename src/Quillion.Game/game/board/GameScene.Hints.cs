@@ -21,7 +21,8 @@ public sealed partial class GameScene
     /// <summary>The cells of the hint's group, beside its pieces: the search looks up no piece's cell.</summary>
     readonly List<int> hintCells = new();
 
-    void HighlightRandomMatch()
+    /// <summary>Looks for a group to hint; without showHint it only finds out whether the board is dead.</summary>
+    void HighlightRandomMatch(bool showHint = true)
     {
         if (suggestedMatch)
             return;
@@ -49,6 +50,12 @@ public sealed partial class GameScene
         {
             OpenPopup<RegenLevelPopup>("Popups/RegenLevelPopup", null, true);
             StartCoroutine(RegenerateLevel());
+            return;
+        }
+        if (!showHint)
+        {
+            suggestedMatchBlocks.Clear();
+            hintCells.Clear();
             return;
         }
         foreach (var piece in suggestedMatchBlocks)

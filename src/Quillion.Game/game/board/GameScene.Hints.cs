@@ -45,7 +45,7 @@ public sealed partial class GameScene
         if (found < 0)
             found = AnyTappableGroup();
         if (found >= 0)
-            GetMatches(tileEntities[found]!, suggestedMatchBlocks);
+            HintGroupOf(found);
         if (suggestedMatchBlocks.Count == 0)
         {
             OpenPopup<RegenLevelPopup>("Popups/RegenLevelPopup", null, true);
@@ -66,6 +66,16 @@ public sealed partial class GameScene
                 piece.GetComponent<Animator>()?.SetTrigger("SuggestedMatch");
         }
         suggestedMatch = true;
+    }
+
+    /// <summary>Lists the pieces of the cell's group as the hint, in the rules' order: no piece's cell is looked up.</summary>
+    void HintGroupOf(int cell)
+    {
+        groupCells.Clear();
+        boardRules.Group(cells, cell, groupCells);
+        foreach (var at in groupCells)
+            suggestedMatchBlocks.Add(tileEntities[at]!);
+        groupCells.Clear();
     }
 
     /// <summary>A cell of one of every tappable group of the labelled board, chosen at random; -1 when there is none.</summary>

@@ -37,19 +37,19 @@ public static class SettingsPopups
     static void BuildInGameSettings(GameObject root)
     {
         UiKit.PopupAnimator(root);
-        var card = UiKit.PopupCard(root, new Vector2(860f, 900f), "Paused", out _);
+        var card = UiKit.PopupCard(root, new Vector2(860f, 900f), "paused.title", out _);
         var popup = root.AddComponent<InGameSettingsPopup>();
         var c = card.transform;
-        popup.soundButton = Switch(c, "SoundButton", "Sound", "UI/Sound", "UI/SoundOff", new Vector2(-150f, -330f), popup.OnSoundButtonPressed);
-        popup.musicButton = Switch(c, "MusicButton", "Music", "UI/Music", "UI/MusicOff", new Vector2(150f, -330f), popup.OnMusicButtonPressed);
-        UiKit.Button(c, "ExitButton", "Leave level", "UI/ButtonRed", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(560f, 150f), popup.OnExitButtonPressed);
-        popup.defaultButton = UiKit.Button(c, "ResumeButton", "Resume", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 150f), popup.OnCloseButtonPressed);
+        popup.soundButton = Switch(c, "SoundButton", "common.sound", "UI/Sound", "UI/SoundOff", new Vector2(-150f, -330f), popup.OnSoundButtonPressed);
+        popup.musicButton = Switch(c, "MusicButton", "common.music", "UI/Music", "UI/MusicOff", new Vector2(150f, -330f), popup.OnMusicButtonPressed);
+        UiKit.Button(c, "ExitButton", "paused.leaveLevel", "UI/ButtonRed", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(560f, 150f), popup.OnExitButtonPressed);
+        popup.defaultButton = UiKit.Button(c, "ResumeButton", "common.resume", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 150f), popup.OnCloseButtonPressed);
     }
 
     static void BuildExitGame(GameObject root)
     {
         UiKit.PopupAnimator(root);
-        var card = UiKit.PopupCard(root, new Vector2(860f, 880f), "Leave level?", out _);
+        var card = UiKit.PopupCard(root, new Vector2(860f, 880f), "exit.title", out _);
         var popup = root.AddComponent<ExitGamePopup>();
         var transition = root.AddComponent<SceneTransition>();
         transition.scene = LevelSceneContent.SceneName;
@@ -58,9 +58,9 @@ public static class SettingsPopups
         UiKit.Picture(heart, "UI/Heart");
         heart.AddComponent<Animator>().Add("Beat", new PulseClip { duration = 1.1f, amount = 0.08f, loop = true }).defaultState = "Beat";
         UiKit.Headline(heart.transform, "Minus", "-1", 72f, middle, new Vector2(0f, 6f), new Vector2(200f, 100f));
-        UiKit.Label(c, "Text", "If you leave now you will lose a life.", 52f, top, new Vector2(0f, -520f), new Vector2(720f, 140f), UiKit.ink, FontStyle.Bold);
-        UiKit.Button(c, "ExitButton", "Leave", "UI/ButtonRed", new Vector2(0.5f, 0f), new Vector2(-180f, 130f), new Vector2(320f, 150f), popup.OnExitButtonPressed);
-        popup.defaultButton = UiKit.Button(c, "ResumeButton", "Resume", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(180f, 130f), new Vector2(320f, 150f), popup.OnResumeButtonPressed);
+        UiKit.Label(c, "Text", "exit.text", 52f, top, new Vector2(0f, -520f), new Vector2(720f, 140f), UiKit.ink, FontStyle.Bold);
+        UiKit.Button(c, "ExitButton", "exit.leave", "UI/ButtonRed", new Vector2(0.5f, 0f), new Vector2(-180f, 130f), new Vector2(320f, 150f), popup.OnExitButtonPressed);
+        popup.defaultButton = UiKit.Button(c, "ResumeButton", "common.resume", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(180f, 130f), new Vector2(320f, 150f), popup.OnResumeButtonPressed);
         UiKit.IconButton(c, "CloseButton", "UI/Close", new Vector2(1f, 1f), new Vector2(-30f, -30f), 120f, popup.OnCloseButtonPressed);
     }
 
@@ -76,39 +76,45 @@ public static class SettingsPopups
     static void BuildSettings(GameObject root)
     {
         UiKit.PopupAnimator(root);
-        var card = UiKit.PopupCard(root, new Vector2(940f, 1720f), "Settings", out _);
+        var card = UiKit.PopupCard(root, new Vector2(940f, 1860f), "settings.title", out _);
         var popup = root.AddComponent<SettingsPopup>();
-        popup.creditLine = CreditLine;
+        popup.creditLine = "settings.credit";
         var c = card.transform;
 
-        UiKit.Label(c, "AvatarCaption", "Choose your avatar", 50f, top, new Vector2(0f, -230f), new Vector2(800f, 70f), UiKit.paleInk, FontStyle.Bold);
+        UiKit.Label(c, "AvatarCaption", "settings.avatar", 50f, top, new Vector2(0f, -230f), new Vector2(800f, 70f), UiKit.paleInk, FontStyle.Bold);
         var group = UiKit.Node(c, "AvatarToggleGroup", top, new Vector2(0f, -420f), new Vector2(600f, 260f));
         popup.avatarToggleGroup = group.AddComponent<ToggleGroup>();
-        popup.avatarToggles.Add(AvatarToggle(group.transform, "GirlToggle", "UI/AvatarGirl", "Girl", -150f, popup.avatarToggleGroup, popup.OnGirlAvatarSelected));
-        popup.avatarToggles.Add(AvatarToggle(group.transform, "BoyToggle", "UI/AvatarBoy", "Boy", 150f, popup.avatarToggleGroup, popup.OnBoyAvatarSelected));
+        popup.avatarToggles.Add(AvatarToggle(group.transform, "GirlToggle", "UI/AvatarGirl", "settings.girl", -150f, popup.avatarToggleGroup, popup.OnGirlAvatarSelected));
+        popup.avatarToggles.Add(AvatarToggle(group.transform, "BoyToggle", "UI/AvatarBoy", "settings.boy", 150f, popup.avatarToggleGroup, popup.OnBoyAvatarSelected));
 
-        var sound = Row(c, "SoundRow", "Sound", "UI/Sound", -620f);
+        var sound = Row(c, "SoundRow", "common.sound", "UI/Sound", -620f);
         popup.soundSlider = SliderSwitch(sound, "SoundSlider", popup.OnSoundSliderValueChanged);
-        var music = Row(c, "MusicRow", "Music", "UI/Music", -760f);
+        var music = Row(c, "MusicRow", "common.music", "UI/Music", -760f);
         popup.musicSlider = SliderSwitch(music, "MusicSlider", popup.OnMusicSliderValueChanged);
-        var notifications = Row(c, "NotificationsRow", "Notifications", RoadArt.Bell, -900f);
+        var notifications = Row(c, "NotificationsRow", "settings.notifications", RoadArt.Bell, -900f);
         popup.notificationsToggle = ToggleSwitch(notifications, "NotificationsToggle", popup.OnNotificationsToggleChanged);
-        var motion = Row(c, "ReduceMotionRow", "Reduce motion", "UI/Calm", -1040f);
+        var motion = Row(c, "ReduceMotionRow", "settings.reduceMotion", "UI/Calm", -1040f);
         popup.reduceMotionToggle = ToggleSwitch(motion, "ReduceMotionToggle", popup.OnReduceMotionToggleChanged);
 
-        var reset = UiKit.Button(c, "ResetProgressButton", "Reset progress", "UI/ButtonOrange", top, new Vector2(0f, -1180f), new Vector2(620f, 130f), popup.OnResetProgressButtonPressed);
+        var language = Row(c, "LanguageRow", "settings.language", "UI/Globe", -1180f, 300f);
+        UiKit.Button(language, "PreviousLanguageButton", "◀", "UI/ButtonBlue", new Vector2(1f, 0.5f), new Vector2(-440f, 0f), new Vector2(90f, 90f), popup.OnPreviousLanguageButtonPressed);
+        popup.languageText = UiKit.Label(language, "LanguageName", "", 44f, new Vector2(1f, 0.5f), new Vector2(-250f, 0f), new Vector2(270f, 90f), UiKit.ink, FontStyle.Bold)
+            .Shows("settings.automatic").Shows("settings.needsFont");
+        UiKit.Button(language, "NextLanguageButton", "▶", "UI/ButtonBlue", new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(90f, 90f), popup.OnNextLanguageButtonPressed);
+
+        var reset = UiKit.Button(c, "ResetProgressButton", "settings.reset", "UI/ButtonOrange", top, new Vector2(0f, -1320f), new Vector2(620f, 130f), popup.OnResetProgressButtonPressed);
         popup.resetProgressButton = reset;
         popup.resetProgressImage = reset.gameObject.GetRequiredComponent<Image>();
         popup.resetProgressDisabledSprite = Resources.LoadSprite("UI/ButtonGrey");
-        UiKit.Button(c, "HelpButton", "Help", "UI/ButtonBlue", top, new Vector2(-160f, -1320f), new Vector2(300f, 120f), popup.OnHelpButtonPressed);
-        UiKit.Button(c, "InfoButton", "About", "UI/ButtonBlue", top, new Vector2(160f, -1320f), new Vector2(300f, 120f), popup.OnInfoButtonPressed);
+        UiKit.Button(c, "HelpButton", "settings.help", "UI/ButtonBlue", top, new Vector2(-160f, -1460f), new Vector2(300f, 120f), popup.OnHelpButtonPressed);
+        UiKit.Button(c, "InfoButton", "settings.about", "UI/ButtonBlue", top, new Vector2(160f, -1460f), new Vector2(300f, 120f), popup.OnInfoButtonPressed);
         // Shown only where privacy consent applies: the consent dialog again, and the privacy policy.
-        popup.ConsentButton = UiKit.Button(c, "ConsentButton", "Consent", "UI/ButtonGrey", top, new Vector2(-160f, -1450f), new Vector2(300f, 120f), popup.OnConsentButtonClicked).gameObject;
-        popup.PrivacyButton = UiKit.Button(c, "PrivacyButton", "Privacy", "UI/ButtonGrey", top, new Vector2(160f, -1450f), new Vector2(300f, 120f), popup.OnPrivacyButtonClicked).gameObject;
+        popup.ConsentButton = UiKit.Button(c, "ConsentButton", "settings.consent", "UI/ButtonGrey", top, new Vector2(-160f, -1590f), new Vector2(300f, 120f), popup.OnConsentButtonClicked).gameObject;
+        popup.PrivacyButton = UiKit.Button(c, "PrivacyButton", "settings.privacy", "UI/ButtonGrey", top, new Vector2(160f, -1590f), new Vector2(300f, 120f), popup.OnPrivacyButtonClicked).gameObject;
         popup.ConsentButton.SetActive(false);
         popup.PrivacyButton.SetActive(false);
 
-        UiKit.Button(c, "SaveButton", "Save", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(520f, 170f), popup.OnSaveButtonPressed);
+        UiKit.Button(c, "SaveButton", "settings.save", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(520f, 170f), popup.OnSaveButtonPressed);
         UiKit.IconButton(c, "CloseButton", "UI/Close", new Vector2(1f, 1f), new Vector2(-30f, -30f), 120f, popup.OnCloseButtonPressed);
     }
 
@@ -133,14 +139,14 @@ public static class SettingsPopups
     }
 
     /// <summary>A settings row: a soft band with an icon and a caption on the left; answers the band for its control.</summary>
-    static Transform Row(Transform card, string name, string caption, string icon, float y)
+    static Transform Row(Transform card, string name, string caption, string icon, float y, float captionWidth = 440f)
     {
         var row = UiKit.Node(card, name, top, new Vector2(0f, y), new Vector2(820f, 130f));
         UiKit.Picture(row, "UI/White", rowTint).raycastTarget = false;
         var badge = UiKit.Node(row.transform, "Badge", left, new Vector2(80f, 0f), new Vector2(100f, 100f));
         UiKit.Picture(badge, "UI/RoundButton").raycastTarget = false;
         UiKit.Picture(UiKit.Node(badge.transform, "Icon", middle, new Vector2(0f, 3f), new Vector2(62f, 62f)), icon).raycastTarget = false;
-        UiKit.Label(row.transform, "Caption", caption, 54f, left, new Vector2(370f, 0f), new Vector2(440f, 80f), UiKit.ink, FontStyle.Bold, TextAlignment.MiddleLeft);
+        UiKit.Label(row.transform, "Caption", caption, 54f, left, new Vector2(150f + captionWidth * 0.5f, 0f), new Vector2(captionWidth, 80f), UiKit.ink, FontStyle.Bold, TextAlignment.MiddleLeft);
         return row.transform;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillion.Core;
+using Quillion.Game.Localisation;
 using Quillion.Game.Popups;
 using Quillion.Platform;
 
@@ -20,7 +21,7 @@ public static class StartGamePopupTemplate
         var popup = root.AddComponent<StartGamePopup>();
         var transition = root.AddComponent<SceneTransition>();
         transition.scene = GameSceneContent.SceneName;
-        popup.levelText = title;
+        popup.levelText = title.Shows("level.title", 999);
         popup.enabledStarSprite = Resources.LoadSprite("UI/Star");
         var c = card.transform;
         popup.star1Image = Star(c, "Star1", new Vector2(-210f, -300f), 160f);

@@ -27,6 +27,7 @@ public static class Engine
         Input.Reset();
         InputTape.Reset();
         Motion.reduced = false;
+        LayoutDirection.Reset();
         EventSystem.Reset();
         SceneManager.Reset();
         Resources.Reset();

@@ -46,6 +46,8 @@ public sealed class Text : Graphic
     float laidOutFontSize;
     FontStyle laidOutStyle;
     IRenderBackend? laidOutWith;
+    int laidOutDirection;
+    bool laidOutFits;
 
     public Text() => raycastTarget = false;
 
@@ -101,12 +103,14 @@ public sealed class Text : Graphic
             return;
         var width = r.width / scale;
         var height = r.height / scale;
-        if (width != laidOutWidth || height != laidOutHeight || fontSize != laidOutFontSize || fontStyle != laidOutStyle || backend != laidOutWith)
+        if (LayoutDirection.version != laidOutDirection || width != laidOutWidth || height != laidOutHeight || fontSize != laidOutFontSize || fontStyle != laidOutStyle || backend != laidOutWith)
             Layout(backend, width, height);
         var sizePx = laidOutSize * scale;
         var lineHeight = sizePx * LineHeightFactor;
         var blockHeight = lineHeight * lineCount;
         var column = (int)alignment % 3;
+        if (column != 1 && gameObject.rectTransform is { mirrored: true })
+            column = 2 - column;
         var row = (int)alignment / 3;
         var top = row switch
         {
@@ -143,8 +147,17 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>True when the text fits the box (in canvas units) with the backend's fonts, shrunk no further than it may be.</summary>
+    public bool Fits(IRenderBackend backend, float width, float height)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        Layout(backend, width, height);
+        return laidOutFits;
+    }
+
     void Layout(IRenderBackend backend, float width, float height)
     {
+        laidOutDirection = LayoutDirection.version;
         laidOutWidth = width;
         laidOutHeight = height;
         laidOutFontSize = fontSize;
@@ -155,7 +168,8 @@ public sealed class Text : Graphic
         while (true)
         {
             var fits = BreakLines(backend, size, width);
-            if ((fits && lineCount * size * LineHeightFactor <= height + 0.5f) || size <= smallest)
+            laidOutFits = fits && lineCount * size * LineHeightFactor <= height + 0.5f;
+            if (laidOutFits || size <= smallest)
                 break;
             size = Math.Max(smallest, size * 0.92f);
         }

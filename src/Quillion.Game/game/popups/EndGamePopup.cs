@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillion.Core;
+using Quillion.Game.Localisation;
 using Quillion.Game.Scenes;
 using Quillion.Game.UI;
 using Quillion.Platform;
@@ -14,7 +15,7 @@ public class EndGamePopup : Popup
     public Transform goalGroup = null!;
     readonly List<GoalUiElement> elements = new();
 
-    public void SetLevel(int level) => levelText.text = "Level " + level.ToString(CultureInfo.InvariantCulture);
+    public void SetLevel(int level) => levelText.text = Phrases.Format("level.title", level);
 
     public void SetScore(int score) => scoreText.text = score.ToString(CultureInfo.InvariantCulture);
 

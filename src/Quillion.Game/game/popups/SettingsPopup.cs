@@ -1,5 +1,6 @@
 using Quillion.Core;
 using Quillion.Game.Common;
+using Quillion.Game.Localisation;
 using Quillion.Game.Scenes;
 using Quillion.Platform;
 
@@ -28,6 +29,7 @@ public sealed partial class SettingsPopup : Popup
     public GameObject? ConsentButton;
     public GameObject? PrivacyButton;
     public string creditLine = "";
+    public Text? languageText;
 
     protected override void Start()
     {
@@ -50,6 +52,39 @@ public sealed partial class SettingsPopup : Popup
         var inRegion = Preferences.GetString("In EEA Region") == "true" || Preferences.GetInt("Consent", -1) >= 0;
         ConsentButton?.SetActive(inRegion);
         PrivacyButton?.SetActive(inRegion);
+        ShowLanguage();
+    }
+
+    public void OnNextLanguageButtonPressed() => StepLanguage(1);
+
+    public void OnPreviousLanguageButtonPressed() => StepLanguage(-1);
+
+    /// <summary>The languages in the list's order: Automatic (null) first.</summary>
+    public static SystemLanguage? LanguageAt(int index) => index <= 0 ? null : Phrases.shipped[index - 1];
+
+    /// <summary>The list entry of a choice: its own name, marked where no installed font shows it.</summary>
+    public static string LanguageName(SystemLanguage? language)
+    {
+        if (language is not { } l)
+            return Phrases.Get("settings.automatic");
+        return Phrases.HasFont(l) ? Phrases.NativeName(l) : DeviceLanguage.DisplayName(l) + " (" + Phrases.Get("settings.needsFont") + ")";
+    }
+
+    /// <summary>A choice of language is stored and shown at once; Save and Close leave it as it is.</summary>
+    void StepLanguage(int step)
+    {
+        var count = Phrases.shipped.Length + 1;
+        var current = Phrases.chosen is { } l ? Array.IndexOf(Phrases.shipped, l) + 1 : 0;
+        Phrases.Choose(LanguageAt(((current + step) % count + count) % count));
+        ShowLanguage();
+        if (parentScene is HomeScene home)
+            home.ShowPendingNotice();
+    }
+
+    void ShowLanguage()
+    {
+        if (languageText != null)
+            languageText.text = LanguageName(Phrases.chosen);
     }
 
     public void OnGirlAvatarSelected() => currentAvatar = 0;
@@ -98,9 +133,9 @@ public sealed partial class SettingsPopup : Popup
         resetProgressButton.interactable = false;
     }
 
-    public void OnHelpButtonPressed() => Alert("Help", "Do you need help?Contact us at " + Services.settings.supportEmail);
+    public void OnHelpButtonPressed() => Alert(Phrases.Get("settings.help"), Phrases.Format("settings.helpText", Services.settings.supportEmail));
 
-    public void OnInfoButtonPressed() => Alert("About", creditLine);
+    public void OnInfoButtonPressed() => Alert(Phrases.Get("settings.about"), Phrases.Get(creditLine));
 
     void Alert(string title, string text) =>
         parentScene?.OpenPopup<AlertPopup>("Popups/AlertPopup", alert =>

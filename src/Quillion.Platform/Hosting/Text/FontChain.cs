@@ -109,7 +109,8 @@ internal sealed class FontChain : IDisposable
                 var path = parts[0].Trim();
                 // Slant 0 is upright; italic and oblique faces would lean among upright letters.
                 var upright = parts.Length < 2 || parts[1].Trim() is "" or "0";
-                if (upright && File.Exists(path) && path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase))
+                // A collection (.ttc) is read at its first face.
+                if (upright && File.Exists(path) && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase)))
                     found.Add(path);
             }
         }

@@ -20,6 +20,7 @@ internal sealed class TextShaper : IDisposable
     readonly Dictionary<int, List<ShapedLine>> cache = new();
     readonly Action<int> onMissing;
     int cached;
+    int direction = LayoutDirection.version;
 
     internal TextShaper(FontChain chain, Action<int> onMissing)
     {
@@ -30,6 +31,13 @@ internal sealed class TextShaper : IDisposable
     /// <summary>The shaped line, made once and kept: a label drawn every frame asks for it again.</summary>
     internal ShapedLine Shape(ReadOnlySpan<int> text)
     {
+        if (direction != LayoutDirection.version)
+        {
+            // Lines were put in order for the other paragraph direction.
+            direction = LayoutDirection.version;
+            cache.Clear();
+            cached = 0;
+        }
         var hash = Hash(text);
         if (cache.TryGetValue(hash, out var bucket))
         {
@@ -87,7 +95,7 @@ internal sealed class TextShaper : IDisposable
             kinds[i] = GlyphKind.Font;
             faces[i] = face;
         }
-        var levels = Bidi.Levels(text);
+        var levels = Bidi.Levels(text, LayoutDirection.rightToLeft);
 
         // Runs of one font (or one kind of stand-in) and one level, in logical order.
         var runs = new List<(int start, int length, int level)>();

@@ -76,7 +76,7 @@ public static class SettingsPopups
     static void BuildSettings(GameObject root)
     {
         UiKit.PopupAnimator(root);
-        var card = UiKit.PopupCard(root, new Vector2(940f, 1860f), "settings.title", out _);
+        var card = UiKit.PopupCard(root, new Vector2(940f, 1720f), "settings.title", out _);
         var popup = root.AddComponent<SettingsPopup>();
         popup.creditLine = "settings.credit";
         var c = card.transform;
@@ -96,21 +96,21 @@ public static class SettingsPopups
         var motion = Row(c, "ReduceMotionRow", "settings.reduceMotion", "UI/Calm", -1040f);
         popup.reduceMotionToggle = ToggleSwitch(motion, "ReduceMotionToggle", popup.OnReduceMotionToggleChanged);
 
-        var language = Row(c, "LanguageRow", "settings.language", "UI/Globe", -1180f, 300f);
-        UiKit.Button(language, "PreviousLanguageButton", "◀", "UI/ButtonBlue", new Vector2(1f, 0.5f), new Vector2(-440f, 0f), new Vector2(90f, 90f), popup.OnPreviousLanguageButtonPressed);
+        var language = Row(c, "LanguageRow", "settings.language", "UI/Globe", -1315f, 300f);
+        popup.previousLanguageButton = UiKit.Button(language, "PreviousLanguageButton", "◀", "UI/ButtonBlue", new Vector2(1f, 0.5f), new Vector2(-440f, 0f), new Vector2(90f, 90f), popup.OnPreviousLanguageButtonPressed);
         popup.languageText = UiKit.Label(language, "LanguageName", "", 44f, new Vector2(1f, 0.5f), new Vector2(-250f, 0f), new Vector2(270f, 90f), UiKit.ink, FontStyle.Bold)
             .Shows("settings.automatic").Shows("settings.needsFont");
-        UiKit.Button(language, "NextLanguageButton", "▶", "UI/ButtonBlue", new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(90f, 90f), popup.OnNextLanguageButtonPressed);
+        popup.nextLanguageButton = UiKit.Button(language, "NextLanguageButton", "▶", "UI/ButtonBlue", new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(90f, 90f), popup.OnNextLanguageButtonPressed);
 
-        var reset = UiKit.Button(c, "ResetProgressButton", "settings.reset", "UI/ButtonOrange", top, new Vector2(0f, -1320f), new Vector2(620f, 130f), popup.OnResetProgressButtonPressed);
+        var reset = UiKit.Button(c, "ResetProgressButton", "settings.reset", "UI/ButtonOrange", top, new Vector2(0f, -1175f), new Vector2(620f, 130f), popup.OnResetProgressButtonPressed);
         popup.resetProgressButton = reset;
         popup.resetProgressImage = reset.gameObject.GetRequiredComponent<Image>();
         popup.resetProgressDisabledSprite = Resources.LoadSprite("UI/ButtonGrey");
-        UiKit.Button(c, "HelpButton", "settings.help", "UI/ButtonBlue", top, new Vector2(-160f, -1460f), new Vector2(300f, 120f), popup.OnHelpButtonPressed);
-        UiKit.Button(c, "InfoButton", "settings.about", "UI/ButtonBlue", top, new Vector2(160f, -1460f), new Vector2(300f, 120f), popup.OnInfoButtonPressed);
+        UiKit.Button(c, "HelpButton", "settings.help", "UI/ButtonBlue", top, new Vector2(-318f, -1455f), new Vector2(204f, 110f), popup.OnHelpButtonPressed);
+        UiKit.Button(c, "InfoButton", "settings.about", "UI/ButtonBlue", top, new Vector2(-106f, -1455f), new Vector2(204f, 110f), popup.OnInfoButtonPressed);
         // Shown only where privacy consent applies: the consent dialog again, and the privacy policy.
-        popup.ConsentButton = UiKit.Button(c, "ConsentButton", "settings.consent", "UI/ButtonGrey", top, new Vector2(-160f, -1590f), new Vector2(300f, 120f), popup.OnConsentButtonClicked).gameObject;
-        popup.PrivacyButton = UiKit.Button(c, "PrivacyButton", "settings.privacy", "UI/ButtonGrey", top, new Vector2(160f, -1590f), new Vector2(300f, 120f), popup.OnPrivacyButtonClicked).gameObject;
+        popup.ConsentButton = UiKit.Button(c, "ConsentButton", "settings.consent", "UI/ButtonGrey", top, new Vector2(106f, -1455f), new Vector2(204f, 110f), popup.OnConsentButtonClicked).gameObject;
+        popup.PrivacyButton = UiKit.Button(c, "PrivacyButton", "settings.privacy", "UI/ButtonGrey", top, new Vector2(318f, -1455f), new Vector2(204f, 110f), popup.OnPrivacyButtonClicked).gameObject;
         popup.ConsentButton.SetActive(false);
         popup.PrivacyButton.SetActive(false);
 

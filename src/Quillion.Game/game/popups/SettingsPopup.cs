@@ -30,6 +30,8 @@ public sealed partial class SettingsPopup : Popup
     public GameObject? PrivacyButton;
     public string creditLine = "";
     public Text? languageText;
+    public AnimatedButton? previousLanguageButton;
+    public AnimatedButton? nextLanguageButton;
 
     protected override void Start()
     {
@@ -85,6 +87,16 @@ public sealed partial class SettingsPopup : Popup
     {
         if (languageText != null)
             languageText.text = LanguageName(Phrases.chosen);
+        // The arrows point outwards from the name on whichever side a mirrored row puts them.
+        Arrow(previousLanguageButton, LayoutDirection.rightToLeft ? "▶" : "◀");
+        Arrow(nextLanguageButton, LayoutDirection.rightToLeft ? "◀" : "▶");
+    }
+
+    static void Arrow(AnimatedButton? button, string glyph)
+    {
+        var label = button?.gameObject.GetComponentInChildren<Text>();
+        if (label != null)
+            label.text = glyph;
     }
 
     public void OnGirlAvatarSelected() => currentAvatar = 0;

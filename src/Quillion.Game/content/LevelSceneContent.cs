@@ -61,6 +61,8 @@ public static class LevelSceneContent
         var t = canvas.transform;
 
         var map = UiKit.Stretched(t, "Map");
+        // The road is a picture of country, not a line of reading: it keeps its way in a right-to-left interface.
+        map.GetRequiredComponent<RectTransform>().keepDirection = true;
         UiKit.Picture(map, null, Color.clear);
         scene.scrollRect = map.AddComponent<ScrollRect>();
         var levels = Math.Max(1, LevelCount());

@@ -81,22 +81,22 @@ public static class SettingsPopups
         popup.creditLine = "settings.credit";
         var c = card.transform;
 
-        UiKit.Label(c, "AvatarCaption", "settings.avatar", 50f, top, new Vector2(0f, -230f), new Vector2(800f, 70f), UiKit.paleInk, FontStyle.Bold);
-        var group = UiKit.Node(c, "AvatarToggleGroup", top, new Vector2(0f, -420f), new Vector2(600f, 260f));
+        UiKit.Label(c, "AvatarCaption", "settings.avatar", 50f, top, new Vector2(0f, -190f), new Vector2(800f, 70f), UiKit.paleInk, FontStyle.Bold);
+        var group = UiKit.Node(c, "AvatarToggleGroup", top, new Vector2(0f, -350f), new Vector2(600f, 220f));
         popup.avatarToggleGroup = group.AddComponent<ToggleGroup>();
         popup.avatarToggles.Add(AvatarToggle(group.transform, "GirlToggle", "UI/AvatarGirl", "settings.girl", -150f, popup.avatarToggleGroup, popup.OnGirlAvatarSelected));
         popup.avatarToggles.Add(AvatarToggle(group.transform, "BoyToggle", "UI/AvatarBoy", "settings.boy", 150f, popup.avatarToggleGroup, popup.OnBoyAvatarSelected));
 
-        var sound = Row(c, "SoundRow", "common.sound", "UI/Sound", -620f);
+        var sound = Row(c, "SoundRow", "common.sound", "UI/Sound", -553f);
         popup.soundSlider = SliderSwitch(sound, "SoundSlider", popup.OnSoundSliderValueChanged);
-        var music = Row(c, "MusicRow", "common.music", "UI/Music", -760f);
+        var music = Row(c, "MusicRow", "common.music", "UI/Music", -678f);
         popup.musicSlider = SliderSwitch(music, "MusicSlider", popup.OnMusicSliderValueChanged);
-        var notifications = Row(c, "NotificationsRow", "settings.notifications", RoadArt.Bell, -900f);
+        var notifications = Row(c, "NotificationsRow", "settings.notifications", RoadArt.Bell, -803f);
         popup.notificationsToggle = ToggleSwitch(notifications, "NotificationsToggle", popup.OnNotificationsToggleChanged);
-        var motion = Row(c, "ReduceMotionRow", "settings.reduceMotion", "UI/Calm", -1040f);
+        var motion = Row(c, "ReduceMotionRow", "settings.reduceMotion", "UI/Calm", -928f);
         popup.reduceMotionToggle = ToggleSwitch(motion, "ReduceMotionToggle", popup.OnReduceMotionToggleChanged);
 
-        var language = Row(c, "LanguageRow", "settings.language", "UI/Globe", -1315f, 300f);
+        var language = Row(c, "LanguageRow", "settings.language", "UI/Globe", -1050f, 300f);
         popup.previousLanguageButton = UiKit.Button(language, "PreviousLanguageButton", "◀", "UI/ButtonBlue", new Vector2(1f, 0.5f), new Vector2(-440f, 0f), new Vector2(90f, 90f), popup.OnPreviousLanguageButtonPressed);
         popup.languageText = UiKit.Label(language, "LanguageName", "", 44f, new Vector2(1f, 0.5f), new Vector2(-250f, 0f), new Vector2(270f, 90f), UiKit.ink, FontStyle.Bold)
             .Shows("settings.automatic").Shows("settings.needsFont");
@@ -106,11 +106,11 @@ public static class SettingsPopups
         popup.resetProgressButton = reset;
         popup.resetProgressImage = reset.gameObject.GetRequiredComponent<Image>();
         popup.resetProgressDisabledSprite = Resources.LoadSprite("UI/ButtonGrey");
-        UiKit.Button(c, "HelpButton", "settings.help", "UI/ButtonBlue", top, new Vector2(-318f, -1455f), new Vector2(204f, 110f), popup.OnHelpButtonPressed);
-        UiKit.Button(c, "InfoButton", "settings.about", "UI/ButtonBlue", top, new Vector2(-106f, -1455f), new Vector2(204f, 110f), popup.OnInfoButtonPressed);
+        UiKit.Button(c, "HelpButton", "settings.help", "UI/ButtonBlue", top, new Vector2(-160f, -1320f), new Vector2(300f, 120f), popup.OnHelpButtonPressed);
+        UiKit.Button(c, "InfoButton", "settings.about", "UI/ButtonBlue", top, new Vector2(160f, -1320f), new Vector2(300f, 120f), popup.OnInfoButtonPressed);
         // Shown only where privacy consent applies: the consent dialog again, and the privacy policy.
-        popup.ConsentButton = UiKit.Button(c, "ConsentButton", "settings.consent", "UI/ButtonGrey", top, new Vector2(106f, -1455f), new Vector2(204f, 110f), popup.OnConsentButtonClicked).gameObject;
-        popup.PrivacyButton = UiKit.Button(c, "PrivacyButton", "settings.privacy", "UI/ButtonGrey", top, new Vector2(318f, -1455f), new Vector2(204f, 110f), popup.OnPrivacyButtonClicked).gameObject;
+        popup.ConsentButton = UiKit.Button(c, "ConsentButton", "settings.consent", "UI/ButtonGrey", top, new Vector2(-160f, -1450f), new Vector2(300f, 120f), popup.OnConsentButtonClicked).gameObject;
+        popup.PrivacyButton = UiKit.Button(c, "PrivacyButton", "settings.privacy", "UI/ButtonGrey", top, new Vector2(160f, -1450f), new Vector2(300f, 120f), popup.OnPrivacyButtonClicked).gameObject;
         popup.ConsentButton.SetActive(false);
         popup.PrivacyButton.SetActive(false);
 
@@ -120,12 +120,12 @@ public static class SettingsPopups
 
     static Toggle AvatarToggle(Transform parent, string name, string sprite, string caption, float x, ToggleGroup group, Action onSelected)
     {
-        var go = UiKit.Node(parent, name, middle, new Vector2(x, 20f), new Vector2(220f, 220f));
+        var go = UiKit.Node(parent, name, middle, new Vector2(x, 20f), new Vector2(190f, 190f));
         UiKit.Picture(go, "UI/Circle", Color.white.WithAlpha(0.01f));
-        var ring = UiKit.Node(go.transform, "Selected", middle, Vector2.Zero, new Vector2(236f, 236f));
+        var ring = UiKit.Node(go.transform, "Selected", middle, Vector2.Zero, new Vector2(206f, 206f));
         var ringImage = UiKit.Picture(ring, RoadArt.SelectRing);
         ringImage.raycastTarget = false;
-        UiKit.Picture(UiKit.Node(go.transform, "Avatar", middle, Vector2.Zero, new Vector2(190f, 190f)), sprite).raycastTarget = false;
+        UiKit.Picture(UiKit.Node(go.transform, "Avatar", middle, Vector2.Zero, new Vector2(164f, 164f)), sprite).raycastTarget = false;
         UiKit.Label(go.transform, "Caption", caption, 44f, new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(220f, 56f), UiKit.ink, FontStyle.Bold);
         var toggle = go.AddComponent<Toggle>();
         toggle.graphic = ringImage;
@@ -141,7 +141,7 @@ public static class SettingsPopups
     /// <summary>A settings row: a soft band with an icon and a caption on the left; answers the band for its control.</summary>
     static Transform Row(Transform card, string name, string caption, string icon, float y, float captionWidth = 440f)
     {
-        var row = UiKit.Node(card, name, top, new Vector2(0f, y), new Vector2(820f, 130f));
+        var row = UiKit.Node(card, name, top, new Vector2(0f, y), new Vector2(820f, 118f));
         UiKit.Picture(row, "UI/White", rowTint).raycastTarget = false;
         var badge = UiKit.Node(row.transform, "Badge", left, new Vector2(80f, 0f), new Vector2(100f, 100f));
         UiKit.Picture(badge, "UI/RoundButton").raycastTarget = false;

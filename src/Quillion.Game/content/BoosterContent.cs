@@ -77,7 +77,7 @@ public static class BoosterContent
         var icon = UiKit.Node(hint.transform, "BoosterImage", new Vector2(0f, 0.5f), new Vector2(180f, 0f), new Vector2(210f, 210f));
         scene.ingameBoosterImage = UiKit.Picture(icon, "Game/Dynamite");
         scene.ingameBoosterImage.raycastTarget = false;
-        scene.ingameBoosterNameText = UiKit.Label(hint.transform, "BoosterName", "", 76f, middle, new Vector2(140f, 90f), new Vector2(680f, 100f), UiKit.gold, FontStyle.Bold);
+        scene.ingameBoosterNameText = BoosterNames(UiKit.Label(hint.transform, "BoosterName", "", 76f, middle, new Vector2(140f, 90f), new Vector2(680f, 100f), UiKit.gold, FontStyle.Bold));
         scene.ingameBoosterNameText.shadowColor = UiKit.shadow;
         scene.ingameBoosterNameText.shadowOffset = new Vector2(0f, -4f);
         scene.ingameBoosterText = UiKit.Headline(hint.transform, "HintText", "booster.tapToPlace", 58f, middle, new Vector2(140f, -10f), new Vector2(700f, 80f));
@@ -129,7 +129,7 @@ public static class BoosterContent
         UiKit.PopupAnimator(root);
         var card = UiKit.PopupCard(root, new Vector2(900f, 1280f), "", out var title);
         var popup = root.AddComponent<BuyBoostersPopup>();
-        popup.boosterNameText = title;
+        popup.boosterNameText = BoosterNames(title);
         popup.horizontalBombSprite = Resources.LoadSprite("Game/HorizontalBomb");
         popup.verticalBombSprite = Resources.LoadSprite("Game/VerticalBomb");
         popup.dynamiteSprite = Resources.LoadSprite("Game/Dynamite");
@@ -149,6 +149,11 @@ public static class BoosterContent
         popup.boosterAmountText = ShadowedLabel(pack.transform, "Amount", "1", 62f, new Vector2(30f, 6f), new Vector2(90f, 80f), TextAlignment.MiddleLeft);
 
         popup.boosterDescriptionText = UiKit.Label(card.transform, "Description", "", 50f, top, new Vector2(0f, -640f), new Vector2(760f, 150f), UiKit.ink);
+        foreach (var kind in Enum.GetValues<BoosterType>())
+        {
+            if (BoosterTexts.Find(kind) is { } texts)
+                popup.boosterDescriptionText.Shows(texts.descriptionKey);
+        }
 
         var balance = UiKit.Node(card.transform, "Balance", top, new Vector2(0f, -800f), new Vector2(440f, 104f));
         UiKit.Picture(balance, "UI/White", wellTint);
@@ -214,5 +219,16 @@ public static class BoosterContent
         p.Shadow(screen, new Vector2(0f, 3f), 3f, ArtPalette.ink.WithAlpha(0.4f));
         p.Fill(screen - play, Color.white);
         p.InnerShadow(screen - play, new Vector2(0f, -3f), 3f, Color.FromHex("#B9C3DA").WithAlpha(0.6f));
+    }
+
+    /// <summary>Notes the boosters' names for the text check: the label shows one of them.</summary>
+    static Text BoosterNames(Text label)
+    {
+        foreach (var kind in Enum.GetValues<BoosterType>())
+        {
+            if (BoosterTexts.Find(kind) is { } texts)
+                label.Shows(texts.nameKey);
+        }
+        return label;
     }
 }

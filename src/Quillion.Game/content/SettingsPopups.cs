@@ -96,9 +96,9 @@ public static class SettingsPopups
         var motion = Row(c, "ReduceMotionRow", "settings.reduceMotion", "UI/Calm", -928f);
         popup.reduceMotionToggle = ToggleSwitch(motion, "ReduceMotionToggle", popup.OnReduceMotionToggleChanged);
 
-        var language = Row(c, "LanguageRow", "settings.language", "UI/Globe", -1050f, 300f);
-        popup.previousLanguageButton = UiKit.Button(language, "PreviousLanguageButton", "◀", "UI/ButtonBlue", new Vector2(1f, 0.5f), new Vector2(-440f, 0f), new Vector2(90f, 90f), popup.OnPreviousLanguageButtonPressed);
-        popup.languageText = UiKit.Label(language, "LanguageName", "", 44f, new Vector2(1f, 0.5f), new Vector2(-250f, 0f), new Vector2(270f, 90f), UiKit.ink, FontStyle.Bold)
+        var language = Row(c, "LanguageRow", "settings.language", "UI/Globe", -1050f, 205f);
+        popup.previousLanguageButton = UiKit.Button(language, "PreviousLanguageButton", "◀", "UI/ButtonBlue", new Vector2(1f, 0.5f), new Vector2(-410f, 0f), new Vector2(90f, 90f), popup.OnPreviousLanguageButtonPressed);
+        popup.languageText = UiKit.Label(language, "LanguageName", "", 44f, new Vector2(1f, 0.5f), new Vector2(-235f, 0f), new Vector2(250f, 90f), UiKit.ink, FontStyle.Bold)
             .Shows("settings.automatic").Shows("settings.needsFont");
         popup.nextLanguageButton = UiKit.Button(language, "NextLanguageButton", "▶", "UI/ButtonBlue", new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(90f, 90f), popup.OnNextLanguageButtonPressed);
 

@@ -48,8 +48,9 @@ public sealed class PhraseTableTests
 
         Assert.Contains("German: missing key settings.save", findings);
         Assert.Contains("German: level.title has placeholders [{1}], English has [{0}]", findings);
-        Assert.Contains(findings, f => f.StartsWith("German: common.play does not fit its box", StringComparison.Ordinal));
-        Assert.Equal(3, findings.Count);
+        // The play buttons of the home screen and of the level's start card.
+        Assert.Equal(2, findings.Count(f => f.StartsWith("German: common.play does not fit its box", StringComparison.Ordinal)));
+        Assert.Equal(4, findings.Count);
     }
 
     [Theory]

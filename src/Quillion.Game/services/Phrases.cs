@@ -83,6 +83,9 @@ public static class Phrases
 
     public static string Number(long value) => value.ToString("n0", numberCulture);
 
+    /// <summary>A whole percentage as the language writes it ("50%", "50 %", "%50").</summary>
+    public static string Percent(int percent) => (percent / 100.0).ToString("P0", numberCulture);
+
     /// <summary>Minutes and seconds, with the language's digits and separators kept as a clock shows them.</summary>
     public static string Clock(TimeSpan time) =>
         string.Format(numberCulture, "{0:00}:{1:00}", (int)time.TotalMinutes, time.Seconds);

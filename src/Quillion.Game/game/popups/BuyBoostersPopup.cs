@@ -33,7 +33,7 @@ public sealed class BuyBoostersPopup : Popup
     protected override void Start()
     {
         base.Start();
-        numCoinsText.text = Preferences.GetInt("num_coins").ToString("n0", CultureInfo.CurrentCulture);
+        numCoinsText.text = Phrases.Number(Preferences.GetInt("num_coins"));
         if (adCoinsText != null)
             adCoinsText.text = "+" + OrreryManager.instance!.gameConfig.rewardedAdCoins.ToString(CultureInfo.InvariantCulture);
     }

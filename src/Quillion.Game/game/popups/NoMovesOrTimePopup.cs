@@ -24,7 +24,7 @@ public sealed class NoMovesOrTimePopup : Popup
     protected override void Start()
     {
         base.Start();
-        numCoinsText.text = Preferences.GetInt("num_coins").ToString("n0", CultureInfo.CurrentCulture);
+        numCoinsText.text = Phrases.Number(Preferences.GetInt("num_coins"));
     }
 
     public void SetGameScene(GameScene scene)

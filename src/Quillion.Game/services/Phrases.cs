@@ -162,6 +162,7 @@ public static class Phrases
                 pendingNotice = string.Format(CultureInfo.InvariantCulture, MissingFontFormat, DeviceLanguage.DisplayName(wanted));
         }
         LayoutDirection.rightToLeft = rightToLeft;
+        TextLanguage.tag = FontLanguage(language);
         version++;
         PhraseLibrary.NotifyLanguageChanged();
     }
@@ -174,6 +175,14 @@ public static class Phrases
         pendingNotice = null;
         culture = null;
     }
+
+    /// <summary>The tag fontconfig knows a language's letters by; the Han languages differ in their letterforms.</summary>
+    public static string FontLanguage(SystemLanguage l) => l switch
+    {
+        SystemLanguage.ChineseSimplified => "zh-cn",
+        SystemLanguage.ChineseTraditional => "zh-tw",
+        _ => CultureOf(l).TwoLetterISOLanguageName,
+    };
 
     static CultureInfo CultureOf(SystemLanguage l)
     {

@@ -45,6 +45,7 @@ public static partial class TextChecker
         }
         DeviceLanguage.chosen = SystemLanguage.English;
         LayoutDirection.rightToLeft = false;
+        TextLanguage.tag = null;
         return clean ? 0 : 1;
     }
 
@@ -75,6 +76,7 @@ public static partial class TextChecker
         }
         DeviceLanguage.chosen = language;
         LayoutDirection.rightToLeft = language is SystemLanguage.Arabic or SystemLanguage.Hebrew;
+        TextLanguage.tag = Phrases.FontLanguage(language);
         foreach (var (box, size) in boxes)
         {
             foreach (var (key, _) in wanted)

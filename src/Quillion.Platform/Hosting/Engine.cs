@@ -28,6 +28,7 @@ public static class Engine
         InputTape.Reset();
         Motion.reduced = false;
         LayoutDirection.Reset();
+        TextLanguage.Reset();
         EventSystem.Reset();
         SceneManager.Reset();
         Resources.Reset();

@@ -1,7 +1,7 @@
-using Quillion.Game.Localisation;
 using System.Globalization;
 using Quillion.Core;
 using Quillion.Game.Common;
+using Quillion.Game.Localisation;
 using Quillion.Game.UI;
 using Quillion.Platform;
 

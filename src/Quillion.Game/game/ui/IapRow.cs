@@ -1,6 +1,6 @@
-using Quillion.Game.Localisation;
 using System.Globalization;
 using Quillion.Game.Common;
+using Quillion.Game.Localisation;
 using Quillion.Game.Popups;
 using Quillion.Platform;
 

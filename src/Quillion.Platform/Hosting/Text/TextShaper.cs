@@ -21,6 +21,7 @@ internal sealed class TextShaper : IDisposable
     readonly Action<int> onMissing;
     int cached;
     int direction = LayoutDirection.version;
+    int language = -1;
 
     internal TextShaper(FontChain chain, Action<int> onMissing)
     {
@@ -31,10 +32,15 @@ internal sealed class TextShaper : IDisposable
     /// <summary>The shaped line, made once and kept: a label drawn every frame asks for it again.</summary>
     internal ShapedLine Shape(ReadOnlySpan<int> text)
     {
-        if (direction != LayoutDirection.version)
+        if (direction != LayoutDirection.version || language != TextLanguage.version)
         {
-            // Lines were put in order for the other paragraph direction.
+            // Lines were put in order for the other paragraph direction, or took another language's fonts.
             direction = LayoutDirection.version;
+            if (language != TextLanguage.version)
+            {
+                language = TextLanguage.version;
+                chain.Prefer(TextLanguage.preferredFont);
+            }
             cache.Clear();
             cached = 0;
         }

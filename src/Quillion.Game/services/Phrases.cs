@@ -154,6 +154,9 @@ public static class Phrases
     public static void Apply()
     {
         DeviceLanguage.preferred = chosen;
+        // A desktop that names Chinese without its script is read in the simplified letters.
+        if (DeviceLanguage.current == SystemLanguage.Chinese)
+            DeviceLanguage.preferred = SystemLanguage.ChineseSimplified;
         var wanted = DeviceLanguage.current;
         if (Array.IndexOf(shipped, wanted) >= 0 && wanted != SystemLanguage.English && DeviceLanguage.chosen == null && !HasFont(wanted))
         {

@@ -23,11 +23,11 @@ public sealed class RegenLevelPopup : Popup
     {
         for (var i = 0; i < 100; i++)
         {
-            text.text = Phrases.Get("regen.text") + ".";
+            text.text = Phrases.Format("regen.text", ".");
             yield return dotTime;
-            text.text = Phrases.Get("regen.text") + "..";
+            text.text = Phrases.Format("regen.text", "..");
             yield return dotTime;
-            text.text = Phrases.Get("regen.text") + "...";
+            text.text = Phrases.Format("regen.text", "...");
             yield return dotTime;
         }
     }

@@ -44,10 +44,16 @@ public static class Phrases
 
     public static bool rightToLeft => language is SystemLanguage.Arabic or SystemLanguage.Hebrew;
 
+    /// <summary>
+    /// How numbers are written: in the forms of the language the player chose in the settings, or, for
+    /// Automatic and for a run's --language, as the desktop's own locale writes them.
+    /// </summary>
     public static CultureInfo numberCulture
     {
         get
         {
+            if (!followsChoice)
+                return CultureInfo.CurrentCulture;
             var l = language;
             if (culture == null || cultureOf != l)
             {
@@ -57,6 +63,9 @@ public static class Phrases
             return culture;
         }
     }
+
+    /// <summary>True when the texts are in the language the player chose in the settings.</summary>
+    static bool followsChoice => chosen is { } l && l == language;
 
     /// <summary>The player's choice as stored; null for Automatic.</summary>
     public static SystemLanguage? chosen =>
@@ -84,7 +93,8 @@ public static class Phrases
     public static string Number(long value) => value.ToString("n0", numberCulture);
 
     /// <summary>A whole percentage as the language writes it ("50%", "50 %", "%50").</summary>
-    public static string Percent(int percent) => (percent / 100.0).ToString("P0", numberCulture);
+    public static string Percent(int percent) =>
+        followsChoice ? (percent / 100.0).ToString("P0", numberCulture) : percent.ToString(CultureInfo.InvariantCulture) + "%";
 
     /// <summary>Minutes and seconds, with the language's digits and separators kept as a clock shows them.</summary>
     public static string Clock(TimeSpan time) =>

@@ -61,7 +61,7 @@ public sealed class LanguageChoiceTests
             DeviceLanguage.chosen = SystemLanguage.French;
         });
 
-        Assert.Equal("Touche des groupes de blocs identiques pour les faire exploser !", Shown("Tagline"));
+        Assert.Equal("Touche des groupes de blocs identiques pour les faire exploser\u00A0!", Shown("Tagline"));
     }
 
     [Fact]

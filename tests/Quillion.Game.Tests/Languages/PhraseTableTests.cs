@@ -94,7 +94,9 @@ public sealed class PhraseTableTests
     public void ACountIsWrittenInTheLanguagesFormAndNumbers(SystemLanguage language, long count, string expected)
     {
         _ = new HeadlessHost();
-        DeviceLanguage.chosen = language;
+        Preferences.store = PreferenceStore.InMemory();
+        DeviceLanguage.chosen = null;
+        Phrases.Choose(language);
 
         Assert.Equal(expected, Phrases.Count("alert.earnedCoins", count));
     }

@@ -19,6 +19,7 @@ public enum TextAlignment
 public sealed class Text : Graphic
 {
     const float LineHeightFactor = 1.2f;
+    const int ShortLabel = 12;
 
     public float fontSize = 48f;
     public FontStyle fontStyle = FontStyle.Regular;
@@ -163,21 +164,30 @@ public sealed class Text : Graphic
         laidOutFontSize = fontSize;
         laidOutStyle = fontStyle;
         laidOutWith = backend;
-        var size = fontSize;
         var smallest = fontSize * Math.Clamp(minShrink, 0.05f, 1f);
-        while (true)
-        {
-            var fits = BreakLines(backend, size, width);
-            laidOutFits = fits && lineCount * size * LineHeightFactor <= height + 0.5f;
-            if (laidOutFits || size <= smallest)
-                break;
-            size = Math.Max(smallest, size * 0.92f);
-        }
+        // Scripts without spaces may break between any letters, but a short label ("メニュー") cut in two
+        // reads badly: it breaks only at spaces, shrinking as far as it may, before it breaks elsewhere.
+        var size = length <= ShortLabel ? Shrink(backend, width, height, smallest, betweenLetters: false) : 0f;
+        if (length > ShortLabel || !laidOutFits)
+            size = Shrink(backend, width, height, smallest, betweenLetters: true);
         laidOutSize = size;
     }
 
+    float Shrink(IRenderBackend backend, float width, float height, float smallest, bool betweenLetters)
+    {
+        var size = fontSize;
+        while (true)
+        {
+            var fits = BreakLines(backend, size, width, betweenLetters);
+            laidOutFits = fits && lineCount * size * LineHeightFactor <= height + 0.5f;
+            if (laidOutFits || size <= smallest)
+                return size;
+            size = Math.Max(smallest, size * 0.92f);
+        }
+    }
+
     /// <summary>Greedy breaking at spaces; answers false when a line is still wider than the box or a word had to be cut.</summary>
-    bool BreakLines(IRenderBackend backend, float size, float width)
+    bool BreakLines(IRenderBackend backend, float size, float width, bool betweenLetters)
     {
         lineCount = 0;
         var fits = true;
@@ -200,7 +210,7 @@ public sealed class Text : Graphic
                         end = lastSpace;
                         lineW = widthAtSpace;
                     }
-                    else if (WrittenWithSpaces(codepoints[end - 1]) && WrittenWithSpaces(codepoints[end]))
+                    else if (!betweenLetters || (WrittenWithSpaces(codepoints[end - 1]) && WrittenWithSpaces(codepoints[end])))
                     {
                         // A word cut in two reads badly ("exampl" / "e"): smaller letters first.
                         fits = false;

@@ -37,7 +37,8 @@ public static class PopupTemplates
         popup.titleText = title.Shows("alert.reward").Shows("alert.notEnoughCoins").Shows("alert.noVideo").Shows("level.error").Shows("settings.help").Shows("settings.about");
         popup.bodyText = UiKit.Label(card.transform, "Body", "", 58f, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(720f, 330f))
             .Shows("alert.earnedCoins", 99999).Shows("alert.needCoinsPack", 99999).Shows("alert.needCoinsLives", 99999).Shows("alert.noVideoText")
-            .Shows("level.missing").Shows("settings.helpText", "support@orreryblast.example").Shows("settings.credit");
+            .Shows("level.missing").Shows("settings.helpText", "support@orreryblast.example").Shows("settings.credit")
+            .Shows("settings.version", "1.0.0");
         popup.defaultButton = UiKit.Button(card.transform, "OkButton", "common.ok", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(420f, 150f), popup.OnButtonPressed);
         UiKit.IconButton(card.transform, "CloseButton", "UI/Close", new Vector2(1f, 1f), new Vector2(-30f, -30f), 120f, popup.OnCloseButtonPressed);
     }

@@ -19,7 +19,7 @@ public static partial class TextChecker
     [
         "StartGamePopup", "BuyBoostersPopup", "WinPopup", "LosePopup", "NoMovesOrTimePopup", "BoosterAwardPopup", "AlertPopup",
         "LoadingPopup", "LevelGoalsPopup", "RegenLevelPopup", "QuitGamePopup", "SettingsPopup", "InGameSettingsPopup",
-        "ExitGamePopup", "BuyLivesPopup", "BuyCoinsPopup",
+        "ExitGamePopup", "BuyLivesPopup", "BuyCoinsPopup", "ResetProgressPopup",
     ];
 
     /// <summary>A label that shows a phrase, with the size of its box as laid out.</summary>

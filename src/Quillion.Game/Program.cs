@@ -35,6 +35,9 @@ public static class Program
             Console.WriteLine(Usage);
             return 0;
         }
+        // The pictures are painted (or loaded as the last start left them) while the window opens; the
+        // first scene needs every one. The simulator's workers load them too.
+        GameArt.cacheFile = Path.Combine(TextureCache.Folder("OrreryBlast"), "pictures.bin");
         if (line.Has("check-levels"))
             return LevelChecker.Run(levelFiles, Console.Out);
         if (line.Has("check-texts"))
@@ -66,7 +69,6 @@ public static class Program
         if (options.recordPath != null)
             options.recordProperties = GameRecording.Properties(level);
         var report = options.recordPath != null || options.replay != null;
-        // The pictures are painted while the window opens; the first scene needs every one.
         GameContent.RegisterArt();
         return HostRunner.Run(options, "OrreryBlast", () =>
         {

@@ -7,7 +7,7 @@ namespace Quillion.Game;
 public static class Program
 {
     /// <summary>Options that take no value.</summary>
-    static readonly HashSet<string> flags = ["headless", "multisampling", "autoplay", "help", "reduce-motion", "check-levels", "simulate"];
+    static readonly HashSet<string> flags = ["headless", "multisampling", "autoplay", "help", "reduce-motion", "check-levels", "simulate", "check-texts"];
 
     public static int Main(string[] args)
     {
@@ -40,6 +40,8 @@ public static class Program
         GameArt.cacheFile = Path.Combine(TextureCache.Folder("OrreryBlast"), "pictures.bin");
         if (line.Has("check-levels"))
             return LevelChecker.Run(levelFiles, Console.Out);
+        if (line.Has("check-texts"))
+            return TextChecker.Run(Console.Out);
         if (simulation != null)
             return Simulator.Run(simulation, Console.Out, Console.Error);
         options.title = "Orrery Blast";
@@ -116,6 +118,7 @@ public static class Program
           --replay FILE         play a recording back, headless or in the window; prints the summary line
           --reduce-motion       no shaking, bobbing, pulsing or overshoot, and few particles
           --check-levels [FILE...]    check the given level files, or every shipped level, and exit
+          --check-texts         check every language's phrases (keys, placeholders, fit in their boxes) and exit
           --simulate            play levels headless many times and report how often a bot wins:
             --levels 1-30       which shipped levels (default: all)
             --plays N           plays per level, with seeds 1 to N (default: 200)

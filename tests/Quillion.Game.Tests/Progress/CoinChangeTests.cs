@@ -99,6 +99,7 @@ public sealed class CoinChangeTests
     [InlineData(PreferenceKeys.consent, "Consent")]
     [InlineData(PreferenceKeys.inEeaRegion, "In EEA Region")]
     [InlineData(PreferenceKeys.reduceMotion, "reduce_motion")]
+    [InlineData(PreferenceKeys.language, "language")]
     public void EveryKeyKeepsTheTextThatSavesHold(string key, string stored) => Assert.Equal(stored, key);
 
     [Fact]

@@ -1,4 +1,5 @@
 using Quillion.Core;
+using Quillion.Game.Localisation;
 using Quillion.Platform;
 
 namespace Quillion.Game.Common;
@@ -29,6 +30,7 @@ public sealed class OrreryManager : Behaviour
         WriteDefault(PreferenceKeys.soundEnabled, 1);
         WriteDefault(PreferenceKeys.musicEnabled, 1);
         WriteDefault(PreferenceKeys.notificationsEnabled, 1);
+        Phrases.Apply();
     }
 
     protected override void OnDestroy()

@@ -16,6 +16,7 @@ public static class PreferenceKeys
     public const string consent = "Consent";
     public const string inEeaRegion = "In EEA Region";
     public const string reduceMotion = "reduce_motion";
+    public const string language = "language";
 
     const string BoosterStockFormat = "num_boosters_{0}";
     const string LevelStarsFormat = "level_stars_{0}";

@@ -1,5 +1,6 @@
 using Quillion.Core;
 using Quillion.Game.Common;
+using Quillion.Game.Localisation;
 using Quillion.Game.Popups;
 using Quillion.Platform;
 
@@ -15,6 +16,7 @@ public sealed partial class HomeScene : BaseScene
     {
         UpdateButtons();
         StartConsentSteps();
+        ShowPendingNotice();
     }
 
     public void UpdateButtons()
@@ -36,6 +38,19 @@ public sealed partial class HomeScene : BaseScene
     }
 
     /// <summary>Going back from the first screen would end the game: ask first.</summary>
+    /// <summary>Says, once and in English, that a language's letters have no installed font.</summary>
+    public void ShowPendingNotice()
+    {
+        if (Phrases.pendingNotice is not { } notice)
+            return;
+        Phrases.pendingNotice = null;
+        OpenPopup<AlertPopup>("Popups/AlertPopup", alert =>
+        {
+            alert.SetTitle("Fonts");
+            alert.SetText(notice);
+        }, true);
+    }
+
     protected override void OnEscapeWithoutPopup() => OpenPopup<QuitGamePopup>("Popups/QuitGamePopup", null, true);
 
     public void OnSettingsButtonPressed() => OpenPopup<SettingsPopup>("Popups/SettingsPopup", null, true);

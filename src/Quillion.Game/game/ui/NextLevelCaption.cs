@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillion.Game.Common;
+using Quillion.Game.Localisation;
 using Quillion.Platform;
 
 namespace Quillion.Game.UI;
@@ -21,6 +22,6 @@ public sealed class NextLevelCaption : Behaviour
         if (next == shown)
             return;
         shown = next;
-        label.text = "Level " + next.ToString(CultureInfo.InvariantCulture);
+        label.text = Phrases.Format("level.title", next);
     }
 }

@@ -35,7 +35,7 @@ internal static class FontLocator
         return null;
     }
 
-    static string? AskFontconfig(string pattern)
+    internal static string? AskFontconfig(string pattern)
     {
         try
         {

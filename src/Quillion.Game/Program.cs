@@ -7,7 +7,7 @@ namespace Quillion.Game;
 public static class Program
 {
     /// <summary>Options that take no value.</summary>
-    static readonly HashSet<string> flags = ["headless", "multisampling", "autoplay", "help", "reduce-motion", "check-levels", "simulate"];
+    static readonly HashSet<string> flags = ["headless", "multisampling", "autoplay", "help", "reduce-motion", "check-levels", "simulate", "version"];
 
     public static int Main(string[] args)
     {
@@ -35,11 +35,19 @@ public static class Program
             Console.WriteLine(Usage);
             return 0;
         }
+        if (line.Has("version"))
+        {
+            Console.WriteLine("Orrery Blast " + GameVersion.text);
+            return 0;
+        }
+        if (line.GetString("export-icon") is { } iconFolder)
+            return ExportIcon(iconFolder);
         if (line.Has("check-levels"))
             return LevelChecker.Run(levelFiles, Console.Out);
         if (simulation != null)
             return Simulator.Run(simulation, Console.Out, Console.Error);
         options.title = "Orrery Blast";
+        options.windowIcons = GameIcon.WindowIcons;
         var level = GameOptions.level;
         if (options.replayPath != null)
         {
@@ -72,6 +80,21 @@ public static class Program
             if (GameOptions.preview != null)
                 DialogPreview.Start(GameOptions.preview);
         }, meanwhile: GameContent.PrepareOffThread);
+    }
+
+    static int ExportIcon(string folder)
+    {
+        try
+        {
+            foreach (var path in GameIcon.Export(folder))
+                Console.WriteLine(path);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The icon cannot be written into {folder}: {e.Message}");
+            return 2;
+        }
     }
 
     /// <summary>The files named after --check-levels, up to the next option; rest is every other argument.</summary>
@@ -112,6 +135,8 @@ public static class Program
           --record FILE         write every input of the run to FILE (JSON Lines); prints the summary line
           --replay FILE         play a recording back, headless or in the window; prints the summary line
           --reduce-motion       no shaking, bobbing, pulsing or overshoot, and few particles
+          --version             print the game's version and exit
+          --export-icon DIR     write the game's icon at every size (PNG, .ico, .icns) into DIR and exit
           --check-levels [FILE...]    check the given level files, or every shipped level, and exit
           --simulate            play levels headless many times and report how often a bot wins:
             --levels 1-30       which shipped levels (default: all)

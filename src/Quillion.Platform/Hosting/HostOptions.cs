@@ -21,6 +21,9 @@ public sealed class HostOptions
     public string? dataDir;
     public string? screenshotDir;
     public string title = "Window";
+
+    /// <summary>Paints the window's icon at the sizes a desktop may pick from; called once the window is open.</summary>
+    public Func<IReadOnlyList<Texture>>? windowIcons;
     public int width = 540;
     public int height = 960;
 

@@ -71,11 +71,15 @@ public sealed class HostOptions
         };
     }
 
-    /// <summary>The player's data folder: the one given, or the XDG data folder of the program.</summary>
+    /// <summary>The player's data folder: the one given, or the program's folder in the user's application data (XDG on Linux).</summary>
     public string ResolveDataDir(string programFolder)
     {
         if (!string.IsNullOrEmpty(dataDir))
             return dataDir;
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), programFolder);
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support", programFolder);
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (string.IsNullOrEmpty(xdg))
             xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");

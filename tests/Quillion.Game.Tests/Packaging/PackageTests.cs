@@ -104,12 +104,26 @@ public sealed class PackageTests : IDisposable
         var machO = Read(program);
         Assert.Equal(0xFEEDFACFu, BinaryPrimitives.ReadUInt32LittleEndian(machO));
         Assert.Equal(cpuType, BinaryPrimitives.ReadUInt32LittleEndian(machO.AsSpan(4)));
+        // An Apple silicon Mac runs no program without a signature, if only an ad-hoc one.
+        Assert.True(HasCodeSignature(machO));
 
         var icon = Read(zip.GetEntry(contents + "Resources/" + keys["CFBundleIconFile"])!);
         Assert.Equal("icns"u8.ToArray(), icon[..4]);
         Assert.Contains((1024, 1024), EmbeddedPngSizes(icon));
         foreach (var file in new[] { "libraylib.dylib", "libHarfBuzzSharp.dylib", "OrreryBlast.dll", "Resources/Levels/1.json" })
             Assert.NotNull(zip.GetEntry(contents + "MacOS/" + file));
+    }
+
+    static bool HasCodeSignature(byte[] machO)
+    {
+        const uint codeSignature = 0x1D;
+        var commands = BinaryPrimitives.ReadUInt32LittleEndian(machO.AsSpan(16));
+        for (int i = 0, at = 32; i < commands; i++, at += BinaryPrimitives.ReadInt32LittleEndian(machO.AsSpan(at + 4)))
+        {
+            if (BinaryPrimitives.ReadUInt32LittleEndian(machO.AsSpan(at)) == codeSignature)
+                return true;
+        }
+        return false;
     }
 
     static string Package(string suffix)

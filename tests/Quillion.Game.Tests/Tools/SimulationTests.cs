@@ -81,6 +81,10 @@ public sealed class SimulationTests : IDisposable
         Assert.Equal(2, lines.Length);
         var png = File.ReadAllBytes(Path.Combine(folder, "simulation-greedy.png"));
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
+        var chart = Window.PngImage.Read(Path.Combine(folder, "simulation-greedy.png"));
+        Assert.Equal((SimulationChart.Width, SimulationChart.Height), (chart.width, chart.height));
+        // Dark ink of the title's letters along the top, on the light page.
+        Assert.InRange(chart.Brightness(0, 0, chart.width, 40), 150, 252);
         Assert.Contains("    1      2", output.ToString(), StringComparison.Ordinal);
     }
 

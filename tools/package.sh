@@ -31,9 +31,13 @@ if ((${#targets[@]} == 0)); then
     echo "linux-arm64 left out: Raylib-cs ships no Linux arm64 library (set RAYLIB_LINUX_ARM64=FILE to give one)."
   fi
 fi
-if [[ " ${targets[*]} " == *" linux-arm64 "* && ! -f "${RAYLIB_LINUX_ARM64:-}" ]]; then
-  echo "linux-arm64 needs RAYLIB_LINUX_ARM64 set to a libraylib.so (raylib 5.5) built for arm64." >&2
-  exit 2
+if [[ " ${targets[*]} " == *" linux-arm64 "* ]]; then
+  # An ELF file whose machine field (bytes 18 and 19) says AArch64 (183).
+  if [ ! -f "${RAYLIB_LINUX_ARM64:-}" ] || [ "$(head -c 4 "$RAYLIB_LINUX_ARM64" | od -An -tx1 | tr -d ' ')" != 7f454c46 ] \
+     || [ "$(od -An -tu2 -j18 -N2 "$RAYLIB_LINUX_ARM64" | tr -d ' ')" != 183 ]; then
+    echo "linux-arm64 needs RAYLIB_LINUX_ARM64 set to a libraylib.so (raylib 5.5) built for arm64." >&2
+    exit 2
+  fi
 fi
 
 rid() {
@@ -144,5 +148,5 @@ for t in "${targets[@]}"; do
     windows-*) windows "$t" ;;
     macos-*) macos "$t" ;;
   esac
-  echo "Built $(realpath --relative-to="$root" "$out")/$(cd "$out" && ls "orrery-blast-$version-$t".*)"
+  echo "Built $(ls "$out/orrery-blast-$version-$t".*)"
 done

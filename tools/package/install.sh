@@ -45,6 +45,10 @@ if $uninstall; then
   exit 0
 fi
 
+if [ "$here" = "$(readlink -f "$lib" 2>/dev/null || echo "$lib")" ]; then
+  echo "This is the installed copy; run install.sh from the unpacked package to install again." >&2
+  exit 2
+fi
 remove
 mkdir -p "$lib" "$prefix/bin" "$data/applications" "$data/metainfo"
 cp -R "$here/program" "$here/orrery-blast" "$here/install.sh" "$lib/"

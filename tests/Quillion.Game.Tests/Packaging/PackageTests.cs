@@ -48,6 +48,24 @@ public sealed class PackageTests : IDisposable
     }
 
     [SkippableFact]
+    public void UninstallingTakesAwayWhatTheInstallPutAndLeavesTheSaves()
+    {
+        var home = Install();
+        var local = Path.Combine(home, ".local");
+        var saves = Path.Combine(local, "share", "OrreryBlast", "preferences.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(saves)!);
+        File.WriteAllText(saves, "{}");
+        var environment = new Dictionary<string, string> { ["HOME"] = home, ["PATH"] = "/usr/bin:/bin" };
+        var script = Path.Combine(local, "lib", "orrery-blast", "install.sh");
+        var (code, output, error) = Run(environment, script);
+        Assert.Equal(2, code);
+        Assert.Contains("installed copy", error, StringComparison.Ordinal);
+        (code, output, error) = Run(environment, script, "--uninstall");
+        Assert.True(code == 0, output + error);
+        Assert.Equal([saves], Directory.EnumerateFiles(local, "*", SearchOption.AllDirectories).Where(f => !f.EndsWith("mimeinfo.cache", StringComparison.Ordinal)));
+    }
+
+    [SkippableFact]
     public void TheMenuEntryAndTheMetainfoValidateAndNameTheIconAtEverySize()
     {
         var home = Install();

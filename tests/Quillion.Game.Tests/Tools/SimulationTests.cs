@@ -64,6 +64,19 @@ public sealed class SimulationTests : IDisposable
     }
 
     [Fact]
+    public void AwayFromATerminalTheProgressIsAPlainLineAtEveryTenth()
+    {
+        var options = new SimulationOptions { levels = [1], plays = 10, workers = 1, outputFolder = folder };
+        var errors = new StringWriter();
+
+        Assert.Equal(0, Simulator.Run(options, TextWriter.Null, errors));
+
+        var lines = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(Enumerable.Range(1, 10).Select(n => $"{n}/10 plays"), lines.Select(l => l[..l.IndexOf(',', StringComparison.Ordinal)]));
+        Assert.DoesNotContain('\u001b', errors.ToString());
+    }
+
+    [Fact]
     public void TheTableGoesToACsvFileWithItsColumnsAndAChart()
     {
         var options = new SimulationOptions { levels = [1], plays = 2, workers = 1, outputFolder = folder };

@@ -21,10 +21,14 @@ public static class Program
             return DrawScenario.RunChild(args);
         var only = args.Length > 0 ? args[0] : null;
         Log.echoToStandardError = false;
+        // First, before any scene has asked for a sound: the start's share of synthesis.
+        if (Selected(only, "sound synthesis"))
+            SoundSynthesis();
         Console.WriteLine($"{"scenario",-50} {"frames",7} {"mean ms",8} {"p50 ms",8} {"p99 ms",8} {"max ms",8} {"bytes/frame",12} {"allocating",11}");
         Run(only, "idle board 9x10", () => Idle(9, 10, 600));
         Run(only, "taps with gravity and refill 9x10", () => Taps(9, 10, 60));
         Run(only, "taps with gravity and refill 100x100", () => Taps(100, 100, 20));
+        Run(only, "taps with the sound mix rendered 9x10", () => Taps(9, 10, 60, mixed: true));
         Run(only, "colour-bomb pair, full 9x10, every effect", () => Blast(ColourBombPair(), 4, 0));
         Run(only, "long chain: 9x10 seeded with boosters", () => Blast(BoosterField(), 4, 0));
         foreach (var level in new[] { 1, 3, 6 })
@@ -49,6 +53,36 @@ public static class Program
             $"{name + m.note,-50} {m.frames,7} {m.mean,8:0.000} {m.p50,8:0.000} {m.p99,8:0.000} {m.max,8:0.000} {m.bytes,12:0} {m.allocating,11}"));
     }
 
+    static void SoundSynthesis()
+    {
+        var clock = Stopwatch.StartNew();
+        var clips = Sounds.Board().Count + Sounds.Interface().Count;
+        var clipsMs = clock.Elapsed.TotalMilliseconds;
+        clock.Restart();
+        var seconds = Sounds.MapMusic().length + Sounds.LevelMusic().length;
+        var musicMs = clock.Elapsed.TotalMilliseconds;
+        // What the pieces cost to play: one second of each, made as the mixer would ask for it.
+        var block = new float[2 * 1024];
+        clock.Restart();
+        foreach (var piece in new[] { Sounds.MapMusic(), Sounds.LevelMusic() })
+        {
+            for (var p = 0L; p + 1024 <= AudioMixer.SampleRate; p += 1024)
+                piece.stream!.Read(p, block);
+        }
+        var playMs = clock.Elapsed.TotalMilliseconds / 2;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"sound synthesis at start-up: {clips} clips in {clipsMs:0.0} ms, two pieces ({seconds:0} s of music) composed in {musicMs:0.0} ms; one second of music made in {playMs:0.0} ms"));
+    }
+
+    sealed class DroppedAudio : IAudioOutput
+    {
+        public bool isDevice => false;
+
+        public void Write(ReadOnlySpan<float> stereo) { }
+
+        public void Close() { }
+    }
+
     static Measure Idle(int width, int height, int frames)
     {
         var (host, _) = Load(LevelText.Random(width, height));
@@ -56,9 +90,12 @@ public static class Program
         return Measure.Frames(host, frames, null);
     }
 
-    static Measure Taps(int width, int height, int taps)
+    static Measure Taps(int width, int height, int taps, bool mixed = false)
     {
         var (host, scene) = Load(LevelText.Random(width, height));
+        // The mixer makes every frame as the window would, into an output that drops them.
+        if (mixed)
+            host.audio.output = new DroppedAudio();
         host.RunFor(3f);
         var frame = 0;
         return Measure.Frames(host, taps * 45, () =>

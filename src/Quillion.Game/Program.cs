@@ -133,6 +133,7 @@ public static class Program
           --level N             open the game scene on level N directly
           --autoplay            tap random cells by itself; prints a summary line when the run ends
           --preview consent|rating|reward  open that dialog in the device language over the first screen
+          --audio-out FILE.wav  write the sound mix to FILE.wav (float stereo, 44.1 kHz), as the sound device is given it
           --record FILE         write every input of the run to FILE (JSON Lines); prints the summary line
           --replay FILE         play a recording back, headless or in the window; prints the summary line
           --reduce-motion       no shaking, bobbing, pulsing or overshoot, and few particles

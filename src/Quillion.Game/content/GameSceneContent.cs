@@ -19,7 +19,7 @@ public static class GameSceneContent
     {
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
         cameraObject.AddComponent<Camera>().backgroundColor = spaceColor;
-        SharedObjects.AddTo();
+        SharedObjects.AddTo(Sounds.LevelMusic());
 
         var backdrop = UiKit.Canvas("Backdrop", -10);
         backdrop.GetRequiredComponent<Canvas>().renderBehindWorld = true;
@@ -54,6 +54,8 @@ public static class GameSceneContent
         scene.cursorSprite = Resources.LoadSprite("Game/Cursor");
         scene.backgroundColor = Color.FromHex("#E9E2FF").WithAlpha(0.9f);
         scene.gameSounds.AddRange(Sounds.Board());
+        scene.chainSemitones = Sounds.ChainSemitones;
+        scene.chainPitchSteps = Sounds.ChainPitchSteps;
         BoosterContent.Build(scene, hud.transform);
     }
 

@@ -55,6 +55,8 @@ public static class LevelSceneContent
     static void Build()
     {
         var canvas = HomeSceneContent.SceneCanvas(out var sceneObject, SceneName);
+        // Back from a level, the map's music takes over again.
+        SharedObjects.AddMusic(Sounds.MapMusic());
         var scene = sceneObject.AddComponent<LevelScene>();
         scene.canvas = canvas.GetRequiredComponent<Canvas>();
         scene.avatarTemplate = avatar;

@@ -18,7 +18,8 @@ public static class SharedObjects
     public static OrreryManager CreateManager() =>
         OrreryManager.instance ?? manager.Instantiate().GetRequiredComponent<OrreryManager>();
 
-    public static void AddTo()
+    /// <summary>The shared objects, with this scene's music (the home and map's piece when none is named).</summary>
+    public static void AddTo(AudioClip? track = null)
     {
         // Built from a template so that the loader knows the manager's template when it wakes.
         new Template("Loader", root => root.AddComponent<Loader>().gameManager = manager).Instantiate();
@@ -36,11 +37,18 @@ public static class SharedObjects
 
         new GameObject("KeyboardCommands").AddComponent<KeyboardCommands>();
 
+        AddMusic(track ?? Sounds.MapMusic());
+    }
+
+    /// <summary>The music object with a scene's track: the first plays it, a later copy hands it over to the one playing.</summary>
+    public static void AddMusic(AudioClip track)
+    {
         var music = new GameObject("BackgroundMusic");
         var source = music.AddComponent<AudioSource>();
-        source.clip = Sounds.Music();
+        source.clip = track;
         source.loop = true;
-        source.volume = 0.5f;
+        source.bus = AudioBus.Music;
+        source.volume = 1f;
         music.AddComponent<BackgroundMusic>();
     }
 }

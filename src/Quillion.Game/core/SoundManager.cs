@@ -36,18 +36,21 @@ public sealed class SoundManager : Behaviour
             instance = null;
     }
 
-    public void PlaySound(string soundName, bool loop)
+    public void PlaySound(string soundName, bool loop) => PlaySound(soundName, loop, 1f);
+
+    /// <summary>The same, at a playback rate: a chain of blasts climbs in pitch.</summary>
+    public void PlaySound(string soundName, bool loop, float pitch)
     {
         nameToSound.TryGetValue(soundName, out var clip);
         if (soundName == "Rain")
             PlayRain(clip, loop);
         else if (clip != null)
-            PlaySound(clip, loop);
+            Play(clip, loop, pitch);
     }
 
-    public void PlaySound(AudioClip? clip, bool loop) => Play(clip, loop);
+    public void PlaySound(AudioClip? clip, bool loop) => Play(clip, loop, 1f);
 
-    public void PlayRain(AudioClip? clip, bool loop) => RainSoundObject = Play(clip, loop) ?? RainSoundObject;
+    public void PlayRain(AudioClip? clip, bool loop) => RainSoundObject = Play(clip, loop, 1f) ?? RainSoundObject;
 
     public void StopRain()
     {
@@ -87,12 +90,12 @@ public sealed class SoundManager : Behaviour
 
     public bool IsRegistered(string soundName) => nameToSound.ContainsKey(soundName);
 
-    GameObject? Play(AudioClip? clip, bool loop)
+    GameObject? Play(AudioClip? clip, bool loop, float pitch)
     {
         if (Preferences.GetInt("sound_enabled") != 1 || clip == null || soundPool == null)
             return null;
         var player = soundPool.GetObject();
-        player.GetRequiredComponent<SoundFx>().Play(clip, loop);
+        player.GetRequiredComponent<SoundFx>().Play(clip, loop, pitch);
         return player;
     }
 
@@ -113,12 +116,15 @@ public sealed class SoundFx : Behaviour
 
     protected override void Awake() => audioSource = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
 
-    public void Play(AudioClip? clip, bool loop)
+    public void Play(AudioClip? clip, bool loop) => Play(clip, loop, 1f);
+
+    public void Play(AudioClip? clip, bool loop, float pitch)
     {
         if (clip == null)
             return;
         audioSource.clip = clip;
         audioSource.loop = loop;
+        audioSource.pitch = pitch;
         audioSource.Play();
         StartCoroutine(DisableAfter(clip.length + ReturnSlack));
     }
@@ -140,17 +146,26 @@ public sealed class SoundFx : Behaviour
     }
 }
 
-/// <summary>The music loop, one for the whole run, muted by the music switch.</summary>
+/// <summary>The music loop, one for the whole run, muted by the music switch; a later scene's copy hands it that scene's track.</summary>
 public sealed class BackgroundMusic : Behaviour
 {
+    const double TrackFadeSeconds = 0.8;
+
     public static BackgroundMusic? instance;
     public AudioSource audioSource = null!;
 
     protected override void Awake()
     {
+        var track = GetComponent<AudioSource>()?.clip;
+        var running = instance;
         if (!SingleInstance.Claim(ref instance, this))
+        {
+            if (track != null && running != null)
+                running.ChangeTrack(track);
             return;
+        }
         audioSource = GetRequiredComponentOrAdd();
+        audioSource.bus = AudioBus.Music;
     }
 
     protected override void Start()
@@ -166,6 +181,16 @@ public sealed class BackgroundMusic : Behaviour
     {
         if (instance == this)
             instance = null;
+    }
+
+    /// <summary>Another loop in place of this one, under the same mute: the old one fades out as the new one begins.</summary>
+    public void ChangeTrack(AudioClip track)
+    {
+        if (audioSource.clip == track)
+            return;
+        audioSource.Stop(TrackFadeSeconds);
+        audioSource.clip = track;
+        audioSource.Play();
     }
 
     AudioSource GetRequiredComponentOrAdd() => GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();

@@ -1,25 +1,38 @@
 namespace Quillion.Platform;
 
-/// <summary>A sound made in memory: mono samples from -1 to 1 at a sample rate.</summary>
+/// <summary>A sound made in memory: mono samples from -1 to 1 at a sample rate, or a stereo stream made as it plays.</summary>
 public sealed class AudioClip
 {
     public readonly string name;
     public readonly float[] samples;
     public readonly int sampleRate;
-    internal object? native;
+
+    /// <summary>The stream a long clip (music) is made from while it plays; null for a clip held in <see cref="samples"/>.</summary>
+    public readonly IAudioStream? stream;
     float peakValue = -1f;
 
-    public AudioClip(string name, float[] samples, int sampleRate = 44100)
+    public AudioClip(string name, float[] samples, int sampleRate = AudioMixer.SampleRate)
     {
         this.name = name;
         this.samples = samples;
         this.sampleRate = sampleRate;
     }
 
-    /// <summary>Length in seconds.</summary>
-    public float length => samples.Length / (float)sampleRate;
+    public AudioClip(string name, IAudioStream stream)
+    {
+        this.name = name;
+        this.stream = stream;
+        samples = [];
+        sampleRate = AudioMixer.SampleRate;
+    }
 
-    /// <summary>The largest magnitude of a sample, from 0 to 1.</summary>
+    /// <summary>Length in frames at the clip's rate.</summary>
+    public long frames => stream?.frames ?? samples.Length;
+
+    /// <summary>Length in seconds.</summary>
+    public float length => frames / (float)sampleRate;
+
+    /// <summary>The largest magnitude of a sample, from 0 to 1 (0 for a stream, which is not read ahead).</summary>
     public float peak
     {
         get
@@ -34,54 +47,4 @@ public sealed class AudioClip
             return peakValue;
         }
     }
-
-    /// <summary>The clip as a 16-bit mono WAV file.</summary>
-    public byte[] ToWav()
-    {
-        var data = samples.Length * 2;
-        var bytes = new byte[44 + data];
-        using var stream = new MemoryStream(bytes);
-        using var w = new BinaryWriter(stream);
-        w.Write("RIFF"u8);
-        w.Write(36 + data);
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(sampleRate);
-        w.Write(sampleRate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(data);
-        foreach (var s in samples)
-            w.Write((short)Math.Clamp((int)(s * 32767f), -32768, 32767));
-        return bytes;
-    }
-}
-
-/// <summary>What a host plays sound with.</summary>
-public interface IAudioBackend
-{
-    bool hasDevice { get; }
-
-    int Play(AudioClip clip, float volume, bool loop);
-
-    void Stop(int voice);
-
-    bool IsPlaying(int voice);
-
-    void SetVolume(int voice, float volume);
-
-    /// <summary>The gain of the whole mix, from 0 to 1.</summary>
-    void SetMasterVolume(float gain);
-
-    /// <summary>Called once a frame, for backends that stream.</summary>
-    void Update();
-}
-
-/// <summary>The program's audio backend.</summary>
-public static class Audio
-{
-    public static IAudioBackend backend { get; internal set; } = new SilentAudioBackend();
 }

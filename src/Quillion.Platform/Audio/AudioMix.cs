@@ -1,29 +1,33 @@
 namespace Quillion.Platform;
 
 /// <summary>
-/// Between the players and the backend, a limiter on the whole mix: every request still arrives
-/// here, copies of one clip started together are capped, and the master gain is lowered before a
-/// voice starts whenever the summed peaks of what plays would pass full scale, and raised again as
-/// voices end. A clip loops at most once: a second loop of it is not started while the first plays.
+/// Between the players and the mixer: copies of one clip started together do not sound as one louder copy. The
+/// first plays as asked; the next few come a little later, a little higher or lower and to one side, quieter each
+/// time, so a big group sounds as a quick ripple; beyond <see cref="MaxCopies"/> they are left to the ones already
+/// playing. The spread is fixed by the copy's place, never drawn from the game's random stream. A clip loops at
+/// most once: a second loop of it is not started while the first plays.
 /// </summary>
 public static class AudioMix
 {
-    /// <summary>The summed peaks times the gain stay at or below this, a little under full scale.</summary>
-    public const float Headroom = 0.95f;
-
     /// <summary>Copies of one clip that may start within <see cref="CopyWindow"/> seconds.</summary>
-    public const int MaxCopies = 3;
+    public const int MaxCopies = 4;
 
     public const double CopyWindow = 0.05;
 
-    static readonly List<Voice> active = new(32);
-    static float appliedGain = 1f;
+    // Delay in seconds, pitch ratio, place, gain: one row per copy. No pitch is more than a semitone and a half
+    // under the one before, so a chain that climbs that much a blast still climbs.
+    static readonly (double delay, float pitch, float pan, float gain)[] spread =
+    [
+        (0.0, 1f, 0f, 1f),
+        (0.032, 1.05f, -0.35f, 0.72f),
+        (0.061, 0.985f, 0.35f, 0.56f),
+        (0.093, 1.1f, -0.15f, 0.45f),
+    ];
 
-    /// <summary>The master gain now applied.</summary>
-    public static float gain => appliedGain;
+    static readonly List<Voice> active = new(32);
 
     /// <summary>Starts a clip, or not when enough copies of it have just started or it loops already; answers its voice, or 0.</summary>
-    public static int Play(AudioClip clip, float volume, bool muted, bool loop)
+    public static int Play(AudioClip clip, float volume, bool muted, bool loop, AudioBus bus = AudioBus.Effects, float pitch = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
         Prune();
@@ -35,78 +39,48 @@ public static class AudioMix
                 continue;
             if (loop && v.loop)
                 return 0;
-            if (now - v.start < CopyWindow)
+            if (!v.loop && now - v.start < CopyWindow)
                 copies++;
         }
         if (!loop && copies >= MaxCopies)
             return 0;
-        var level = muted ? 0f : clip.peak * volume;
-        // Lowered before the voice sounds, so no moment of the mix passes full scale.
-        ApplyGain(Sum() + level);
-        var id = Audio.backend.Play(clip, muted ? 0f : volume, loop);
-        active.Add(new Voice(id, clip, level, loop, now));
+        var s = loop ? spread[0] : spread[copies];
+        var start = new VoiceStart(bus, muted ? 0f : volume * s.gain, loop, pitch * s.pitch, s.pan, s.delay);
+        var id = Audio.mixer.Play(clip, start);
+        if (id != 0)
+            active.Add(new Voice(id, clip, loop, now, s.gain));
         return id;
     }
 
-    public static void Stop(int voice)
+    public static void Stop(int voice, double fadeSeconds = 0)
     {
         if (voice == 0)
             return;
-        Audio.backend.Stop(voice);
+        Audio.mixer.Stop(voice, fadeSeconds);
         var at = IndexOf(voice);
         if (at >= 0)
             active.RemoveAt(at);
     }
 
+    /// <summary>Glides a voice to a volume (0 when muted), keeping the share its place among copies gave it.</summary>
     public static void SetVolume(int voice, float volume, bool muted)
     {
         var at = IndexOf(voice);
         if (at < 0)
             return;
-        var v = active[at];
-        var level = muted ? 0f : v.clip.peak * volume;
-        if (level > v.level)
-            ApplyGain(Sum() - v.level + level);
-        active[at] = v with { level = level };
-        Audio.backend.SetVolume(voice, muted ? 0f : volume);
-        ApplyGain(Sum());
+        Audio.mixer.SetVolume(voice, muted ? 0f : volume * active[at].gain);
     }
 
-    /// <summary>Once a frame: forgets voices that ended and raises the gain as far as what still plays allows.</summary>
-    public static void Update()
-    {
-        Prune();
-        ApplyGain(Sum());
-    }
+    /// <summary>Once a frame: forgets voices that ended.</summary>
+    public static void Update() => Prune();
 
-    internal static void Reset()
-    {
-        active.Clear();
-        appliedGain = 1f;
-    }
-
-    static void ApplyGain(float sum)
-    {
-        var wanted = sum > Headroom ? Headroom / sum : 1f;
-        if (Math.Abs(wanted - appliedGain) < 1e-4f)
-            return;
-        appliedGain = wanted;
-        Audio.backend.SetMasterVolume(wanted);
-    }
-
-    static float Sum()
-    {
-        var sum = 0f;
-        foreach (var v in active)
-            sum += v.level;
-        return sum;
-    }
+    internal static void Reset() => active.Clear();
 
     static void Prune()
     {
         for (var i = active.Count - 1; i >= 0; i--)
         {
-            if (!Audio.backend.IsPlaying(active[i].id))
+            if (!Audio.mixer.IsPlaying(active[i].id))
                 active.RemoveAt(i);
         }
     }
@@ -121,5 +95,5 @@ public static class AudioMix
         return -1;
     }
 
-    readonly record struct Voice(int id, AudioClip clip, float level, bool loop, double start);
+    readonly record struct Voice(int id, AudioClip clip, bool loop, double start, float gain);
 }

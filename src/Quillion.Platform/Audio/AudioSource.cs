@@ -6,6 +6,12 @@ public sealed class AudioSource : Behaviour
     public AudioClip? clip;
     public bool loop;
     public bool playOnAwake;
+
+    /// <summary>Effects pass the effects limiter; music is mixed beside it, never turned down for them.</summary>
+    public AudioBus bus = AudioBus.Effects;
+
+    /// <summary>Playback rate of the next <see cref="Play"/>: 2 is an octave up.</summary>
+    public float pitch = 1f;
     float volumeValue = 1f;
     bool muteValue;
     int voice;
@@ -32,7 +38,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    public bool isPlaying => voice != 0 && Audio.backend.IsPlaying(voice);
+    public bool isPlaying => voice != 0 && Audio.mixer.IsPlaying(voice);
 
     /// <summary>The voice this source plays on, 0 when none (or when the mix had no room for it).</summary>
     public int playingVoice => voice;
@@ -41,18 +47,19 @@ public sealed class AudioSource : Behaviour
     {
         Stop();
         if (clip != null)
-            voice = AudioMix.Play(clip, volumeValue, muteValue, loop);
+            voice = AudioMix.Play(clip, volumeValue, muteValue, loop, bus, pitch);
     }
 
     public void PlayOneShot(AudioClip oneShot)
     {
         if (!muteValue)
-            AudioMix.Play(oneShot, volumeValue, false, false);
+            AudioMix.Play(oneShot, volumeValue, false, false, bus, pitch);
     }
 
-    public void Stop()
+    /// <summary>Stops the voice, fading it out over 10 ms or the seconds given.</summary>
+    public void Stop(double fadeSeconds = 0)
     {
-        AudioMix.Stop(voice);
+        AudioMix.Stop(voice, fadeSeconds);
         voice = 0;
     }
 

@@ -39,6 +39,7 @@ public static class Application
         if (paused == isPaused)
             return;
         isPaused = paused;
+        Audio.mixer.SetPaused(paused);
         try
         {
             pauseChanged?.Invoke(paused);

@@ -21,7 +21,7 @@ internal static class DrawProbe
         Raylib.InitWindow(options.width, options.height, options.title);
         Raylib.SetTargetFPS(0);
         backend = new RaylibRenderBackend(meanwhile);
-        Engine.Initialize(backend, new SilentAudioBackend(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Engine.Initialize(backend, new AudioMixer(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var image = Raylib.GenImageColor(64, 64, new Raylib_cs.Color(255, 255, 255, 255));
         single = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);

@@ -19,7 +19,7 @@ public static class Engine
     public static Exception? firstException => World.firstException;
 
     /// <summary>Clears every object, scene, resource and timer: a fresh program.</summary>
-    public static void Initialize(IRenderBackend backend, IAudioBackend audio, int screenWidth, int screenHeight)
+    public static void Initialize(IRenderBackend backend, AudioMixer audio, int screenWidth, int screenHeight)
     {
         World.Reset();
         Time.Reset();
@@ -40,7 +40,7 @@ public static class Engine
         Canvas.all.Clear();
         Camera.all.Clear();
         renderBackend = backend;
-        Audio.backend = audio;
+        Audio.mixer = audio;
         AudioMix.Reset();
         SetScreenSize(screenWidth, screenHeight);
     }
@@ -77,7 +77,7 @@ public static class Engine
             try
             {
                 AudioMix.Update();
-                Audio.backend.Update();
+                Audio.mixer.Update();
                 FrameRenderer.Draw(renderBackend);
             }
             catch (Exception e)

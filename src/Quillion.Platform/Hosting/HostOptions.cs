@@ -9,7 +9,7 @@ public sealed class HostOptions
     public static readonly IReadOnlySet<string> engineOptions = new HashSet<string>
     {
         "headless", "quit-after", "seed", "data-dir", "screenshot-dir", "ads", "rating", "region", "language",
-        "multisampling", "record", "replay",
+        "multisampling", "record", "replay", "audio-out",
     };
 
     public bool headless;
@@ -29,6 +29,9 @@ public sealed class HostOptions
 
     /// <summary>--record FILE: every frame's input goes to this file as JSON Lines.</summary>
     public string? recordPath;
+
+    /// <summary>--audio-out FILE.wav: the headless host writes the mix to this file, as the window would give it to the sound device.</summary>
+    public string? audioOutPath;
 
     /// <summary>--replay FILE: the recording to read; the program loads it into <see cref="replay"/> before the run.</summary>
     public string? replayPath;
@@ -64,6 +67,7 @@ public sealed class HostOptions
             screenshotDir = line.GetString("screenshot-dir"),
             recordPath = line.GetString("record"),
             replayPath = line.GetString("replay"),
+            audioOutPath = line.GetString("audio-out"),
             adsReady = Readiness(line, "ads"),
             ratingReady = Readiness(line, "rating"),
             region = Region(line),

@@ -50,18 +50,31 @@ public static class HostRunner
         }
         try
         {
-            if (options.headless)
-            {
-                meanwhile?.Invoke();
-                return RunHeadless(options, dataDir, store, startup, afterFrame);
-            }
-            var problem = WindowedHost.DisplayProblem();
+            var problem = options.headless ? null : WindowedHost.DisplayProblem();
             if (problem != null)
             {
                 Console.Error.WriteLine(problem);
                 return 2;
             }
-            return WindowedHost.Run(options, () => Prepare(options, dataDir, store, startup), afterFrame, meanwhile);
+            WavFileOutput? soundFile = null;
+            if (options.audioOutPath != null)
+            {
+                try
+                {
+                    soundFile = new WavFileOutput(options.audioOutPath);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    Console.Error.WriteLine($"The sound file {options.audioOutPath} cannot be written: {e.Message}");
+                    return 2;
+                }
+            }
+            if (options.headless)
+            {
+                meanwhile?.Invoke();
+                return RunHeadless(options, dataDir, store, startup, afterFrame, soundFile);
+            }
+            return WindowedHost.Run(options, () => Prepare(options, dataDir, store, startup), afterFrame, meanwhile, soundFile);
         }
         finally
         {
@@ -133,16 +146,24 @@ public static class HostRunner
         return services;
     }
 
-    static int RunHeadless(HostOptions options, string dataDir, PreferenceStore store, Action startup, Action? afterFrame)
+    static int RunHeadless(HostOptions options, string dataDir, PreferenceStore store, Action startup, Action? afterFrame, IAudioOutput? soundFile)
     {
         var host = new HeadlessHost { failOnException = false };
-        Prepare(options, dataDir, store, startup);
-        while (!Application.quitRequested && (options.quitAfter == null || Time.timeAsDouble < options.quitAfter.Value - 1e-9))
+        host.audio.output = soundFile;
+        try
         {
-            host.RunFrame();
-            afterFrame?.Invoke();
+            Prepare(options, dataDir, store, startup);
+            while (!Application.quitRequested && (options.quitAfter == null || Time.timeAsDouble < options.quitAfter.Value - 1e-9))
+            {
+                host.RunFrame();
+                afterFrame?.Invoke();
+            }
+            Application.RaiseQuitting();
         }
-        Application.RaiseQuitting();
+        finally
+        {
+            host.audio.Close();
+        }
         return 0;
     }
 }

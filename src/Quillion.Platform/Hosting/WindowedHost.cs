@@ -31,7 +31,7 @@ internal static class WindowedHost
 
     const int PausedFrameRate = 10;
 
-    internal static int Run(HostOptions options, Action startup, Action? afterFrame, Action? meanwhile = null)
+    internal static int Run(HostOptions options, Action startup, Action? afterFrame, Action? meanwhile = null, IAudioOutput? soundFile = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until it has its size and place, so it does not jump on screen.
@@ -43,9 +43,12 @@ internal static class WindowedHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Time.targetFrameRate);
         var renderBackend = new RaylibRenderBackend(meanwhile);
-        IAudioBackend audio = (IAudioBackend?)RaylibAudioBackend.TryOpen() ?? new SilentAudioBackend();
+        var audio = new AudioMixer { output = RaylibAudioOutput.TryOpen() };
         if (!audio.hasDevice)
             Log.Info("No sound device: the game plays silently.");
+        // The file gets the same frames as the device, also when there is none.
+        if (soundFile != null)
+            audio.output = audio.output == null ? soundFile : new TeeOutput(audio.output, soundFile);
         Engine.Initialize(renderBackend, audio, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         startup();
         var window = new DesktopWindow(pauseOnFocusLoss: options.quitAfter == null);
@@ -63,7 +66,6 @@ internal static class WindowedHost
             if (window.paused != Application.isPaused)
             {
                 Application.SetPaused(window.paused);
-                (audio as RaylibAudioBackend)?.SetPaused(window.paused);
                 // Standing still, the window is drawn again only a few times a second.
                 Raylib.SetTargetFPS(window.paused ? PausedFrameRate : Time.targetFrameRate);
             }
@@ -99,8 +101,7 @@ internal static class WindowedHost
         Application.RaiseQuitting();
         if (!InputTape.isReplaying)
             window.Save(Preferences.store);
-        if (audio is RaylibAudioBackend raylibAudio)
-            raylibAudio.Close();
+        audio.Close();
         renderBackend.Unload();
         Raylib.CloseWindow();
         return 0;

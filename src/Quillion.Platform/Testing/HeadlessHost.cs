@@ -10,7 +10,8 @@ public sealed class HeadlessHost
 {
     public readonly float frameTime;
     public readonly NullRenderBackend renderBackend = new();
-    public readonly SilentAudioBackend audio = new();
+    /// <summary>The mixer: keeps time only, unless a test gives it an output.</summary>
+    public readonly AudioMixer audio = new();
 
     /// <summary>When set, an exception caught in a frame fails the run at the end of that frame.</summary>
     public bool failOnException = true;

@@ -53,6 +53,24 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void ASoundFileThatCannotBeWrittenEndsTheRunWithOneLine()
+    {
+        var error = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(2, Program.Main(["--headless", "--quit-after", "1", "--data-dir", data, "--audio-out", Path.Combine(data, "no-such-folder", "mix.wav")]));
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+        Assert.StartsWith("The sound file ", error.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void WindowWithoutADisplaySaysSoInsteadOfCrashing()
     {
         var program = typeof(Program).Assembly.Location;

@@ -9,7 +9,7 @@ public sealed class DrawOrderTests
 
     public DrawOrderTests()
     {
-        Engine.Initialize(recorder, new SilentAudioBackend(), 1080, 1920);
+        Engine.Initialize(recorder, new AudioMixer(), 1080, 1920);
         SortingLayers.Define("Background", "Default", "Effects");
         new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
     }

@@ -95,7 +95,7 @@ public class Bomb : Booster
         {
             ShowFx(gamePools, scene, x, y, direction);
         }
-        SoundManager.instance?.PlaySound("Bomb", false);
+        SoundManager.instance?.PlaySound("Bomb", false, scene.blastPitch);
     }
 
     protected virtual void ShowFx(GamePools gamePools, GameScene scene, int x, int y, Direction fxDirection)

@@ -38,7 +38,7 @@ public class ColorBomb : Booster
     public override void ShowFx(GamePools gamePools, GameScene scene, int idx)
     {
         PlayEffect(gamePools.colorBombParticlesPool, scene.tilePositions[idx]);
-        SoundManager.instance?.PlaySound("ColorBomb", false);
+        SoundManager.instance?.PlaySound("ColorBomb", false, scene.blastPitch);
     }
 
     protected bool GetCombo(GameScene scene, int x, int y) => HasNeighbour<ColorBomb>(scene, x, y);

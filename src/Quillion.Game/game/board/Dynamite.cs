@@ -33,7 +33,7 @@ public class Dynamite : Booster
     public override void ShowFx(GamePools gamePools, GameScene scene, int idx)
     {
         PlayEffect(gamePools.dynamiteParticlesPool, scene.tilePositions[idx]);
-        SoundManager.instance?.PlaySound("Dynamite", false);
+        SoundManager.instance?.PlaySound("Dynamite", false, scene.blastPitch);
     }
 
     protected bool GetCombo(GameScene scene, int x, int y) => HasNeighbour<Dynamite>(scene, x, y);

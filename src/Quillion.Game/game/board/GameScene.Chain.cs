@@ -12,10 +12,19 @@ public sealed partial class GameScene
     /// <summary>Boosters set off since the scene started; the soak run reports it.</summary>
     internal int boostersFired;
 
+    /// <summary>Semitones each further blast of one chain sounds higher, for at most <see cref="chainPitchSteps"/> steps.</summary>
+    public float chainSemitones;
+    public int chainPitchSteps;
+    int chainStep;
+
+    /// <summary>The pitch the booster firing now plays its sound at.</summary>
+    public float blastPitch { get; private set; } = 1f;
+
     void DestroyBooster(TileEntity blockToDestroy, int idx)
     {
         blocksToDestroy.Clear();
         usedBoosters.Clear();
+        chainStep = 0;
         DestroyBoosterRecursive(blockToDestroy, idx, blocksToDestroy, usedBoosters);
         var position = blockToDestroy.transform.position;
         var score = 0;
@@ -40,6 +49,7 @@ public sealed partial class GameScene
         var booster = (Booster)blockToDestroy;
         var tiles = booster.Resolve(this, idx);
         used.Add(booster.gameObject);
+        blastPitch = MathF.Pow(2f, Math.Min(chainStep++, chainPitchSteps) * chainSemitones / 12f);
         booster.ShowFx(gamePools, this, idx);
         boostersFired++;
         if (!currentlyAwardingBoosters)

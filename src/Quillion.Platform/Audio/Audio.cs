@@ -1,0 +1,7 @@
+namespace Quillion.Platform;
+
+/// <summary>The program's mixer; the host gives it an output.</summary>
+public static class Audio
+{
+    public static AudioMixer mixer { get; internal set; } = new();
+}

@@ -91,9 +91,9 @@ public static class Program
                 Console.WriteLine(path);
             return 0;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Console.Error.WriteLine($"The icon cannot be written into {folder}: {e.Message}");
+            Console.Error.WriteLine($"The icon cannot be written into \"{folder}\": {e.Message}");
             return 2;
         }
     }

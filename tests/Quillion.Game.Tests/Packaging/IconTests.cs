@@ -56,12 +56,13 @@ public sealed class IconTests : IDisposable
         Assert.Equal(["icp4", "icp5", "icp6", "ic07", "ic08", "ic09", "ic10", "ic11", "ic12", "ic13", "ic14"], types);
     }
 
-    [Fact]
-    public void ExportIconIntoAFileSaysWhyAndExitsTwo()
+    [Theory]
+    [InlineData("file")]
+    [InlineData("")]
+    public void ExportIconWhereNoFolderCanBeSaysWhyAndExitsTwo(string name)
     {
         Directory.CreateDirectory(folder);
-        var file = Path.Combine(folder, "file");
-        File.WriteAllText(file, "not a folder");
-        Assert.Equal(2, Program.Main(["--export-icon", file]));
+        File.WriteAllText(Path.Combine(folder, "file"), "not a folder");
+        Assert.Equal(2, Program.Main(["--export-icon", name.Length == 0 ? "" : Path.Combine(folder, name)]));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillion.Core;
+using Quillion.Game.Localisation;
 using Quillion.Game.Popups;
 using Quillion.Platform;
 
@@ -27,12 +28,26 @@ public static class EndGamePopups
         var popup = root.AddComponent<WinPopup>();
         popup.levelText = title;
         popup.disabledStarSprite = Resources.LoadSprite("UI/StarEmpty");
-        (popup.star1, popup.star1Particles, popup.star1WhiteParticles) = Star(card.transform, "Star1", new Vector2(-240f, -300f), 190f, 0.25f);
-        (popup.star2, popup.star2Particles, popup.star2WhiteParticles) = Star(card.transform, "Star2", new Vector2(0f, -260f), 240f, 0.5f);
-        (popup.star3, popup.star3Particles, popup.star3WhiteParticles) = Star(card.transform, "Star3", new Vector2(240f, -300f), 190f, 0.75f);
+        (popup.star1, popup.star1Particles, popup.star1WhiteParticles) = Star(card.transform, "Star1", new Vector2(-240f, -300f), 190f);
+        (popup.star2, popup.star2Particles, popup.star2WhiteParticles) = Star(card.transform, "Star2", new Vector2(0f, -260f), 240f);
+        (popup.star3, popup.star3Particles, popup.star3WhiteParticles) = Star(card.transform, "Star3", new Vector2(240f, -300f), 190f);
+        var celebration = root.AddComponent<WinCelebration>();
+        celebration.stars = [popup.star1.gameObject, popup.star2.gameObject, popup.star3.gameObject];
+        celebration.starParticles = [popup.star1Particles, popup.star1WhiteParticles, popup.star2Particles, popup.star2WhiteParticles, popup.star3Particles, popup.star3WhiteParticles];
+        celebration.confetti = [
+            Confetti(card.transform, -260f, Color.FromHex("#FF6FA8")),
+            Confetti(card.transform, 0f, UiKit.gold),
+            Confetti(card.transform, 260f, Color.FromHex("#5ED6FF")),
+        ];
         UiKit.Label(card.transform, "WellDone", "Level complete!", 60f, top, new Vector2(0f, -470f), new Vector2(780f, 80f), UiKit.ink, FontStyle.Bold);
         ScoreAndGoals(card.transform, popup, -560f);
-        Buttons(card.transform, popup, "Replay", "UI/ButtonGreen");
+        popup.defaultButton = UiKit.Button(card.transform, "ReplayButton", "Replay", "UI/ButtonOrange", bottom, new Vector2(0f, 130f), new Vector2(260f, 160f), popup.OnReplayButtonPressed);
+        MenuButton(card.transform, new Vector2(-290f, 130f), new Vector2(240f, 160f));
+        var next = UiKit.Button(card.transform, "NextButton", FeelTexts.Get(FeelTexts.Next), "UI/ButtonGreen", bottom, new Vector2(290f, 130f), new Vector2(260f, 160f), popup.OnNextButtonPressed);
+        var toMap = next.gameObject.AddComponent<SceneTransition>();
+        toMap.scene = LevelSceneContent.SceneName;
+        next.onClick.AddListener(toMap.PerformTransition);
+        popup.nextButton = next.gameObject;
     }
 
     static void BuildLose(GameObject root)
@@ -103,22 +118,35 @@ public static class EndGamePopups
     static void Buttons(Transform card, EndGamePopup popup, string replay, string sprite)
     {
         popup.defaultButton = UiKit.Button(card, "ReplayButton", replay, sprite, bottom, new Vector2(120f, 130f), new Vector2(460f, 160f), popup.OnReplayButtonPressed);
-        var menu = UiKit.Button(card, "MenuButton", "Menu", "UI/ButtonBlue", bottom, new Vector2(-250f, 130f), new Vector2(280f, 160f), null);
+        MenuButton(card, new Vector2(-250f, 130f), new Vector2(280f, 160f));
+    }
+
+    static void MenuButton(Transform card, Vector2 position, Vector2 size)
+    {
+        var menu = UiKit.Button(card, "MenuButton", "Menu", "UI/ButtonBlue", bottom, position, size, null);
         var transition = menu.gameObject.AddComponent<SceneTransition>();
         transition.scene = LevelSceneContent.SceneName;
         menu.onClick.AddListener(transition.PerformTransition);
     }
 
-    static (Image, GameObject, GameObject) Star(Transform card, string name, Vector2 position, float size, float delay)
+    /// <summary>A star of the win card; the card's celebration lands it and plays its bursts.</summary>
+    static (Image, GameObject, GameObject) Star(Transform card, string name, Vector2 position, float size)
     {
         var star = UiKit.Node(card, name, top, position, new Vector2(size, size));
         var image = UiKit.Picture(star, "UI/Star");
-        star.AddComponent<Animator>().Add("Pop", new ScaleFadeClip { duration = 0.5f + delay, fromScale = 0f, toScale = 1f, fromAlpha = 0f, toAlpha = 1f, ease = Ease.OutBack });
-        star.GetRequiredComponent<Animator>().defaultState = "Pop";
-        var gold = UiKit.Burst(star.transform, "Particles", "FX/Star", middle, Vector2.Zero, UiKit.gold);
+        var gold = UiKit.Burst(star.transform, "Particles", "FX/Star", middle, Vector2.Zero, UiKit.gold, count: 24);
         var white = UiKit.Burst(star.transform, "WhiteParticles", "FX/Spark", middle, Vector2.Zero, Color.white);
-        gold.playOnEnable = true;
-        white.playOnEnable = true;
         return (image, gold.gameObject, white.gameObject);
+    }
+
+    static ParticleSystem Confetti(Transform card, float x, Color tint)
+    {
+        var confetti = UiKit.Burst(card, "Confetti", "FX/Confetti", top, new Vector2(x, -120f), tint, count: 26, size: 30f, life: 2.2f, minSpeed: 300f, maxSpeed: 900f, gravity: 700f);
+        confetti.direction = 90f;
+        confetti.spread = 140f;
+        confetti.maxSpin = 540f;
+        confetti.endColor = tint.WithAlpha(0f);
+        confetti.endSize = 30f;
+        return confetti;
     }
 }

@@ -13,6 +13,7 @@ public static class GameContent
     {
         SortingLayers.Define("Background", "Default", "Game", "Effects");
         RegisterArt();
+        ServiceDialogLook.Register();
         PopupTemplates.Register();
         EndGamePopups.Register();
         ShopPopups.Register();

@@ -51,12 +51,17 @@ public static class GameSceneContent
         scene.verticalSpacing = 0.06f;
         scene.levelLocation = location.transform;
         scene.backgroundSprite = Resources.LoadSprite("Game/Tile");
+        scene.trayRimSprite = Resources.LoadSprite("Game/TrayRim");
+        // The cell's square of tray spans the pitch (a hair more, so that neighbours leave no seam); the rim reaches past it.
+        scene.backgroundScale = (1f + scene.horizontalSpacing) * 1.004f;
+        scene.trayRimScale = 1.39f / (BlockArt.TrayShape / GameArt.piecePixels);
         scene.cursorSprite = Resources.LoadSprite("Game/Cursor");
-        scene.backgroundColor = Color.FromHex("#E9E2FF").WithAlpha(0.9f);
+        scene.backgroundColor = Color.white;
         scene.gameSounds.AddRange(Sounds.Board());
         scene.chainSemitones = Sounds.ChainSemitones;
         scene.chainPitchSteps = Sounds.ChainPitchSteps;
         BoosterContent.Build(scene, hud.transform);
+        scene.feel = BoardFeelContent.Build(hudCanvas, scene);
     }
 
     static GamePools BuildPools()

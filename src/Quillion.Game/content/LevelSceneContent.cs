@@ -190,12 +190,18 @@ public static class LevelSceneContent
 
     static void CoinsBar(Transform canvas, LevelScene scene, Vector2 anchor, Vector2 position)
     {
-        var bar = UiKit.Node(canvas, "BuyCoinsBar", anchor, position, new Vector2(390f, 104f));
+        // Wide enough for the largest balance the saves hold (2,147,483,647) at the text's least shrink,
+        // with the number kept between the coin and the "+".
+        const float width = 430f;
+        var bar = UiKit.Node(canvas, "BuyCoinsBar", anchor, position, new Vector2(width, 104f));
         UiKit.Picture(bar, MapArt.Pill);
         var coins = bar.AddComponent<BuyCoinsBar>();
         coins.levelScene = scene;
         UiKit.Picture(UiKit.Node(bar.transform, "Coin", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(124f, 124f)), "UI/Coin").raycastTarget = false;
-        coins.numCoinsText = UiKit.Label(bar.transform, "NumCoins", "0", 54f, middle, new Vector2(10f, 2f), new Vector2(200f, 80f), Color.white, FontStyle.Bold);
+        const float left = 98f;
+        const float right = width - 100f;
+        coins.numCoinsText = UiKit.Label(bar.transform, "NumCoins", "0", 54f, new Vector2(0f, 0.5f), new Vector2((left + right) * 0.5f, 2f), new Vector2(right - left, 80f), Color.white, FontStyle.Bold);
+        coins.numCoinsText.wrap = false;
         UiKit.IconButton(bar.transform, "BuyCoinsButton", "UI/Plus", new Vector2(1f, 0.5f), new Vector2(-50f, 0f), 92f, coins.OnBuyButtonPressed);
     }
 }

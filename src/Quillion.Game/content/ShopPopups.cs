@@ -153,13 +153,15 @@ public static class ShopPopups
         return label;
     }
 
+    /// <summary>A heart with nothing in it: a dark hollow in a clear rim, so that 0 lives reads at a glance.</summary>
     static void EmptyHeartArt(Painter p)
     {
         var heart = Shape.Heart(new Vector2(64f, 64f), 100f);
-        p.Fill(heart, ArtPalette.ink.WithAlpha(0.3f));
-        p.InnerShadow(heart, new Vector2(0f, 5f), 5f, ArtPalette.ink.WithAlpha(0.5f));
-        p.InnerShadow(heart, new Vector2(0f, -3f), 2f, Color.white.WithAlpha(0.35f));
-        p.Stroke(heart, 2f, ArtPalette.ink.WithAlpha(0.45f));
+        var hollow = heart.Grow(-9f);
+        p.Fill(heart, Paint.Vertical(heart.bounds, Color.FromHex("#F3E9FF"), Color.FromHex("#B9A6D6")));
+        p.Fill(hollow, ArtPalette.ink.WithAlpha(0.72f));
+        p.InnerShadow(hollow, new Vector2(0f, 5f), 5f, Color.black.WithAlpha(0.45f));
+        p.Stroke(heart, 2.5f, ArtPalette.ink.WithAlpha(0.6f));
     }
 
     static Vector2 PileSize(int[] rows, float radius)

@@ -12,8 +12,15 @@ internal static class FontLocator
         "/usr/share/fonts/dejavu/DejaVuSans.ttf",
     ];
 
+    /// <summary>The rounded display face the bold style (titles, numbers, buttons) takes where it is installed.</summary>
+    internal const string DisplayFamily = "Comfortaa";
+
     internal static string? Find(bool bold)
     {
+        if (bold && AskFontconfig(DisplayFamily + ":bold") is { } display && File.Exists(display)
+            && display.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase)
+            && Path.GetFileName(display).StartsWith(DisplayFamily, StringComparison.OrdinalIgnoreCase))
+            return display;
         var pattern = bold ? "DejaVu Sans:bold" : "DejaVu Sans";
         var found = AskFontconfig(pattern);
         if (found != null && File.Exists(found) && found.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase))

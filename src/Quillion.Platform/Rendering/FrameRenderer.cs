@@ -17,6 +17,7 @@ internal static class FrameRenderer
 
     internal static void Reset()
     {
+        SortingLayers.ClearClips();
         order.Clear();
         moved.Clear();
         changedQuads.Clear();

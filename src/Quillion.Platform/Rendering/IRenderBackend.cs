@@ -45,15 +45,28 @@ public enum FontStyle
 /// <summary>Draws nothing; measures text with fixed proportions. The headless host uses it.</summary>
 public sealed class NullRenderBackend : IRenderBackend
 {
+    readonly List<Rect> clips = new();
+
     public int drawCalls { get; private set; }
 
-    public void BeginFrame(Color clear) => drawCalls = 0;
+    /// <summary>When set, each frame's pictures are kept in <see cref="drawn"/> as they would show, cut to the clip.</summary>
+    public bool recording;
+
+    /// <summary>The pictures of the last frame drawn while <see cref="recording"/>, in drawing order.</summary>
+    public readonly List<DrawnPicture> drawn = new();
+
+    public void BeginFrame(Color clear)
+    {
+        drawCalls = 0;
+        drawn.Clear();
+        clips.Clear();
+    }
 
     public void EndFrame() { }
 
-    public void DrawTexture(Texture texture, Rect source, Rect destination, float rotation, Color tint) => drawCalls++;
+    public void DrawTexture(Texture texture, Rect source, Rect destination, float rotation, Color tint) => Record(texture, destination);
 
-    public void DrawSliced(Texture texture, Vector4 border, Rect destination, float borderScale, Color tint) => drawCalls++;
+    public void DrawSliced(Texture texture, Vector4 border, Rect destination, float borderScale, Color tint) => Record(texture, destination);
 
     public void DrawRectangle(Rect destination, Color color) => drawCalls++;
 
@@ -62,7 +75,27 @@ public sealed class NullRenderBackend : IRenderBackend
     public float GlyphAdvance(FontStyle font, int codepoint, float size) =>
         size * (codepoint == ' ' ? 0.32f : font == FontStyle.Bold ? 0.62f : 0.56f);
 
-    public void PushClip(Rect area) { }
+    public void PushClip(Rect area) => clips.Add(area);
 
-    public void PopClip() { }
+    public void PopClip() => clips.RemoveAt(clips.Count - 1);
+
+    void Record(Texture texture, Rect destination)
+    {
+        drawCalls++;
+        if (!recording)
+            return;
+        var min = destination.min;
+        var max = destination.max;
+        if (clips.Count > 0)
+        {
+            var clip = clips[^1];
+            min = Vector2.Max(min, clip.min);
+            max = Vector2.Min(max, clip.max);
+        }
+        if (max.X > min.X && max.Y > min.Y)
+            drawn.Add(new DrawnPicture(texture.name, new Rect(min, max - min)));
+    }
 }
+
+/// <summary>A picture as the screen would show it: its texture's name and the visible rectangle, in screen pixels, y down.</summary>
+public readonly record struct DrawnPicture(string texture, Rect visible);

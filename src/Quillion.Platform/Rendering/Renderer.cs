@@ -111,6 +111,48 @@ internal struct WorldQuad
         var source = new Rect(0, 0, flipX ? -texture.width : texture.width, texture.height);
         backend.DrawTexture(texture, source, new Rect(screenCenter - pixels * 0.5f, pixels), rotation, tint);
     }
+
+    /// <summary>Draws the parts of an upright picture inside the areas (screen pixels); a turned one is left to the layer's scissor.</summary>
+    public readonly void DrawClipped(IRenderBackend backend, in CameraView view, Rect[] areas)
+    {
+        if (texture == null)
+            return;
+        if (rotation != 0f)
+        {
+            Draw(backend, view);
+            return;
+        }
+        var screenCenter = view.WorldToScreen(center);
+        var pixels = size * view.pixelsPerUnit;
+        var d0 = screenCenter - pixels * 0.5f;
+        var d1 = d0 + pixels;
+        for (var k = 0; k < areas.Length; k++)
+        {
+            ref readonly var a = ref areas[k];
+            var aMax = a.max;
+            // Most pictures lie wholly inside one area and are drawn whole; one wholly outside costs four comparisons.
+            if (d1.X <= a.min.X || d0.X >= aMax.X || d1.Y <= a.min.Y || d0.Y >= aMax.Y)
+                continue;
+            if (d0.X >= a.min.X && d0.Y >= a.min.Y && d1.X <= aMax.X && d1.Y <= aMax.Y)
+            {
+                Draw(backend, view);
+                return;
+            }
+            var min = System.Numerics.Vector2.Max(d0, a.min);
+            var max = System.Numerics.Vector2.Min(d1, aMax);
+            // The same share of the texture as of the destination; a mirrored picture counts from its right edge.
+            var u0 = (min.X - d0.X) / pixels.X;
+            var u1 = (max.X - d0.X) / pixels.X;
+            var v0 = (min.Y - d0.Y) / pixels.Y;
+            var v1 = (max.Y - d0.Y) / pixels.Y;
+            var w = texture.width;
+            var h = texture.height;
+            var source = flipX
+                ? new Rect(w * (1f - u1), h * v0, -w * (u1 - u0), h * (v1 - v0))
+                : new Rect(w * u0, h * v0, w * (u1 - u0), h * (v1 - v0));
+            backend.DrawTexture(texture, source, new Rect(min, max - min), 0f, tint);
+        }
+    }
 }
 
 /// <summary>Draws a sprite at its object's place, size and rotation.</summary>
@@ -183,6 +225,7 @@ public sealed class SpriteRenderer : Renderer
 public static class SortingLayers
 {
     static string[] order = ["Default"];
+    static LayerClip?[] clips = new LayerClip?[1];
 
     /// <summary>Bumped when the layers are redefined, so that renderers recompute their keys.</summary>
     internal static int version;
@@ -192,8 +235,43 @@ public static class SortingLayers
         if (order.AsSpan().SequenceEqual(names))
             return;
         order = names;
+        clips = new LayerClip?[names.Length];
         version++;
     }
+
+    /// <summary>
+    /// Keeps everything drawn on a layer inside a world rectangle (null: no limit), so that a piece
+    /// moving in from outside an area shows only once it is inside.
+    /// </summary>
+    public static void SetClip(string name, Rect? worldArea) =>
+        SetClip(name, worldArea is { } area ? [area] : null);
+
+    /// <summary>
+    /// Keeps a layer's pictures inside a shape made of rectangles that do not overlap (null: no limit).
+    /// An upright picture shows only its parts inside them; a turned one, or one drawn by its renderer,
+    /// is kept inside the rectangles' bounds.
+    /// </summary>
+    public static void SetClip(string name, IReadOnlyList<Rect>? worldAreas)
+    {
+        var i = Array.IndexOf(order, name);
+        if (i < 0)
+            return;
+        clips[i] = worldAreas is { Count: > 0 } ? new LayerClip(worldAreas) : null;
+    }
+
+    public static void ClearClip(string name) => SetClip(name, (IReadOnlyList<Rect>?)null);
+
+    /// <summary>A fresh start of the engine draws every layer whole.</summary>
+    internal static void ClearClips() => Array.Clear(clips);
+
+    /// <summary>The bounds of a layer's clip in world units, or null when it has none.</summary>
+    public static Rect? GetClip(string name)
+    {
+        var i = Array.IndexOf(order, name);
+        return i >= 0 ? clips[i]?.bounds : null;
+    }
+
+    internal static LayerClip? ClipAt(int index) => index >= 0 && index < clips.Length ? clips[index] : null;
 
     public static int IndexOf(string name)
     {

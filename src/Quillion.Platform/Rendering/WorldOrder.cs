@@ -128,16 +128,34 @@ internal sealed class WorldOrder
 
     internal void Draw(IRenderBackend backend, in CameraView view)
     {
+        var layer = -1;
+        LayerClip? clip = null;
         for (var r = 0; r < runs.Count; r++)
         {
             var run = runs[r];
             for (var i = 0; i < run.count; i++)
             {
+                // Keys sort by layer first, so a layer's clip is pushed once for all its renderers.
+                var itemLayer = (int)(run.keys[i] >> 32);
+                if (itemLayer != layer)
+                {
+                    layer = itemLayer;
+                    if (clip != null)
+                        backend.PopClip();
+                    clip = SortingLayers.ClipAt(layer);
+                    if (clip != null)
+                    {
+                        clip.ToScreen(view);
+                        backend.PushClip(LayerClip.WorldToScreen(clip.bounds, view));
+                    }
+                }
                 try
                 {
                     ref readonly var quad = ref run.quads[i];
                     if (quad.custom)
                         run.items[i]!.DrawWorld(backend, view);
+                    else if (clip != null)
+                        quad.DrawClipped(backend, view, clip.onScreen);
                     else
                         quad.Draw(backend, view);
                 }
@@ -147,6 +165,8 @@ internal sealed class WorldOrder
                 }
             }
         }
+        if (clip != null)
+            backend.PopClip();
     }
 
     void Rebuild(Func<Transform, bool> underCanvas)

@@ -28,13 +28,16 @@ internal sealed class AdvertisementOverlay : Behaviour
         var t = root.transform;
         ServiceUi.Backdrop(t, "AdvertisementBackdrop", 0.88f);
         var card = ServiceUi.Card(t, "AdvertisementCard", new Vector2(880f, 1040f));
-        ServiceUi.Label(card, "AdvertisementLabel", "Advertisement", new Vector2(0f, 430f), new Vector2(760f, 70f), 40f, color: ServiceUi.quietColor);
+        if (Services.dialogStyle.header != null)
+            ServiceUi.Title(card, "AdvertisementLabel", "Advertisement", new Vector2(0f, 430f), new Vector2(760f, 70f), 40f);
+        else
+            ServiceUi.Label(card, "AdvertisementLabel", "Advertisement", new Vector2(0f, 430f), new Vector2(760f, 70f), 40f, color: ServiceUi.quietColor);
         ServiceUi.Label(card, "AdvertisementHeadline", Headline, new Vector2(0f, 270f), new Vector2(760f, 200f), 76f, bold: true);
         ServiceUi.Label(card, "AdvertisementBody", Body, new Vector2(0f, 10f), new Vector2(740f, 300f), 46f);
-        var countdown = ServiceUi.Label(card, "AdvertisementCountdown", "", new Vector2(0f, -240f), new Vector2(760f, 80f), 52f, bold: true, ServiceUi.primaryColor);
+        var countdown = ServiceUi.Label(card, "AdvertisementCountdown", "", new Vector2(0f, -240f), new Vector2(760f, 80f), 52f, bold: true, ServiceUi.accentColor);
         var overlay = root.AddComponent<AdvertisementOverlay>();
         ServiceUi.Button(card, "AdvertisementSkipButton", kind == AdKind.Rewarded ? "Skip" : "Close",
-            new Vector2(0f, -400f), new Vector2(380f, 120f), ServiceUi.secondaryColor, overlay.OnSkipButtonPressed);
+            new Vector2(0f, -400f), new Vector2(380f, 120f), false, overlay.OnSkipButtonPressed);
         overlay.kind = kind;
         overlay.countdown = countdown;
         overlay.scaler = root.GetRequiredComponent<CanvasScaler>();

@@ -9,7 +9,6 @@ internal sealed class ConsentDialogView : Behaviour
     internal const int SortingOrder = 31600;
 
     static readonly Color trackOff = new(0.72f, 0.74f, 0.8f);
-    static readonly Color locked = new(0.55f, 0.72f, 0.95f);
 
     readonly List<(ConsentSwitch model, Image track, RectTransform knob)> toggles = new();
     ConsentDialog dialog = null!;
@@ -65,7 +64,7 @@ internal sealed class ConsentDialogView : Behaviour
         {
             var button = dialog.actionButtons[i];
             var id = button.id;
-            ServiceUi.Button(card, "ConsentButton" + i, RichText.Plain(button.title), new Vector2(0f, -720f + i * 140f), new Vector2(680f, 116f), ServiceUi.primaryColor, () => Press(id));
+            ServiceUi.Button(card, "ConsentButton" + i, RichText.Plain(button.title), new Vector2(0f, -720f + i * 140f), new Vector2(680f, 116f), true, () => Press(id));
         }
     }
 
@@ -94,7 +93,7 @@ internal sealed class ConsentDialogView : Behaviour
 
     static void ShowToggle((ConsentSwitch model, Image track, RectTransform knob) t)
     {
-        t.track.color = !t.model.isOn ? trackOff : t.model.interactable ? ServiceUi.primaryColor : locked;
+        t.track.color = !t.model.isOn ? trackOff : t.model.interactable ? ServiceUi.accentColor : Color.Lerp(ServiceUi.accentColor, Color.white, 0.45f);
         t.knob.anchoredPosition = new Vector2(t.model.isOn ? 35f : -35f, 0f);
     }
 
@@ -116,7 +115,7 @@ internal sealed class ConsentDialogView : Behaviour
             text.wrap = false;
             text.fontSize = 34f;
             text.fontStyle = FontStyle.Bold;
-            text.color = ServiceUi.primaryColor;
+            text.color = ServiceUi.accentColor;
             text.raycastTarget = true;
             text.minShrink = 0.5f;
             rect.gameObject.AddComponent<ClickTarget>().onClick = () => Links.OpenWebPage(href);

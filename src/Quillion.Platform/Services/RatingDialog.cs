@@ -41,39 +41,38 @@ internal sealed class RatingDialog : Behaviour
     {
         ServiceUi.Backdrop(root, "RatingBackdrop", 0.7f);
         var card = ServiceUi.Card(root, "RatingCard", new Vector2(900f, 1080f));
-        ServiceUi.Label(card, "RatingTitle", Or(content.title, "Enjoying the game?"), new Vector2(0f, 420f), new Vector2(780f, 140f), 68f, bold: true);
+        ServiceUi.Title(card, "RatingTitle", Or(content.title, "Enjoying the game?"), new Vector2(0f, 420f), new Vector2(780f, 140f), 68f);
         message = ServiceUi.Label(card, "RatingMessage", content.message, new Vector2(0f, 220f), new Vector2(780f, 260f), 44f);
         for (var i = 0; i < stars.Length; i++)
         {
             var count = i + 1;
             var rect = ServiceUi.Element(card, "RatingStar" + count, new Vector2((i - 2) * 150f, 20f), new Vector2(130f, 130f));
             var image = rect.gameObject.AddComponent<Image>();
-            image.sprite = ServiceUi.starSprite;
-            image.color = starOff;
+            ServiceUi.ShowStar(image, false, starOn, starOff);
             stars[i] = image;
             rect.gameObject.AddComponent<ClickTarget>().onClick = () => OnStarPressed(count);
         }
         firstPage = Page(card, "RatingFirstPage",
-            ("RatingPostponeButton", Or(content.postponeButtonText, "Later"), ServiceUi.primaryColor, RatingAnswer.Postpone),
-            ("RatingRefuseButton", Or(content.refuseButtonText, "No, thanks"), ServiceUi.secondaryColor, RatingAnswer.Refuse));
+            ("RatingPostponeButton", Or(content.postponeButtonText, "Later"), true, RatingAnswer.Postpone),
+            ("RatingRefuseButton", Or(content.refuseButtonText, "No, thanks"), false, RatingAnswer.Refuse));
         lowPage = Page(card, "RatingLowPage",
-            ("RatingFeedbackButton", Or(content.feedbackButtonText, "Send feedback"), ServiceUi.primaryColor, RatingAnswer.Feedback),
-            ("RatingCancelButton", Or(content.cancelButtonText, "Cancel"), ServiceUi.secondaryColor, RatingAnswer.Refuse));
+            ("RatingFeedbackButton", Or(content.feedbackButtonText, "Send feedback"), true, RatingAnswer.Feedback),
+            ("RatingCancelButton", Or(content.cancelButtonText, "Cancel"), false, RatingAnswer.Refuse));
         highPage = Page(card, "RatingHighPage",
-            ("RatingRateButton", Or(content.rateButtonText, "Rate"), ServiceUi.primaryColor, RatingAnswer.Rate),
-            ("RatingPostponeButton", Or(content.postponeButtonText, "Later"), ServiceUi.secondaryColor, RatingAnswer.Postpone));
+            ("RatingRateButton", Or(content.rateButtonText, "Rate"), true, RatingAnswer.Rate),
+            ("RatingPostponeButton", Or(content.postponeButtonText, "Later"), false, RatingAnswer.Postpone));
         lowPage.SetActive(false);
         highPage.SetActive(false);
     }
 
-    GameObject Page(Transform card, string name, params (string name, string text, Color color, RatingAnswer answer)[] buttons)
+    GameObject Page(Transform card, string name, params (string name, string text, bool primary, RatingAnswer answer)[] buttons)
     {
         var page = new GameObject(name, card);
         page.AddComponent<RectTransform>().Stretch();
         for (var i = 0; i < buttons.Length; i++)
         {
             var b = buttons[i];
-            ServiceUi.Button(page.transform, b.name, b.text, new Vector2(0f, -200f - i * 140f), new Vector2(680f, 116f), b.color, () => Answer(b.answer));
+            ServiceUi.Button(page.transform, b.name, b.text, new Vector2(0f, -200f - i * 140f), new Vector2(680f, 116f), b.primary, () => Answer(b.answer));
         }
         return page;
     }
@@ -81,7 +80,7 @@ internal sealed class RatingDialog : Behaviour
     void OnStarPressed(int count)
     {
         for (var i = 0; i < stars.Length; i++)
-            stars[i].color = i < count ? starOn : starOff;
+            ServiceUi.ShowStar(stars[i], i < count, starOn, starOff);
         var high = count >= HighRating;
         message.text = high ? content.highRatingMessage : content.lowRatingMessage;
         firstPage.SetActive(false);

@@ -10,11 +10,11 @@ internal static class ServiceUi
     static Sprite? rounded;
     static Sprite? star;
 
-    internal static readonly Color cardColor = new(0.98f, 0.97f, 0.94f);
-    internal static readonly Color inkColor = new(0.16f, 0.17f, 0.24f);
-    internal static readonly Color quietColor = new(0.45f, 0.47f, 0.55f);
-    internal static readonly Color primaryColor = new(0.22f, 0.52f, 0.93f);
-    internal static readonly Color secondaryColor = new(0.6f, 0.63f, 0.7f);
+    static DialogStyle style => Services.dialogStyle;
+
+    internal static Color inkColor => style.inkColor;
+    internal static Color quietColor => style.quietColor;
+    internal static Color accentColor => style.accentColor;
 
     /// <summary>A white rounded rectangle that slices to any size.</summary>
     internal static Sprite roundedSprite => rounded ??= new Sprite("ServiceRounded",
@@ -62,10 +62,26 @@ internal static class ServiceUi
     {
         var rect = Element(parent, name, Vector2.Zero, size);
         var image = rect.gameObject.AddComponent<Image>();
-        image.sprite = roundedSprite;
+        image.sprite = style.card ?? roundedSprite;
         image.type = ImageType.Sliced;
-        image.color = cardColor;
+        image.color = style.card != null ? Color.white : style.cardColor;
         return rect.transform;
+    }
+
+    /// <summary>A dialog's title: on the style's band across the card's top where it has one, else on the card.</summary>
+    internal static Text Title(Transform card, string name, string text, Vector2 position, Vector2 size, float fontSize)
+    {
+        if (style.header == null)
+            return Label(card, name, text, position, size, fontSize, bold: true);
+        var cardSize = card.gameObject.rectTransform!.sizeDelta;
+        var band = Element(card, name + "Band", new Vector2(0f, cardSize.Y * 0.5f - 105f), new Vector2(cardSize.X * 0.86f, 170f));
+        var image = band.gameObject.AddComponent<Image>();
+        image.sprite = style.header;
+        image.type = ImageType.Sliced;
+        var title = Label(band.transform, name, text, new Vector2(0f, 8f), new Vector2(cardSize.X * 0.78f, 130f), style.headerTextSize, bold: true, style.headerTextColor);
+        title.minShrink = 0.4f;
+        Shadow(title);
+        return title;
     }
 
     internal static Text Label(Transform parent, string name, string text, Vector2 position, Vector2 size, float fontSize, bool bold = false, Color? color = null)
@@ -79,16 +95,34 @@ internal static class ServiceUi
         return label;
     }
 
-    internal static GameObject Button(Transform parent, string name, string text, Vector2 position, Vector2 size, Color color, Action onClick)
+    internal static GameObject Button(Transform parent, string name, string text, Vector2 position, Vector2 size, bool primary, Action onClick)
     {
         var rect = Element(parent, name, position, size);
         var image = rect.gameObject.AddComponent<Image>();
-        image.sprite = roundedSprite;
+        var picture = primary ? style.primaryButton : style.secondaryButton;
+        image.sprite = picture ?? roundedSprite;
         image.type = ImageType.Sliced;
-        image.color = color;
+        image.color = picture != null ? Color.white : primary ? style.primaryColor : style.secondaryColor;
         rect.gameObject.AddComponent<ClickTarget>().onClick = onClick;
-        var label = Label(rect.transform, name + "Label", text, Vector2.Zero, size - new Vector2(40f, 16f), 46f, bold: true, Color.white);
+        var label = Label(rect.transform, name + "Label", text, new Vector2(0f, size.Y * 0.03f), size - new Vector2(40f, 16f), 46f, bold: true, style.buttonTextColor);
         label.minShrink = 0.4f;
+        Shadow(label);
         return rect.gameObject;
+    }
+
+    /// <summary>The rating star's picture and tint, chosen or not.</summary>
+    internal static void ShowStar(Image star, bool on, Color plainOn, Color plainOff)
+    {
+        var picture = on ? style.starOn : style.starOff;
+        star.sprite = picture ?? starSprite;
+        star.color = picture != null ? Color.white : on ? plainOn : plainOff;
+    }
+
+    static void Shadow(Text label)
+    {
+        if (style.textShadow.a <= 0f)
+            return;
+        label.shadowColor = style.textShadow;
+        label.shadowOffset = new Vector2(0f, -label.fontSize * 0.07f);
     }
 }

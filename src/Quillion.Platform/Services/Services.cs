@@ -7,6 +7,7 @@ public static class Services
     static IRatingRequest? ratingValue;
     static IPrivacyConsent? consentValue;
     static ServiceSettings? settingsValue;
+    static DialogStyle styleValue = new();
 
     /// <summary>The settings the services were installed with: the support address, the store's review link.</summary>
     public static ServiceSettings settings
@@ -47,6 +48,17 @@ public static class Services
         {
             ArgumentNullException.ThrowIfNull(value);
             consentValue = value;
+        }
+    }
+
+    /// <summary>How the dialogs look; the game registers its own, so that they sit with its popups.</summary>
+    public static DialogStyle dialogStyle
+    {
+        get => styleValue;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            styleValue = value;
         }
     }
 

@@ -24,7 +24,7 @@ internal sealed class SaveNotice : Behaviour
         var text = "Progress is not being saved: " + reason + ".";
         var label = ServiceUi.Label(strip.transform, "SaveNoticeText", text, new Vector2(-110f, 0f), new Vector2(800f, 170f), 34f, color: Color.white);
         label.minShrink = 0.4f;
-        ServiceUi.Button(strip.transform, "SaveNoticeButton", "OK", new Vector2(430f, 0f), new Vector2(160f, 100f), ServiceUi.secondaryColor,
+        ServiceUi.Button(strip.transform, "SaveNoticeButton", "OK", new Vector2(430f, 0f), new Vector2(160f, 100f), false,
             () => GameObject.Destroy(root));
         var notice = root.AddComponent<SaveNotice>();
         notice.scaler = root.GetRequiredComponent<CanvasScaler>();

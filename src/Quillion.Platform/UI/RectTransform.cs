@@ -23,6 +23,13 @@ public sealed class RectTransform : Component
 
     public Vector2 size => rect.size;
 
+    /// <summary>Where the element was last drawn, in screen pixels with y down; false before it was first drawn.</summary>
+    public bool TryGetScreenRect(out Rect drawn)
+    {
+        drawn = screenRect;
+        return screenRectFrame >= 0;
+    }
+
     public void Stretch(float inset = 0f)
     {
         anchorMin = Vector2.Zero;

@@ -41,6 +41,25 @@ public sealed class RoadWalkTests : IDisposable
     }
 
     [Fact]
+    public void NextOnTheWinCardOpensTheNextLevelsStartOnTheMap()
+    {
+        var won = RoadFixture.OnLevelOne(new LevelText("1 1", "1 1") { id = 1, limit = 1, scores = [10, 20, 30] }.Score(20), level: 1);
+        var scene = won.Scene<GameScene>("GameScene");
+        won.host.RunUntil(() => scene.started, 400);
+        won.host.RunFor(0.5f);
+        won.host.TapWorld(scene.tilePositions[0]);
+        won.host.RunUntil(() => scene.currentPopups.Count > 0 && scene.currentPopups.Peek().GetComponent<WinPopup>() != null, 1200);
+        var win = won.Top<WinPopup>(scene);
+        Assert.NotNull(GameObject.Find("ReplayButton"));
+        Assert.NotNull(GameObject.Find("MenuButton"));
+        won.Click(win.gameObject, "NextButton");
+        won.host.RunUntil(() => GameObject.Find("LevelScene") != null, 200);
+        var map = won.Scene<LevelScene>("LevelScene");
+        won.host.RunUntil(() => map.currentPopups.Count > 0, 300);
+        Assert.Equal(2, won.Top<StartGamePopup>(map).numLevel);
+    }
+
+    [Fact]
     public void OnceTheLevelIsWonTheSettingsButtonRestsAndFadesAway()
     {
         var easy = new LevelText("1 1", "1 1") { id = 1, limit = 1, scores = [10, 20, 30] }.Score(20);

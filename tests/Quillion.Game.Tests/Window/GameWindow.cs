@@ -124,10 +124,14 @@ internal sealed class GameWindow : IDisposable
             Key(name);
     }
 
+    /// <summary>The file of the last screenshot taken.</summary>
+    public string lastScreenshot { get; private set; } = "";
+
     /// <summary>Presses F12, waits for the program's picture and reads it; keepAs copies it there too.</summary>
     public PngImage Screenshot(string? keepAs = null)
     {
         var path = Path.Combine(shots, $"shot-{++shot:000}.png");
+        lastScreenshot = path;
         Key("F12");
         for (var i = 0; i < 100 && !File.Exists(path); i++)
             Wait(0.1);

@@ -199,6 +199,39 @@ public sealed class DrawOrderTests
 
     static Vector2 Place(float x, float y) => new(MathF.Round(540f + x * 192f, 2), MathF.Round(960f - y * 192f, 2));
 
+    [Fact]
+    public void AClippedLayerShowsOnlyThePartsOfItsPicturesInsideItsAreas()
+    {
+        var a = Sprite("A", 0);
+        var outside = Sprite("Outside", 1);
+        outside.transform.position = new Vector2(3f, 0f);
+        Frame();
+        var whole = recorder.Quad("A");
+
+        // The lower half only: y grows upwards in the world, downwards on the screen.
+        SortingLayers.SetClip("Default", new Rect(new Vector2(-1f, -1f), new Vector2(2f, 1f)));
+        Assert.Equal(["A"], Frame());
+        var half = recorder.Quad("A");
+        Assert.Equal(new Rect(0f, 2f, 4f, 2f), Rounded(half.source));
+        Assert.Equal(whole.size.Y / 2f, half.size.Y, 3);
+        Assert.True(half.center.Y > whole.center.Y);
+
+        // Two areas side by side: a picture across their border is drawn in two parts that make it whole.
+        SortingLayers.SetClip("Default", [new Rect(new Vector2(-1f, -1f), new Vector2(1f, 2f)), new Rect(new Vector2(0f, -1f), new Vector2(1f, 2f))]);
+        Assert.Equal(["A", "A"], Frame());
+        Assert.Equal(new Rect(new Vector2(-1f, -1f), new Vector2(2f, 2f)), SortingLayers.GetClip("Default"));
+
+        // A picture wholly inside one area is drawn whole, once.
+        a.transform.position = new Vector2(0.5f, 0f);
+        Assert.Equal(["A"], Frame());
+        Assert.Equal(new Rect(0f, 0f, 4f, 4f), recorder.Quad("A").source);
+
+        SortingLayers.ClearClip("Default");
+        Assert.Equal(["A", "Outside"], Frame());
+    }
+
+    static Rect Rounded(Rect r) => new(MathF.Round(r.x, 3), MathF.Round(r.y, 3), MathF.Round(r.width, 3), MathF.Round(r.height, 3));
+
     SpriteRenderer Sprite(string name, int order)
     {
         var go = new GameObject(name);

@@ -31,6 +31,7 @@ public sealed class RatingRequestTests : IDisposable
 
     public void Dispose()
     {
+        Platform.Services.dialogStyle = new DialogStyle();
         Clock.UseSystemClock();
         Preferences.store = PreferenceStore.InMemory();
         Directory.Delete(folder, recursive: true);
@@ -62,6 +63,34 @@ public sealed class RatingRequestTests : IDisposable
         Assert.Null(GameObject.Find("RatingCanvas"));
         // Only the game decides to stop asking.
         Assert.False(rating.IsDisabled());
+    }
+
+    [Fact]
+    public void TheDialogTakesTheLookTheGameRegisteredAndKeepsItsContent()
+    {
+        Sprite Picture(string name) => new(name, Texture.Solid(name, Color.white), 1f, null, new System.Numerics.Vector4(0.25f));
+        var style = new DialogStyle
+        {
+            card = Picture("Card"),
+            header = Picture("Band"),
+            primaryButton = Picture("Green"),
+            secondaryButton = Picture("Grey"),
+            starOn = Picture("StarOn"),
+            starOff = Picture("StarOff"),
+        };
+        Platform.Services.dialogStyle = style;
+        new DesktopRatingRequest(settings).Request(content, answers.Add);
+        host.RunFrame();
+        Sprite? SpriteOf(string name) => GameObject.Find(name)!.GetRequiredComponent<Image>().sprite;
+        Assert.Same(style.card, SpriteOf("RatingCard"));
+        Assert.Same(style.header, SpriteOf("RatingTitleBand"));
+        Assert.Equal("Your view counts", TextOf("RatingTitle"));
+        Assert.Same(style.primaryButton, SpriteOf("RatingPostponeButton"));
+        Assert.Same(style.secondaryButton, SpriteOf("RatingRefuseButton"));
+        host.Click("RatingStar4");
+        Assert.Same(style.starOn, SpriteOf("RatingStar4"));
+        Assert.Same(style.starOff, SpriteOf("RatingStar5"));
+        Assert.Equal("Glad you like it!", TextOf("RatingMessage"));
     }
 
     [Theory]

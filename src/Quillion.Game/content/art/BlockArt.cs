@@ -8,6 +8,9 @@ static class BlockArt
 {
     static readonly Vector2 center = new(64f, 62f);
 
+    /// <summary>Pixels of the tray's pictures their shape covers, edge to edge.</summary>
+    public const float TrayShape = 124f;
+
     public static void Register()
     {
         for (var i = 0; i < ArtPalette.blocks.Length; i++)
@@ -18,6 +21,8 @@ static class BlockArt
         }
         GameArt.Piece("Game/Empty", _ => { });
         GameArt.Piece("Game/Tile", Tile);
+        // One rim and one fill under every cell; neighbours overlap, so a board of any shape shows as one tray.
+        GameArt.Piece("Game/TrayRim", TrayRim);
         GameArt.Piece("Game/Ice", Ice);
     }
 
@@ -56,12 +61,26 @@ static class BlockArt
         return (Shape.Circle(bulb, radius - 1.5f) | cone.Grow(-1.5f)).Grow(1.5f);
     }
 
+    /// <summary>
+    /// A cell of the board on its square of the tray, edge to edge: drawn at the cells' pitch, the squares
+    /// of neighbours join into one tray, and a hole is a gap in it.
+    /// </summary>
     static void Tile(Painter p)
     {
-        var cell = Shape.RoundedRect(new Vector2(64f), new Vector2(124f), 18f);
-        p.Fill(cell, Paint.Vertical(cell.bounds, new Color(1f, 1f, 1f, 0.95f), new Color(0.93f, 0.95f, 0.98f, 0.95f)));
-        p.InnerShadow(cell, new Vector2(1.5f, 3f), 4f, new Color(0.55f, 0.6f, 0.72f, 0.35f));
-        p.Stroke(cell, 1.5f, new Color(0.7f, 0.74f, 0.85f, 0.6f));
+        p.Fill(Shape.RoundedRect(new Vector2(64f), new Vector2(136f), 0f), trayFill);
+        var cell = Shape.RoundedRect(new Vector2(64f), new Vector2(117f), 17f);
+        p.Fill(cell, Paint.Vertical(cell.bounds, Color.FromHex("#E9E2FF").WithAlpha(0.86f), Color.FromHex("#D8D3F0").WithAlpha(0.86f)));
+        p.InnerShadow(cell, new Vector2(1.5f, 3f), 4f, new Color(0.45f, 0.4f, 0.68f, 0.35f));
+        p.Stroke(cell, 1.5f, new Color(0.7f, 0.7f, 0.88f, 0.6f));
+    }
+
+    static readonly Color trayFill = Color.FromHex("#5A47AD");
+
+    /// <summary>The tray's rim under the cells at its edge, drawn a piece's size and scaled up past the cells' pitch.</summary>
+    static void TrayRim(Painter p)
+    {
+        var body = Shape.RoundedRect(p.center, new Vector2(TrayShape), 24f);
+        p.Fill(body, Paint.Vertical(body.bounds, Color.FromHex("#3B2A78"), Color.FromHex("#2A1D5C")));
     }
 
     static void Ice(Painter p)

@@ -17,6 +17,7 @@ public sealed partial class GameScene
         var ice = blockers[idx]!;
         ice.GetRequiredComponent<PooledObject>().pool.ReturnObject(ice);
         gameState.collectedBlockers[BlockerType.Ice] = gameState.collectedBlockers.GetValueOrDefault(BlockerType.Ice) + 1;
+        feel?.Collected(BlockerType.Ice, blocker.transform.position);
         blockers[idx] = null;
         PlayParticles(gamePools.iceParticlesPool.GetObject(), blocker.transform.position);
         SoundManager.instance?.PlaySound("IceBreak", false);
@@ -61,6 +62,7 @@ public sealed partial class GameScene
         foreach (var c in collected)
         {
             gameState.collectedBlocks[BlockType.Collectable] = gameState.collectedBlocks.GetValueOrDefault(BlockType.Collectable) + 1;
+            feel?.Collected(BlockType.Collectable, c.transform.position);
             var entity = c.GetRequiredComponent<TileEntity>();
             ShowScoreText(CollectableShownScore, c.transform.position);
             PlayParticles(gamePools.GetParticles(entity), c.transform.position);

@@ -36,6 +36,7 @@ public sealed partial class GameScene
                 score += DestroyIce(piece, cell);
             score += DestroyTileEntity(piece.GetRequiredComponent<TileEntity>(), cell, false);
         }
+        feel?.BoostersBlasted(usedBoosters.Count, blocksToDestroy.Count, position);
         blocksToDestroy.Clear();
         usedBoosters.Clear();
         ShowScoreText(score, new Vector2(position.X, position.Y));

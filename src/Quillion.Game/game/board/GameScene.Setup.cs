@@ -12,6 +12,10 @@ public sealed partial class GameScene
     /// <summary>Sorting order of every ice piece, over any row of pieces.</summary>
     const int IceOrder = 10;
     const int BackgroundOrder = -2;
+    const int TrayRimOrder = -4;
+    internal const string BoardLayer = "Game";
+    // The tray and its cells: under the board's layer and outside its clip, so the rim around the pieces stays whole.
+    const string TrayLayer = "Default";
 
     /// <summary>World units kept free above and below the board when its height decides the zoom.</summary>
     const float FitMargin = 0.25f;
@@ -108,22 +112,91 @@ public sealed partial class GameScene
     public void CreateBackgroundTiles()
     {
         var holder = new GameObject("BackgroundTiles");
+        var tray = new GameObject("BoardTray");
+        var columns = new (float top, float bottom)[level.width];
+        Array.Fill(columns, (float.MinValue, float.MaxValue));
+        var left = float.MaxValue;
+        var right = float.MinValue;
         for (var y = 0; y < level.height; y++)
         {
             for (var x = 0; x < level.width; x++)
             {
                 var idx = x + y * level.width;
-                if (level.tiles[idx] is BlockTile { type: BlockType.Empty })
+                if (!IsTrayCell(x, y))
                     continue;
-                var tile = new GameObject("Background", holder.transform);
-                var sprite = tile.AddComponent<SpriteRenderer>();
-                sprite.sprite = backgroundSprite;
-                sprite.color = backgroundColor;
-                sprite.sortingLayerName = "Game";
-                sprite.sortingOrder = BackgroundOrder;
-                tile.transform.position = tileEntities[idx]!.transform.position;
+                var position = tileEntities[idx]!.transform.position;
+                var tile = AddBoardTile(holder.transform, "Background", backgroundSprite, backgroundColor, BackgroundOrder, position);
+                tile.transform.localScale = new Vector2(backgroundScale);
+                tile.sortingLayerName = TrayLayer;
+                var b = tile.bounds;
+                columns[x] = (Math.Max(columns[x].top, b.max.Y), Math.Min(columns[x].bottom, b.min.Y));
+                left = Math.Min(left, b.min.X);
+                right = Math.Max(right, b.max.X);
+                // Inside the tray the cells' squares cover the rim: it is drawn only where the tray ends.
+                if (trayRimSprite != null && AtTrayEdge(x, y))
+                {
+                    var rim = AddBoardTile(tray.transform, "TrayRim", trayRimSprite, Color.white, TrayRimOrder, position);
+                    rim.sortingLayerName = TrayLayer;
+                    rim.transform.localScale = new Vector2(trayRimScale);
+                }
             }
         }
+        SortingLayers.SetClip(BoardLayer, TrayColumns(columns, left, right));
+    }
+
+    bool IsTrayCell(int x, int y) =>
+        x >= 0 && y >= 0 && x < level.width && y < level.height && level.tiles[x + y * level.width] is not BlockTile { type: BlockType.Empty };
+
+    bool AtTrayEdge(int x, int y)
+    {
+        for (var dy = -1; dy <= 1; dy++)
+        {
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                if (!IsTrayCell(x + dx, y + dy))
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Nothing of the board shows outside its tray: one area per column from its lowest cell's square to
+    /// its highest, split halfway between columns, so a new piece comes in from under its own column's
+    /// rim and never over a hole at the top or under the head-up display.
+    /// </summary>
+    List<Rect>? TrayColumns((float top, float bottom)[] columns, float left, float right)
+    {
+        if (left > right)
+            return null;
+        var areas = new List<Rect>();
+        var pitch = blockWidth + horizontalSpacing;
+        for (var x = 0; x < columns.Length; x++)
+        {
+            var (top, bottom) = columns[x];
+            if (top < bottom)
+                continue;
+            var centre = tilePositions[x].X;
+            var from = x == 0 ? left : centre - pitch * 0.5f;
+            var to = x == columns.Length - 1 ? right : centre + pitch * 0.5f;
+            areas.Add(new Rect(new Vector2(from, bottom), new Vector2(to - from, top - bottom)));
+        }
+        return areas;
+    }
+
+    /// <summary>The board's tray in world units, where its pieces show; null without a tray.</summary>
+    public Rect? boardArea => SortingLayers.GetClip(BoardLayer);
+
+    static SpriteRenderer AddBoardTile(Transform holder, string name, Sprite picture, Color color, int order, Vector2 position)
+    {
+        var tile = new GameObject(name, holder);
+        var sprite = tile.AddComponent<SpriteRenderer>();
+        sprite.sprite = picture;
+        sprite.color = color;
+        sprite.sortingLayerName = BoardLayer;
+        sprite.sortingOrder = order;
+        tile.transform.position = position;
+        return sprite;
     }
 
     /// <summary>

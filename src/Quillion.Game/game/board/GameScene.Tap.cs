@@ -233,6 +233,7 @@ public sealed partial class GameScene
         ShowScoreText(score, blockToDestroy.transform.position);
         UpdateScore(score);
         CreateBooster(matched.Count, tappedIdx);
+        feel?.GroupBlasted(matched, tappedIdx);
         PerformMove(true);
         StartCoroutine(ApplyGravityAsync());
     }
@@ -240,7 +241,10 @@ public sealed partial class GameScene
     public int DestroyTileEntity(TileEntity tileEntity, int tileIndex, bool playSound)
     {
         if (tileEntity is Block block)
+        {
             gameState.collectedBlocks[block.type] = gameState.collectedBlocks.GetValueOrDefault(block.type) + 1;
+            feel?.Collected(block.type, tileEntity.transform.position);
+        }
         var s = gameConfig.GetScore(tileEntity);
         PlayParticles(gamePools.GetParticles(tileEntity), tileEntity.transform.position);
         if (tileEntity is Block b)
@@ -274,6 +278,7 @@ public sealed partial class GameScene
         t.transform.SetParent(canvas.transform, false);
         var scoreText = t.GetRequiredComponent<ScoreText>();
         scoreText.text.text = "+" + score.ToString(CultureInfo.InvariantCulture);
+        scoreText.SizeFor(score);
         var v = mainCamera.WorldToViewportPoint(pos);
         var size = canvas.canvasRect.size;
         var rect = t.rectTransform!;

@@ -16,11 +16,17 @@ public sealed partial class GameScene : BaseScene
     public GameUi gameUi = null!;
     public Template goalTemplate = null!;
     public ObjectPool scoreTextPool = null!;
+
+    /// <summary>The board's celebrations; shows what happened, changes nothing.</summary>
+    public BoardFeel? feel;
     public float blockFallSpeed = 0.25f;
     public float horizontalSpacing;
     public float verticalSpacing;
     public Transform levelLocation = null!;
     public Sprite backgroundSprite = null!;
+    public float backgroundScale = 1f;
+    public Sprite? trayRimSprite;
+    public float trayRimScale = 1f;
     public Color backgroundColor = Color.white;
     public readonly List<AudioClip> gameSounds = new();
     public Level level = null!;
@@ -102,7 +108,11 @@ public sealed partial class GameScene : BaseScene
         SoundManager.instance?.AddSounds(gameSounds);
     }
 
-    protected override void OnDestroy() => SoundManager.instance?.RemoveSounds(gameSounds);
+    protected override void OnDestroy()
+    {
+        SoundManager.instance?.RemoveSounds(gameSounds);
+        SortingLayers.ClearClip(BoardLayer);
+    }
 
     public bool IsValidTileEntity(TileDef cell) => cell.x >= 0 && cell.x < level.width && cell.y >= 0 && cell.y < level.height;
 

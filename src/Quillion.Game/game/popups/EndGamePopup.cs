@@ -14,7 +14,17 @@ public class EndGamePopup : Popup
     public Transform goalGroup = null!;
     readonly List<GoalUiElement> elements = new();
 
-    public void SetLevel(int level) => levelText.text = "Level " + level.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The level the popup closes, as <see cref="SetLevel"/> was told.</summary>
+    protected int levelNumber;
+
+    public void SetLevel(int level)
+    {
+        levelNumber = level;
+        levelText.text = "Level " + level.ToString(CultureInfo.InvariantCulture);
+        LevelShown(level);
+    }
+
+    protected virtual void LevelShown(int level) { }
 
     public void SetScore(int score) => scoreText.text = score.ToString(CultureInfo.InvariantCulture);
 

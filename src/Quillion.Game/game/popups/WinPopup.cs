@@ -1,3 +1,6 @@
+using System.Globalization;
+using Quillion.Core;
+using Quillion.Game.Common;
 using Quillion.Platform;
 
 namespace Quillion.Game.Popups;
@@ -15,6 +18,21 @@ public sealed class WinPopup : EndGamePopup
     public GameObject star3Particles = null!;
     public GameObject star3WhiteParticles = null!;
     public Sprite disabledStarSprite = null!;
+
+    /// <summary>Goes on to the next level's start on the map; shown only where a next level exists.</summary>
+    public GameObject? nextButton;
+
+    /// <summary>The next level, opened on the map as the win card's Next asks.</summary>
+    public void OnNextButtonPressed()
+    {
+        if (OrreryManager.instance is { } manager && NextLevelExists(levelNumber))
+            manager.levelToOpen = levelNumber + 1;
+    }
+
+    protected override void LevelShown(int level) => nextButton?.SetActive(NextLevelExists(level));
+
+    static bool NextLevelExists(int level) =>
+        level > 0 && FileUtils.FileExists("Levels/" + (level + 1).ToString(CultureInfo.InvariantCulture));
 
     /// <summary>Greys out the stars not earned; three stars are shown by not calling it.</summary>
     public void SetStars(int stars)

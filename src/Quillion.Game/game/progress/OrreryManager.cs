@@ -14,6 +14,9 @@ public sealed class OrreryManager : Behaviour
     public int lastSelectedLevel;
     public bool unlockedNextLevel;
 
+    /// <summary>The level whose start popup the map opens when it next appears (the win card's Next); 0 for none.</summary>
+    public int levelToOpen;
+
     protected override void Awake()
     {
         if (!SingleInstance.Claim(ref instance, this))

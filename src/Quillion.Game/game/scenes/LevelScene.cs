@@ -71,6 +71,7 @@ public sealed class LevelScene : BaseScene
 
         var target = AvatarPoint(current);
         var manager = OrreryManager.instance;
+        var toOpen = TakeLevelToOpen(manager);
         LevelButton? from = null;
         if (manager != null && manager.unlockedNextLevel)
         {
@@ -94,6 +95,7 @@ public sealed class LevelScene : BaseScene
             {
                 avatar.StartFloatingAnimation();
                 scrollRect.vertical = true;
+                toOpen?.OnButtonPressed();
             });
         }
         else
@@ -101,7 +103,23 @@ public sealed class LevelScene : BaseScene
             avatarRect.anchoredPosition = target;
             avatar.StartFloatingAnimation();
             scrollRect.vertical = true;
+            toOpen?.OnButtonPressed();
         }
+    }
+
+    /// <summary>The button of the level the win card's Next asked for, once; null when none was asked or it is locked.</summary>
+    LevelButton? TakeLevelToOpen(OrreryManager? manager)
+    {
+        if (manager == null || manager.levelToOpen <= 0)
+            return null;
+        var wanted = manager.levelToOpen;
+        manager.levelToOpen = 0;
+        foreach (var button in buttons)
+        {
+            if (button.numLevel == wanted)
+                return button.locked ? null : button;
+        }
+        return null;
     }
 
     protected override void Update()

@@ -21,7 +21,18 @@ public class GoalUiElement : Behaviour
     protected int targetAmount;
     protected int currentAmount;
 
+    // Pieces on their way to this element: the shown number waits for them, the count does not.
+    int pending;
+    int shownAmount;
+    bool tickWaiting;
+
     public bool isCompleted { get; private set; }
+
+    /// <summary>Pieces still flying to this element.</summary>
+    public int piecesInFlight => pending;
+
+    /// <summary>The amount collected as the number shows it, never ahead of the count.</summary>
+    public int shownCollected => shownAmount;
 
     public Goal? goal => currentGoal;
 
@@ -50,6 +61,9 @@ public class GoalUiElement : Behaviour
         }
         if (Resources.SpriteExists(picture))
             image.sprite = Resources.LoadSprite(picture);
+        pending = 0;
+        shownAmount = 0;
+        tickWaiting = false;
         amountText.text = targetAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
@@ -69,12 +83,48 @@ public class GoalUiElement : Behaviour
         if (n >= targetAmount)
         {
             currentAmount = targetAmount;
-            SetCompletedTick(true);
-            SoundManager.instance?.PlaySound("ReachedGoal", false);
+            // Reached now; with pieces still on their way the tick and its sound wait for the last of them.
+            if (pending > 0)
+            {
+                isCompleted = true;
+                tickWaiting = true;
+            }
+            else
+            {
+                ShowReached();
+            }
         }
-        amountText.text = (targetAmount - currentAmount).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (amountText.gameObject.activeSelf)
+        if (ShowAmount() && amountText.gameObject.activeSelf)
             amountText.GetComponent<Animator>()?.SetTrigger("GoalAchieved");
+    }
+
+    /// <summary>A collected piece set off towards this element; the number waits for it to land.</summary>
+    public void ExpectPiece() => pending++;
+
+    /// <summary>A collected piece reached this element: the number ticks.</summary>
+    public void PieceLanded()
+    {
+        if (pending > 0)
+            pending--;
+        if (tickWaiting && pending == 0)
+        {
+            tickWaiting = false;
+            ShowReached();
+        }
+        if (ShowAmount() && amountText.gameObject.activeSelf)
+            amountText.GetComponent<Animator>()?.SetTrigger("GoalAchieved");
+    }
+
+    /// <summary>Writes the number still to collect as the landed pieces allow; true when it changed.</summary>
+    bool ShowAmount()
+    {
+        // A reached goal's tick hides the number, which then reads 0.
+        var shown = isCompleted && !tickWaiting ? targetAmount : Math.Clamp(currentAmount - pending, shownAmount, targetAmount);
+        if (shown == shownAmount && (!isCompleted || tickWaiting))
+            return false;
+        shownAmount = shown;
+        amountText.text = (targetAmount - shown).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return true;
     }
 
     /// <summary>Puts one element per collection goal under a row, in goal order, and answers the first score goal.</summary>
@@ -106,8 +156,15 @@ public class GoalUiElement : Behaviour
         if (currentGoal != null)
             copy.Fill(currentGoal);
         copy.currentAmount = currentAmount;
+        copy.shownAmount = shownAmount;
         copy.amountText.text = amountText.text;
         return copy;
+    }
+
+    void ShowReached()
+    {
+        SetCompletedTick(true);
+        SoundManager.instance?.PlaySound("ReachedGoal", false);
     }
 
     public void SetCompletedTick(bool completed)

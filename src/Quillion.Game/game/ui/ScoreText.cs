@@ -24,6 +24,13 @@ public sealed class ScoreText : Behaviour
 
     protected override void OnEnable() => text.alpha = 1f;
 
+    /// <summary>Bigger for more points: a pair's points at the template's size, up to twice that for a big blast.</summary>
+    public void SizeFor(int points)
+    {
+        var grow = MathF.Log2(Math.Max(1f, points / 20f)) / 4f;
+        transform.localScale = new Vector2(1f + Math.Clamp(grow, 0f, 1f));
+    }
+
     public void StartAnimation()
     {
         StartCoroutine(Move());

@@ -36,6 +36,9 @@ public static class Sounds
         () => Chime("ReachedGoal", [784f, 988f, 1175f], 0.5f, 0.45f),
         () => Ticking("Clock Ticking", 10),
         () => Chime("BoosterAward", [523f, 784f], 0.35f, 0.42f),
+        // The last seconds of a timed level: a quiet, short tick that sits under the blasts.
+        () => Pop("LimitTick", 1480f, 1180f, 0.045f, 0.16f),
+        () => Chime("WinStar", [1046f, 1318f, 1568f], 0.4f, 0.4f),
     ]);
 
     /// <summary>The sounds of popups and shops, known for the whole run.</summary>

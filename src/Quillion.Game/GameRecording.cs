@@ -55,6 +55,18 @@ public static class GameRecording
 
     static string LevelPath(int level) => "Levels/" + level.ToString(CultureInfo.InvariantCulture);
 
-    static string Digest(string resource) =>
-        Resources.TextExists(resource) ? Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(Resources.LoadText(resource)))) : "missing";
+    static string Digest(string resource)
+    {
+        if (!Resources.TextExists(resource))
+            return "missing";
+        try
+        {
+            return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(Resources.LoadText(resource))));
+        }
+        catch (IOException)
+        {
+            // The level itself says why when the game loads it.
+            return "unreadable";
+        }
+    }
 }

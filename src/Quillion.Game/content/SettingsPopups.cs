@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillion.Core;
+using Quillion.Game.Localisation;
 using Quillion.Game.Popups;
 using Quillion.Game.Scenes;
 using Quillion.Game.UI;
@@ -22,6 +23,7 @@ public static class SettingsPopups
         Resources.RegisterTemplate("Popups/SettingsPopup", new Template("SettingsPopup", BuildSettings));
         Resources.RegisterTemplate("Popups/InGameSettingsPopup", new Template("InGameSettingsPopup", BuildInGameSettings));
         Resources.RegisterTemplate("Popups/ExitGamePopup", new Template("ExitGamePopup", BuildExitGame));
+        Resources.RegisterTemplate("Popups/ResetProgressPopup", new Template("ResetProgressPopup", BuildResetProgress));
     }
 
     /// <summary>The game's settings button, at the top right corner over the head-up display.</summary>
@@ -61,6 +63,20 @@ public static class SettingsPopups
         UiKit.Label(c, "Text", "If you leave now you will lose a life.", 52f, top, new Vector2(0f, -520f), new Vector2(720f, 140f), UiKit.ink, FontStyle.Bold);
         UiKit.Button(c, "ExitButton", "Leave", "UI/ButtonRed", new Vector2(0.5f, 0f), new Vector2(-180f, 130f), new Vector2(320f, 150f), popup.OnExitButtonPressed);
         popup.defaultButton = UiKit.Button(c, "ResumeButton", "Resume", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(180f, 130f), new Vector2(320f, 150f), popup.OnResumeButtonPressed);
+        UiKit.IconButton(c, "CloseButton", "UI/Close", new Vector2(1f, 1f), new Vector2(-30f, -30f), 120f, popup.OnCloseButtonPressed);
+    }
+
+    static void BuildResetProgress(GameObject root)
+    {
+        UiKit.PopupAnimator(root);
+        var card = UiKit.PopupCard(root, new Vector2(860f, 760f), ResetProgressTexts.title, out _);
+        var popup = root.AddComponent<ResetProgressPopup>();
+        var c = card.transform;
+        UiKit.Label(c, "Question", ResetProgressTexts.question, 54f, middle, new Vector2(0f, 40f), new Vector2(720f, 300f));
+        var bottom = new Vector2(0.5f, 0f);
+        // No is first under the keyboard's ring: a stray Enter keeps the progress.
+        popup.defaultButton = UiKit.Button(c, "NoButton", ResetProgressTexts.no, "UI/ButtonGreen", bottom, new Vector2(-190f, 120f), new Vector2(340f, 150f), popup.OnNoButtonPressed);
+        UiKit.Button(c, "YesButton", ResetProgressTexts.yes, "UI/ButtonOrange", bottom, new Vector2(190f, 120f), new Vector2(340f, 150f), popup.OnYesButtonPressed);
         UiKit.IconButton(c, "CloseButton", "UI/Close", new Vector2(1f, 1f), new Vector2(-30f, -30f), 120f, popup.OnCloseButtonPressed);
     }
 

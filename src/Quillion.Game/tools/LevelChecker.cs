@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quillion.Core;
 using Quillion.Game.Common;
+using Quillion.Platform;
 
 namespace Quillion.Game.Tools;
 
@@ -14,11 +15,18 @@ public static class LevelChecker
     /// <summary>A typical move removes about this many blocks, so about as many drop in.</summary>
     const int BlocksPerMove = 3;
 
+    /// <summary>Several times the largest board the game plays, written out at length.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
+    /// <summary>Beyond these the interface cannot show the board's cells or the goal bar's goals well.</summary>
+    public const int ShownSide = 30;
+    public const int ShownGoals = 10;
+
     /// <summary>Checks the files, or every shipped level when none are given; one line per finding, "ok" for a clean file. Answers the exit code.</summary>
     public static int Run(IReadOnlyList<string> files, TextWriter output)
     {
         var named = files.Count > 0
-            ? files.Select(f => (file: f, name: f)).ToList()
+            ? files.Select(f => (file: f, name: f.Length == 0 ? "\"\"" : f)).ToList()
             : ShippedLevels.Numbers().Select(n => (file: ShippedLevels.FileOf(n), name: ShippedLevels.NameOf(n))).ToList();
         if (named.Count == 0)
         {
@@ -26,22 +34,27 @@ public static class LevelChecker
             return 1;
         }
         var clean = true;
+        var unreadable = false;
         foreach (var (file, name) in named)
         {
-            var findings = Check(file, name);
+            var findings = Check(file, name, out var readable);
             clean &= findings.Count == 0;
+            unreadable |= !readable;
             if (findings.Count == 0)
                 output.WriteLine($"{name}: ok");
             foreach (var finding in findings)
                 output.WriteLine(finding);
         }
-        return clean ? 0 : 1;
+        return unreadable ? 2 : clean ? 0 : 1;
     }
 
     /// <summary>Everything wrong with one file, each a line that starts with its name; empty when it is clean.</summary>
-    public static List<string> Check(string file, string name)
+    public static List<string> Check(string file, string name) => Check(file, name, out _);
+
+    /// <summary>The findings; readable is false when the file could not be read at all (no regular file, too large, permission denied).</summary>
+    static List<string> Check(string file, string name, out bool readable)
     {
-        var level = Read(file, name, out var error);
+        var level = Read(file, name, out var error, out readable);
         if (level == null)
             return [error!];
         var findings = new List<string>();
@@ -53,12 +66,17 @@ public static class LevelChecker
     }
 
     /// <summary>Reads and validates a level file as the game does, or gives the one-line error naming the file, the place and the reason.</summary>
-    public static Level? Read(string file, string name, out string? error)
+    public static Level? Read(string file, string name, out string? error) => Read(file, name, out error, out _);
+
+    static Level? Read(string file, string name, out string? error, out bool readable)
     {
         error = null;
+        readable = false;
         try
         {
-            var level = new DataSerializer().Deserialize<Level>(File.ReadAllText(file), name);
+            var text = PlainFile.ReadText(file, MaxFileBytes);
+            readable = true;
+            var level = new DataSerializer().Deserialize<Level>(text, name);
             LevelValidator.Validate(level, name);
             return level;
         }
@@ -66,9 +84,13 @@ public static class LevelChecker
         {
             error = e.Message;
         }
+        catch (PlainFileException e)
+        {
+            error = $"{name}: cannot be read: {e.Message}.";
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error = $"{name}: {e.Message}";
+            error = $"{name}: cannot be read: {e.Message}";
         }
         // One line per file, whatever the reader's message holds.
         error = error.ReplaceLineEndings(" ");
@@ -87,6 +109,10 @@ public static class LevelChecker
             warnings.Add(Text($"\"collectableChance\" is {level.collectableChance}, outside 0 to 100."));
         if (level.goals.Count == 0)
             warnings.Add("there are no goals, so the first move wins the level.");
+        if (level.width > ShownSide || level.height > ShownSide)
+            warnings.Add(Text($"a board of {level.width} x {level.height} is more than the screen shows well; keep it to {ShownSide} x {ShownSide} cells or fewer."));
+        if (level.goals.Count > ShownGoals)
+            warnings.Add(Text($"{level.goals.Count} goals are more than the goal bar shows; keep to {ShownGoals} or fewer."));
         foreach (var goal in level.goals)
         {
             if (GoalProblem(level, goal) is { } problem)

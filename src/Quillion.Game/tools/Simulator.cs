@@ -35,6 +35,23 @@ public static class Simulator
         if (options.worker is { } worker)
             return RunWorker(options, worker.index, worker.count, output);
 
+        // The results' place is tried before the first play, so that no run of plays is lost for it.
+        var stem = Path.Combine(options.outputFolder, "simulation-" + BotName(options.bot));
+        string[] outputs = [stem + ".csv", stem + ".png"];
+        try
+        {
+            PlainFile.RefuseUnwritableFolder(options.outputFolder);
+            foreach (var file in outputs)
+            {
+                if (FileKinds.Of(file) is FileKind.Directory or FileKind.Other)
+                    throw new PlainFileException($"{file} is {FileKinds.Describe(file)}, not a file");
+            }
+        }
+        catch (PlainFileException e)
+        {
+            errors.WriteLine($"The results cannot be written to {PlainFile.Shown(options.outputFolder)}: {e.Message}. Choose another folder with --out.");
+            return 2;
+        }
         var playable = new List<(int level, LimitType limit)>();
         var skipped = 0;
         foreach (var n in options.levels)
@@ -77,12 +94,19 @@ public static class Simulator
         WriteTable(summaries, output);
         if (summaries.Count > 0)
         {
-            Directory.CreateDirectory(options.outputFolder);
-            var stem = Path.Combine(options.outputFolder, "simulation-" + BotName(options.bot));
-            File.WriteAllLines(stem + ".csv", [LevelSummary.CsvHeader, .. summaries.Select(s => s.ToCsv())]);
-            var title = string.Create(CultureInfo.InvariantCulture,
-                $"{(options.bot == BotKind.Greedy ? "Greedy" : "Random")} bot, {options.plays} plays per level, seeds 1 to {options.plays}");
-            SimulationChart.Write(summaries, title, stem + ".png");
+            try
+            {
+                File.WriteAllLines(outputs[0], [LevelSummary.CsvHeader, .. summaries.Select(s => s.ToCsv())]);
+                var title = string.Create(CultureInfo.InvariantCulture,
+                    $"{(options.bot == BotKind.Greedy ? "Greedy" : "Random")} bot, {options.plays} plays per level, seeds 1 to {options.plays}");
+                SimulationChart.Write(summaries, title, outputs[1]);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The table above holds the results all the same.
+                errors.WriteLine($"The results cannot be written to {DataFolder.Shown(options.outputFolder)}: {e.Message}");
+                return 1;
+            }
             output.WriteLine($"Wrote {stem}.csv and {stem}.png");
         }
         return skipped == 0 && failures.Count == 0 ? 0 : 1;

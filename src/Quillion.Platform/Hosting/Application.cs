@@ -11,13 +11,16 @@ public static class Application
 
     public static bool isQuitting { get; private set; }
 
+    // Set from a signal handler's thread as well as from the main loop.
+    static volatile bool quitAsked;
+
     /// <summary>True once the program asked to end; the host stops after this frame.</summary>
-    public static bool quitRequested { get; private set; }
+    public static bool quitRequested => quitAsked;
 
     public static bool isPaused { get; private set; }
 
     /// <summary>Asks the host to end the program after this frame.</summary>
-    public static void Quit() => quitRequested = true;
+    public static void Quit() => quitAsked = true;
 
     internal static void RaiseQuitting()
     {
@@ -55,7 +58,7 @@ public static class Application
         quitting = null;
         pauseChanged = null;
         isQuitting = false;
-        quitRequested = false;
+        quitAsked = false;
         isPaused = false;
     }
 }

@@ -31,6 +31,9 @@ internal sealed class DesktopWindow
     /// <summary>A timed run (--quit-after, for tests and tools) keeps going out of focus, so that it ends on time beside other windows.</summary>
     internal DesktopWindow(bool pauseOnFocusLoss) => this.pauseOnFocusLoss = pauseOnFocusLoss;
 
+    /// <summary>F12 was pressed since the last poll: the host saves a screenshot.</summary>
+    internal bool screenshotAsked { get; private set; }
+
     /// <summary>True while the game should stand still: minimised, or focused once and now not.</summary>
     internal bool paused { get; private set; }
 
@@ -50,8 +53,11 @@ internal sealed class DesktopWindow
             ToggleFullscreen();
     }
 
-    /// <summary>Reads the keys and the window's state before a frame; answers the keys the game may see.</summary>
-    internal ulong Poll()
+    /// <summary>
+    /// Reads the keys and the window's state before a frame; answers the keys the game may see held,
+    /// and counts in presses every key pressed since the last poll, also one already let go again.
+    /// </summary>
+    internal ulong Poll(PressCounter presses)
     {
         ulong keys = 0;
         foreach (var (key, raylib) in keyMap)
@@ -60,7 +66,23 @@ internal sealed class DesktopWindow
                 keys |= InputState.KeyBit(key);
         }
         var alt = (keys & (InputState.KeyBit(Key.LeftAlt) | InputState.KeyBit(Key.RightAlt))) != 0;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)))
+        // Raylib queues each press as it comes, where its key states see only the moment of the poll.
+        var fullscreenKey = false;
+        screenshotAsked = false;
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var pressed = (KeyboardKey)code;
+            screenshotAsked |= pressed == KeyboardKey.F12;
+            if (pressed == KeyboardKey.F11 || alt && pressed is KeyboardKey.Enter or KeyboardKey.KpEnter)
+            {
+                fullscreenKey = true;
+                continue;
+            }
+            var key = GameKey(pressed);
+            if (key != Key.None && !(swallowEnter && key == Key.Enter))
+                presses.AddKey(key);
+        }
+        if (fullscreenKey)
         {
             ToggleFullscreen();
             swallowEnter = alt;
@@ -81,6 +103,16 @@ internal sealed class DesktopWindow
             windowed = new ScreenArea((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
         return keys;
+    }
+
+    static Key GameKey(KeyboardKey raylib)
+    {
+        foreach (var (key, code) in keyMap)
+        {
+            if (code == raylib)
+                return key;
+        }
+        return Key.None;
     }
 
     /// <summary>Keeps the window where the player left it, for the next start.</summary>

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Quillion.Platform;
 
 /// <summary>Runs a program in the host its options ask for and answers the exit code.</summary>
@@ -30,6 +32,20 @@ public static class HostRunner
                 return 2;
             }
         }
+        // A recording's place is tried before the run, so that a run is never played for nothing.
+        FileStream? recordFile = null;
+        if (options.recordPath != null)
+        {
+            try
+            {
+                recordFile = PlainFile.OpenToWrite(options.recordPath);
+            }
+            catch (PlainFileException e)
+            {
+                Console.Error.WriteLine($"The recording {PlainFile.Shown(options.recordPath)} cannot be written: {e.Message}.");
+                return 2;
+            }
+        }
         PreferenceStore store;
         string dataDir;
         try
@@ -46,8 +62,14 @@ public static class HostRunner
             // One line, no stack: the player can act on it.
             Log.Error(e.Message);
             Log.CloseFile();
+            recordFile?.Dispose();
             return 2;
         }
+        // An interrupt and a termination (a logout, kill) end the run as a quit does: the loop
+        // stops after its frame, the quitting handlers settle the level and the saves are written.
+        // A second one while it ends is left to end the process at once.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToQuit);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToQuit);
         try
         {
             var problem = options.headless ? null : WindowedHost.DisplayProblem();
@@ -72,9 +94,9 @@ public static class HostRunner
             if (options.headless)
             {
                 meanwhile?.Invoke();
-                return RunHeadless(options, dataDir, store, startup, afterFrame, soundFile);
+                return RunHeadless(options, dataDir, store, startup, afterFrame, soundFile, recordFile);
             }
-            return WindowedHost.Run(options, () => Prepare(options, dataDir, store, startup), afterFrame, meanwhile, soundFile);
+            return WindowedHost.Run(options, () => Prepare(options, dataDir, store, startup, recordFile), afterFrame, meanwhile, soundFile);
         }
         finally
         {
@@ -84,7 +106,15 @@ public static class HostRunner
         }
     }
 
-    static void Prepare(HostOptions options, string dataDir, PreferenceStore store, Action startup)
+    static void AskToQuit(PosixSignalContext context)
+    {
+        if (Application.quitRequested)
+            return;
+        context.Cancel = true;
+        Application.Quit();
+    }
+
+    static void Prepare(HostOptions options, string dataDir, PreferenceStore store, Action startup, FileStream? recordFile)
     {
         Preferences.store = store;
         var settings = ServiceSettings.Load(dataDir, options.adsReady, options.ratingReady, options.region);
@@ -117,9 +147,20 @@ public static class HostRunner
                     },
                     [LanguageKey] = DeviceLanguage.current.ToString(),
                 };
-                InputTape.StartRecording(options.recordPath, properties, seed!.Value);
+                InputTape.StartRecording(recordFile!, options.recordPath, properties, seed!.Value);
             }
         }
+        // A write that fails (a full disk) is said once on screen; the file keeps its last whole state.
+        // A repair written while the store opened may have failed already.
+        var earlier = store.notSavingReason ?? store.failingReason;
+        var noticeShown = earlier != null;
+        store.writeFailing += reason =>
+        {
+            if (noticeShown || Application.isQuitting)
+                return;
+            noticeShown = true;
+            SaveNotice.Show(reason);
+        };
         // The first scene's defaults reach the file in one write.
         store.HoldWrites();
         try
@@ -130,8 +171,8 @@ public static class HostRunner
         {
             store.ReleaseWrites();
         }
-        if (store.notSavingReason != null)
-            SaveNotice.Show(store.notSavingReason);
+        if (earlier != null)
+            SaveNotice.Show(earlier);
     }
 
     /// <summary>The services as they answered when the recording was made.</summary>
@@ -146,13 +187,13 @@ public static class HostRunner
         return services;
     }
 
-    static int RunHeadless(HostOptions options, string dataDir, PreferenceStore store, Action startup, Action? afterFrame, IAudioOutput? soundFile)
+    static int RunHeadless(HostOptions options, string dataDir, PreferenceStore store, Action startup, Action? afterFrame, IAudioOutput? soundFile, FileStream? recordFile)
     {
         var host = new HeadlessHost { failOnException = false };
         host.audio.output = soundFile;
         try
         {
-            Prepare(options, dataDir, store, startup);
+            Prepare(options, dataDir, store, startup, recordFile);
             while (!Application.quitRequested && (options.quitAfter == null || Time.timeAsDouble < options.quitAfter.Value - 1e-9))
             {
                 host.RunFrame();

@@ -56,20 +56,24 @@ internal static class WindowedHost
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var shot = 0;
         var replaySize = (0, 0);
+        var presses = new PressCounter();
+        using var rawButtons = RawButtonPresses.TryOpen();
         while (true)
         {
             if (Raylib.WindowShouldClose() || Application.quitRequested)
                 break;
             if (options.quitAfter != null && Time.timeAsDouble >= options.quitAfter.Value - 1e-9)
                 break;
-            var keys = window.Poll();
+            var keys = window.Poll(presses);
+            // A press counts only on the window: focused, with the pointer inside it.
+            rawButtons?.Read(presses, Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen());
             if (window.paused != Application.isPaused)
             {
                 Application.SetPaused(window.paused);
                 // Standing still, the window is drawn again only a few times a second.
                 Raylib.SetTargetFPS(window.paused ? PausedFrameRate : Time.targetFrameRate);
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            if (window.screenshotAsked)
             {
                 var folder = options.screenshotDir ?? Path.Combine(Environment.CurrentDirectory, "screenshots");
                 Screenshots.Request(Path.Combine(folder, $"shot-{++shot:000}.png"));
@@ -83,7 +87,8 @@ internal static class WindowedHost
             Engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (window.paused)
             {
-                // The game stands still: the last frame is drawn again and no game time passes.
+                // The game stands still: the last frame is drawn again and no game time passes; presses meanwhile are not kept for later.
+                presses.Clear();
                 Engine.Redraw();
                 continue;
             }
@@ -91,11 +96,17 @@ internal static class WindowedHost
             var pointer = new Vector2(mouse.X, Screen.height - mouse.Y);
             // A recording and its replay step the same fixed time, so that each input meets the same moment.
             var delta = InputTape.fixedFrameTime ?? Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            var (pressedButtons, pressedKeys) = presses.Take();
+            // Without raw input the buttons are Raylib's states, and a press let go within a poll is not seen.
+            if (rawButtons == null)
+                pressedButtons = (Raylib.IsMouseButtonPressed(MouseButton.Left) ? InputState.PrimaryBit : 0)
+                    | (Raylib.IsMouseButtonPressed(MouseButton.Right) ? InputState.SecondaryBit : 0)
+                    | (Raylib.IsMouseButtonPressed(MouseButton.Middle) ? InputState.MiddleBit : 0);
             Engine.Frame(delta, new InputState(pointer,
-                Raylib.IsMouseButtonDown(MouseButton.Left),
-                Raylib.IsMouseButtonDown(MouseButton.Right),
-                Raylib.IsMouseButtonDown(MouseButton.Middle),
-                Raylib.GetMouseWheelMove(), keys));
+                rawButtons?.Held(0) ?? Raylib.IsMouseButtonDown(MouseButton.Left),
+                rawButtons?.Held(1) ?? Raylib.IsMouseButtonDown(MouseButton.Right),
+                rawButtons?.Held(2) ?? Raylib.IsMouseButtonDown(MouseButton.Middle),
+                Raylib.GetMouseWheelMove(), keys, pressedButtons, pressedKeys));
             afterFrame?.Invoke();
         }
         Application.RaiseQuitting();

@@ -71,15 +71,17 @@ public static class Input
     /// <summary>Takes a new state; pressed and released are derived from the previous one. The host's own reading tells whether the mouse was used (a simulated tap is not the mouse).</summary>
     internal static void Set(in InputState state, in InputState hostReading)
     {
-        pointerUsed = hostReading.pointer != lastPointer || (hostReading.primary && !held[0]) || (hostReading.secondary && !held[1]) || hostReading.scroll != 0f;
+        pointerUsed = hostReading.pointer != lastPointer || (hostReading.primary && !held[0]) || (hostReading.secondary && !held[1])
+            || (hostReading.pressedButtons & (InputState.PrimaryBit | InputState.SecondaryBit)) != 0 || hostReading.scroll != 0f;
         lastPointer = hostReading.pointer;
         mousePosition = state.pointer;
         scrollDelta = state.scroll;
-        Apply(0, state.primary);
-        Apply(1, state.secondary);
-        Apply(2, state.middle);
-        keysDown = state.keys & ~keysHeld;
-        keysUp = keysHeld & ~state.keys;
+        Apply(0, state.primary, (state.pressedButtons & InputState.PrimaryBit) != 0);
+        Apply(1, state.secondary, (state.pressedButtons & InputState.SecondaryBit) != 0);
+        Apply(2, state.middle, (state.pressedButtons & InputState.MiddleBit) != 0);
+        // A key pressed and let go between two frames is down and up in the same frame.
+        keysDown = (state.keys & ~keysHeld) | state.pressedKeys;
+        keysUp = (keysHeld | state.pressedKeys) & ~state.keys;
         keysHeld = state.keys;
     }
 
@@ -97,10 +99,11 @@ public static class Input
         pointerUsed = false;
     }
 
-    static void Apply(int button, bool now)
+    /// <summary>A button pressed since the last frame is down now even if it was let go again; then it is up in the same frame.</summary>
+    static void Apply(int button, bool now, bool pressedSince)
     {
-        down[button] = now && !held[button];
-        up[button] = !now && held[button];
+        down[button] = pressedSince || now && !held[button];
+        up[button] = !now && (held[button] || pressedSince);
         held[button] = now;
     }
 }

@@ -8,6 +8,7 @@ namespace Quillion.Platform;
 public static class InputTape
 {
     static StreamWriter? writer;
+    static string writerPath = "";
     static Recording? replay;
     static int next;
     static InputState current;
@@ -27,15 +28,17 @@ public static class InputTape
     public static (int width, int height) replayScreen => (lastWidth, lastHeight);
 
     /// <summary>Starts writing; the header holds the seed, the screen and the saves as they are now.</summary>
-    public static void StartRecording(string path, IReadOnlyDictionary<string, string> properties, int seed)
+    public static void StartRecording(string path, IReadOnlyDictionary<string, string> properties, int seed) =>
+        StartRecording(PlainFile.OpenToWrite(path), path, properties, seed);
+
+    /// <summary>Starts writing to a file opened beforehand (so that a place that cannot be written is refused before the run).</summary>
+    public static void StartRecording(Stream file, string path, IReadOnlyDictionary<string, string> properties, int seed)
     {
         Stop();
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder != null)
-            Directory.CreateDirectory(folder);
         // Each line reaches the file at once, so that a run that is killed still leaves its inputs.
-        writer = new StreamWriter(path, append: false) { AutoFlush = true };
-        writer.WriteLine(Recording.HeaderLine(properties, seed, Screen.width, Screen.height, Preferences.store));
+        writer = new StreamWriter(file) { AutoFlush = true };
+        writerPath = path;
+        Write(Recording.HeaderLine(properties, seed, Screen.width, Screen.height, Preferences.store));
         lastWidth = Screen.width;
         lastHeight = Screen.height;
         hasLast = false;
@@ -58,11 +61,37 @@ public static class InputTape
     {
         if (writer != null)
         {
-            writer.WriteLine(Recording.EndLine(Time.frameCount));
-            writer.Dispose();
-            writer = null;
+            Write(Recording.EndLine(Time.frameCount));
+            Close();
         }
         replay = null;
+    }
+
+    /// <summary>One line to the recording; a write that fails (a full disk) ends the recording, not the game.</summary>
+    static void Write(string line)
+    {
+        try
+        {
+            writer?.WriteLine(line);
+        }
+        catch (IOException e)
+        {
+            Log.Error($"The recording {writerPath} cannot be written any more ({e.Message}); it ends here, without its end line.");
+            Close();
+        }
+    }
+
+    static void Close()
+    {
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Already said when its write failed.
+        }
+        writer = null;
     }
 
     internal static InputState Pass(InputState input)
@@ -87,7 +116,7 @@ public static class InputTape
             var screenChanged = Screen.width != lastWidth || Screen.height != lastHeight;
             if (!hasLast || input != last || screenChanged)
             {
-                writer.WriteLine(Recording.InputLine(frame, input, Screen.width, Screen.height, screenChanged));
+                Write(Recording.InputLine(frame, input, Screen.width, Screen.height, screenChanged));
                 last = input;
                 hasLast = true;
                 lastWidth = Screen.width;
@@ -99,8 +128,7 @@ public static class InputTape
 
     internal static void Reset()
     {
-        writer?.Dispose();
-        writer = null;
+        Close();
         replay = null;
         hasLast = false;
     }

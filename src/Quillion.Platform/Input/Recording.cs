@@ -12,6 +12,15 @@ public sealed class Recording
 {
     public const float FrameTime = 1f / 60f;
 
+    /// <summary>A day of play: a frame number beyond it is no recording's.</summary>
+    public const int MaxFrame = 60 * 60 * 60 * 24;
+
+    /// <summary>Larger than any screen a game is played on.</summary>
+    public const int MaxScreenSide = 16384;
+
+    /// <summary>Far more than a day of play takes; a bigger file is not a recording.</summary>
+    public const long MaxBytes = 256L * 1024 * 1024;
+
     public Dictionary<string, string> properties = new(StringComparer.Ordinal);
     public int seed;
     public int width;
@@ -33,9 +42,19 @@ public sealed class Recording
         var lineNumber = 0;
         var ended = false;
         int width = 0, height = 0;
+        StreamReader file;
         try
         {
-            foreach (var text in File.ReadLines(path))
+            file = new StreamReader(PlainFile.OpenToRead(path, MaxBytes));
+        }
+        catch (PlainFileException e)
+        {
+            throw new FormatException($"The recording {PlainFile.Shown(path)} cannot be read: {e.Message}.", e);
+        }
+        using var reader = file;
+        try
+        {
+            for (var text = reader.ReadLine(); text != null; text = reader.ReadLine())
             {
                 lineNumber++;
                 if (string.IsNullOrWhiteSpace(text))
@@ -53,17 +72,18 @@ public sealed class Recording
                 switch (line.kind)
                 {
                     case "input":
+                        CheckFrame(line.frame);
                         width = line.width ?? width;
                         height = line.height ?? height;
-                        if (width <= 0 || height <= 0)
-                            throw new JsonException("the screen size must be positive");
+                        CheckScreen(width, height);
                         recording.events.Add(new Event(line.frame, new InputState(
                             new System.Numerics.Vector2(line.x ?? 0f, line.y ?? 0f),
                             ((line.buttons ?? 0) & 1) != 0, ((line.buttons ?? 0) & 2) != 0, ((line.buttons ?? 0) & 4) != 0,
-                            line.scroll ?? 0f, KeysFrom(line.keys)),
+                            line.scroll ?? 0f, KeysFrom(line.keys), (line.presses ?? 0) & 7, KeysFrom(line.keyPresses)),
                             width, height));
                         break;
                     case "end":
+                        CheckFrame(line.frame);
                         recording.endFrame = line.frame;
                         ended = true;
                         break;
@@ -72,9 +92,17 @@ public sealed class Recording
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or ArgumentException)
+        catch (JsonException e)
+        {
+            throw new FormatException($"The recording {path} cannot be read at line {lineNumber}: {Plain(e)}.", e);
+        }
+        catch (ArgumentException e)
         {
             throw new FormatException($"The recording {path} cannot be read at line {lineNumber}: {e.Message}", e);
+        }
+        catch (IOException e)
+        {
+            throw new FormatException($"The recording {path} cannot be read at line {lineNumber}: {e.Message}.", e);
         }
         if (lineNumber == 0)
             throw new FormatException($"The recording {path} is empty.");
@@ -86,26 +114,52 @@ public sealed class Recording
 
     void ReadHeader(RecordingLine line)
     {
-        if (line.seed == null || line.width is not > 0 || line.height is not > 0)
+        if (line.seed == null || line.width == null || line.height == null)
             throw new JsonException("the header lacks the seed or the screen size");
+        CheckScreen(line.width.Value, line.height.Value);
         if (line.frameTime is { } ft && Math.Abs(ft - FrameTime) > 1e-6f)
             throw new JsonException($"the frame time {ft} is not {FrameTime}");
         seed = line.seed.Value;
         width = line.width.Value;
         height = line.height.Value;
         foreach (var (k, v) in line.properties ?? [])
-            properties[k] = v;
+            properties[k] = v ?? throw new JsonException($"the header's \"{k}\" is null, not a text");
         foreach (var (k, v) in line.ints ?? [])
             preferenceInts[k] = v;
         foreach (var (k, v) in line.strings ?? [])
             preferenceStrings[k] = v;
     }
 
+    static void CheckScreen(int width, int height)
+    {
+        if (width is < 1 or > MaxScreenSide || height is < 1 or > MaxScreenSide)
+            throw new JsonException($"the screen size {width} x {height} is outside 1 to {MaxScreenSide} a side");
+    }
+
+    static void CheckFrame(int frame)
+    {
+        if (frame is < 0 or > MaxFrame)
+            throw new JsonException($"the frame number {frame} is outside 0 to {MaxFrame} (a day of play)");
+    }
+
+    /// <summary>The JSON library's complaint in plain words: which key holds what kind of wrong value.</summary>
+    static string Plain(JsonException e)
+    {
+        var key = e.Path is { Length: > 2 } p && p.StartsWith("$.", StringComparison.Ordinal) ? p[2..] : null;
+        if (e.Message.StartsWith("The JSON value could not be converted", StringComparison.Ordinal))
+            return key != null ? $"\"{key}\" holds a value of the wrong kind" : "the line holds a value of the wrong kind";
+        if (e.Message.StartsWith("The maximum configured depth", StringComparison.Ordinal))
+            return "its values are nested too deep";
+        if (e.BytePositionInLine is { } at)
+            return $"it is not valid JSON (at character {at + 1})";
+        return e.Message;
+    }
+
     internal static string HeaderLine(IReadOnlyDictionary<string, string> properties, int seed, int width, int height, PreferenceStore store) =>
         JsonSerializer.Serialize(new RecordingLine
         {
             kind = "header",
-            properties = new(properties),
+            properties = properties.ToDictionary(p => p.Key, p => (string?)p.Value, StringComparer.Ordinal),
             seed = seed,
             frameTime = FrameTime,
             width = width,
@@ -124,6 +178,8 @@ public sealed class Recording
             buttons = (input.primary ? 1 : 0) | (input.secondary ? 2 : 0) | (input.middle ? 4 : 0),
             scroll = input.scroll == 0f ? null : input.scroll,
             keys = input.keys == 0 ? null : KeyNames(input.keys),
+            presses = input.pressedButtons == 0 ? null : input.pressedButtons,
+            keyPresses = input.pressedKeys == 0 ? null : KeyNames(input.pressedKeys),
             width = screenChanged ? width : null,
             height = screenChanged ? height : null,
         }, RecordingJson.Default.RecordingLine);
@@ -159,7 +215,7 @@ internal sealed class RecordingLine
 {
     public string kind { get; set; } = "";
     public int frame { get; set; }
-    public Dictionary<string, string>? properties { get; set; }
+    public Dictionary<string, string?>? properties { get; set; }
     public int? seed { get; set; }
     public float? frameTime { get; set; }
     public int? width { get; set; }
@@ -171,6 +227,11 @@ internal sealed class RecordingLine
     public int? buttons { get; set; }
     public float? scroll { get; set; }
     public string[]? keys { get; set; }
+
+    /// <summary>Buttons pressed since the frame before, held or let go again (1 primary, 2 secondary, 4 middle).</summary>
+    public int? presses { get; set; }
+
+    public string[]? keyPresses { get; set; }
 }
 
 [JsonSourceGenerationOptions(DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]

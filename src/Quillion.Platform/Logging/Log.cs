@@ -22,8 +22,7 @@ public static class Log
     {
         lock (gate)
         {
-            file?.Dispose();
-            file = null;
+            CloseFileLocked();
             var kind = FileKinds.Of(path);
             if (kind is not (FileKind.Missing or FileKind.RegularFile))
             {
@@ -47,9 +46,31 @@ public static class Log
     public static void CloseFile()
     {
         lock (gate)
+            CloseFileLocked();
+    }
+
+    static void CloseFileLocked()
+    {
+        try
         {
             file?.Dispose();
-            file = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ToStandardError($"warning: the log file cannot be written any more ({e.Message}).");
+        }
+        file = null;
+    }
+
+    static void ToStandardError(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // Nowhere left to say it.
         }
     }
 
@@ -59,8 +80,28 @@ public static class Log
         {
             captured?.Add(line);
             if (echoToStandardError)
-                Console.Error.WriteLine(line);
-            file?.WriteLine(line);
+                ToStandardError(line);
+            if (file == null)
+                return;
+            try
+            {
+                file.WriteLine(line);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                // A full disk must not take the game down: the log goes on to standard error alone.
+                var broken = file;
+                file = null;
+                try
+                {
+                    broken.Dispose();
+                }
+                catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
+                {
+                    // What it held unflushed is lost with it.
+                }
+                ToStandardError($"warning: the log file cannot be written any more ({e.Message}); the log goes to standard error only.");
+            }
         }
     }
 }

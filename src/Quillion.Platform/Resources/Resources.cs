@@ -3,6 +3,9 @@ namespace Quillion.Platform;
 /// <summary>Text resources by path without extension, templates by path, pictures by path.</summary>
 public static class Resources
 {
+    /// <summary>Far more than any level, configuration or phrase table holds.</summary>
+    public const long MaxTextBytes = 64L * 1024 * 1024;
+
     static readonly string[] textExtensions = [".json", ".txt"];
     static readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
     static readonly Dictionary<string, Func<Sprite>> spriteMakers = new(StringComparer.Ordinal);
@@ -19,7 +22,8 @@ public static class Resources
         if (textOverrides.TryGetValue(path, out var text))
             return text;
         var file = FindTextFile(path) ?? throw new ResourceNotFoundException("text resource", path);
-        return File.ReadAllText(file);
+        // A pipe or a device in place of a level would hang the read or never end it.
+        return PlainFile.ReadText(file, MaxTextBytes);
     }
 
     /// <summary>Puts a text in place of a file; tests use it for levels of their own.</summary>

@@ -91,7 +91,8 @@ public sealed class ServiceSettings
             using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             return FromJson(document.RootElement);
         }
-        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
+        // A lone surrogate escape fails only when its text is taken, as an invalid operation.
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The services settings {path} could not be read ({e.Message}); the services use their defaults.");
             return new ServiceSettings();

@@ -30,6 +30,9 @@ public sealed class PreferenceStore
     int holds;
     bool writeFailed;
 
+    /// <summary>Called at each step of a write; a test throws from it to stop the write there.</summary>
+    internal static Action<RepairStep>? faultInjection;
+
     PreferenceStore(string? path)
     {
         this.path = path;
@@ -41,6 +44,12 @@ public sealed class PreferenceStore
 
     /// <summary>Why changes stay in memory only, or null when they reach the file.</summary>
     public string? notSavingReason { get; private set; }
+
+    /// <summary>Raised with the reason when a write fails after the last one succeeded; the file keeps the last whole state.</summary>
+    public event Action<string>? writeFailing;
+
+    /// <summary>Why the last write failed, or null once a write succeeds (a repair written while opening, say).</summary>
+    public string? failingReason { get; private set; }
 
     /// <summary>Whole-file writes since the store was opened.</summary>
     public int fileWrites { get; private set; }
@@ -67,6 +76,8 @@ public sealed class PreferenceStore
     {
         var full = DataFolder.Prepare(folder);
         var store = new PreferenceStore(Path.Combine(full, FileName));
+        // A save that cannot be read is not damaged: nothing is touched, not even the lock.
+        store.RefuseUnreadable();
         store.notSavingReason = Claim(full, programName) ?? store.ProbeWriting();
         if (store.notSavingReason == null)
             RemoveStaleTemporaries(full);
@@ -202,22 +213,43 @@ public sealed class PreferenceStore
         }
     }
 
-    void Load()
+    void RefuseUnreadable()
     {
         var kind = FileKinds.Of(path!);
         if (kind == FileKind.Missing)
             return;
         if (kind != FileKind.RegularFile)
             throw new DataFolderException($"The save file {DataFolder.Shown(path!)} is {FileKinds.Describe(path!)}, not a file. Move it away, or choose another folder with --data-dir.");
-        PreferenceReader read;
         try
         {
-            read = PreferenceReader.Read(File.ReadAllBytes(path!));
+            using (new FileStream(path!, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+            {
+            }
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new DataFolderException($"The save file {DataFolder.Shown(path!)} cannot be read: permission denied. Give this user the right to read it, or choose another folder with --data-dir.", e);
+        }
+        catch (IOException e)
+        {
+            throw new DataFolderException($"The save file {DataFolder.Shown(path!)} cannot be read ({DataFolder.Shown(e.Message)}). Nothing was changed.", e);
+        }
+    }
+
+    void Load()
+    {
+        if (FileKinds.Of(path!) == FileKind.Missing)
+            return;
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            read = new PreferenceReader { fault = e.Message };
+            throw new DataFolderException($"The save file {DataFolder.Shown(path!)} cannot be read ({DataFolder.Shown(e.Message)}). Nothing was changed.", e);
         }
+        var read = PreferenceReader.Read(bytes);
         foreach (var (key, value) in read.ints)
             ints[key] = value;
         foreach (var (key, value) in read.strings)
@@ -225,26 +257,63 @@ public sealed class PreferenceStore
         if (read.clean)
             return;
         var kept = ints.Count + strings.Count;
+        if (notSavingReason != null)
+        {
+            // Writing is impossible, so the damaged file stays as the only copy of what could not be read.
+            Log.Warning($"The save file {path} could not be read in full ({read.Describe()}); {kept} keys were read, and the file is left in place.");
+            return;
+        }
+        // The copy comes first and the repaired save replaces the damaged one atomically, so a
+        // save with every readable key exists at every instant, and the damaged bytes are kept.
         var aside = AsideName();
         try
         {
-            File.Move(path!, aside);
+            WriteWhole(aside, bytes, RepairStep.AsideWritten);
+            faultInjection?.Invoke(RepairStep.AsideNamed);
         }
-        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException)
         {
-            // Writing now would destroy the only copy of what could not be read.
-            Log.Info($"The damaged save file {path} cannot be moved aside: {moveError.Message}");
-            notSavingReason ??= $"the save file {DataFolder.Shown(path!)} is damaged and cannot be moved aside";
+            Log.Info($"A copy of the damaged save file {path} cannot be made: {copyError.Message}");
+            notSavingReason = $"the save file {DataFolder.Shown(path!)} is damaged and no copy of it can be made";
             Log.Warning($"The save file {path} could not be read in full ({read.Describe()}); {kept} keys were read, and the file is left in place.");
             return;
         }
         Log.Warning(kept == 0
-            ? $"The save file {path} could not be read ({read.Describe()}); it was moved to {aside} and the game starts fresh."
-            : $"The save file {path} could not be read in full ({read.Describe()}); it was moved to {aside} and the {kept} keys that could be read are kept.");
+            ? $"The save file {path} could not be read ({read.Describe()}); a copy is kept as {aside} and the game starts fresh."
+            : $"The save file {path} could not be read in full ({read.Describe()}); a copy is kept as {aside} and the {kept} keys that could be read are kept.");
         if (kept > 0)
         {
             dirty = true;
             Save();
+            return;
+        }
+        try
+        {
+            File.Delete(path!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"The unreadable save file {path} cannot be removed: {e.Message}");
+        }
+    }
+
+    /// <summary>Bytes to a file through this writer's temporary file: flushed to disk, then renamed into place.</summary>
+    void WriteWhole(string target, byte[] bytes, RepairStep written)
+    {
+        try
+        {
+            using (var stream = new FileStream(temporaryPath!, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            faultInjection?.Invoke(written);
+            File.Move(temporaryPath!, target, overwrite: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DeleteTemporary();
+            throw;
         }
     }
 
@@ -265,32 +334,62 @@ public sealed class PreferenceStore
         var data = new StoredPreferences { ints = new(ints), strings = new(strings) };
         try
         {
+            faultInjection?.Invoke(RepairStep.Writing);
             using (var stream = new FileStream(temporaryPath!, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 JsonSerializer.Serialize(stream, data, PreferenceJson.Default.StoredPreferences);
                 stream.Flush(flushToDisk: true);
             }
+            faultInjection?.Invoke(RepairStep.SaveWritten);
             File.Move(temporaryPath!, path, overwrite: true);
             fileWrites++;
             if (writeFailed)
                 Log.Info($"The save file {path} is written again.");
             writeFailed = false;
+            failingReason = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Said once until a write succeeds again; the next change rewrites the whole state.
-            if (!writeFailed)
-                Log.Error($"The save file {path} could not be written: {e.Message}");
+            // Said once until a write succeeds again; the next change rewrites the whole state,
+            // and the file keeps the last state that was written whole.
+            var first = !writeFailed;
             writeFailed = true;
-            try
+            DeleteTemporary();
+            if (first)
             {
-                File.Delete(temporaryPath!);
-            }
-            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
-            {
-                // Removed by the next run's clean-up.
+                Log.Error($"The save file {path} could not be written: {e.Message}");
+                failingReason = $"the save file {DataFolder.Shown(path)} cannot be written ({Reason(e)})";
+                writeFailing?.Invoke(failingReason);
             }
         }
+    }
+
+    /// <summary>The system's reason without the temporary file's name that it quotes.</summary>
+    static string Reason(Exception e)
+    {
+        var at = e.Message.IndexOf(" : '", StringComparison.Ordinal);
+        return DataFolder.Shown(at < 0 ? e.Message : e.Message[..at]);
+    }
+
+    void DeleteTemporary()
+    {
+        try
+        {
+            File.Delete(temporaryPath!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Removed by the next run's clean-up.
+        }
+    }
+
+    /// <summary>The moments between the steps of a write, where a test makes the process stop as a kill would.</summary>
+    internal enum RepairStep
+    {
+        AsideWritten,
+        AsideNamed,
+        Writing,
+        SaveWritten,
     }
 }
 

@@ -20,6 +20,8 @@ public sealed class HeadlessHost
     bool primary;
     bool secondary;
     ulong keys;
+    int pressedButtons;
+    ulong pressedKeys;
 
     public HeadlessHost(int width = 1080, int height = 1920, float frameTime = 1f / 60f)
     {
@@ -33,7 +35,10 @@ public sealed class HeadlessHost
     public void RunFrame()
     {
         var before = Engine.exceptionCount;
-        Engine.Frame(frameTime, new InputState(pointer, primary, secondary, false, 0f, keys));
+        var input = new InputState(pointer, primary, secondary, false, 0f, keys, pressedButtons, pressedKeys);
+        pressedButtons = 0;
+        pressedKeys = 0;
+        Engine.Frame(frameTime, input);
         if (failOnException && Engine.exceptionCount > before)
             throw new InvalidOperationException("A frame raised an exception: " + Engine.firstException?.Message, Engine.firstException);
     }
@@ -91,6 +96,31 @@ public sealed class HeadlessHost
         PointerDown(screen, secondaryButton);
         RunFrame();
         PointerUp();
+        RunFrame();
+    }
+
+    /// <summary>Presses and lets go between two frames, at a screen point (origin bottom left), and runs the one frame that sees it.</summary>
+    public void TapWithinFrame(Vector2 screen, bool secondaryButton = false)
+    {
+        pointer = screen;
+        pressedButtons |= secondaryButton ? InputState.SecondaryBit : InputState.PrimaryBit;
+        RunFrame();
+    }
+
+    /// <summary>Clicks the centre of an element with a press and release between two frames.</summary>
+    public void ClickWithinFrame(GameObject element)
+    {
+        var rect = element.rectTransform ?? throw new InvalidOperationException($"\"{element.name}\" is not a user-interface element.");
+        if (rect.screenRectFrame < 0)
+            RunFrame();
+        var c = rect.screenRect.center;
+        TapWithinFrame(new Vector2(c.X, Screen.height - c.Y));
+    }
+
+    /// <summary>Presses and lets go of a key between two frames, and runs the one frame that sees it.</summary>
+    public void PressKeyWithinFrame(Key key)
+    {
+        pressedKeys |= InputState.KeyBit(key);
         RunFrame();
     }
 

@@ -52,7 +52,12 @@ public static class EventSystem
         eventData.position = position;
         for (var button = 0; button < 3; button++)
         {
-            if (Input.GetMouseButtonDown(button) && pressButton < 0)
+            if (!Input.GetMouseButtonDown(button))
+                continue;
+            // Let go and pressed again between two frames: the first press ends before the second begins.
+            if (pressButton == button)
+                Release(position);
+            if (pressButton < 0)
                 Press(button, position);
         }
         if (pressButton >= 0)

@@ -5,12 +5,13 @@ namespace Quillion.Platform;
 /// reach now (so a popup keeps it to itself), in reading order; Enter or Space presses the
 /// focused element and Left or Right moves a slider. The mouse hides the ring until the next Tab.
 /// </summary>
-public static class KeyboardFocus
+public static partial class KeyboardFocus
 {
     static readonly List<Component> order = new();
     static readonly List<Component> row = new();
-    // Elements that had the ring when a popup covered them: it goes back to them when it closes.
-    static readonly List<Component> covered = new();
+    // Elements that had the ring when a popup covered them: it goes back to them when it closes. A null
+    // stands for a ring that was hidden then (the keyboard was on the board's cursor, say): it hides again.
+    static readonly List<Component?> covered = new();
     static readonly Comparison<Component> byTop = CompareTop;
     static readonly Comparison<Component> byLeft = CompareLeft;
     static Component? focused;
@@ -75,9 +76,14 @@ public static class KeyboardFocus
             Step(Input.shift ? -1 : 1);
             return;
         }
-        // A player on the keyboard finds the ring waiting on a new screen's or popup's main control.
-        if (!visible && keyboardLast && !preferredShown && preferred != null && Reachable(preferred))
+        // A player on the keyboard finds the ring waiting on a new screen's or popup's main control; a
+        // ring already showing follows a new popup too, even from a control that stays above it.
+        if ((visible || keyboardLast) && !preferredShown && preferred != null && Reachable(preferred))
         {
+            if (!visible)
+                covered.Add(null);
+            else if (focused != null && focused != preferred && focused.exists)
+                covered.Add(focused);
             focused = preferred;
             visible = true;
             preferredShown = true;
@@ -113,15 +119,43 @@ public static class KeyboardFocus
         }
     }
 
-    /// <summary>What had the ring went away or under a popup: back to what a closed popup uncovered, else the first element there is.</summary>
+    /// <summary>
+    /// What had the ring went away or under a popup: back to what a closed popup uncovered; else, when
+    /// it was scrolled out of view, the nearest element left in view of the same scroll; else the first
+    /// element there is.
+    /// </summary>
     static void Refocus()
     {
+        var scroll = focused != null && focused.exists && focused.gameObject.activeInHierarchy ? ScrollOf(focused) : null;
+        var from = focused != null ? RectOf(focused).center : default;
         if (focused != null && focused.exists)
             covered.Add(focused);
         focused = null;
+        if (scroll != null)
+        {
+            focused = NearestIn(scroll, from);
+            if (focused != null)
+            {
+                covered.RemoveAt(covered.Count - 1);
+                return;
+            }
+            // Nothing of an uncovered scroll is in view: the ring rests until the next Tab, rather than jumping elsewhere.
+            if (Uncovered(scroll))
+            {
+                visible = false;
+                return;
+            }
+        }
         for (var i = covered.Count - 1; i >= 0; i--)
         {
             var candidate = covered[i];
+            if (candidate == null)
+            {
+                // Back to where the keyboard was before the popup took the ring, not to the first button there is.
+                covered.RemoveRange(i, covered.Count - i);
+                visible = false;
+                return;
+            }
             if (!candidate.exists)
             {
                 covered.RemoveAt(i);
@@ -169,6 +203,9 @@ public static class KeyboardFocus
 
     static void Step(int direction)
     {
+        // Tab takes the keyboard to the ring: no popup's closing hides it again.
+        if (!visible)
+            covered.RemoveAll(static c => c == null);
         Collect();
         if (order.Count == 0)
         {

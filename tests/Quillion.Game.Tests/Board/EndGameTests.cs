@@ -142,6 +142,21 @@ public sealed class EndGameTests : IDisposable
     }
 
     [Fact]
+    public void ARunThatEndsWhileLeftoverMovesGoOffKeepsTheWinAsItStands()
+    {
+        var level = PairLevel(5, id: 5);
+        level.scores = [10, 100, 200];
+        var board = BoardFixture.Load(level).Started();
+        board.Tap(0, 0);
+        board.host.RunUntil(() => board.scene.currentlyAwardingBoosters, 400);
+        Assert.Equal(0, Preferences.GetInt("level_score_5"));
+
+        HeadlessHost.Quit();
+        Assert.Equal(board.scene.state.score, Preferences.GetInt("level_score_5"));
+        Assert.Equal(1, Preferences.GetInt("level_stars_5"));
+    }
+
+    [Fact]
     public void StarsAndBestScoreAreNeverLowered()
     {
         var level = PairLevel(1, id: 4);

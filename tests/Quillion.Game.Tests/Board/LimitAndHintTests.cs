@@ -110,4 +110,27 @@ public sealed class LimitAndHintTests
         Assert.Empty(board.scene.currentPopups);
         Assert.False(board.scene.suggestedMatch);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATapThatBlastsNothingStartsTheHintsFiveSecondsAgain(bool onTheBoard)
+    {
+        var board = BoardFixture.Load(new LevelText("1 2 3", "4 1 2", "3 3 4") { limit = 100 }).Started();
+        var pair = new[] { board.ObjectAt(0, 2)!, board.ObjectAt(1, 2)! };
+        board.host.RunFor(5.1f);
+        Assert.True(board.scene.suggestedMatch);
+        board.host.RunFor(2f);
+
+        if (onTheBoard)
+            board.Tap(0, 0);
+        else
+            board.host.Tap(new System.Numerics.Vector2(5f, 5f));
+        Assert.All(pair, p => Assert.NotEqual("SuggestedMatch", p.GetRequiredComponent<Animator>().currentState));
+        board.host.RunFor(4.8f);
+        Assert.False(board.scene.suggestedMatch);
+        board.host.RunFor(0.3f);
+        Assert.True(board.scene.suggestedMatch);
+        Assert.All(pair, p => Assert.Equal("SuggestedMatch", p.GetRequiredComponent<Animator>().currentState));
+    }
 }

@@ -176,6 +176,22 @@ public sealed class PurchasedBoosterTests : IDisposable
         Assert.Equal(1f, board.scene.boosterOverlayAlpha);
     }
 
+    [Theory]
+    [InlineData("E")]
+    [InlineData("S")]
+    public void ATapOnACellWithNothingToHitLeavesTheModeAndSpendsNothing(string cell)
+    {
+        var board = Load(Board("1 2 3", "2 " + cell + " 1", "3 1 2"), dynamite: 1);
+        var piece = board.ObjectAt(1, 1);
+        Press(board, board.scene.buyBooster3Button);
+        board.Tap(1, 1);
+        board.host.RunFor(0.3f);
+        Assert.False(board.scene.inBoosterMode);
+        Assert.Same(piece, board.ObjectAt(1, 1));
+        Assert.Equal(1, Preferences.GetInt(DynamiteStock));
+        Assert.Equal(0f, board.scene.boosterOverlayAlpha);
+    }
+
     [Fact]
     public void ATapBetweenTwoCellsKeepsTheMode()
     {

@@ -60,6 +60,36 @@ public sealed class TapTests
         Assert.Null(board.ObjectAt(0, 0));
     }
 
+    [Theory]
+    [InlineData("board")]
+    [InlineData("button")]
+    [InlineData("key")]
+    public void APressLetGoWithinOneFrameIsNotLost(string how)
+    {
+        var board = BoardFixture.Load(new LevelText("1 1 2", "2 3 3") { limit = 5 }, _ => Preferences.SetInt("num_boosters_2", 1)).Started();
+        // The goals popup's panel catches clicks until it has faded.
+        board.host.RunFor(0.6f);
+        var camera = Camera.main!;
+        switch (how)
+        {
+            case "board":
+                board.host.TapWithinFrame(camera.WorldToScreenPoint(board.scene.tilePositions[0]));
+                Assert.Null(board.ObjectAt(0, 0));
+                Assert.Equal(4, board.scene.limit);
+                break;
+            case "button":
+                board.host.ClickWithinFrame(board.scene.buyBooster3Button.gameObject);
+                board.host.RunFor(0.3f);
+                Assert.True(board.scene.inBoosterMode);
+                break;
+            default:
+                board.host.PressKeyWithinFrame(Key.Escape);
+                board.host.RunFor(0.5f);
+                Assert.NotNull(Assert.Single(board.scene.currentPopups).GetComponent<Popups.InGameSettingsPopup>());
+                break;
+        }
+    }
+
     [Fact]
     public void IceCellIgnoresTapsButBreaksWithAGroupReachingIt()
     {

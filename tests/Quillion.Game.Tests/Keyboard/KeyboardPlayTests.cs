@@ -108,4 +108,53 @@ public sealed class KeyboardPlayTests
         board.host.RunFor(0.7f);
         Assert.Equal("first", Assert.Single(board.scene.currentPopups).GetRequiredComponent<AlertPopup>().bodyText.text);
     }
+
+    [Fact]
+    public void TheRingAndTheCursorNeverShowAtOnce()
+    {
+        var board = BoardFixture.Load(new LevelText("1 2 3", "2 1 4", "3 2 4")).Started();
+        // The goals popup's panel catches the ring's reach until it has faded.
+        board.host.RunFor(0.6f);
+        board.host.PressKey(Key.Right);
+        Assert.True(board.scene.cursorVisible);
+
+        board.host.PressKey(Key.Tab);
+        Assert.NotNull(KeyboardFocus.current);
+        Assert.False(board.scene.cursorVisible);
+
+        board.host.PressKey(Key.Right);
+        Assert.True(board.scene.cursorVisible);
+        Assert.Null(KeyboardFocus.current);
+
+        // Esc pauses: the ring takes the popup; Esc resumes: the keyboard is back on the cursor, not on a button.
+        board.host.PressKey(Key.Escape);
+        board.host.RunFor(0.5f);
+        Assert.Equal("ResumeButton", KeyboardFocus.current?.name);
+        Assert.False(board.scene.cursorVisible);
+        board.host.PressKey(Key.Escape);
+        board.host.RunFor(0.7f);
+        Assert.Empty(board.scene.currentPopups);
+        Assert.Null(KeyboardFocus.current);
+        Assert.True(board.scene.cursorVisible);
+    }
+
+    [Fact]
+    public void EscFromTheGearTakesTheRingIntoTheSettingsAndClosingGivesItBack()
+    {
+        var board = BoardFixture.Load(new LevelText("1 2 3", "2 1 4", "3 2 4")).Started();
+        for (var i = 0; i < 10 && KeyboardFocus.current?.name != InGameSettingsPopup.SettingsButtonName; i++)
+            board.host.PressKey(Key.Tab);
+        Assert.Equal(InGameSettingsPopup.SettingsButtonName, KeyboardFocus.current?.name);
+
+        board.host.PressKey(Key.Escape);
+        board.host.RunFor(0.5f);
+        Assert.NotNull(Assert.Single(board.scene.currentPopups).GetComponent<InGameSettingsPopup>());
+        Assert.Equal("ResumeButton", KeyboardFocus.current?.name);
+        Assert.False(board.scene.cursorVisible);
+
+        board.host.PressKey(Key.Enter);
+        board.host.RunFor(0.7f);
+        Assert.Empty(board.scene.currentPopups);
+        Assert.Equal(InGameSettingsPopup.SettingsButtonName, KeyboardFocus.current?.name);
+    }
 }

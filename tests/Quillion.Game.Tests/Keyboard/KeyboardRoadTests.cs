@@ -2,6 +2,7 @@ using Quillion.Game.Popups;
 using Quillion.Game.Scenes;
 using Quillion.Game.Tests.Board;
 using Quillion.Game.Tests.Road;
+using Quillion.Game.UI;
 using Quillion.Platform;
 
 namespace Quillion.Game.Tests.Keyboard;
@@ -67,6 +68,28 @@ public sealed class KeyboardRoadTests : IDisposable
         Assert.Equal(0f, content.anchoredPosition.Y);
         road.host.PressKey(Key.Down);
         Assert.Equal(map.keyScrollStep, content.anchoredPosition.Y, 1);
+    }
+
+    [Fact]
+    public void UpScrollsTheRoadAndTheRingStaysOnTheRoad()
+    {
+        var road = Road();
+        var map = road.Map();
+        var content = map.scrollView.rectTransform!;
+        road.host.PressKey(Key.Tab);
+        Assert.Equal("Level1", KeyboardFocus.current?.name);
+        var start = content.anchoredPosition.Y;
+
+        for (var i = 1; i <= 3; i++)
+        {
+            road.host.PressKey(Key.Up);
+            Assert.Equal(start - i * map.keyScrollStep, content.anchoredPosition.Y, 1);
+            // In view on the road, or resting; never off the road on the bars above it.
+            var ring = KeyboardFocus.current;
+            Assert.True(ring == null || ring.GetComponent<LevelButton>() != null, $"The ring went to {ring?.name}.");
+        }
+        road.host.PressKey(Key.Tab);
+        Assert.NotNull(KeyboardFocus.current);
     }
 
     [Fact]

@@ -96,6 +96,16 @@ public sealed class LevelFileTests : IDisposable
         "line 17, $.availableColors: \"availableColors\" cannot be null.")]
     [InlineData("{ \"type\": \"ColorBomb\", \"$type\": \"Quillion.Game.Common.BoosterTile\", \"blockerType\": \"None\" }", "null",
         "line 8, $.tiles: element 1 is null, not a LevelTile.")]
+    [InlineData("\"penalty\": 2,", "\"penalty\": 2, \"$id\": \"1\",",
+        "line 11, $.$id: this key starts with '$', which only \"$type\" may do, and \"$type\" only where a record can be of more than one type.")]
+    [InlineData("\"type\": \"ColorBomb\",", "\"type\": \"ColorBomb\", \"$kind\": 1,",
+        "line 7, $.tiles[1].$kind: this key starts with '$', which only \"$type\" may do.")]
+    [InlineData("\"comment\": \"an extra key is ignored\"", "\"comment\": [[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]",
+        "line 23, $: objects and lists are nested more than 64 deep here, far deeper than any level file needs.")]
+    [InlineData("{ \"type\": \"ColorBomb\", \"$type\": \"Quillion.Game.Common.BoosterTile\",", "{ \"type\": \"ColorBomb\", \"$type\": \"Quillion.Game.Common.BoosterTile\", \"$type\": \"Quillion.Game.Common.BoosterTile\",",
+        "line 7, $.tiles[1].$type: \"$type\" is given twice.")]
+    [InlineData("{ \"type\": \"ColorBomb\", \"$type\": \"Quillion.Game.Common.BoosterTile\",", "{ \"type\": \"ColorBomb\", \"$type\": null,",
+        "line 7, $.tiles[1].$type: \"$type\" must be a text naming a record type.")]
     public void RefusesAFaultyLevelNamingTheResourceLineAndPath(string text, string replacement, string expected)
     {
         var broken = levelText.Replace(text, replacement, StringComparison.Ordinal);

@@ -20,6 +20,12 @@ public sealed class LevelValidatorTests
         },
         { level => level.availableBoosters.Clear(), ": \"availableBoosters\" is missing or empty; it must name all four boosters." },
         { level => level.availableBoosters.Remove(BoosterType.Dynamite), ": \"availableBoosters\" lacks Dynamite." },
+        { level => level.width = 1000, ": a board of 1000 x 2 is too large to play; a side can have at most 200 cells." },
+        { level => level.height = 201, ": a board of 2 x 201 is too large to play; a side can have at most 200 cells." },
+        {
+            level => { for (var i = 0; i < 101; i++) level.goals.Add(new ReachScoreGoal { score = 10 }); },
+            ": 101 goals are too many to play; a level can have at most 100."
+        },
     };
 
     [Theory]

@@ -77,9 +77,12 @@ public sealed class DataFolderTests : IDisposable
     [InlineData("file/below", "is a file, not a folder")]
     [InlineData("/dev/null", "is neither a file nor a folder")]
     [InlineData("long", "its path is too long")]
+    [InlineData("loop", "is a loop of symbolic links, not a folder")]
     public void AFolderThatCannotBeEndsTheRunWithCodeTwoAndOneMessage(string folder, string says)
     {
         File.WriteAllText(Path.Combine(root, "file"), "not a folder");
+        File.CreateSymbolicLink(Path.Combine(root, "loop"), Path.Combine(root, "loop2"));
+        File.CreateSymbolicLink(Path.Combine(root, "loop2"), Path.Combine(root, "loop"));
         var data = folder switch
         {
             "long" => Path.Combine(root, new string('d', 300)),
@@ -99,6 +102,23 @@ public sealed class DataFolderTests : IDisposable
         var line = Assert.Single(log);
         Assert.Contains(says, line, StringComparison.Ordinal);
         Assert.Contains("--data-dir", line, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void AFolderBehindOneThatMayNotBeEnteredIsCalledSo()
+    {
+        Skip.If(Environment.UserName == "root", "root may enter every folder");
+        var closed = Path.Combine(root, "closed");
+        Directory.CreateDirectory(Path.Combine(closed, "inner"));
+        File.SetUnixFileMode(closed, UnixFileMode.UserRead);
+        try
+        {
+            Assert.Equal("behind a folder that may not be entered (permission denied)", FileKinds.Describe(Path.Combine(closed, "inner")));
+        }
+        finally
+        {
+            File.SetUnixFileMode(closed, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
     }
 
     [Fact]
@@ -140,6 +160,94 @@ public sealed class DataFolderTests : IDisposable
         Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);
         Assert.Equal(save, File.ReadAllText(path));
         Assert.Equal([PreferenceStore.FileName], Directory.GetFiles(data).Select(Path.GetFileName));
+    }
+
+    [SkippableFact]
+    public void ASaveThatCannotBeReadEndsTheStartWithOneLineAndTouchesNothing()
+    {
+        const string save = "{ \"ints\": { \"num_coins\": 777 } }";
+        var data = Path.Combine(root, "unreadable");
+        Directory.CreateDirectory(data);
+        var path = Path.Combine(data, PreferenceStore.FileName);
+        File.WriteAllText(path, save);
+        string[] prefix;
+        if (Environment.UserName == "root")
+        {
+            File.SetUnixFileMode(data, (UnixFileMode)0b111_101_101);
+            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            prefix = Unprivileged(data);
+        }
+        else
+        {
+            File.SetUnixFileMode(path, UnixFileMode.None);
+            prefix = [];
+        }
+        var (code, error) = Run(prefix, "--headless", "--quit-after", "1", "--data-dir", data);
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(2, code);
+        Assert.Contains($"The save file {path} cannot be read: permission denied.", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);
+        Assert.Equal(save, File.ReadAllText(path));
+        Assert.DoesNotContain(Directory.GetFiles(data).Select(Path.GetFileName), name => name is not (PreferenceStore.FileName or "log.txt"));
+    }
+
+    [SkippableFact]
+    public void AFullDiskPlaysOnKeepsTheLastGoodSaveAndSaysSoOnScreen()
+    {
+        Skip.IfNot(Environment.UserName == "root", "mounting a small filesystem needs root");
+        var data = Path.Combine(root, "small");
+        Directory.CreateDirectory(data);
+        Skip.IfNot(Command("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", data) == 0, "a small filesystem cannot be mounted here");
+        try
+        {
+            const string save = "{ \"ints\": { \"num_coins\": 777 } }";
+            File.WriteAllText(Path.Combine(data, PreferenceStore.FileName), save);
+            File.WriteAllText(Path.Combine(data, "log.txt"), "");
+            using (var filler = new FileStream(Path.Combine(data, "filler"), FileMode.Create))
+            {
+                try
+                {
+                    while (true)
+                    {
+                        filler.Write(new byte[4096]);
+                        filler.Flush();
+                    }
+                }
+                catch (IOException)
+                {
+                    // The disk is full.
+                }
+            }
+            Log.captured = new List<string>();
+            int code;
+            try
+            {
+                code = Program.Main(["--headless", "--quit-after", "1", "--level", "1", "--data-dir", data]);
+            }
+            finally
+            {
+                Log.captured = null;
+            }
+            Assert.Equal(0, code);
+            Assert.Equal(save, File.ReadAllText(Path.Combine(data, PreferenceStore.FileName)));
+            var notice = GameObject.Find("SaveNoticeText")?.GetComponent<Text>();
+            Assert.NotNull(notice);
+            Assert.StartsWith($"Progress is not being saved: the save file {Path.Combine(data, PreferenceStore.FileName)} cannot be written", notice.text, StringComparison.Ordinal);
+            Assert.Empty(Directory.GetFiles(data, "*.tmp"));
+        }
+        finally
+        {
+            // The lock of this process stays open on it until the process ends.
+            Command("umount", "--lazy", data);
+        }
+    }
+
+    static int Command(string name, params string[] args)
+    {
+        using var process = Process.Start(new ProcessStartInfo(name, args) { RedirectStandardError = true, UseShellExecute = false })!;
+        process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return process.ExitCode;
     }
 
     /// <summary>How to run the child so that the folder is not writable to it: as nobody when this is root, as this user otherwise.</summary>

@@ -52,6 +52,45 @@ public sealed class ProgramTests : IDisposable
         Assert.StartsWith(message + Environment.NewLine, error.ToString(), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public async Task ASignalEndsTheRunAsAQuitDoes(string signal)
+    {
+        var recording = temp["run.jsonl"];
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var arg in new[] { typeof(Program).Assembly.Location, "--headless", "--quit-after", "100000", "--level", "1", "--data-dir", data, "--record", recording })
+            start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        // The first frame's input line; the level is loaded in the frames after it, which cost a
+        // few microseconds each, so a second of processor time later it is surely in play.
+        Assert.True(SpinWait.SpinUntil(() => LinesOf(recording) >= 2, 60_000));
+        var startedAt = process.TotalProcessorTime;
+        Assert.True(SpinWait.SpinUntil(() => process.TotalProcessorTime - startedAt > TimeSpan.FromSeconds(1), 60_000));
+        using (var kill = Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            kill.WaitForExit();
+        Assert.True(process.WaitForExit(60_000));
+        Assert.Equal(0, process.ExitCode);
+        Assert.Matches(@"^taps=0 score=0 boosters=0 result=playing exceptions=0\s*$", await output);
+        Assert.DoesNotContain("   at ", await error, StringComparison.Ordinal);
+        Assert.Contains("\"kind\":\"end\"", File.ReadLines(recording).Last(), StringComparison.Ordinal);
+        // The level in play was settled as a quit: it cost its life.
+        Assert.Equal(4, PreferenceStore.Open(data).GetInt("num_lives"));
+    }
+
+    static int LinesOf(string file)
+    {
+        if (!File.Exists(file))
+            return 0;
+        using var reader = new StreamReader(new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        var lines = 0;
+        while (reader.ReadLine() != null)
+            lines++;
+        return lines;
+    }
+
     [Fact]
     public void ASoundFileThatCannotBeWrittenEndsTheRunWithOneLine()
     {

@@ -125,7 +125,7 @@ public sealed class HomeAndSettingsTests
         });
         road.manager.lastSelectedLevel = 11;
         var popup = OpenSettings(road);
-        road.Click(popup.gameObject, "ResetProgressButton");
+        ResetAndSayYes(road, popup);
         Assert.Equal(0, Preferences.GetInt("next_level"));
         Assert.False(Preferences.HasKey("level_stars_1"));
         Assert.False(Preferences.HasKey("level_stars_30"));
@@ -141,7 +141,48 @@ public sealed class HomeAndSettingsTests
         Preferences.SetInt("next_level", 2);
         road.host.RunFor(0.6f);
         road.Click(popup.gameObject, "ResetProgressButton");
+        road.host.RunFor(0.5f);
+        Assert.Same(popup, road.Top<SettingsPopup>(Home(road)));
         Assert.Equal(2, Preferences.GetInt("next_level"));
+    }
+
+    static void ResetAndSayYes(RoadFixture road, SettingsPopup settings)
+    {
+        road.Click(settings.gameObject, "ResetProgressButton");
+        var question = road.Top<ResetProgressPopup>(Home(road));
+        road.Click(question.gameObject, "YesButton");
+    }
+
+    [Theory]
+    [InlineData("NoButton", false)]
+    [InlineData("CloseButton", false)]
+    [InlineData("YesButton", true)]
+    public void TheResetAsksFirstAndOnlyYesResets(string answer, bool resets)
+    {
+        var road = new RoadFixture(() =>
+        {
+            Preferences.SetInt("next_level", 7);
+            Preferences.SetInt("level_stars_3", 2);
+            Preferences.SetInt("num_coins", 300);
+        });
+        var popup = OpenSettings(road);
+        road.Click(popup.gameObject, "ResetProgressButton");
+        var question = road.Top<ResetProgressPopup>(Home(road));
+        Assert.Equal(7, Preferences.GetInt("next_level"));
+        Assert.Equal("Reset progress?", question.transform.FindDeep("Title")?.gameObject.GetComponent<Text>()?.text);
+        Assert.Equal(Localisation.ResetProgressTexts.QuestionEnglish, question.transform.FindDeep("Question")!.gameObject.GetRequiredComponent<Text>().text);
+
+        road.Click(question.gameObject, answer);
+        Assert.Same(popup, road.Top<SettingsPopup>(Home(road)));
+        Assert.Equal(resets ? 0 : 7, Preferences.GetInt("next_level"));
+        Assert.Equal(!resets, Preferences.HasKey("level_stars_3"));
+        Assert.Equal(!resets, popup.resetProgressButton.interactable);
+        Assert.Equal(300, Preferences.GetInt("num_coins"));
+
+        // Closing the settings afterwards changes nothing either way.
+        road.Click(popup.gameObject, "CloseButton");
+        road.host.RunFor(0.6f);
+        Assert.Equal(resets ? 0 : 7, Preferences.GetInt("next_level"));
     }
 
     [Fact]
@@ -151,16 +192,20 @@ public sealed class HomeAndSettingsTests
         var caption = GameObject.Find("NextLevel")!.GetRequiredComponent<Text>();
         Assert.Equal("Level 12", caption.text);
         var popup = OpenSettings(road);
-        road.Click(popup.gameObject, "ResetProgressButton");
+        ResetAndSayYes(road, popup);
         road.host.RunFrame();
         Assert.Equal("Level 1", caption.text);
     }
 
     [Theory]
-    [InlineData("HelpButton", "Help", "Do you need help?Contact us at support@orreryblast.example")]
-    [InlineData("InfoButton", "About", Content.SettingsPopups.CreditLine)]
+    [InlineData("HelpButton", "Help", "Do you need help? Contact us at support@orreryblast.example")]
+    [InlineData("InfoButton", "About", Content.SettingsPopups.CreditLine + "\nVersion {version}")]
     public void HelpAndAboutOpenTheirAlerts(string button, string title, string body)
     {
+        // The version the build gives the game's assembly, as a player reads it (no commit after a '+').
+        var version = System.Reflection.CustomAttributeExtensions.GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(typeof(Popups.SettingsPopup).Assembly)!.InformationalVersion.Split('+')[0];
+        Assert.Matches(@"^\d+\.\d+", version);
+        body = body.Replace("{version}", version, StringComparison.Ordinal);
         var road = new RoadFixture();
         var popup = OpenSettings(road);
         road.Click(popup.gameObject, button);

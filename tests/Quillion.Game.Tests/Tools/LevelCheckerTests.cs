@@ -26,6 +26,8 @@ public sealed class LevelCheckerTests : IDisposable
         ["one cell"] = (new LevelText("R").Score(100), "a 1 x 1 board can never hold a group, so the level can never end."),
         ["all stones"] = (new LevelText("S S", "S S").Score(100), "no cell of the board can hold a colour block (every cell is Empty or a stone), so the level can never end."),
         ["all empty on time"] = (new LevelText("E E", "E E") { limitType = "Time" }.Score(100), "no cell of the board can hold a colour block (every cell is Empty or a stone), so the level can never be won."),
+        ["too wide to show"] = (new LevelText(string.Join(' ', Enumerable.Repeat("R", 31)), string.Join(' ', Enumerable.Repeat("R", 31))).Score(100), "a board of 31 x 2 is more than the screen shows well; keep it to 30 x 30 cells or fewer."),
+        ["too many goals to show"] = (Enumerable.Range(1, 11).Aggregate(new LevelText("R R", "R R"), (level, n) => level.Score(100 * n)), "11 goals are more than the goal bar shows; keep to 10 or fewer."),
         ["isolated single colour"] = (new LevelText("1 E 1", "E 1 E") { colors = [1] }.Score(100), "no two cells that can hold colour blocks touch, so no group can ever form and the level can never end."),
     };
 

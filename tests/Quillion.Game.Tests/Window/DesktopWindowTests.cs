@@ -63,6 +63,27 @@ public sealed class DesktopWindowTests : IDisposable
         }
     }
 
+    [SkippableFact]
+    public void AClickAndAKeyLetGoWithinOneFrameAreNotLost()
+    {
+        GameWindow.SkipWithoutDisplay();
+        shots = GameWindow.Artifacts("desktop-quick");
+        using (var game = Start("--quit-after", "30", "--ads", "unavailable", "--rating", "unavailable"))
+        {
+            var home = Screenshot(game, 1);
+            // The home screen's music switch, at 540 × 300 of the 1080 × 1920 canvas from its foot.
+            game.QuickClick(home.width / 2, home.height - home.height * 300 / 1920, 0.8);
+            // The ring's road: Play, then the sound switch; Enter presses it.
+            game.QuickKey("Tab");
+            game.QuickKey("Tab");
+            game.QuickKey("Return");
+            game.Kill();
+        }
+        using var saves = JsonDocument.Parse(File.ReadAllText(data["preferences.json"]));
+        var ints = saves.RootElement.GetProperty("ints");
+        Assert.Equal((0, 0), (ints.GetProperty("music_enabled").GetInt32(), ints.GetProperty("sound_enabled").GetInt32()));
+    }
+
     GameWindow Start(params string[] args)
     {
         var game = GameWindow.StartOnSaves(data.path, args);

@@ -66,6 +66,17 @@ internal sealed class GameWindow : IDisposable
         Skip.If(!OnPath("xdotool"), "xdotool is not installed: the window test was skipped.");
     }
 
+    /// <summary>Skips the calling test where no installed font has the character, naming the Debian package that brings one.</summary>
+    public static void SkipWithoutFont(char character, string script, string package)
+    {
+        Skip.If(!OnPath("fc-list"), $"fontconfig (fc-list) is not installed, so no {script} font can be found: install {package}; the test was skipped.");
+        var start = new System.Diagnostics.ProcessStartInfo("fc-list", [$":charset={(int)character:x}", "file"]) { RedirectStandardOutput = true, UseShellExecute = false };
+        using var list = System.Diagnostics.Process.Start(start)!;
+        var fonts = list.StandardOutput.ReadToEnd();
+        list.WaitForExit();
+        Skip.If(string.IsNullOrWhiteSpace(fonts), $"No installed font has {script} letters: install {package}; the test was skipped.");
+    }
+
     public static string RepositoryRoot
     {
         get
@@ -110,10 +121,18 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Waits for the program on the display, in seconds.</summary>
     public static void Wait(double seconds) => Xdotool("sleep", Number(seconds));
 
-    // Held across a few frames: a press and release inside one frame is not seen, and a software-drawn frame can be slow.
+    // Held across a few frames, as a player's click is (a software-drawn frame can be slow); QuickClick lets go at once.
     public void Click(int x, int y, double settle) =>
         Xdotool("mousemove", "--window", id, Number(x), Number(y),
             "sleep", "0.05", "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", Number(settle));
+
+    /// <summary>A press and release with nothing between them, as quick as a click can be: both reach the program between two of its frames.</summary>
+    public void QuickClick(int x, int y, double settle) =>
+        Xdotool("mousemove", "--window", id, Number(x), Number(y), "sleep", "0.05", "click", "1", "sleep", Number(settle));
+
+    /// <summary>A key pressed and let go with nothing between them.</summary>
+    public void QuickKey(string name) =>
+        Xdotool("windowfocus", "--sync", id, "key", name, "sleep", "0.3");
 
     public void Key(string name) =>
         Xdotool("windowfocus", "--sync", id, "keydown", name, "sleep", "0.1", "keyup", name, "sleep", "0.2");

@@ -6,7 +6,7 @@ namespace Quillion.Game.Tests.Window;
 /// <summary>
 /// Starts the real program in a window on the X display and walks the player's road with real clicks:
 /// home, map, level 1, its start, play, a win, the map again, a level left through its settings, and
-/// the settings popup's reset. Level 1 is swapped for a one-tap level in a copy of the program.
+/// the settings popup's reset and its question. Level 1 is swapped for a one-tap level in a copy of the program.
 /// </summary>
 public sealed class RoadWindowTests
 {
@@ -64,7 +64,9 @@ public sealed class RoadWindowTests
             // The panel darkens the home screen around the popup; the card itself is light.
             Assert.True(settings.Brightness(4, 4, 24, 24) < home.Brightness(4, 4, 24, 24) * 0.5, "The panel behind the popup should darken the screen.");
             Assert.True(settings.Brightness(width * 2 / 5, height / 2, width / 5, 16) > 150, "The settings card should be drawn in the middle.");
-            Click(540f, 680f, 0.8);                 // Reset progress
+            Click(540f, 680f, 0.8);                 // Reset progress: it asks first
+            game.Screenshot(Keep("8-reset-question"));
+            Click(730f, 700f, 0.8);                 // Yes
             Click(540f, 260f, 1.0);                 // Save
 
             // Every change is in the saves at once, so the program need not be asked to end first.

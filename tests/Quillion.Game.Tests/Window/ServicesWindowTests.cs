@@ -8,6 +8,8 @@ public sealed class ServicesWindowTests
     [SkippableFact]
     public void TheArabicTitleIsDrawnWithJoinedLetters()
     {
+        GameWindow.SkipWithoutDisplay();
+        GameWindow.SkipWithoutFont('\u0645', "Arabic", "fonts-dejavu-core");
         var (image, log) = Show("Arabic", "arabic-rating.png");
         var title = TitleBox(image);
 
@@ -22,6 +24,8 @@ public sealed class ServicesWindowTests
     [SkippableFact]
     public void TheThaiMessageIsDrawnFromAFontThatHasIt()
     {
+        GameWindow.SkipWithoutDisplay();
+        GameWindow.SkipWithoutFont('\u0e01', "Thai", "fonts-tlwg-loma-ttf");
         var (image, log) = Show("Thai", "thai-rating.png");
         var s = Scale(image);
         var message = Box(image, 0, 220, 780, 260, s);

@@ -51,6 +51,8 @@ public sealed class ServiceSettingsTests : IDisposable
     [InlineData("{ \"ratingCoolingOffDays\": 1e300 }")]
     [InlineData("{ \"rewardedSeconds\": 1e12 }")]
     [InlineData("{ \"ratingRequestsPerYear\": 2000000000 }")]
+    [InlineData("{ \"region\": \"\\ud800\" }")]
+    [InlineData("{ \"\\udc00\": 1 }")]
     public void BrokenFileIsLoggedAndDefaultsApply(string json)
     {
         File.WriteAllText(Path.Combine(folder, ServiceSettings.FileName), json);

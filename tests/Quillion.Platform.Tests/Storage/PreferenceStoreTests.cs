@@ -54,7 +54,7 @@ public sealed class PreferenceStoreTests : IDisposable
             var aside = Directory.GetFiles(folder, PreferenceStore.FileName + ".damaged-*");
             Assert.Single(aside);
             Assert.Equal(damaged, File.ReadAllText(aside[0]));
-            Assert.Contains(Log.captured, line => line.Contains("moved to", StringComparison.Ordinal));
+            Assert.Contains(Log.captured, line => line.Contains("a copy is kept as", StringComparison.Ordinal));
 
             store.SetInt("coins", 1);
             Assert.Equal(1, PreferenceStore.Open(folder).GetInt("coins"));
@@ -110,6 +110,8 @@ public sealed class PreferenceStoreTests : IDisposable
     [Theory]
     [InlineData("utf-16")]
     [InlineData("utf-16BE")]
+    [InlineData("utf-32")]
+    [InlineData("utf-32BE")]
     [InlineData("utf-8")]
     public void ASaveInAnotherUnicodeEncodingIsReadWhole(string encoding)
     {
@@ -189,6 +191,187 @@ public sealed class PreferenceStoreTests : IDisposable
         var refused = Assert.Throws<DataFolderException>(() => PreferenceStore.Open(folder));
         Assert.Contains("is a folder, not a file", refused.Message, StringComparison.Ordinal);
     }
+
+    /// <summary>Ten keys around one bad value: every key but the bad one is kept.</summary>
+    static byte[] Around(string badKey, byte[] badValue, bool inStrings = false)
+    {
+        var bytes = new List<byte>();
+        void Add(string text) => bytes.AddRange(System.Text.Encoding.UTF8.GetBytes(text));
+        Add("{ \"ints\": { \"k1\": 1, \"k2\": 2, \"k3\": 3, ");
+        if (!inStrings)
+        {
+            bytes.AddRange(System.Text.Encoding.UTF8.GetBytes($"\"{badKey}\": "));
+            bytes.AddRange(badValue);
+            Add(", ");
+        }
+        Add("\"k4\": 4, \"k5\": 5 }, \"strings\": { \"s1\": \"one\", ");
+        if (inStrings)
+        {
+            bytes.AddRange(System.Text.Encoding.UTF8.GetBytes($"\"{badKey}\": "));
+            bytes.AddRange(badValue);
+            Add(", ");
+        }
+        Add("\"s2\": \"two\", \"s3\": \"three\", \"s4\": \"four\", \"s5\": \"five\" } }");
+        return bytes.ToArray();
+    }
+
+    static byte[] Utf8(string text) => System.Text.Encoding.UTF8.GetBytes(text);
+
+    public static TheoryData<string, byte[], string> BadSaves => new()
+    {
+        { "bad UTF-8 in a text", Around("name", [(byte)'"', 0xFF, 0xC3, (byte)'"'], inStrings: true), "name" },
+        { "bad UTF-8 in a key", [.. Utf8("{ \"ints\": { \"k1\": 1, \"k2\": 2, \"k3\": 3, \""), 0xC3, 0x28, .. Utf8("x\": 9, \"k4\": 4, \"k5\": 5 }, \"strings\": { \"s1\": \"one\", \"s2\": \"two\", \"s3\": \"three\", \"s4\": \"four\", \"s5\": \"five\" } }")], "\uFFFD(x" },
+        { "a lone surrogate in a text", Around("name", Utf8("\"\\ud800\""), inStrings: true), "name" },
+        { "a lone surrogate in a key", Around("\\udc00", Utf8("7")), "\\udc00" },
+        { "NaN", Around("num_lives", Utf8("NaN")), "num_lives" },
+        { "-Infinity", Around("num_lives", Utf8("-Infinity")), "num_lives" },
+        { "nesting deeper than 64", Around("num_lives", Utf8(new string('[', 200) + new string(']', 200))), "num_lives" },
+        { "nesting deeper than 64 with a text", Around("deep", Utf8(new string('{', 100).Replace("{", "{\"a\":") + "1" + new string('}', 100)), inStrings: true), "deep" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadSaves))]
+    public void ABadValueCostsOnlyItsOwnKeyAndTheRestIsReadOn(string what, byte[] damaged, string setAside)
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, PreferenceStore.FileName);
+        File.WriteAllBytes(path, damaged);
+        Log.captured = new List<string>();
+        try
+        {
+            var store = PreferenceStore.Open(folder);
+            AssertTheTenKeys(store, what);
+            Assert.Contains(Log.captured, line => line.Contains("set aside: " + setAside, StringComparison.Ordinal));
+            Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder, PreferenceStore.FileName + ".damaged-*"))));
+            AssertTheTenKeys(PreferenceStore.Open(folder), what);
+        }
+        finally
+        {
+            Log.captured = null;
+        }
+    }
+
+    static void AssertTheTenKeys(PreferenceStore store, string what)
+    {
+        for (var n = 1; n <= 5; n++)
+            Assert.True(n == store.GetInt("k" + n), $"{what}: k{n}");
+        Assert.Equal(["one", "two", "three", "four", "five"], Enumerable.Range(1, 5).Select(n => store.GetString("s" + n)));
+        Assert.Equal(10, store.intValues.Count + store.stringValues.Count);
+    }
+
+    [Theory]
+    [InlineData("AsideWritten")]
+    [InlineData("AsideNamed")]
+    [InlineData("Writing")]
+    [InlineData("SaveWritten")]
+    public void AKillAtAnyStepOfTheRepairLeavesASaveWithEveryReadableKey(string stepName)
+    {
+        var step = Enum.Parse<PreferenceStore.RepairStep>(stepName);
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, PreferenceStore.FileName);
+        var damaged = Around("num_lives", Utf8("\"five\""));
+        File.WriteAllBytes(path, damaged);
+        PreferenceStore.faultInjection = at =>
+        {
+            if (at == step)
+                throw new KilledHere();
+        };
+        try
+        {
+            Assert.Throws<KilledHere>(() => PreferenceStore.Open(folder));
+        }
+        finally
+        {
+            PreferenceStore.faultInjection = null;
+        }
+        // What a start after the kill finds, before it repairs anything.
+        var left = PreferenceReader.Read(File.ReadAllBytes(path));
+        Assert.Equal(10, left.ints.Count + left.strings.Count);
+
+        var store = PreferenceStore.Open(folder);
+        AssertTheTenKeys(store, step.ToString());
+        Assert.Contains(Directory.GetFiles(folder, PreferenceStore.FileName + ".damaged-*"), copy => File.ReadAllBytes(copy).SequenceEqual(damaged));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    [Fact]
+    public void AWriteThatFailsKeepsTheLastWholeFileAndSaysSoOnce()
+    {
+        var store = PreferenceStore.Open(folder);
+        store.SetInt("num_coins", 100);
+        var said = new List<string>();
+        store.writeFailing += said.Add;
+        PreferenceStore.faultInjection = at =>
+        {
+            if (at == PreferenceStore.RepairStep.Writing)
+                throw new IOException("No space left on device");
+        };
+        try
+        {
+            store.SetInt("num_coins", 90);
+            store.SetInt("num_coins", 80);
+        }
+        finally
+        {
+            PreferenceStore.faultInjection = null;
+        }
+        Assert.Equal("the save file " + Path.Combine(folder, PreferenceStore.FileName) + " cannot be written (No space left on device)", Assert.Single(said));
+        Assert.Equal(100, PreferenceStore.Open(folder).GetInt("num_coins"));
+        store.SetInt("num_coins", 70);
+        Assert.Equal(70, PreferenceStore.Open(folder).GetInt("num_coins"));
+    }
+
+    [Fact]
+    public void ARepairThatCannotBeWrittenLeavesTheDamagedSaveAndItsReason()
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, PreferenceStore.FileName);
+        var damaged = Around("num_lives", Utf8("\"five\""));
+        File.WriteAllBytes(path, damaged);
+        PreferenceStore.faultInjection = at =>
+        {
+            if (at == PreferenceStore.RepairStep.Writing)
+                throw new IOException("No space left on device");
+        };
+        PreferenceStore store;
+        try
+        {
+            store = PreferenceStore.Open(folder);
+        }
+        finally
+        {
+            PreferenceStore.faultInjection = null;
+        }
+        AssertTheTenKeys(store, "repair not written");
+        Assert.Equal(damaged, File.ReadAllBytes(path));
+        Assert.Equal($"the save file {path} cannot be written (No space left on device)", store.failingReason);
+        store.SetInt("k1", 11);
+        Assert.Null(store.failingReason);
+        Assert.Equal(11, PreferenceStore.Open(folder).GetInt("k1"));
+    }
+
+    [Fact]
+    public void ASaveWithBytesChangedAtRandomIsReadWithoutFailingAndItsUntouchedKeysKept()
+    {
+        Directory.CreateDirectory(folder);
+        var whole = Around("num_lives", Utf8("5"));
+        var random = new Random(21);
+        for (var round = 0; round < 2000; round++)
+        {
+            var bytes = (byte[])whole.Clone();
+            var at = random.Next(bytes.Length);
+            bytes[at] = (byte)random.Next(256);
+            if (random.Next(4) == 0)
+                bytes = bytes[..random.Next(bytes.Length)];
+            var read = PreferenceReader.Read(bytes);
+            // A key wholly before the changed byte is kept, whatever the change did after it.
+            var k1End = Array.IndexOf(whole, (byte)',', Array.IndexOf(whole, (byte)'1'));
+            if (at > k1End && bytes.Length > k1End)
+                Assert.True(read.ints.ContainsKey("k1") || read.strings.ContainsKey("k1"), $"round {round}");
+        }
+    }
+
+    sealed class KilledHere : Exception;
 
     sealed class ThreeKeyWriter : Behaviour
     {

@@ -63,6 +63,9 @@ public sealed class InputTapeTests : IDisposable
     [InlineData("{\"kind\":\"header\",\"seed\":1,\"width\":540,\"height\":960}\n{\"kind\":\"input\",\"frame\":1,\"keys\":[\"Hyper\"]}\n{\"kind\":\"end\",\"frame\":1}", "unknown key \"Hyper\"")]
     [InlineData("{\"kind\":\"header\",\"seed\":1,\"width\":540,\"height\":960}\nnot json", "line 2")]
     [InlineData("{\"kind\":\"header\",\"width\":540,\"height\":960}\n{\"kind\":\"end\",\"frame\":1}", "lacks the seed")]
+    [InlineData("{\"kind\":\"header\",\"seed\":1,\"width\":0,\"height\":960}", "the screen size 0 x 960 is outside 1 to 16384 a side")]
+    [InlineData("{\"kind\":\"header\",\"seed\":1,\"width\":540,\"height\":960}\n{\"kind\":\"input\",\"frame\":1,\"width\":100000,\"height\":100000}", "line 2: the screen size 100000 x 100000 is outside 1 to 16384 a side")]
+    [InlineData("{\"kind\":\"header\",\"seed\":1,\"width\":540,\"height\":960}\n{\"kind\":\"input\",\"frame\":\"soon\"}", "line 2: \"frame\" holds a value of the wrong kind.")]
     public void AFileThatIsNoRecordingIsRefusedWithItsLine(string text, string message)
     {
         File.WriteAllText(path, text);

@@ -22,6 +22,7 @@ public sealed partial class GameScene
 
     /// <summary>"won" once the win path has started, "lost" once the limit ran out without the goals.</summary>
     internal string outcome = "playing";
+    bool winStored;
 
     void CheckEndGame()
     {
@@ -168,9 +169,17 @@ public sealed partial class GameScene
         }, true);
     }
 
+    /// <summary>A run that ends while the won level's leftover moves still go off keeps the win as it stands.</summary>
+    void OnQuitting()
+    {
+        if (outcome == "won" && !winStored)
+            StoreWinResult();
+    }
+
     /// <summary>Stars and best score of a won level, never lowered; stored before anything else of the end can go wrong.</summary>
     void StoreWinResult()
     {
+        winStored = true;
         var s = gameState.score;
         var stars = s >= level.score3 ? 3 : s >= level.score2 ? 2 : s >= level.score1 ? 1 : 0;
         var starsKey = "level_stars_" + level.id.ToString(CultureInfo.InvariantCulture);
@@ -215,6 +224,7 @@ public sealed partial class GameScene
     public void RestartGame()
     {
         outcome = "playing";
+        winStored = false;
         ResetLevelData();
     }
 

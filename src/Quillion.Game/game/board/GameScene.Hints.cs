@@ -18,7 +18,8 @@ public sealed partial class GameScene
     /// <summary>Idle time since the last tap that blasted something or the last search.</summary>
     float unresolvedTime;
 
-    void HighlightRandomMatch()
+    /// <summary>Looks for a group to hint; without showHint it only finds out whether the board is dead.</summary>
+    void HighlightRandomMatch(bool showHint = true)
     {
         if (suggestedMatch)
             return;
@@ -42,6 +43,11 @@ public sealed partial class GameScene
         {
             OpenPopup<RegenLevelPopup>("Popups/RegenLevelPopup", null, true);
             StartCoroutine(RegenerateLevel());
+            return;
+        }
+        if (!showHint)
+        {
+            suggestedMatchBlocks.Clear();
             return;
         }
         foreach (var piece in suggestedMatchBlocks)

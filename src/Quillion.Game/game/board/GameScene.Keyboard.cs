@@ -102,7 +102,8 @@ public sealed partial class GameScene
             renderer.sortingLayerName = "Effects";
             renderer.sortingOrder = 100;
         }
-        var show = acceptingInput && cursorShown && cursorCell >= 0 && cursorCell < tilePositions.Count;
+        // One keyboard, one place at a time: while the ring shows (Tab, a popup's control) the cursor rests.
+        var show = acceptingInput && cursorShown && !KeyboardFocus.visible && cursorCell >= 0 && cursorCell < tilePositions.Count;
         if (cursorObject.activeSelf != show)
             cursorObject.SetActive(show);
         if (show)

@@ -106,12 +106,27 @@ public sealed partial class GameScene
                 return;
             PlaceBooster(piece, idx);
         }
-        else if (OverBoard(mainCamera.ScreenToWorldPoint(Input.mousePosition)))
+        else if (NearestCellHoldsAPiece(mainCamera.ScreenToWorldPoint(Input.mousePosition)))
         {
-            // The spacing between two cells is still the board: a near miss keeps the booster waiting.
+            // The spacing between two cells counts as the nearest cell: a near miss of a piece keeps the booster waiting.
             return;
         }
         LeaveBoosterMode();
+    }
+
+    /// <summary>Whether a world point lies on the board and the cell nearest to it holds a piece a booster could replace or refuse.</summary>
+    bool NearestCellHoldsAPiece(Vector2 world)
+    {
+        if (!OverBoard(world))
+            return false;
+        var origin = tilePositions[0];
+        var pitchX = blockWidth + horizontalSpacing;
+        var pitchY = blockHeight + verticalSpacing;
+        var x = pitchX > 0f ? Math.Clamp((int)MathF.Round((world.X - origin.X) / pitchX), 0, level.width - 1) : 0;
+        var y = pitchY > 0f ? Math.Clamp((int)MathF.Round((origin.Y - world.Y) / pitchY), 0, level.height - 1) : 0;
+        var piece = tileEntities[x + y * level.width];
+        // Empty cells, stones, balls and collectables are not pieces a tap can hit.
+        return piece != null && piece.activeInHierarchy && piece.tag == "Block";
     }
 
     /// <summary>Whether a world point lies inside the rectangle the board's cells cover.</summary>

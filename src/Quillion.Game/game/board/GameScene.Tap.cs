@@ -38,12 +38,17 @@ public sealed partial class GameScene
         {
             accTime += Time.deltaTime;
             unresolvedTime += Time.deltaTime;
-            // Taps that blast nothing reset the hint but not the search: a dead board is found while the player taps at it.
-            if (accTime >= timeBetweenMatchSuggestions || unresolvedTime >= timeBetweenMatchSuggestions)
+            if (accTime >= timeBetweenMatchSuggestions)
             {
                 accTime = 0f;
                 unresolvedTime = 0f;
                 HighlightRandomMatch();
+            }
+            else if (unresolvedTime >= timeBetweenMatchSuggestions)
+            {
+                // Taps that blast nothing put the hint off but not the search: a dead board is found while the player taps at it.
+                unresolvedTime = 0f;
+                HighlightRandomMatch(showHint: false);
             }
             if (!Input.GetMouseButtonDown(0))
                 return;

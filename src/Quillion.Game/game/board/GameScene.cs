@@ -103,6 +103,7 @@ public sealed partial class GameScene : BaseScene
         }
         ResetLevelData();
         levelLoaded = true;
+        Application.quitting += OnQuitting;
         CreateBackgroundTiles();
         SetPurchasableBoostersData();
         SoundManager.instance?.AddSounds(gameSounds);
@@ -110,6 +111,7 @@ public sealed partial class GameScene : BaseScene
 
     protected override void OnDestroy()
     {
+        Application.quitting -= OnQuitting;
         SoundManager.instance?.RemoveSounds(gameSounds);
         SortingLayers.ClearClip(BoardLayer);
     }

@@ -18,6 +18,11 @@ static class DataFaultReason
         (new(@"^Duplicate property '(.*)' encountered.*", options), "\"$1\" is given twice."),
         (new(@"^JSON deserialization for type '.*' was missing required properties,? including(?: the following)?: '([^']*)'\.?$", options), "the required key \"$1\" is missing."),
         (new(@"^JSON deserialization for type '.*' was missing required properties,? including(?: the following)?: (.*?)\.?$", options), "the required keys $1 are missing."),
+        (new(@"^The metadata property is either not supported by the type or is not the first property.*", options), "this key starts with '$$', which only \"$type\" may do, and \"$type\" only where a record can be of more than one type."),
+        (new(@"^Properties that start with '\$' are not allowed in types that support metadata.*", options), "this key starts with '$$', which only \"$type\" may do."),
+        (new(@"^Deserialized object contains a duplicate '\$type' metadata property.*", options), "\"$$type\" is given twice."),
+        (new(@"^The '\$id', '\$ref' or '\$type' metadata properties must be JSON strings.*", options), "\"$$type\" must be a text naming a record type."),
+        (new(@"^The maximum configured depth of (\d+) has been exceeded.*", options), "objects and lists are nested more than $1 deep here, far deeper than any level file needs."),
         // The reader's own wording, in words a level designer knows.
         (new(@"^The input does not contain any JSON tokens\..*", options), "the file is empty."),
         (new(@"^Expected depth to be zero at the end of the JSON payload\..*", options), "the file ends in the middle of a value: an object or a list is not closed."),

@@ -8,10 +8,18 @@ public static class LevelValidator
 {
     static readonly BoosterType[] boosterTypes = Enum.GetValues<BoosterType>();
 
+    /// <summary>The largest board and goal list the game can play at a bearable pace (a frame of a 200 x 200 board costs about a millisecond).</summary>
+    public const int MaxSide = 200;
+    public const int MaxGoals = 100;
+
     public static void Validate(Level level, string name)
     {
         if (level.width < 1 || level.height < 1)
             throw Fault(name, null, string.Create(CultureInfo.InvariantCulture, $"a board of {level.width} x {level.height} has no cells."));
+        if (level.width > MaxSide || level.height > MaxSide)
+            throw Fault(name, null, string.Create(CultureInfo.InvariantCulture, $"a board of {level.width} x {level.height} is too large to play; a side can have at most {MaxSide} cells."));
+        if (level.goals.Count > MaxGoals)
+            throw Fault(name, null, string.Create(CultureInfo.InvariantCulture, $"{level.goals.Count} goals are too many to play; a level can have at most {MaxGoals}."));
         var needed = (long)level.width * level.height;
         if (level.tiles.Count != needed)
             throw Fault(name, null, string.Create(CultureInfo.InvariantCulture, $"{level.tiles.Count} cells for a board of {level.width} x {level.height}, which needs {needed}."));

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Quillion.Core;
 using Quillion.Game.Common;
 using Quillion.Game.Scenes;
@@ -87,8 +88,15 @@ public sealed partial class SettingsPopup : Popup
 
     public void OnCloseButtonPressed() => Close();
 
-    public void OnResetProgressButtonPressed()
+    /// <summary>Asks first: a reset cannot be undone, and closing the settings does not bring it back.</summary>
+    public void OnResetProgressButtonPressed() =>
+        parentScene?.OpenPopup<ResetProgressPopup>("Popups/ResetProgressPopup", question => question.settings = this, true);
+
+    /// <summary>The reset itself, once the player has said yes: the levels and their stars only.</summary>
+    public void ResetProgress()
     {
+        if (!resetProgressButton.interactable)
+            return;
         if (OrreryManager.instance != null)
             OrreryManager.instance.lastSelectedLevel = 0;
         Preferences.SetInt("next_level", 0);
@@ -98,9 +106,20 @@ public sealed partial class SettingsPopup : Popup
         resetProgressButton.interactable = false;
     }
 
-    public void OnHelpButtonPressed() => Alert("Help", "Do you need help?Contact us at " + Services.settings.supportEmail);
+    public void OnHelpButtonPressed() => Alert("Help", "Do you need help? Contact us at " + Services.settings.supportEmail);
 
-    public void OnInfoButtonPressed() => Alert("About", creditLine);
+    public void OnInfoButtonPressed() => Alert("About", creditLine + "\nVersion " + gameVersion);
+
+    /// <summary>The game's version as the build sets it, without the commit the build may append after a '+'.</summary>
+    public static string gameVersion
+    {
+        get
+        {
+            var version = typeof(SettingsPopup).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
+            var plus = version.IndexOf('+', StringComparison.Ordinal);
+            return plus < 0 ? version : version[..plus];
+        }
+    }
 
     void Alert(string title, string text) =>
         parentScene?.OpenPopup<AlertPopup>("Popups/AlertPopup", alert =>

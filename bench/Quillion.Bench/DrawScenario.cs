@@ -30,12 +30,14 @@ internal static class DrawScenario
         }
         try
         {
-            Console.WriteLine($"{"draw",-26} {"quads",7} {"switches",9} {"frame p50 ms",13} {"bare p50 ms",12} {"ratio",6} {"one-texture p50 ms",19} {"ratio",6} {"frame cpu",10} {"bare cpu",9} {"ratio",6} {"one cpu",9} {"ratio",6} {"first frame ms",16}");
+            if (Program.Selected(only, "draw 9x10") || Program.Selected(only, "draw 100x100") || Program.Selected(only, "draw 200x200"))
+                Console.WriteLine($"{"draw",-26} {"quads",7} {"switches",9} {"frame p50 ms",13} {"bare p50 ms",12} {"ratio",6} {"one-texture p50 ms",19} {"ratio",6} {"frame cpu",10} {"bare cpu",9} {"ratio",6} {"one cpu",9} {"ratio",6}");
             foreach (var (width, height) in new[] { (9, 10), (100, 100), (200, 200) })
             {
                 if (Program.Selected(only, $"draw {width}x{height}"))
                     Console.WriteLine(Child(display!, width, height));
             }
+            StartScenario.Print(only, display!);
         }
         finally
         {
@@ -77,7 +79,6 @@ internal static class DrawScenario
         Resources.SetText("Levels/900", LevelText.Random(width, height).ToJson());
         GameContent.Start(900);
         DrawProbe.Frames(1);
-        var firstFrame = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         // Past the goals popup, then a warm-up of the steady board.
         var frames = width * height > 1000 ? 40 : 300;
         DrawProbe.Frames(180 + 19);
@@ -108,7 +109,7 @@ internal static class DrawScenario
         var single = Measure.Of(singleTimes);
         DrawProbe.Close();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{"board " + width + "x" + height + " in 540x960",-26} {recording.quads,7} {recording.textureSwitches,9} {engine.p50,13:0.000} {bare.p50,12:0.000} {engine.p50 / bare.p50,6:0.00} {single.p50,19:0.000} {engine.p50 / single.p50,6:0.00} {cpu[0],10:0.00} {cpu[1],9:0.00} {cpu[0] / cpu[1],6:0.00} {cpu[2],9:0.00} {cpu[0] / cpu[2],6:0.00} {firstFrame,16:0}"));
+            $"{"board " + width + "x" + height + " in 540x960",-26} {recording.quads,7} {recording.textureSwitches,9} {engine.p50,13:0.000} {bare.p50,12:0.000} {engine.p50 / bare.p50,6:0.00} {single.p50,19:0.000} {engine.p50 / single.p50,6:0.00} {cpu[0],10:0.00} {cpu[1],9:0.00} {cpu[0] / cpu[1],6:0.00} {cpu[2],9:0.00} {cpu[0] / cpu[2],6:0.00}"));
         return 0;
     }
 

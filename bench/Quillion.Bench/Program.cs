@@ -26,16 +26,16 @@ public static class Program
             SoundSynthesis();
         Console.WriteLine($"{"scenario",-50} {"frames",7} {"mean ms",8} {"p50 ms",8} {"p99 ms",8} {"max ms",8} {"bytes/frame",12} {"allocating",11}");
         Run(only, "idle board 9x10", () => Idle(9, 10, 600));
-        Run(only, "taps with gravity and refill 9x10", () => Taps(9, 10, 60));
-        Run(only, "taps with gravity and refill 100x100", () => Taps(100, 100, 20));
-        Run(only, "taps with the sound mix rendered 9x10", () => Taps(9, 10, 60, mixed: true));
+        Run(only, "tap frames to rest, gravity and refill 9x10", () => Taps(9, 10, 60));
+        Run(only, "tap frames to rest, gravity and refill 100x100", () => Taps(100, 100, 20));
+        Run(only, "tap frames to rest with the sound mix rendered 9x10", () => Taps(9, 10, 60, mixed: true));
         Run(only, "colour-bomb pair, full 9x10, every effect", () => Blast(ColourBombPair(), 4, 0));
         Run(only, "long chain: 9x10 seeded with boosters", () => Blast(BoosterField(), 4, 0));
         foreach (var level in new[] { 1, 3, 6 })
             Run(only, $"replay of level {level}, scripted taps", () => LevelReplay.Play(level));
         if (Selected(only, "per cell"))
             PerCell.Print([10, 50, 100, 200]);
-        if (Selected(only, "draw 9x10") || Selected(only, "draw 100x100") || Selected(only, "draw 200x200"))
+        if (Selected(only, "draw 9x10") || Selected(only, "draw 100x100") || Selected(only, "draw 200x200") || Selected(only, "start") || Selected(only, "idle"))
             DrawScenario.Print(only);
         SimulationScenario.Run(only);
         return 0;
@@ -90,6 +90,7 @@ public static class Program
         return Measure.Frames(host, frames, null);
     }
 
+    /// <summary>Only the frames of each tap: from the tap to the board at rest (nothing moving), not the idle ones between.</summary>
     static Measure Taps(int width, int height, int taps, bool mixed = false)
     {
         var (host, scene) = Load(LevelText.Random(width, height));
@@ -97,12 +98,19 @@ public static class Program
         if (mixed)
             host.audio.output = new DroppedAudio();
         host.RunFor(3f);
-        var frame = 0;
-        return Measure.Frames(host, taps * 45, () =>
+        var parts = new List<Measure>();
+        for (var t = 0; t < taps; t++)
         {
-            if (frame++ % 45 == 0)
-                Input.SimulateTap(Camera.main!.WorldToScreenPoint(scene.tilePositions[Rand.Range(0, scene.tilePositions.Count)]));
-        });
+            var tapped = false;
+            parts.Add(Measure.Frames(host, 600, () =>
+            {
+                if (!tapped)
+                    Input.SimulateTap(Camera.main!.WorldToScreenPoint(scene.tilePositions[Rand.Range(0, scene.tilePositions.Count)]));
+                tapped = true;
+            }, () => tapped && FrameActivity.last != FrameNeed.Moving));
+            host.RunFrames(10);
+        }
+        return Measure.Combine(parts);
     }
 
     /// <summary>The tap frame of a blast and the frames of its effects, over a few fresh boards.</summary>

@@ -43,6 +43,9 @@ public static class Program
         }
         if (line.GetString("export-icon") is { } iconFolder)
             return ExportIcon(iconFolder);
+        // The pictures are painted (or loaded as the last start left them) while the window opens; the
+        // first scene needs every one. The simulator's workers load them too.
+        GameArt.cacheFile = Path.Combine(TextureCache.Folder("OrreryBlast"), "pictures.bin");
         if (line.Has("check-levels"))
             return LevelChecker.Run(levelFiles, Console.Out);
         if (simulation != null)
@@ -73,7 +76,6 @@ public static class Program
         if (options.recordPath != null)
             options.recordProperties = GameRecording.Properties(level);
         var report = options.recordPath != null || options.replay != null;
-        // The pictures are painted while the window opens; the first scene needs every one.
         GameContent.RegisterArt();
         return HostRunner.Run(options, "OrreryBlast", () =>
         {

@@ -40,6 +40,7 @@ public sealed class Animator : Behaviour
         currentName = state;
         elapsed = 0f;
         clip.Sample(transform, 0f);
+        FrameActivity.Moving();
         if (!listed)
         {
             listed = true;
@@ -97,9 +98,11 @@ public sealed class Animator : Behaviour
         elapsed += Time.deltaTime;
         if (current.loop)
         {
+            FrameActivity.Ambient();
             current.Sample(transform, current.duration > 0f ? elapsed % current.duration : 0f);
             return;
         }
+        FrameActivity.Moving();
         current.Sample(transform, elapsed);
         if (elapsed >= current.duration)
         {

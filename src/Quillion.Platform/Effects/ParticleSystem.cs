@@ -103,6 +103,8 @@ public sealed class ParticleSystem : Renderer, IUiDrawable
     protected override void Update()
     {
         var dt = Time.deltaTime;
+        if (alive > 0 || emitting)
+            FrameActivity.Moving();
         if (emitting)
         {
             sinceBurst += dt;

@@ -27,6 +27,13 @@ internal sealed class DesktopWindow
     bool fullscreen;
     bool everFocused;
     bool swallowEnter;
+    System.Numerics.Vector2 markedMouse;
+    bool markedFocus;
+    bool markedMinimised;
+    (int, int) lastSize;
+
+    // Keys taken from the library's queue while waiting between frames: each poll of events empties it.
+    readonly Queue<int> heldOver = new();
 
     /// <summary>A timed run (--quit-after, for tests and tools) keeps going out of focus, so that it ends on time beside other windows.</summary>
     internal DesktopWindow(bool pauseOnFocusLoss) => this.pauseOnFocusLoss = pauseOnFocusLoss;
@@ -36,6 +43,43 @@ internal sealed class DesktopWindow
 
     /// <summary>True while the game should stand still: minimised, or focused once and now not.</summary>
     internal bool paused { get; private set; }
+
+    /// <summary>True when the last <see cref="Poll"/> found the window resized, refocused or restored: its picture is to be drawn again.</summary>
+    internal bool changed { get; private set; }
+
+    /// <summary>Notes the pointer and window state, for <see cref="InputArrived"/>.</summary>
+    internal void MarkInput()
+    {
+        markedMouse = Raylib.GetMousePosition();
+        markedFocus = Raylib.IsWindowFocused();
+        markedMinimised = Raylib.IsWindowMinimized();
+    }
+
+    /// <summary>Whether the player did anything, or the window changed, since <see cref="MarkInput"/> or in the last poll of events.</summary>
+    internal bool InputArrived()
+    {
+        var code = Raylib.GetKeyPressed();
+        if (code != 0)
+        {
+            for (; code != 0; code = Raylib.GetKeyPressed())
+                heldOver.Enqueue(code);
+            return true;
+        }
+        if (Raylib.GetMousePosition() != markedMouse || Raylib.GetMouseWheelMove() != 0f || Raylib.IsWindowResized()
+            || Raylib.IsWindowFocused() != markedFocus || Raylib.IsWindowMinimized() != markedMinimised)
+            return true;
+        for (var b = MouseButton.Left; b <= MouseButton.Middle; b++)
+        {
+            if (Raylib.IsMouseButtonPressed(b) || Raylib.IsMouseButtonReleased(b))
+                return true;
+        }
+        foreach (var (_, raylib) in keyMap)
+        {
+            if (Raylib.IsKeyPressed(raylib) || Raylib.IsKeyReleased(raylib))
+                return true;
+        }
+        return Raylib.IsKeyPressed(KeyboardKey.F12);
+    }
 
     /// <summary>Sizes and places the window: the saved place when there is one, else a first size that fits its monitor.</summary>
     internal void Place(PreferenceStore store, int wishedWidth, int wishedHeight)
@@ -69,7 +113,7 @@ internal sealed class DesktopWindow
         // Raylib queues each press as it comes, where its key states see only the moment of the poll.
         var fullscreenKey = false;
         screenshotAsked = false;
-        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        for (var code = NextPressed(); code != 0; code = NextPressed())
         {
             var pressed = (KeyboardKey)code;
             screenshotAsked |= pressed == KeyboardKey.F12;
@@ -95,6 +139,10 @@ internal sealed class DesktopWindow
         keys &= ~InputState.KeyBit(Key.F11);
 
         var focused = Raylib.IsWindowFocused();
+        var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        changed = Raylib.IsWindowResized() || size != lastSize || focused != markedFocus;
+        lastSize = size;
+        markedFocus = focused;
         everFocused |= focused;
         paused = Raylib.IsWindowMinimized() || pauseOnFocusLoss && everFocused && !focused;
         if (!fullscreen && !Raylib.IsWindowMinimized())
@@ -104,6 +152,8 @@ internal sealed class DesktopWindow
         }
         return keys;
     }
+
+    int NextPressed() => heldOver.Count > 0 ? heldOver.Dequeue() : Raylib.GetKeyPressed();
 
     static Key GameKey(KeyboardKey raylib)
     {

@@ -11,7 +11,7 @@ namespace Quillion.Platform;
 internal static class DrawProbe
 {
     static RaylibRenderBackend? backend;
-    static Texture2D single;
+    static readonly Func<Texture2D, Texture2D> onePage = t => backend!.OnePageLike(t);
 
     internal static void Open(HostOptions options, Action? meanwhile = null)
     {
@@ -20,16 +20,12 @@ internal static class DrawProbe
         Raylib.SetConfigFlags(WindowedHost.WindowFlags(options) & ~ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.width, options.height, options.title);
         Raylib.SetTargetFPS(0);
-        backend = new RaylibRenderBackend(meanwhile);
+        backend = new RaylibRenderBackend(meanwhile) { alwaysDraw = true };
         Engine.Initialize(backend, new AudioMixer(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var image = Raylib.GenImageColor(64, 64, new Raylib_cs.Color(255, 255, 255, 255));
-        single = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
     }
 
     internal static void Close()
     {
-        Raylib.UnloadTexture(single);
         backend?.Unload();
         backend = null;
         Raylib.CloseWindow();
@@ -59,7 +55,7 @@ internal static class DrawProbe
         return recording;
     }
 
-    /// <summary>Draws the recorded frame count times: with its own textures, or with one texture for every quad.</summary>
+    /// <summary>Draws the recorded frame count times: with its own textures, or with every quad from one atlas page, sampled as its own texture is.</summary>
     internal static double[] Bare(FrameRecording recording, int count, bool oneTexture)
     {
         var clear = Camera.main?.backgroundColor ?? Color.black;
@@ -67,7 +63,7 @@ internal static class DrawProbe
         for (var i = 0; i < count; i++)
         {
             var start = Stopwatch.GetTimestamp();
-            recording.Replay(clear, oneTexture ? single : null);
+            recording.Replay(clear, oneTexture ? onePage : null);
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         return times;

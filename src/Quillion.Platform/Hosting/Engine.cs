@@ -24,6 +24,7 @@ public static class Engine
         World.Reset();
         Time.Reset();
         Tweens.Reset();
+        FrameActivity.Reset();
         Input.Reset();
         InputTape.Reset();
         Motion.reduced = false;
@@ -78,7 +79,7 @@ public static class Engine
             {
                 AudioMix.Update();
                 Audio.mixer.Update();
-                FrameRenderer.Draw(renderBackend);
+                Draw();
             }
             catch (Exception e)
             {
@@ -87,6 +88,7 @@ public static class Engine
             World.scheduler.ResumeEndOfFrame();
             World.FlushDestroys();
             SceneManager.LoadPending();
+            FrameActivity.EndFrame();
         }
         finally
         {
@@ -99,12 +101,21 @@ public static class Engine
     {
         try
         {
-            FrameRenderer.Draw(renderBackend);
+            Draw();
         }
         catch (Exception e)
         {
             World.ReportException(e);
         }
+    }
+
+    // A host that can keep its last picture draws only what changed; the others draw every frame.
+    static void Draw()
+    {
+        if (renderBackend is IPacedRenderBackend paced)
+            paced.Present(FrameActivity.current);
+        else
+            FrameRenderer.Draw(renderBackend);
     }
 
     internal static int runningSequences => World.scheduler.count;

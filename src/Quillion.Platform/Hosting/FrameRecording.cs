@@ -57,8 +57,8 @@ internal sealed unsafe class FrameRecording
 
     internal void EndClip() => items.Add(new Item { kind = Kind.EndClip });
 
-    /// <summary>Draws the recorded frame; with a texture given, every quad samples that one texture instead of its own.</summary>
-    internal void Replay(Color clear, Texture2D? only = null)
+    /// <summary>Draws the recorded frame; with a map given, every quad samples the texture it maps its own to, at the same place.</summary>
+    internal void Replay(Color clear, Func<Texture2D, Texture2D>? map = null)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor((byte)(clear.r * 255f), (byte)(clear.g * 255f), (byte)(clear.b * 255f), (byte)255));
@@ -68,9 +68,12 @@ internal sealed unsafe class FrameRecording
             switch (item.kind)
             {
                 case Kind.Quad:
-                    if (only is { } single)
+                    if (map != null)
                     {
-                        var s = new Rectangle(0, 0, Math.Min(single.Width, Math.Abs(item.source.Width)), Math.Min(single.Height, Math.Abs(item.source.Height)));
+                        var single = map(item.texture);
+                        var s = new Rectangle(
+                            Math.Clamp(item.source.X, 0, single.Width), Math.Clamp(item.source.Y, 0, single.Height),
+                            Math.Min(single.Width, Math.Abs(item.source.Width)), Math.Min(single.Height, Math.Abs(item.source.Height)));
                         Raylib.DrawTexturePro(single, s, item.destination, item.origin, item.rotation, item.tint);
                     }
                     else

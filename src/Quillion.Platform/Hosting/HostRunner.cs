@@ -166,6 +166,8 @@ public static class HostRunner
         try
         {
             startup();
+            // The first scene is built before the first frame, so that the first picture shown is that scene, not an empty frame.
+            SceneManager.LoadPending();
         }
         finally
         {

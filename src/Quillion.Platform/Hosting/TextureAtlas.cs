@@ -35,21 +35,52 @@ internal sealed unsafe class TextureAtlas
     const int ClampToEdge = 0x812F;
     const uint UnpackAlignment = 0x0CF5;
 
+    /// <summary>
+    /// A picture drawn at half its painted size or more is sampled bilinearly from its own pixels, which
+    /// still sees every pixel; down to a quarter, from its half-size level alone; smaller, from all its
+    /// levels. Trilinear sampling costs twice the reads and changes next to nothing above a quarter.
+    /// </summary>
+    internal const float PlainScale = 0.49f;
+
+    /// <summary>Every picture sampled from all its levels, as before the views: QUILLION_SAMPLING=levels, for comparing pictures.</summary>
+    static readonly bool levelsEverywhere = Environment.GetEnvironmentVariable("QUILLION_SAMPLING") == "levels";
+
     readonly delegate* unmanaged<uint, uint, void> bindTexture;
     readonly delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> texImage2D;
     readonly delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> texSubImage2D;
     readonly delegate* unmanaged<uint, uint, int, void> texParameteri;
     readonly delegate* unmanaged<uint, int, void> pixelStorei;
+    readonly delegate* unmanaged<int, uint*, void> genTextures;
+    readonly delegate* unmanaged<uint, int, uint, int, int, void> texStorage2D;
+    readonly delegate* unmanaged<uint, uint, uint, uint, uint, uint, uint, uint, void> textureView;
     readonly List<Page> pages = new();
 
     TextureAtlas(nint gl)
     {
+        // Views of a page (the same pixels, another way of sampling them) need GL 4.3; without them every picture samples its levels.
+        if (NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out var lookup))
+        {
+            var find = (delegate* unmanaged<byte*, nint>)lookup;
+            genTextures = (delegate* unmanaged<int, uint*, void>)Find(find, "glGenTextures"u8);
+            texStorage2D = (delegate* unmanaged<uint, int, uint, int, int, void>)Find(find, "glTexStorage2D"u8);
+            textureView = (delegate* unmanaged<uint, uint, uint, uint, uint, uint, uint, uint, void>)Find(find, "glTextureView"u8);
+        }
         bindTexture = (delegate* unmanaged<uint, uint, void>)NativeLibrary.GetExport(gl, "glBindTexture");
         texImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)NativeLibrary.GetExport(gl, "glTexImage2D");
         texSubImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)NativeLibrary.GetExport(gl, "glTexSubImage2D");
         texParameteri = (delegate* unmanaged<uint, uint, int, void>)NativeLibrary.GetExport(gl, "glTexParameteri");
         pixelStorei = (delegate* unmanaged<uint, int, void>)NativeLibrary.GetExport(gl, "glPixelStorei");
     }
+
+    static nint Find(delegate* unmanaged<byte*, nint> find, ReadOnlySpan<byte> name)
+    {
+        Span<byte> z = stackalloc byte[name.Length + 1];
+        name.CopyTo(z);
+        fixed (byte* p = z)
+            return find(p);
+    }
+
+    bool viewsAvailable => genTextures != null && texStorage2D != null && textureView != null && Rlgl.GetVersion() >= GlVersion.OpenGl33;
 
     /// <summary>The atlas, or null where the GL library cannot be reached; pictures then keep one texture each.</summary>
     internal static TextureAtlas? TryCreate()
@@ -71,7 +102,7 @@ internal sealed unsafe class TextureAtlas
     }
 
     /// <summary>Places a picture; answers the page and where the picture's top-left pixel is in it.</summary>
-    internal bool TryAdd(Texture texture, out Texture2D page, out Vector2 origin)
+    internal bool TryAdd(Texture texture, out Sampling page, out Vector2 origin)
     {
         page = default;
         origin = default;
@@ -93,7 +124,7 @@ internal sealed unsafe class TextureAtlas
         if (!Place(w, h, out var home, out var bx, out var by))
             return false;
         Upload(home, bx, by, w, h, block);
-        page = home.texture;
+        page = home.sampling;
         origin = new Vector2(bx + Pad, by + Pad);
         return true;
     }
@@ -166,10 +197,12 @@ internal sealed unsafe class TextureAtlas
     }
 
     /// <summary>Puts a font's strip in a page and points the font at it; false leaves the font as it was.</summary>
-    internal bool TryAddFont(ref Font font, FontStrip strip)
+    internal bool TryAddFont(ref Font font, FontStrip strip, out Sampling sampling)
     {
+        sampling = default;
         if (!Place(PageSize, strip.height, out var page, out var bx, out var by))
             return false;
+        sampling = page.sampling;
         Upload(page, bx, by, PageSize, strip.height, strip.levels);
         for (var i = 0; i < font.GlyphCount; i++)
         {
@@ -182,10 +215,19 @@ internal sealed unsafe class TextureAtlas
         return true;
     }
 
+    /// <summary>The first page's ways of sampling, for drawing every quad from one texture as the frame samples it.</summary>
+    internal Sampling? firstPage => pages.Count > 0 ? pages[0].sampling : null;
+
     internal void Unload()
     {
         foreach (var page in pages)
+        {
+            if (page.sampling.full.Id != page.texture.Id)
+                Raylib.UnloadTexture(page.sampling.full);
+            if (page.sampling.half.Id != page.texture.Id)
+                Raylib.UnloadTexture(page.sampling.half);
             Raylib.UnloadTexture(page.texture);
+        }
         pages.Clear();
     }
 
@@ -207,17 +249,45 @@ internal sealed unsafe class TextureAtlas
 
     Page NewPage()
     {
-        var id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
-        bindTexture(Texture2DTarget, id);
-        for (var level = 1; level <= Levels; level++)
-            texImage2D(Texture2DTarget, level, Rgba8, PageSize >> level, PageSize >> level, 0, Rgba, UnsignedByte, null);
+        uint id, fullId = 0, halfId = 0;
+        if (viewsAvailable)
+        {
+            // Fixed storage, so that views can share it: each samples one level alone, bilinearly.
+            uint* ids = stackalloc uint[3];
+            genTextures(3, ids);
+            id = ids[0];
+            fullId = ids[1];
+            halfId = ids[2];
+            bindTexture(Texture2DTarget, id);
+            texStorage2D(Texture2DTarget, Levels + 1, Rgba8, PageSize, PageSize);
+            textureView(fullId, Texture2DTarget, id, Rgba8, 0, 1, 0, 1);
+            textureView(halfId, Texture2DTarget, id, Rgba8, 1, 1, 0, 1);
+            foreach (var view in new[] { fullId, halfId })
+            {
+                bindTexture(Texture2DTarget, view);
+                texParameteri(Texture2DTarget, MinFilter, Linear);
+                texParameteri(Texture2DTarget, MagFilter, Linear);
+                texParameteri(Texture2DTarget, WrapS, ClampToEdge);
+                texParameteri(Texture2DTarget, WrapT, ClampToEdge);
+            }
+            bindTexture(Texture2DTarget, id);
+        }
+        else
+        {
+            id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+            bindTexture(Texture2DTarget, id);
+            for (var level = 1; level <= Levels; level++)
+                texImage2D(Texture2DTarget, level, Rgba8, PageSize >> level, PageSize >> level, 0, Rgba, UnsignedByte, null);
+        }
         texParameteri(Texture2DTarget, MaxLevel, Levels);
         texParameteri(Texture2DTarget, MinFilter, LinearMipmapLinear);
         texParameteri(Texture2DTarget, MagFilter, Linear);
         texParameteri(Texture2DTarget, WrapS, ClampToEdge);
         texParameteri(Texture2DTarget, WrapT, ClampToEdge);
         bindTexture(Texture2DTarget, 0);
-        var page = new Page(new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = Levels + 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        var texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = Levels + 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        // The views keep the page's size, so that a picture's place in them reads the same.
+        var page = new Page(texture, new Sampling(texture, fullId == 0 ? texture : texture with { Id = fullId, Mipmaps = 1 }, halfId == 0 ? texture : texture with { Id = halfId, Mipmaps = 1 }));
         pages.Add(page);
         return page;
     }
@@ -280,9 +350,22 @@ internal sealed unsafe class TextureAtlas
     }
 
     /// <summary>One texture filled in shelves from the top.</summary>
-    sealed class Page(Texture2D texture)
+    /// <summary>One texture's pixels three ways: with every level, its full-size level alone, its half-size level alone.</summary>
+    internal readonly record struct Sampling(Texture2D levels, Texture2D full, Texture2D half)
+    {
+        /// <summary>The way to sample a picture drawn at this share of its painted size.</summary>
+        internal Texture2D For(float scale) => levelsEverywhere ? levels : scale >= PlainScale ? full : scale >= PlainScale * 0.5f ? half : levels;
+
+        internal Texture2D For(float sourceWidth, float sourceHeight, float width, float height) =>
+            For(MathF.Min(sourceWidth <= 0f ? 1f : width / sourceWidth, sourceHeight <= 0f ? 1f : height / sourceHeight));
+    }
+
+    sealed class Page(Texture2D texture, Sampling sampling)
     {
         internal readonly Texture2D texture = texture;
+
+        /// <summary>Views of the page; the page itself where views are not available.</summary>
+        internal readonly Sampling sampling = sampling;
         int shelfX;
         int shelfY;
         int shelfHeight;

@@ -1,4 +1,7 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
+using System.Runtime;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlImage = Raylib_cs.Image;
@@ -31,9 +34,14 @@ internal static class WindowedHost
 
     const int PausedFrameRate = 10;
 
+    /// <summary>How often input is looked for while no picture is drawn: a press is answered at once, not at the next frame.</summary>
+    const double InputPollSeconds = 0.002;
+
     internal static int Run(HostOptions options, Action startup, Action? afterFrame, Action? meanwhile = null, IAudioOutput? soundFile = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // What needs no window starts first, and runs while the window opens.
+        var work = RaylibRenderBackend.StartWork.Begin(meanwhile);
         // Hidden until it has its size and place, so it does not jump on screen.
         Raylib.SetConfigFlags(WindowFlags(options) | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.width, options.height, options.title);
@@ -42,7 +50,7 @@ internal static class WindowedHost
             SetIcons(options.windowIcons());
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Time.targetFrameRate);
-        var renderBackend = new RaylibRenderBackend(meanwhile);
+        var renderBackend = new RaylibRenderBackend(work);
         var audio = new AudioMixer { output = RaylibAudioOutput.TryOpen() };
         if (!audio.hasDevice)
             Log.Info("No sound device: the game plays silently.");
@@ -56,6 +64,9 @@ internal static class WindowedHost
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var shot = 0;
         var replaySize = (0, 0);
+        var frameRate = Time.targetFrameRate;
+        var lastFrame = Raylib.GetTime();
+        var firstShown = false;
         var presses = new PressCounter();
         using var rawButtons = RawButtonPresses.TryOpen();
         while (true)
@@ -70,9 +81,14 @@ internal static class WindowedHost
             if (window.paused != Application.isPaused)
             {
                 Application.SetPaused(window.paused);
-                // Standing still, the window is drawn again only a few times a second.
-                Raylib.SetTargetFPS(window.paused ? PausedFrameRate : Time.targetFrameRate);
+                // Standing still, the window is looked at only a few times a second.
+                frameRate = window.paused ? PausedFrameRate : Time.targetFrameRate;
+                Raylib.SetTargetFPS(frameRate);
+                renderBackend.Invalidate();
+                FrameActivity.Moving();
             }
+            if (window.changed)
+                renderBackend.Invalidate();
             if (window.screenshotAsked)
             {
                 var folder = options.screenshotDir ?? Path.Combine(Environment.CurrentDirectory, "screenshots");
@@ -85,17 +101,21 @@ internal static class WindowedHost
                 Raylib.SetWindowSize(replaySize.Item1, replaySize.Item2);
             }
             Engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var now = Raylib.GetTime();
+            var elapsed = (float)(now - lastFrame);
+            lastFrame = now;
             if (window.paused)
             {
-                // The game stands still: the last frame is drawn again and no game time passes; presses meanwhile are not kept for later.
+                // The game stands still: no game time passes, the picture stays as it was, and presses meanwhile are not kept for later.
                 presses.Clear();
                 Engine.Redraw();
+                WaitUnlessDrawn(renderBackend, window, lastFrame + 1.0 / frameRate);
                 continue;
             }
             var mouse = Raylib.GetMousePosition();
             var pointer = new Vector2(mouse.X, Screen.height - mouse.Y);
             // A recording and its replay step the same fixed time, so that each input meets the same moment.
-            var delta = InputTape.fixedFrameTime ?? Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            var delta = InputTape.fixedFrameTime ?? Math.Clamp(elapsed, 0f, 0.1f);
             var (pressedButtons, pressedKeys) = presses.Take();
             // Without raw input the buttons are Raylib's states, and a press let go within a poll is not seen.
             if (rawButtons == null)
@@ -108,6 +128,16 @@ internal static class WindowedHost
                 rawButtons?.Held(2) ?? Raylib.IsMouseButtonDown(MouseButton.Middle),
                 Raylib.GetMouseWheelMove(), keys, pressedButtons, pressedKeys));
             afterFrame?.Invoke();
+            if (renderBackend.presented && !firstShown)
+            {
+                firstShown = true;
+                // The start's garbage (painted pixels now uploaded, the atlas blocks and levels, the glyph strips) is
+                // about 40 MB the collector would keep for later; given back once, after the first picture.
+                GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"The first picture was shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the start."));
+            }
+            WaitUnlessDrawn(renderBackend, window, lastFrame + 1.0 / frameRate);
         }
         Application.RaiseQuitting();
         if (!InputTape.isReplaying)
@@ -148,5 +178,25 @@ internal static class WindowedHost
                     handle.Free();
             }
         }
+    }
+
+    /// <summary>
+    /// A drawn frame waited for its time and read input as it was shown. A frame that drew nothing
+    /// waits here, looking for input every few milliseconds and ending the wait at the first, so
+    /// that the frames (and the sound they feed) keep their pace and a press is answered at once.
+    /// </summary>
+    static void WaitUnlessDrawn(RaylibRenderBackend backend, DesktopWindow window, double due)
+    {
+        if (backend.presented)
+            return;
+        window.MarkInput();
+        do
+        {
+            var left = due - Raylib.GetTime();
+            if (left > 0)
+                Raylib.WaitTime(Math.Min(left, InputPollSeconds));
+            Raylib.PollInputEvents();
+        }
+        while (Raylib.GetTime() < due && !window.InputArrived());
     }
 }

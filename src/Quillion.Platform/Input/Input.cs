@@ -9,6 +9,7 @@ public static class Input
     static ulong keysDown;
     static ulong keysUp;
     static Vector2 lastPointer;
+    static Vector2 lastGamePointer;
 
     internal static readonly bool[] held = new bool[3];
     internal static readonly bool[] down = new bool[3];
@@ -83,6 +84,9 @@ public static class Input
         keysDown = (state.keys & ~keysHeld) | state.pressedKeys;
         keysUp = (keysHeld | state.pressedKeys) & ~state.keys;
         keysHeld = state.keys;
+        if (pointerUsed || state.keys != 0 || keysUp != 0 || state.primary || state.secondary || state.middle || up[0] || up[1] || up[2] || state.scroll != 0f || state.pointer != lastGamePointer)
+            FrameActivity.Moving();
+        lastGamePointer = state.pointer;
     }
 
     internal static void Reset()
@@ -96,6 +100,7 @@ public static class Input
         scrollDelta = 0;
         keysHeld = keysDown = keysUp = 0;
         lastPointer = Vector2.Zero;
+        lastGamePointer = Vector2.Zero;
         pointerUsed = false;
     }
 

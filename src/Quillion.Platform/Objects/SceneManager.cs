@@ -37,6 +37,7 @@ public static class SceneManager
             return;
         var name = pending;
         pending = null;
+        FrameActivity.Moving();
         World.DestroySceneObjects();
         KeyboardFocus.OnSceneLoaded();
         activeScene = name;

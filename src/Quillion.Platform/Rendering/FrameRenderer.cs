@@ -81,7 +81,7 @@ internal static class FrameRenderer
         }
         // Mended with or without a camera, so that the changes of a world nobody looks at do not pile up.
         Mend();
-        if (camera != null)
+        if (camera != null && backend.drawsWorld)
             DrawWorld(backend, camera.view);
         for (var i = 0; i < canvases.Count; i++)
         {

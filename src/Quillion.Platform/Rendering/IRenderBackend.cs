@@ -5,6 +5,9 @@ namespace Quillion.Platform;
 /// <summary>What a host draws with. Every rectangle and point is in screen pixels, y pointing down.</summary>
 public interface IRenderBackend
 {
+    /// <summary>False where nobody looks at the world's pictures (a headless tool): the world is kept in order but not walked to draw.</summary>
+    bool drawsWorld => true;
+
     void BeginFrame(Color clear);
 
     void EndFrame();
@@ -48,6 +51,9 @@ public sealed class NullRenderBackend : IRenderBackend
     readonly List<Rect> clips = new();
 
     public int drawCalls { get; private set; }
+
+    /// <summary>Set false by runs that want only the game's results, not its pictures.</summary>
+    public bool drawsWorld { get; set; } = true;
 
     /// <summary>When set, each frame's pictures are kept in <see cref="drawn"/> as they would show, cut to the clip.</summary>
     public bool recording;

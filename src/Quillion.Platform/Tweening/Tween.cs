@@ -5,7 +5,7 @@ namespace Quillion.Platform;
 /// <summary>A change of a position or a value over game time, with an easing and a completion.</summary>
 public class Tween
 {
-    public readonly int id;
+    public int id { get; private set; }
     internal GameObject? owner;
     internal float duration;
     internal float delay;
@@ -13,6 +13,7 @@ public class Tween
     internal double startTime;
     internal bool started;
     internal Action? onComplete;
+    internal Action<GameObject>? onCompleteWithOwner;
     internal bool isDone;
     internal bool inSequence;
 
@@ -48,6 +49,38 @@ public class Tween
     {
         onComplete += action;
         return this;
+    }
+
+    /// <summary>A completion handed the tween's object, so that one cached delegate serves every tween without a closure.</summary>
+    public Tween OnComplete(Action<GameObject> action)
+    {
+        onCompleteWithOwner += action;
+        return this;
+    }
+
+    internal void Complete()
+    {
+        onComplete?.Invoke();
+        if (onCompleteWithOwner != null && owner != null)
+            onCompleteWithOwner(owner);
+    }
+
+    /// <summary>Makes a finished tween as new under another identifier, for the pool.</summary>
+    internal void Reuse(int newId)
+    {
+        id = newId;
+        owner = null;
+        duration = delay = 0f;
+        ease = Ease.Linear;
+        startTime = 0;
+        started = isDone = inSequence = fromSet = false;
+        onComplete = null;
+        onCompleteWithOwner = null;
+        moveTarget = null;
+        rectTarget = null;
+        from = to = default;
+        valueFrom = valueTo = 0f;
+        onValue = null;
     }
 
     internal virtual float totalDuration => delay + duration;

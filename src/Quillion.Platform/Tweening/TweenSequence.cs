@@ -55,7 +55,7 @@ public sealed class TweenSequence : Tween
                     return false;
                 stepStart += step.tween.totalDuration;
                 step.tween.isDone = true;
-                step.tween.onComplete?.Invoke();
+                step.tween.Complete();
             }
             else if (step.callback != null)
             {

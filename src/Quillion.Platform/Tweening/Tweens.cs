@@ -6,6 +6,8 @@ namespace Quillion.Platform;
 public static class Tweens
 {
     static readonly List<Tween> active = new();
+    // Finished plain tweens, made new for the next: a fall of a board's pieces starts one per piece.
+    static readonly Stack<Tween> pool = new();
     static int nextId;
 
     public static int count => active.Count;
@@ -51,7 +53,7 @@ public static class Tweens
                 continue;
             tween.isDone = true;
             if (callOnComplete)
-                tween.onComplete?.Invoke();
+                tween.Complete();
         }
     }
 
@@ -80,6 +82,8 @@ public static class Tweens
     {
         var now = Time.timeAsDouble;
         var count = active.Count;
+        if (count > 0)
+            FrameActivity.Moving();
         for (var i = 0; i < count; i++)
         {
             var tween = active[i];
@@ -100,7 +104,7 @@ public static class Tweens
             tween.isDone = true;
             try
             {
-                tween.onComplete?.Invoke();
+                tween.Complete();
             }
             catch (Exception e)
             {
@@ -110,8 +114,11 @@ public static class Tweens
         var write = 0;
         for (var read = 0; read < active.Count; read++)
         {
-            if (!active[read].isDone)
-                active[write++] = active[read];
+            var tween = active[read];
+            if (!tween.isDone)
+                active[write++] = tween;
+            else if (tween.GetType() == typeof(Tween) && !tween.inSequence)
+                pool.Push(tween);
         }
         if (write < active.Count)
             active.RemoveRange(write, active.Count - write);
@@ -120,12 +127,22 @@ public static class Tweens
     internal static void Reset()
     {
         active.Clear();
+        pool.Clear();
         nextId = 0;
     }
 
     static Tween Add(GameObject? owner, float duration)
     {
-        var tween = new Tween(++nextId) { owner = owner, duration = duration };
+        Tween tween;
+        if (pool.TryPop(out var reused))
+        {
+            tween = reused;
+            tween.Reuse(++nextId);
+        }
+        else
+            tween = new Tween(++nextId);
+        tween.owner = owner;
+        tween.duration = duration;
         tween.Begin(Time.timeAsDouble);
         active.Add(tween);
         return tween;

@@ -86,6 +86,7 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
             velocity = Vector2.Zero;
             return;
         }
+        FrameActivity.Moving();
         MoveBy(velocity * dt);
     }
 

@@ -58,6 +58,7 @@ public sealed class Text : Graphic
             if (next == this.value)
                 return;
             this.value = next;
+            FrameActivity.Moving();
             length = 0;
             foreach (var rune in next.EnumerateRunes())
             {

@@ -30,6 +30,21 @@ public sealed class SimulationTests : IDisposable
         Assert.NotEqual(first, SimulatedPlay.Play(1, 6, bot));
     }
 
+    [Theory]
+    [InlineData(1, 3, BotKind.Greedy)]
+    [InlineData(10, 4, BotKind.Greedy)]
+    [InlineData(20, 5, BotKind.Random)]
+    public void APlayEndsTheSameWithAndWithoutTheWorldDrawn(int level, int seed, BotKind bot)
+    {
+        var drawnTaps = new List<int>();
+        var drawn = SimulatedPlay.Play(level, seed, bot, (_, cell) => drawnTaps.Add(cell), drawWorld: true);
+        var undrawnTaps = new List<int>();
+        var undrawn = SimulatedPlay.Play(level, seed, bot, (_, cell) => undrawnTaps.Add(cell), drawWorld: false);
+
+        Assert.Equal(drawn, undrawn);
+        Assert.Equal(drawnTaps, undrawnTaps);
+    }
+
     // Ice, stones, balls, a collectable and lone blocks beside groups; the refill keeps it mixed.
     static readonly LevelText awkward = new LevelText(
         "1 2 S 3 4 1",

@@ -23,7 +23,7 @@ internal sealed class GameWindow : IDisposable
     /// <summary>The folder of the saves and the log.</summary>
     public readonly string data;
 
-    GameWindow(string program, string? data, IEnumerable<string> args)
+    GameWindow(string program, string? data, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
         folder = new TempFolder("orrery-window");
         shots = folder["shots"];
@@ -36,6 +36,8 @@ internal sealed class GameWindow : IDisposable
             WorkingDirectory = folder.path,
         };
         start.ArgumentList.Add(program);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            start.Environment[name] = value;
         foreach (var arg in (string[])["--data-dir", this.data, "--screenshot-dir", shots, .. args])
             start.ArgumentList.Add(arg);
         process = Process.Start(start)!;
@@ -52,6 +54,9 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>Starts the built program with these arguments and waits for its window.</summary>
     public static GameWindow Start(params string[] args) => new(BuiltProgram, null, args);
+
+    /// <summary>Starts the built program with these environment variables set.</summary>
+    public static GameWindow StartWith(IReadOnlyDictionary<string, string> environment, params string[] args) => new(BuiltProgram, null, args, environment);
 
     /// <summary>Starts the built program on a saves folder of the test's, which outlives the run.</summary>
     public static GameWindow StartOnSaves(string data, params string[] args) => new(BuiltProgram, data, args);
@@ -117,6 +122,19 @@ internal sealed class GameWindow : IDisposable
     public int ExitCode => process.ExitCode;
 
     public bool WaitForExit(int milliseconds) => process.WaitForExit(milliseconds);
+
+    /// <summary>What the program wrote to standard error; all of it once it has ended.</summary>
+    public string StandardError
+    {
+        get
+        {
+            // The parameterless wait lets the last lines reach the reader.
+            if (process.HasExited)
+                process.WaitForExit();
+            lock (errors)
+                return errors.ToString();
+        }
+    }
 
     /// <summary>Waits for the program on the display, in seconds.</summary>
     public static void Wait(double seconds) => Xdotool("sleep", Number(seconds));

@@ -1,5 +1,8 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using System.Reflection;
+using System.Security.Cryptography;
+using System.Text;
 using Quillion.Platform;
 
 namespace Quillion.Game.Content;
@@ -19,6 +22,13 @@ public static class GameArt
 
     // Painted once per process: a fresh start of the engine (every test) reuses the pictures.
     static readonly Dictionary<string, Sprite> painted = new(StringComparer.Ordinal);
+
+    /// <summary>Where the painted pictures are kept between starts; null paints them every time (tests, tools).</summary>
+    public static string? cacheFile;
+
+    /// <summary>The game's version as built, part of the pictures' key: another build paints again.</summary>
+    public static string version =>
+        typeof(GameArt).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
     /// <summary>Every path <see cref="Register"/> puts in the resources, in drawing order.</summary>
     public static IReadOnlyList<string> paths => registered;
@@ -74,8 +84,61 @@ public static class GameArt
     /// <summary>Paints every picture not painted yet, side by side on the processor's cores; touches no engine state, so it may run off the main thread.</summary>
     public static void PaintAll()
     {
-        foreach (var (path, sprite) in Paint(recipes.FindAll(static r => !painted.ContainsKey(r.path))))
+        var missing = recipes.FindAll(static r => !painted.ContainsKey(r.path));
+        if (cacheFile != null && missing.Count == recipes.Count && missing.Count > 0)
+        {
+            var inputs = InputsDigest();
+            if (LoadKept(cacheFile, inputs))
+                return;
+            var made = Paint(missing);
+            foreach (var (path, sprite) in made)
+                painted[path] = sprite;
+            Keep(cacheFile, inputs, made);
+            return;
+        }
+        foreach (var (path, sprite) in Paint(missing))
             painted[path] = sprite;
+    }
+
+    /// <summary>
+    /// A digest of what the pictures are painted from: the painting code (the game's and the engine's
+    /// builds) and every recipe's name, size, scale, border and way of painting.
+    /// </summary>
+    public static byte[] InputsDigest()
+    {
+        var text = new StringBuilder();
+        text.Append(typeof(GameArt).Assembly.ManifestModule.ModuleVersionId).Append('\n');
+        text.Append(typeof(Painter).Assembly.ManifestModule.ModuleVersionId).Append('\n');
+        foreach (var r in recipes)
+            text.Append(System.FormattableString.Invariant($"{r.path}|{r.width}|{r.height}|{r.pixelsPerUnit}|{r.border}|{r.banded}\n"));
+        return SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString()));
+    }
+
+    static bool LoadKept(string file, byte[] inputs)
+    {
+        var kept = TextureCache.Load(file, version, inputs);
+        if (kept == null)
+            return false;
+        foreach (var r in recipes)
+        {
+            if (!kept.TryGetValue(r.path, out var texture) || texture.width != r.width || texture.height != r.height)
+                return false;
+        }
+        foreach (var r in recipes)
+            painted[r.path] = r.Sprite(kept[r.path]);
+        return true;
+    }
+
+    /// <summary>Writes the pictures for the next start beside the game's own work; the bytes are never changed after painting.</summary>
+    static void Keep(string file, byte[] inputs, (string path, Sprite sprite)[] made)
+    {
+        var pictures = new (string, int, int, bool, byte[])[made.Length];
+        for (var i = 0; i < made.Length; i++)
+        {
+            var t = made[i].sprite.texture;
+            pictures[i] = (made[i].path, t.width, t.height, t.smooth, t.pixels);
+        }
+        _ = Task.Run(() => TextureCache.Save(file, version, inputs, pictures));
     }
 
     static (string path, Sprite sprite)[] Paint(List<Recipe> missing)

@@ -149,7 +149,6 @@ public sealed partial class GameScene
 
     void MoveTo(GameObject piece, Vector2 target)
     {
-        var tween = Tweens.Move(piece, target, blockFallSpeed).SetEase(Ease.InQuad);
-        tween.OnComplete(() => onFallArrived(piece));
+        Tweens.Move(piece, target, blockFallSpeed).SetEase(Ease.InQuad).OnComplete(onFallArrived);
     }
 }

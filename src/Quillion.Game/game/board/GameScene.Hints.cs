@@ -18,12 +18,16 @@ public sealed partial class GameScene
     /// <summary>Idle time since the last tap that blasted something or the last search.</summary>
     float unresolvedTime;
 
+    /// <summary>The cells of the hint's group, beside its pieces: the search looks up no piece's cell.</summary>
+    readonly List<int> hintCells = new();
+
     /// <summary>Looks for a group to hint; without showHint it only finds out whether the board is dead.</summary>
     void HighlightRandomMatch(bool showHint = true)
     {
         if (suggestedMatch)
             return;
         suggestedMatchBlocks.Clear();
+        hintCells.Clear();
         var attempts = 0;
         var draws = 0;
         while (suggestedMatchBlocks.Count == 0 && draws++ < MaxHintDraws)
@@ -35,9 +39,12 @@ public sealed partial class GameScene
             if (++attempts > MaxHintAttempts)
                 break;
             if (IsColorBlock(piece.GetComponent<TileEntity>()))
-                GetMatches(piece, suggestedMatchBlocks);
-            if (!AnyFreeOfIce(suggestedMatchBlocks))
+                GetMatches(i, suggestedMatchBlocks, hintCells);
+            if (!AnyFreeOfIce(hintCells))
+            {
                 suggestedMatchBlocks.Clear();
+                hintCells.Clear();
+            }
         }
         if (suggestedMatchBlocks.Count == 0)
         {
@@ -48,6 +55,7 @@ public sealed partial class GameScene
         if (!showHint)
         {
             suggestedMatchBlocks.Clear();
+            hintCells.Clear();
             return;
         }
         foreach (var piece in suggestedMatchBlocks)
@@ -76,12 +84,11 @@ public sealed partial class GameScene
         }
     }
 
-    bool AnyFreeOfIce(List<GameObject> pieces)
+    bool AnyFreeOfIce(List<int> cells)
     {
-        foreach (var piece in pieces)
+        foreach (var idx in cells)
         {
-            var idx = tileEntities.IndexOf(piece);
-            if (idx >= 0 && blockers[idx] == null)
+            if (blockers[idx] == null)
                 return true;
         }
         return false;

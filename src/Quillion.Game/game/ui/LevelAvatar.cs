@@ -26,6 +26,7 @@ public sealed class LevelAvatar : Behaviour
         // Calmer motion keeps the avatar still where it stands.
         if (!floating || Motion.reduced)
             return;
+        FrameActivity.Ambient();
         var rect = gameObject.rectTransform!;
         var dt = Time.deltaTime;
         rect.anchoredPosition += new Vector2(0f, BobStep * unitSize * MathF.Sin(runningTime + dt));

@@ -8,7 +8,7 @@ public static class GameOptions
     static readonly HashSet<string> known =
     [
         "autoplay", "help", "level", "preview", "reduce-motion",
-        "check-levels", "simulate", "levels", "plays", "bot", "workers", "out", "worker",
+        "check-levels", "check-texts", "simulate", "levels", "plays", "bot", "workers", "out", "worker",
         "version", "export-icon",
     ];
 

@@ -7,7 +7,7 @@ namespace Quillion.Game;
 public static class Program
 {
     /// <summary>Options that take no value.</summary>
-    static readonly HashSet<string> flags = ["headless", "multisampling", "autoplay", "help", "reduce-motion", "check-levels", "simulate", "version"];
+    static readonly HashSet<string> flags = ["headless", "multisampling", "autoplay", "help", "reduce-motion", "check-levels", "simulate", "check-texts", "version"];
 
     public static int Main(string[] args)
     {
@@ -48,6 +48,8 @@ public static class Program
         GameArt.cacheFile = Path.Combine(TextureCache.Folder("OrreryBlast"), "pictures.bin");
         if (line.Has("check-levels"))
             return LevelChecker.Run(levelFiles, Console.Out);
+        if (line.Has("check-texts"))
+            return TextChecker.Run(Console.Out);
         if (simulation != null)
             return Simulator.Run(simulation, Console.Out, Console.Error);
         options.title = "Orrery Blast";
@@ -142,6 +144,7 @@ public static class Program
           --version             print the game's version and exit
           --export-icon DIR     write the game's icon at every size (PNG, .ico, .icns) into DIR and exit
           --check-levels [FILE...]    check the given level files, or every shipped level, and exit
+          --check-texts         check every language's phrases (keys, placeholders, fit in their boxes) and exit
           --simulate            play levels headless many times and report how often a bot wins:
             --levels 1-30       which shipped levels (default: all)
             --plays N           plays per level, with seeds 1 to N (default: 200)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillion.Game.Localisation;
 using Quillion.Game.Scenes;
 using Quillion.Game.UI;
 using Quillion.Platform;
@@ -37,7 +38,8 @@ public static class BoardFeelContent
             feel.flyers[i] = flyer;
         }
 
-        var callout = UiKit.Label(overlay.transform, "Callout", "", 150f, centre, Vector2.Zero, new Vector2(1000f, 220f), UiKit.gold, FontStyle.Bold);
+        var callout = UiKit.Label(overlay.transform, "Callout", "", 150f, centre, Vector2.Zero, new Vector2(1000f, 220f), UiKit.gold, FontStyle.Bold)
+            .Shows(FeelTexts.Great).Shows(FeelTexts.Super).Shows(FeelTexts.Amazing).Shows(FeelTexts.Combo);
         callout.outlineColor = Color.FromHex("#5A2A86");
         callout.outlineWidth = 10f;
         callout.shadowColor = UiKit.shadow;

@@ -77,11 +77,11 @@ public static class BoosterContent
         var icon = UiKit.Node(hint.transform, "BoosterImage", new Vector2(0f, 0.5f), new Vector2(180f, 0f), new Vector2(210f, 210f));
         scene.ingameBoosterImage = UiKit.Picture(icon, "Game/Dynamite");
         scene.ingameBoosterImage.raycastTarget = false;
-        scene.ingameBoosterNameText = UiKit.Label(hint.transform, "BoosterName", "", 76f, middle, new Vector2(140f, 90f), new Vector2(680f, 100f), UiKit.gold, FontStyle.Bold);
+        scene.ingameBoosterNameText = BoosterNames(UiKit.Label(hint.transform, "BoosterName", "", 76f, middle, new Vector2(140f, 90f), new Vector2(680f, 100f), UiKit.gold, FontStyle.Bold));
         scene.ingameBoosterNameText.shadowColor = UiKit.shadow;
         scene.ingameBoosterNameText.shadowOffset = new Vector2(0f, -4f);
-        scene.ingameBoosterText = UiKit.Headline(hint.transform, "HintText", "Tap a block to place it", 58f, middle, new Vector2(140f, -10f), new Vector2(700f, 80f));
-        UiKit.Label(hint.transform, "CancelText", "Tap outside the board to cancel", 40f, middle, new Vector2(140f, -95f), new Vector2(700f, 60f), Color.white.WithAlpha(0.7f));
+        scene.ingameBoosterText = UiKit.Headline(hint.transform, "HintText", "booster.tapToPlace", 58f, middle, new Vector2(140f, -10f), new Vector2(700f, 80f));
+        UiKit.Label(hint.transform, "CancelText", "booster.tapToCancel", 40f, middle, new Vector2(140f, -95f), new Vector2(700f, 60f), Color.white.WithAlpha(0.7f));
     }
 
     /// <summary>Faded out and letting clicks through until booster mode fades it in.</summary>
@@ -129,7 +129,7 @@ public static class BoosterContent
         UiKit.PopupAnimator(root);
         var card = UiKit.PopupCard(root, new Vector2(900f, 1280f), "", out var title);
         var popup = root.AddComponent<BuyBoostersPopup>();
-        popup.boosterNameText = title;
+        popup.boosterNameText = BoosterNames(title);
         popup.horizontalBombSprite = Resources.LoadSprite("Game/HorizontalBomb");
         popup.verticalBombSprite = Resources.LoadSprite("Game/VerticalBomb");
         popup.dynamiteSprite = Resources.LoadSprite("Game/Dynamite");
@@ -149,6 +149,11 @@ public static class BoosterContent
         popup.boosterAmountText = ShadowedLabel(pack.transform, "Amount", "1", 62f, new Vector2(30f, 6f), new Vector2(90f, 80f), TextAlignment.MiddleLeft);
 
         popup.boosterDescriptionText = UiKit.Label(card.transform, "Description", "", 50f, top, new Vector2(0f, -640f), new Vector2(760f, 150f), UiKit.ink);
+        foreach (var kind in Enum.GetValues<BoosterType>())
+        {
+            if (BoosterTexts.Find(kind) is { } texts)
+                popup.boosterDescriptionText.Shows(texts.descriptionKey);
+        }
 
         var balance = UiKit.Node(card.transform, "Balance", top, new Vector2(0f, -800f), new Vector2(440f, 104f));
         UiKit.Picture(balance, "UI/White", wellTint);
@@ -157,13 +162,13 @@ public static class BoosterContent
         popup.coinParticles = UiKit.Burst(card.transform, "CoinParticles", "UI/Coin", top, new Vector2(-170f, -800f), Color.white, 14, 60f, 0.9f, 300f, 650f, 1200f);
 
         var buy = UiKit.Button(card.transform, "BuyButton", "", "UI/ButtonGreen", bottom, new Vector2(0f, 290f), new Vector2(600f, 170f), popup.OnBuyButtonPressed);
-        ShadowedLabel(buy.transform, "Label", "Buy", 70f, new Vector2(-110f, 6f), new Vector2(260f, 110f), TextAlignment.MiddleCenter);
+        ShadowedLabel(buy.transform, "Label", "booster.buy", 70f, new Vector2(-110f, 6f), new Vector2(260f, 110f), TextAlignment.MiddleCenter);
         UiKit.Picture(UiKit.Node(buy.transform, "Coin", middle, new Vector2(70f, 4f), new Vector2(88f, 88f)), "UI/Coin").raycastTarget = false;
         popup.boosterCostText = ShadowedLabel(buy.transform, "Cost", "0", 66f, new Vector2(200f, 6f), new Vector2(160f, 110f), TextAlignment.MiddleLeft);
 
         var ad = UiKit.Button(card.transform, "AdButton", "", "UI/ButtonBlue", bottom, new Vector2(0f, 110f), new Vector2(600f, 140f), popup.OnAdButtonPressed);
         UiKit.Picture(UiKit.Node(ad.transform, "Video", middle, new Vector2(-220f, 4f), new Vector2(84f, 84f)), VideoIcon).raycastTarget = false;
-        ShadowedLabel(ad.transform, "Label", "Watch a video", 48f, new Vector2(-40f, 6f), new Vector2(300f, 90f), TextAlignment.MiddleCenter);
+        ShadowedLabel(ad.transform, "Label", "booster.watchVideo", 48f, new Vector2(-40f, 6f), new Vector2(300f, 90f), TextAlignment.MiddleCenter);
         popup.adCoinsText = ShadowedLabel(ad.transform, "Coins", "+0", 48f, new Vector2(160f, 6f), new Vector2(100f, 90f), TextAlignment.MiddleRight);
         UiKit.Picture(UiKit.Node(ad.transform, "Coin", middle, new Vector2(245f, 4f), new Vector2(60f, 60f)), "UI/Coin").raycastTarget = false;
 
@@ -214,5 +219,16 @@ public static class BoosterContent
         p.Shadow(screen, new Vector2(0f, 3f), 3f, ArtPalette.ink.WithAlpha(0.4f));
         p.Fill(screen - play, Color.white);
         p.InnerShadow(screen - play, new Vector2(0f, -3f), 3f, Color.FromHex("#B9C3DA").WithAlpha(0.6f));
+    }
+
+    /// <summary>Notes the boosters' names for the text check: the label shows one of them.</summary>
+    static Text BoosterNames(Text label)
+    {
+        foreach (var kind in Enum.GetValues<BoosterType>())
+        {
+            if (BoosterTexts.Find(kind) is { } texts)
+                label.Shows(texts.nameKey);
+        }
+        return label;
     }
 }

@@ -25,12 +25,12 @@ public static class GameHud
 
         var limit = UiKit.Node(top, "LimitBox", new Vector2(0f, 1f), new Vector2(170f, -160f), new Vector2(250f, 250f));
         UiKit.Picture(limit, "UI/Circle", Color.FromHex("#6C4BC2"));
-        gameUi.limitTitleText = UiKit.Label(limit.transform, "LimitTitle", "Moves", 42f, new Vector2(0.5f, 0.5f), new Vector2(0f, 62f), new Vector2(220f, 56f), Color.white.WithAlpha(0.9f), FontStyle.Bold);
+        gameUi.limitTitleText = UiKit.Label(limit.transform, "LimitTitle", "hud.moves", 42f, new Vector2(0.5f, 0.5f), new Vector2(0f, 62f), new Vector2(220f, 56f), Color.white.WithAlpha(0.9f), FontStyle.Bold).Shows("hud.time");
         gameUi.limitText = UiKit.Headline(limit.transform, "LimitValue", "", 104f, new Vector2(0.5f, 0.5f), new Vector2(0f, -22f), new Vector2(230f, 120f));
 
-        gameUi.goalHeadline = UiKit.Label(top, "GoalHeadline", "Goals", 44f, new Vector2(0.62f, 1f), new Vector2(0f, -52f), new Vector2(600f, 60f), UiKit.paleInk, FontStyle.Bold).gameObject;
+        gameUi.goalHeadline = UiKit.Label(top, "GoalHeadline", "hud.goals", 44f, new Vector2(0.62f, 1f), new Vector2(0f, -52f), new Vector2(600f, 60f), UiKit.paleInk, FontStyle.Bold).gameObject;
         var scoreGoal = UiKit.Node(top, "ScoreGoalHeadline", new Vector2(0.62f, 1f), new Vector2(0f, -52f), new Vector2(620f, 64f));
-        UiKit.Label(scoreGoal.transform, "Caption", "Target score", 44f, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(340f, 60f), UiKit.paleInk, FontStyle.Bold, TextAlignment.MiddleRight);
+        UiKit.Label(scoreGoal.transform, "Caption", "hud.targetScore", 44f, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(340f, 60f), UiKit.paleInk, FontStyle.Bold, TextAlignment.MiddleRight);
         gameUi.scoreGoalAmountText = UiKit.Label(scoreGoal.transform, "Amount", "0", 52f, new Vector2(0f, 0.5f), new Vector2(490f, 0f), new Vector2(260f, 64f), UiKit.ink, FontStyle.Bold, TextAlignment.MiddleLeft);
         scoreGoal.SetActive(false);
         gameUi.scoreGoalHeadline = scoreGoal;

@@ -27,23 +27,23 @@ public static class HomeSceneContent
         var logo = UiKit.Node(t, "Logo", top, new Vector2(0f, -470f), new Vector2(1000f, 420f));
         logo.AddComponent<Animator>().Add("Float", new PulseClip { duration = 3f, amount = 0.03f, loop = true }).defaultState = "Float";
         UiKit.Picture(UiKit.Node(logo.transform, "Planet", middle, new Vector2(0f, 150f), new Vector2(220f, 220f)), RoadArt.LogoPlanet).raycastTarget = false;
-        var title = UiKit.Headline(logo.transform, "Title", "Orrery Blast", 150f, middle, new Vector2(0f, -40f), new Vector2(1000f, 200f));
+        var title = UiKit.Headline(logo.transform, "Title", "home.title", 150f, middle, new Vector2(0f, -40f), new Vector2(1000f, 200f));
         title.outlineColor = Color.FromHex("#5A2E91");
         title.outlineWidth = 8f;
-        UiKit.Label(t, "Tagline", "Tap groups of like blocks to blast them!", 54f, top, new Vector2(0f, -760f), new Vector2(940f, 90f), UiKit.cream, FontStyle.Bold);
+        UiKit.Label(t, "Tagline", "home.tagline", 54f, top, new Vector2(0f, -760f), new Vector2(940f, 90f), UiKit.cream, FontStyle.Bold);
 
-        var play = UiKit.Button(t, "PlayButton", "Play", "UI/ButtonGreen", middle, new Vector2(0f, -120f), new Vector2(680f, 250f), null);
+        var play = UiKit.Button(t, "PlayButton", "common.play", "UI/ButtonGreen", middle, new Vector2(0f, -120f), new Vector2(680f, 250f), null);
         var toMap = play.gameObject.AddComponent<SceneTransition>();
         toMap.scene = LevelSceneContent.SceneName;
         play.onClick.AddListener(toMap.PerformTransition);
         var breathing = play.gameObject.GetRequiredComponent<Animator>();
         breathing.Add("Idle", new PulseClip { duration = 1.6f, amount = 0.04f, loop = true });
         breathing.defaultState = "Idle";
-        play.gameObject.AddComponent<NextLevelCaption>().label = UiKit.Label(t, "NextLevel", "", 50f, middle, new Vector2(0f, -300f), new Vector2(700f, 70f), UiKit.cream, FontStyle.Bold);
+        play.gameObject.AddComponent<NextLevelCaption>().label = UiKit.Label(t, "NextLevel", "", 50f, middle, new Vector2(0f, -300f), new Vector2(700f, 70f), UiKit.cream, FontStyle.Bold).Shows("level.title", 999);
 
-        home.soundButton = SwitchButton(t, "SoundButton", "Sound", "UI/Sound", "UI/SoundOff", bottom, new Vector2(-260f, 300f), home.OnSoundButtonPressed);
-        home.musicButton = SwitchButton(t, "MusicButton", "Music", "UI/Music", "UI/MusicOff", bottom, new Vector2(0f, 300f), home.OnMusicButtonPressed);
-        RoundButton(t, "SettingsButton", "Settings", "UI/Settings", bottom, new Vector2(260f, 300f), home.OnSettingsButtonPressed);
+        home.soundButton = SwitchButton(t, "SoundButton", "common.sound", "UI/Sound", "UI/SoundOff", bottom, new Vector2(-260f, 300f), home.OnSoundButtonPressed);
+        home.musicButton = SwitchButton(t, "MusicButton", "common.music", "UI/Music", "UI/MusicOff", bottom, new Vector2(0f, 300f), home.OnMusicButtonPressed);
+        RoundButton(t, "SettingsButton", "settings.title", "UI/Settings", bottom, new Vector2(260f, 300f), home.OnSettingsButtonPressed);
     }
 
     /// <summary>Camera, the shared run-long objects and a scene canvas over the painted backdrop; answers the canvas.</summary>

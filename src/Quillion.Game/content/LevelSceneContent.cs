@@ -63,6 +63,8 @@ public static class LevelSceneContent
         var t = canvas.transform;
 
         var map = UiKit.Stretched(t, "Map");
+        // The road is a picture of country, not a line of reading: it keeps its way in a right-to-left interface.
+        map.GetRequiredComponent<RectTransform>().keepDirection = true;
         UiKit.Picture(map, null, Color.clear);
         scene.scrollRect = map.AddComponent<ScrollRect>();
         var levels = Math.Max(1, LevelCount());
@@ -91,7 +93,7 @@ public static class LevelSceneContent
         LivesBar(t, scene, top, new Vector2(255f, -110f));
         CoinsBar(t, scene, new Vector2(1f, 1f), new Vector2(-255f, -110f));
 
-        var home = HomeSceneContent.RoundButton(t, "HomeButton", "Home", RoadArt.Home, corner, new Vector2(120f, 150f), null);
+        var home = HomeSceneContent.RoundButton(t, "HomeButton", "map.home", RoadArt.Home, corner, new Vector2(120f, 150f), null);
         var toHome = home.gameObject.AddComponent<SceneTransition>();
         toHome.scene = HomeSceneContent.SceneName;
         home.onClick.AddListener(toHome.PerformTransition);
@@ -99,7 +101,7 @@ public static class LevelSceneContent
 
         var ad = UiKit.Node(t, "RewardedAdButton", new Vector2(1f, 0f), new Vector2(-135f, 150f), new Vector2(170f, 170f));
         var adButton = ad.AddComponent<RewardedAdButton>();
-        var adPress = HomeSceneContent.RoundButton(ad.transform, "WatchButton", "Free coins", RoadArt.Video, middle, Vector2.Zero, adButton.ShowRewardedAd);
+        var adPress = HomeSceneContent.RoundButton(ad.transform, "WatchButton", "map.freeCoins", RoadArt.Video, middle, Vector2.Zero, adButton.ShowRewardedAd);
         adPress.gameObject.GetRequiredComponent<Image>().sprite = Resources.LoadSprite(MapArt.GreenRound);
         ad.AddComponent<Animator>().Add("Call", new PulseClip { duration = 1.4f, amount = 0.06f, loop = true }).defaultState = "Call";
         scene.rewardedAdButton = ad;
@@ -181,7 +183,7 @@ public static class LevelSceneContent
         lives.lifeImage = UiKit.Picture(heart, "UI/Heart");
         lives.lifeImage.raycastTarget = false;
         lives.numLivesText = UiKit.Headline(heart.transform, "NumLives", "5", 60f, middle, new Vector2(0f, 4f), new Vector2(120f, 80f));
-        lives.timeToNextLifeText = UiKit.Label(bar.transform, "TimeToNextLife", "FULL", 50f, middle, new Vector2(10f, 2f), new Vector2(190f, 80f), Color.white, FontStyle.Bold);
+        lives.timeToNextLifeText = UiKit.Label(bar.transform, "TimeToNextLife", "lives.full", 50f, middle, new Vector2(10f, 2f), new Vector2(190f, 80f), Color.white, FontStyle.Bold);
         var plus = UiKit.IconButton(bar.transform, "BuyLivesButton", "UI/Plus", new Vector2(1f, 0.5f), new Vector2(-50f, 0f), 92f, lives.OnBuyButtonPressed);
         lives.buttonImage = plus.gameObject.GetRequiredComponent<Image>();
         lives.enabledButtonSprite = Resources.LoadSprite("UI/Plus");

@@ -17,7 +17,7 @@ public static class RatingEntryContent
         var entry = UiKit.Stretched(container, "RatingPopup");
         var popup = entry.AddComponent<RatingPopup>();
         popup.parent = container.gameObject;
-        var button = HomeSceneContent.RoundButton(entry.transform, "RatingButton", "Rate us", "UI/Star", middle, Vector2.Zero, popup.onRatingButtonClicked);
+        var button = HomeSceneContent.RoundButton(entry.transform, "RatingButton", "rating.rateUs", "UI/Star", middle, Vector2.Zero, popup.onRatingButtonClicked);
         button.gameObject.GetRequiredComponent<Image>().sprite = Resources.LoadSprite(MapArt.GreenRound);
 
         // The reward, so the player sees what rating is worth before pressing.

@@ -39,19 +39,19 @@ public static class SettingsPopups
     static void BuildInGameSettings(GameObject root)
     {
         UiKit.PopupAnimator(root);
-        var card = UiKit.PopupCard(root, new Vector2(860f, 900f), "Paused", out _);
+        var card = UiKit.PopupCard(root, new Vector2(860f, 900f), "paused.title", out _);
         var popup = root.AddComponent<InGameSettingsPopup>();
         var c = card.transform;
-        popup.soundButton = Switch(c, "SoundButton", "Sound", "UI/Sound", "UI/SoundOff", new Vector2(-150f, -330f), popup.OnSoundButtonPressed);
-        popup.musicButton = Switch(c, "MusicButton", "Music", "UI/Music", "UI/MusicOff", new Vector2(150f, -330f), popup.OnMusicButtonPressed);
-        UiKit.Button(c, "ExitButton", "Leave level", "UI/ButtonRed", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(560f, 150f), popup.OnExitButtonPressed);
-        popup.defaultButton = UiKit.Button(c, "ResumeButton", "Resume", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 150f), popup.OnCloseButtonPressed);
+        popup.soundButton = Switch(c, "SoundButton", "common.sound", "UI/Sound", "UI/SoundOff", new Vector2(-150f, -330f), popup.OnSoundButtonPressed);
+        popup.musicButton = Switch(c, "MusicButton", "common.music", "UI/Music", "UI/MusicOff", new Vector2(150f, -330f), popup.OnMusicButtonPressed);
+        UiKit.Button(c, "ExitButton", "paused.leaveLevel", "UI/ButtonRed", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(560f, 150f), popup.OnExitButtonPressed);
+        popup.defaultButton = UiKit.Button(c, "ResumeButton", "common.resume", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 150f), popup.OnCloseButtonPressed);
     }
 
     static void BuildExitGame(GameObject root)
     {
         UiKit.PopupAnimator(root);
-        var card = UiKit.PopupCard(root, new Vector2(860f, 880f), "Leave level?", out _);
+        var card = UiKit.PopupCard(root, new Vector2(860f, 880f), "exit.title", out _);
         var popup = root.AddComponent<ExitGamePopup>();
         var transition = root.AddComponent<SceneTransition>();
         transition.scene = LevelSceneContent.SceneName;
@@ -60,23 +60,23 @@ public static class SettingsPopups
         UiKit.Picture(heart, "UI/Heart");
         heart.AddComponent<Animator>().Add("Beat", new PulseClip { duration = 1.1f, amount = 0.08f, loop = true }).defaultState = "Beat";
         UiKit.Headline(heart.transform, "Minus", "-1", 72f, middle, new Vector2(0f, 6f), new Vector2(200f, 100f));
-        UiKit.Label(c, "Text", "If you leave now you will lose a life.", 52f, top, new Vector2(0f, -520f), new Vector2(720f, 140f), UiKit.ink, FontStyle.Bold);
-        UiKit.Button(c, "ExitButton", "Leave", "UI/ButtonRed", new Vector2(0.5f, 0f), new Vector2(-180f, 130f), new Vector2(320f, 150f), popup.OnExitButtonPressed);
-        popup.defaultButton = UiKit.Button(c, "ResumeButton", "Resume", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(180f, 130f), new Vector2(320f, 150f), popup.OnResumeButtonPressed);
+        UiKit.Label(c, "Text", "exit.text", 52f, top, new Vector2(0f, -520f), new Vector2(720f, 140f), UiKit.ink, FontStyle.Bold);
+        UiKit.Button(c, "ExitButton", "exit.leave", "UI/ButtonRed", new Vector2(0.5f, 0f), new Vector2(-180f, 130f), new Vector2(320f, 150f), popup.OnExitButtonPressed);
+        popup.defaultButton = UiKit.Button(c, "ResumeButton", "common.resume", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(180f, 130f), new Vector2(320f, 150f), popup.OnResumeButtonPressed);
         UiKit.IconButton(c, "CloseButton", "UI/Close", new Vector2(1f, 1f), new Vector2(-30f, -30f), 120f, popup.OnCloseButtonPressed);
     }
 
     static void BuildResetProgress(GameObject root)
     {
         UiKit.PopupAnimator(root);
-        var card = UiKit.PopupCard(root, new Vector2(860f, 760f), ResetProgressTexts.title, out _);
+        var card = UiKit.PopupCard(root, new Vector2(860f, 760f), ResetProgressTexts.TitleKey, out _);
         var popup = root.AddComponent<ResetProgressPopup>();
         var c = card.transform;
-        UiKit.Label(c, "Question", ResetProgressTexts.question, 54f, middle, new Vector2(0f, 40f), new Vector2(720f, 300f));
+        UiKit.Label(c, "Question", ResetProgressTexts.QuestionKey, 54f, middle, new Vector2(0f, 40f), new Vector2(720f, 300f));
         var bottom = new Vector2(0.5f, 0f);
         // No is first under the keyboard's ring: a stray Enter keeps the progress.
-        popup.defaultButton = UiKit.Button(c, "NoButton", ResetProgressTexts.no, "UI/ButtonGreen", bottom, new Vector2(-190f, 120f), new Vector2(340f, 150f), popup.OnNoButtonPressed);
-        UiKit.Button(c, "YesButton", ResetProgressTexts.yes, "UI/ButtonOrange", bottom, new Vector2(190f, 120f), new Vector2(340f, 150f), popup.OnYesButtonPressed);
+        popup.defaultButton = UiKit.Button(c, "NoButton", ResetProgressTexts.NoKey, "UI/ButtonGreen", bottom, new Vector2(-190f, 120f), new Vector2(340f, 150f), popup.OnNoButtonPressed);
+        UiKit.Button(c, "YesButton", ResetProgressTexts.YesKey, "UI/ButtonOrange", bottom, new Vector2(190f, 120f), new Vector2(340f, 150f), popup.OnYesButtonPressed);
         UiKit.IconButton(c, "CloseButton", "UI/Close", new Vector2(1f, 1f), new Vector2(-30f, -30f), 120f, popup.OnCloseButtonPressed);
     }
 
@@ -92,50 +92,56 @@ public static class SettingsPopups
     static void BuildSettings(GameObject root)
     {
         UiKit.PopupAnimator(root);
-        var card = UiKit.PopupCard(root, new Vector2(940f, 1720f), "Settings", out _);
+        var card = UiKit.PopupCard(root, new Vector2(940f, 1720f), "settings.title", out _);
         var popup = root.AddComponent<SettingsPopup>();
-        popup.creditLine = CreditLine;
+        popup.creditLine = "settings.credit";
         var c = card.transform;
 
-        UiKit.Label(c, "AvatarCaption", "Choose your avatar", 50f, top, new Vector2(0f, -230f), new Vector2(800f, 70f), UiKit.paleInk, FontStyle.Bold);
-        var group = UiKit.Node(c, "AvatarToggleGroup", top, new Vector2(0f, -420f), new Vector2(600f, 260f));
+        UiKit.Label(c, "AvatarCaption", "settings.avatar", 50f, top, new Vector2(0f, -190f), new Vector2(800f, 70f), UiKit.paleInk, FontStyle.Bold);
+        var group = UiKit.Node(c, "AvatarToggleGroup", top, new Vector2(0f, -350f), new Vector2(600f, 220f));
         popup.avatarToggleGroup = group.AddComponent<ToggleGroup>();
-        popup.avatarToggles.Add(AvatarToggle(group.transform, "GirlToggle", "UI/AvatarGirl", "Girl", -150f, popup.avatarToggleGroup, popup.OnGirlAvatarSelected));
-        popup.avatarToggles.Add(AvatarToggle(group.transform, "BoyToggle", "UI/AvatarBoy", "Boy", 150f, popup.avatarToggleGroup, popup.OnBoyAvatarSelected));
+        popup.avatarToggles.Add(AvatarToggle(group.transform, "GirlToggle", "UI/AvatarGirl", "settings.girl", -150f, popup.avatarToggleGroup, popup.OnGirlAvatarSelected));
+        popup.avatarToggles.Add(AvatarToggle(group.transform, "BoyToggle", "UI/AvatarBoy", "settings.boy", 150f, popup.avatarToggleGroup, popup.OnBoyAvatarSelected));
 
-        var sound = Row(c, "SoundRow", "Sound", "UI/Sound", -620f);
+        var sound = Row(c, "SoundRow", "common.sound", "UI/Sound", -553f);
         popup.soundSlider = SliderSwitch(sound, "SoundSlider", popup.OnSoundSliderValueChanged);
-        var music = Row(c, "MusicRow", "Music", "UI/Music", -760f);
+        var music = Row(c, "MusicRow", "common.music", "UI/Music", -678f);
         popup.musicSlider = SliderSwitch(music, "MusicSlider", popup.OnMusicSliderValueChanged);
-        var notifications = Row(c, "NotificationsRow", "Notifications", RoadArt.Bell, -900f);
+        var notifications = Row(c, "NotificationsRow", "settings.notifications", RoadArt.Bell, -803f);
         popup.notificationsToggle = ToggleSwitch(notifications, "NotificationsToggle", popup.OnNotificationsToggleChanged);
-        var motion = Row(c, "ReduceMotionRow", "Reduce motion", "UI/Calm", -1040f);
+        var motion = Row(c, "ReduceMotionRow", "settings.reduceMotion", "UI/Calm", -928f);
         popup.reduceMotionToggle = ToggleSwitch(motion, "ReduceMotionToggle", popup.OnReduceMotionToggleChanged);
 
-        var reset = UiKit.Button(c, "ResetProgressButton", "Reset progress", "UI/ButtonOrange", top, new Vector2(0f, -1180f), new Vector2(620f, 130f), popup.OnResetProgressButtonPressed);
+        var language = Row(c, "LanguageRow", "settings.language", "UI/Globe", -1050f, 205f);
+        popup.previousLanguageButton = UiKit.Button(language, "PreviousLanguageButton", "◀", "UI/ButtonBlue", new Vector2(1f, 0.5f), new Vector2(-410f, 0f), new Vector2(90f, 90f), popup.OnPreviousLanguageButtonPressed);
+        popup.languageText = UiKit.Label(language, "LanguageName", "", 44f, new Vector2(1f, 0.5f), new Vector2(-235f, 0f), new Vector2(250f, 90f), UiKit.ink, FontStyle.Bold)
+            .Shows("settings.automatic").Shows("settings.needsFont");
+        popup.nextLanguageButton = UiKit.Button(language, "NextLanguageButton", "▶", "UI/ButtonBlue", new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(90f, 90f), popup.OnNextLanguageButtonPressed);
+
+        var reset = UiKit.Button(c, "ResetProgressButton", "settings.reset", "UI/ButtonOrange", top, new Vector2(0f, -1175f), new Vector2(620f, 130f), popup.OnResetProgressButtonPressed);
         popup.resetProgressButton = reset;
         popup.resetProgressImage = reset.gameObject.GetRequiredComponent<Image>();
         popup.resetProgressDisabledSprite = Resources.LoadSprite("UI/ButtonGrey");
-        UiKit.Button(c, "HelpButton", "Help", "UI/ButtonBlue", top, new Vector2(-160f, -1320f), new Vector2(300f, 120f), popup.OnHelpButtonPressed);
-        UiKit.Button(c, "InfoButton", "About", "UI/ButtonBlue", top, new Vector2(160f, -1320f), new Vector2(300f, 120f), popup.OnInfoButtonPressed);
+        UiKit.Button(c, "HelpButton", "settings.help", "UI/ButtonBlue", top, new Vector2(-160f, -1320f), new Vector2(300f, 120f), popup.OnHelpButtonPressed);
+        UiKit.Button(c, "InfoButton", "settings.about", "UI/ButtonBlue", top, new Vector2(160f, -1320f), new Vector2(300f, 120f), popup.OnInfoButtonPressed);
         // Shown only where privacy consent applies: the consent dialog again, and the privacy policy.
-        popup.ConsentButton = UiKit.Button(c, "ConsentButton", "Consent", "UI/ButtonGrey", top, new Vector2(-160f, -1450f), new Vector2(300f, 120f), popup.OnConsentButtonClicked).gameObject;
-        popup.PrivacyButton = UiKit.Button(c, "PrivacyButton", "Privacy", "UI/ButtonGrey", top, new Vector2(160f, -1450f), new Vector2(300f, 120f), popup.OnPrivacyButtonClicked).gameObject;
+        popup.ConsentButton = UiKit.Button(c, "ConsentButton", "settings.consent", "UI/ButtonGrey", top, new Vector2(-160f, -1450f), new Vector2(300f, 120f), popup.OnConsentButtonClicked).gameObject;
+        popup.PrivacyButton = UiKit.Button(c, "PrivacyButton", "settings.privacy", "UI/ButtonGrey", top, new Vector2(160f, -1450f), new Vector2(300f, 120f), popup.OnPrivacyButtonClicked).gameObject;
         popup.ConsentButton.SetActive(false);
         popup.PrivacyButton.SetActive(false);
 
-        UiKit.Button(c, "SaveButton", "Save", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(520f, 170f), popup.OnSaveButtonPressed);
+        UiKit.Button(c, "SaveButton", "settings.save", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(520f, 170f), popup.OnSaveButtonPressed);
         UiKit.IconButton(c, "CloseButton", "UI/Close", new Vector2(1f, 1f), new Vector2(-30f, -30f), 120f, popup.OnCloseButtonPressed);
     }
 
     static Toggle AvatarToggle(Transform parent, string name, string sprite, string caption, float x, ToggleGroup group, Action onSelected)
     {
-        var go = UiKit.Node(parent, name, middle, new Vector2(x, 20f), new Vector2(220f, 220f));
+        var go = UiKit.Node(parent, name, middle, new Vector2(x, 20f), new Vector2(190f, 190f));
         UiKit.Picture(go, "UI/Circle", Color.white.WithAlpha(0.01f));
-        var ring = UiKit.Node(go.transform, "Selected", middle, Vector2.Zero, new Vector2(236f, 236f));
+        var ring = UiKit.Node(go.transform, "Selected", middle, Vector2.Zero, new Vector2(206f, 206f));
         var ringImage = UiKit.Picture(ring, RoadArt.SelectRing);
         ringImage.raycastTarget = false;
-        UiKit.Picture(UiKit.Node(go.transform, "Avatar", middle, Vector2.Zero, new Vector2(190f, 190f)), sprite).raycastTarget = false;
+        UiKit.Picture(UiKit.Node(go.transform, "Avatar", middle, Vector2.Zero, new Vector2(164f, 164f)), sprite).raycastTarget = false;
         UiKit.Label(go.transform, "Caption", caption, 44f, new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(220f, 56f), UiKit.ink, FontStyle.Bold);
         var toggle = go.AddComponent<Toggle>();
         toggle.graphic = ringImage;
@@ -149,14 +155,14 @@ public static class SettingsPopups
     }
 
     /// <summary>A settings row: a soft band with an icon and a caption on the left; answers the band for its control.</summary>
-    static Transform Row(Transform card, string name, string caption, string icon, float y)
+    static Transform Row(Transform card, string name, string caption, string icon, float y, float captionWidth = 440f)
     {
-        var row = UiKit.Node(card, name, top, new Vector2(0f, y), new Vector2(820f, 130f));
+        var row = UiKit.Node(card, name, top, new Vector2(0f, y), new Vector2(820f, 118f));
         UiKit.Picture(row, "UI/White", rowTint).raycastTarget = false;
         var badge = UiKit.Node(row.transform, "Badge", left, new Vector2(80f, 0f), new Vector2(100f, 100f));
         UiKit.Picture(badge, "UI/RoundButton").raycastTarget = false;
         UiKit.Picture(UiKit.Node(badge.transform, "Icon", middle, new Vector2(0f, 3f), new Vector2(62f, 62f)), icon).raycastTarget = false;
-        UiKit.Label(row.transform, "Caption", caption, 54f, left, new Vector2(370f, 0f), new Vector2(440f, 80f), UiKit.ink, FontStyle.Bold, TextAlignment.MiddleLeft);
+        UiKit.Label(row.transform, "Caption", caption, 54f, left, new Vector2(150f + captionWidth * 0.5f, 0f), new Vector2(captionWidth, 80f), UiKit.ink, FontStyle.Bold, TextAlignment.MiddleLeft);
         return row.transform;
     }
 

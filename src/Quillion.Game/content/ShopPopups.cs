@@ -46,7 +46,7 @@ public static class ShopPopups
     static void BuildBuyLives(GameObject root)
     {
         UiKit.PopupAnimator(root);
-        var card = UiKit.PopupCard(root, new Vector2(900f, 990f), "Lives", out _);
+        var card = UiKit.PopupCard(root, new Vector2(900f, 990f), "lives.title", out _);
         var popup = root.AddComponent<BuyLivesPopup>();
         popup.lifeSprite = Resources.LoadSprite("UI/Heart");
 
@@ -62,14 +62,14 @@ public static class ShopPopups
         popup.lifeParticles = UiKit.Burst(card.transform, "LifeParticles", "UI/Heart", top, new Vector2(0f, -330f), Color.white, 18, 70f, 1.0f, 300f, 700f, 1200f);
         popup.lifeParticles.shapeRadius = 300f;
 
-        UiKit.Label(card.transform, "NextLifeCaption", "Next life", 50f, top, new Vector2(0f, -480f), new Vector2(700f, 70f), UiKit.paleInk, FontStyle.Bold);
+        UiKit.Label(card.transform, "NextLifeCaption", "lives.nextLife", 50f, top, new Vector2(0f, -480f), new Vector2(700f, 70f), UiKit.paleInk, FontStyle.Bold);
         popup.timeToNextLifeText = UiKit.Label(card.transform, "TimeToNextLife", "", 104f, top, new Vector2(0f, -580f), new Vector2(700f, 130f), UiKit.ink, FontStyle.Bold);
 
         var refill = UiKit.Button(card.transform, "RefillButton", "", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(640f, 180f), popup.OnRefillButtonPressed);
         popup.refillButton = refill;
         popup.refillButtonImage = refill.gameObject.GetRequiredComponent<Image>();
         popup.refillButtonDisabledSprite = Resources.LoadSprite("UI/ButtonGrey");
-        ButtonText(refill.transform, "Label", "Refill", 74f, new Vector2(-110f, 6f), new Vector2(300f, 110f), TextAlignment.MiddleCenter);
+        ButtonText(refill.transform, "Label", "lives.refill", 74f, new Vector2(-110f, 6f), new Vector2(300f, 110f), TextAlignment.MiddleCenter);
         var coin = UiKit.Node(refill.transform, "Coin", middle, new Vector2(95f, 4f), new Vector2(96f, 96f));
         UiKit.Picture(coin, "UI/Coin").raycastTarget = false;
         popup.refillCostText = ButtonText(refill.transform, "Cost", "0", 70f, new Vector2(215f, 6f), new Vector2(140f, 110f), TextAlignment.MiddleLeft);
@@ -80,7 +80,7 @@ public static class ShopPopups
     static void BuildBuyCoins(GameObject root)
     {
         UiKit.PopupAnimator(root);
-        var card = UiKit.PopupCard(root, new Vector2(940f, 1660f), "Coin Shop", out _);
+        var card = UiKit.PopupCard(root, new Vector2(940f, 1660f), "shop.title", out _);
         var popup = root.AddComponent<BuyCoinsPopup>();
         popup.iapRowTemplate = iapRow;
 
@@ -123,13 +123,13 @@ public static class ShopPopups
         for (var i = 0; i < piles.Length; i++)
             row.coinIcons.Add(Resources.LoadSprite(CoinPile + i));
 
-        row.mostPopular = Badge(root.transform, "MostPopular", "MOST POPULAR", "UI/ButtonOrange", left, new Vector2(395f, 50f), new Vector2(290f, 54f));
-        row.bestValue = Badge(root.transform, "BestValue", "BEST VALUE", "UI/ButtonBlue", left, new Vector2(395f, 50f), new Vector2(290f, 54f));
+        row.mostPopular = Badge(root.transform, "MostPopular", "shop.mostPopular", "UI/ButtonOrange", left, new Vector2(395f, 50f), new Vector2(290f, 54f));
+        row.bestValue = Badge(root.transform, "BestValue", "shop.bestValue", "UI/ButtonBlue", left, new Vector2(395f, 50f), new Vector2(290f, 54f));
         row.discount = Badge(root.transform, "Discount", "", "UI/ButtonRed", new Vector2(0f, 1f), new Vector2(64f, -30f), new Vector2(118f, 60f));
         row.discountText = row.discount.GetComponentInChildren<Text>(true)!;
 
         row.numCoinsText = UiKit.Label(root.transform, "NumCoins", "0", 66f, left, new Vector2(395f, -10f), new Vector2(300f, 82f), UiKit.ink, FontStyle.Bold);
-        UiKit.Label(root.transform, "CoinsCaption", "coins", 36f, left, new Vector2(395f, -62f), new Vector2(300f, 44f), UiKit.paleInk, FontStyle.Bold);
+        UiKit.Label(root.transform, "CoinsCaption", "shop.coins", 36f, left, new Vector2(395f, -62f), new Vector2(300f, 44f), UiKit.paleInk, FontStyle.Bold);
 
         var buy = UiKit.Button(root.transform, "PurchaseButton", IapRow.PriceText, "UI/ButtonGreen", new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(250f, 124f), row.OnPurchaseButtonPressed);
         row.priceText = buy.gameObject.GetComponentInChildren<Text>(true)!;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillion.Core;
+using Quillion.Game.Localisation;
 using Quillion.Game.Popups;
 using Quillion.Platform;
 
@@ -20,7 +21,7 @@ public static class StartGamePopupTemplate
         var popup = root.AddComponent<StartGamePopup>();
         var transition = root.AddComponent<SceneTransition>();
         transition.scene = GameSceneContent.SceneName;
-        popup.levelText = title;
+        popup.levelText = title.Shows("level.title", 999);
         popup.enabledStarSprite = Resources.LoadSprite("UI/Star");
         var c = card.transform;
         popup.star1Image = Star(c, "Star1", new Vector2(-210f, -300f), 160f);
@@ -33,15 +34,15 @@ public static class StartGamePopupTemplate
         var stack = well.AddComponent<VerticalLayoutGroup>();
         stack.spacing = 6f;
         var w = well.transform;
-        popup.goalText = UiKit.Label(w, "GoalText", "Collect them all!", 56f, top, Vector2.Zero, new Vector2(760f, 80f), UiKit.ink, FontStyle.Bold);
-        popup.scoreGoalTitleText = UiKit.Label(w, "ScoreGoalTitle", "Reach the score", 48f, top, Vector2.Zero, new Vector2(760f, 64f), UiKit.paleInk, FontStyle.Bold);
+        popup.goalText = UiKit.Label(w, "GoalText", "goals.collect", 56f, top, Vector2.Zero, new Vector2(760f, 80f), UiKit.ink, FontStyle.Bold);
+        popup.scoreGoalTitleText = UiKit.Label(w, "ScoreGoalTitle", "goals.reachScore", 48f, top, Vector2.Zero, new Vector2(760f, 64f), UiKit.paleInk, FontStyle.Bold);
         popup.scoreGoalAmountText = UiKit.Label(w, "ScoreGoalAmount", "0", 96f, top, Vector2.Zero, new Vector2(760f, 110f), UiKit.ink, FontStyle.Bold);
         var row = UiKit.Node(w, "GoalGroup", top, Vector2.Zero, new Vector2(760f, 220f));
         row.AddComponent<HorizontalLayoutGroup>().spacing = 28f;
         popup.goalGroup = row.transform;
         popup.goalTemplate = GoalElementTemplate.Popup;
 
-        popup.playButton = UiKit.Button(c, "PlayButton", "Play", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(560f, 180f), popup.OnPlayButtonPressed);
+        popup.playButton = UiKit.Button(c, "PlayButton", "common.play", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(560f, 180f), popup.OnPlayButtonPressed);
         popup.defaultButton = popup.playButton;
         UiKit.IconButton(c, "CloseButton", "UI/Close", new Vector2(1f, 1f), new Vector2(-30f, -30f), 120f, popup.OnCloseButtonPressed);
     }

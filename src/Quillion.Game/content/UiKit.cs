@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quillion.Core;
+using Quillion.Game.Localisation;
+using Quillion.Game.UI;
 using Quillion.Platform;
 
 namespace Quillion.Game.Content;
@@ -53,13 +55,30 @@ public static class UiKit
         return image;
     }
 
+    /// <summary>Notes the phrases a label is given from code, so that the text check measures each in its box.</summary>
+    public static Text Shows(this Text label, string key, params object[] samples)
+    {
+        PhraseBoxes.Note(label, key, samples);
+        return label;
+    }
+
+    /// <summary>A label; a text that is a phrase key shows that phrase in the current language, and follows a change of language.</summary>
     public static Text Label(Transform parent, string name, string text, float size, Vector2 anchor, Vector2 position, Vector2 box,
         Color? color = null, FontStyle style = FontStyle.Regular, TextAlignment alignment = TextAlignment.MiddleCenter)
     {
         var go = Node(parent, name, anchor, position, box);
         var label = go.AddComponent<Text>();
-        label.text = text;
         label.fontSize = size;
+        if (Phrases.Has(text))
+        {
+            go.AddComponent<PhraseLabel>().key = text;
+            label.text = Phrases.Get(text);
+            PhraseBoxes.Note(label, text);
+        }
+        else
+        {
+            label.text = text;
+        }
         label.color = color ?? ink;
         label.fontStyle = style;
         label.alignment = alignment;

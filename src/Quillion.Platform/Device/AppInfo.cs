@@ -13,5 +13,6 @@ public static class AppInfo
     {
         platform = RuntimePlatform.Other;
         DeviceLanguage.chosen = null;
+        DeviceLanguage.preferred = null;
     }
 }

@@ -61,8 +61,14 @@ public static class DeviceLanguage
     /// <summary>Set by --language; wins over the desktop's locale until the next program starts.</summary>
     public static SystemLanguage? chosen;
 
+    /// <summary>The player's own choice, kept in the saves; --language still wins over it for a run.</summary>
+    public static SystemLanguage? preferred;
+
     /// <summary>Read anew on every call, so a table always follows the current setting.</summary>
-    public static SystemLanguage current => chosen ?? FromSystem();
+    public static SystemLanguage current => chosen ?? preferred ?? system;
+
+    /// <summary>The desktop's language, whatever was chosen.</summary>
+    public static SystemLanguage system => FromSystem();
 
     /// <summary>The language of a POSIX locale name such as "pt_BR.UTF-8"; Chinese by script or territory.</summary>
     public static SystemLanguage FromLocale(string? locale)

@@ -28,6 +28,8 @@ public static class Engine
         Input.Reset();
         InputTape.Reset();
         Motion.reduced = false;
+        LayoutDirection.Reset();
+        TextLanguage.Reset();
         EventSystem.Reset();
         SceneManager.Reset();
         Resources.Reset();

@@ -13,7 +13,11 @@ public static class PhraseLibrary
     public static string tablePath = "Texts/Phrases";
 
     static readonly Dictionary<string, string> parameters = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, string> empty = new(StringComparer.Ordinal);
     static Dictionary<string, Dictionary<string, string>>? table;
+
+    /// <summary>Raised after the language texts are read in has changed (<see cref="NotifyLanguageChanged"/>).</summary>
+    public static event Action? languageChanged;
 
     /// <summary>How many keys were looked up since start-up; lets a test see the table was not asked.</summary>
     public static int lookups { get; private set; }
@@ -29,6 +33,9 @@ public static class PhraseLibrary
         }
     }
 
+    /// <summary>The languages the table has a row for, by their enumeration names.</summary>
+    public static IEnumerable<string> languages => Table().Keys;
+
     /// <summary>The text of a key with its tokens replaced; null when the table has no such key.</summary>
     public static string? Translate(string key, bool fixTokens = true)
     {
@@ -41,13 +48,21 @@ public static class PhraseLibrary
         return fixTokens ? ReplaceTokens(text) : text;
     }
 
+    /// <summary>One language's own texts, without the English fallback; empty when the table has no such row.</summary>
+    public static IReadOnlyDictionary<string, string> Row(string language) =>
+        Table().TryGetValue(language, out var row) ? row : empty;
+
     public static void SetParameter(string name, string value) => parameters[name] = value;
+
+    /// <summary>Tells every text shown from the table to read itself again.</summary>
+    public static void NotifyLanguageChanged() => languageChanged?.Invoke();
 
     internal static void Reset()
     {
         table = null;
         lookups = 0;
         parameters.Clear();
+        languageChanged = null;
     }
 
     static string ReplaceTokens(string text)

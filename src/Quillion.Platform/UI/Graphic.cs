@@ -59,7 +59,7 @@ public sealed class Image : Graphic
         if (sprite == null)
         {
             if (type == ImageType.Filled)
-                r = new Rect(r.x, r.y, r.width * Math.Clamp(fillAmount, 0f, 1f), r.height);
+                r = FillFromStart(r, r.width * Math.Clamp(fillAmount, 0f, 1f));
             backend.DrawRectangle(r, tint);
             return;
         }
@@ -86,11 +86,14 @@ public sealed class Image : Graphic
                     if (sprite.hasBorder)
                     {
                         var minWidth = (sprite.border.X + sprite.border.Z) * scale;
-                        backend.DrawSliced(texture, sprite.border, new Rect(r.x, r.y, Math.Max(minWidth, r.width * fill), r.height), scale, tint);
+                        backend.DrawSliced(texture, sprite.border, FillFromStart(r, Math.Max(minWidth, r.width * fill)), scale, tint);
                     }
                     else
                     {
-                        backend.DrawTexture(texture, new Rect(0, 0, texture.width * fill, texture.height), new Rect(r.x, r.y, r.width * fill, r.height), 0f, tint);
+                        // A right-to-left interface fills from the right, so that a bar keeps its meaning.
+                        var fromRight = gameObject.rectTransform is { mirrored: true };
+                        var source0 = fromRight ? texture.width * (1f - fill) : 0f;
+                        backend.DrawTexture(texture, new Rect(source0, 0, texture.width * fill, texture.height), FillFromStart(r, r.width * fill), 0f, tint);
                     }
                     break;
                 }
@@ -99,4 +102,7 @@ public sealed class Image : Graphic
                 break;
         }
     }
+
+    Rect FillFromStart(Rect r, float width) =>
+        gameObject.rectTransform is { mirrored: true } ? new Rect(r.x + r.width - width, r.y, width, r.height) : new Rect(r.x, r.y, width, r.height);
 }

@@ -14,6 +14,9 @@ public sealed class RectTransform : Component
     public Vector2 anchoredPosition;
     public Vector2 sizeDelta = new(100f, 100f);
 
+    /// <summary>Keeps this element and everything under it as laid out, in a right-to-left interface too (a map, a board).</summary>
+    public bool keepDirection;
+
     /// <summary>Where the element was last drawn, in screen pixels (y down); used for hits and re-parenting.</summary>
     internal Rect screenRect;
     internal int screenRectFrame = -1;
@@ -62,7 +65,27 @@ public sealed class RectTransform : Component
         var aMax = parent.min + parent.size * anchorMax;
         var size = aMax - aMin + sizeDelta;
         var pivotPoint = aMin + (aMax - aMin) * pivot + anchoredPosition;
-        return new Rect(pivotPoint - size * pivot, size);
+        var min = pivotPoint - size * pivot;
+        if (mirrored)
+            min.X = parent.min.X + parent.max.X - min.X - size.X;
+        return new Rect(min, size);
+    }
+
+    /// <summary>True when the interface reads right to left and no element from here up keeps its direction.</summary>
+    public bool mirrored
+    {
+        get
+        {
+            if (!LayoutDirection.rightToLeft)
+                return false;
+            for (var t = transform; t != null; t = t.parent)
+            {
+                var rect = t.gameObject.rectTransform;
+                if (rect != null && rect.keepDirection)
+                    return false;
+            }
+            return true;
+        }
     }
 
     internal Rect ParentRect()

@@ -19,6 +19,7 @@ public enum TextAlignment
 public sealed class Text : Graphic
 {
     const float LineHeightFactor = 1.2f;
+    const int ShortLabel = 12;
 
     public float fontSize = 48f;
     public FontStyle fontStyle = FontStyle.Regular;
@@ -46,6 +47,8 @@ public sealed class Text : Graphic
     float laidOutFontSize;
     FontStyle laidOutStyle;
     IRenderBackend? laidOutWith;
+    int laidOutDirection;
+    bool laidOutFits;
 
     public Text() => raycastTarget = false;
 
@@ -102,12 +105,14 @@ public sealed class Text : Graphic
             return;
         var width = r.width / scale;
         var height = r.height / scale;
-        if (width != laidOutWidth || height != laidOutHeight || fontSize != laidOutFontSize || fontStyle != laidOutStyle || backend != laidOutWith)
+        if (LayoutDirection.version != laidOutDirection || width != laidOutWidth || height != laidOutHeight || fontSize != laidOutFontSize || fontStyle != laidOutStyle || backend != laidOutWith)
             Layout(backend, width, height);
         var sizePx = laidOutSize * scale;
         var lineHeight = sizePx * LineHeightFactor;
         var blockHeight = lineHeight * lineCount;
         var column = (int)alignment % 3;
+        if (column != 1 && gameObject.rectTransform is { mirrored: true })
+            column = 2 - column;
         var row = (int)alignment / 3;
         var top = row switch
         {
@@ -144,27 +149,46 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>True when the text fits the box (in canvas units) with the backend's fonts, shrunk no further than it may be.</summary>
+    public bool Fits(IRenderBackend backend, float width, float height)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        Layout(backend, width, height);
+        return laidOutFits;
+    }
+
     void Layout(IRenderBackend backend, float width, float height)
     {
+        laidOutDirection = LayoutDirection.version;
         laidOutWidth = width;
         laidOutHeight = height;
         laidOutFontSize = fontSize;
         laidOutStyle = fontStyle;
         laidOutWith = backend;
-        var size = fontSize;
         var smallest = fontSize * Math.Clamp(minShrink, 0.05f, 1f);
-        while (true)
-        {
-            var fits = BreakLines(backend, size, width);
-            if ((fits && lineCount * size * LineHeightFactor <= height + 0.5f) || size <= smallest)
-                break;
-            size = Math.Max(smallest, size * 0.92f);
-        }
+        // Scripts without spaces may break between any letters, but a short label ("メニュー") cut in two
+        // reads badly: it breaks only at spaces, shrinking as far as it may, before it breaks elsewhere.
+        var size = length <= ShortLabel ? Shrink(backend, width, height, smallest, betweenLetters: false) : 0f;
+        if (length > ShortLabel || !laidOutFits)
+            size = Shrink(backend, width, height, smallest, betweenLetters: true);
         laidOutSize = size;
     }
 
+    float Shrink(IRenderBackend backend, float width, float height, float smallest, bool betweenLetters)
+    {
+        var size = fontSize;
+        while (true)
+        {
+            var fits = BreakLines(backend, size, width, betweenLetters);
+            laidOutFits = fits && lineCount * size * LineHeightFactor <= height + 0.5f;
+            if (laidOutFits || size <= smallest)
+                return size;
+            size = Math.Max(smallest, size * 0.92f);
+        }
+    }
+
     /// <summary>Greedy breaking at spaces; answers false when a line is still wider than the box or a word had to be cut.</summary>
-    bool BreakLines(IRenderBackend backend, float size, float width)
+    bool BreakLines(IRenderBackend backend, float size, float width, bool betweenLetters)
     {
         lineCount = 0;
         var fits = true;
@@ -187,7 +211,7 @@ public sealed class Text : Graphic
                         end = lastSpace;
                         lineW = widthAtSpace;
                     }
-                    else if (WrittenWithSpaces(codepoints[end - 1]) && WrittenWithSpaces(codepoints[end]))
+                    else if (!betweenLetters || (WrittenWithSpaces(codepoints[end - 1]) && WrittenWithSpaces(codepoints[end])))
                     {
                         // A word cut in two reads badly ("exampl" / "e"): smaller letters first.
                         fits = false;

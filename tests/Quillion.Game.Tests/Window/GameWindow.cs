@@ -119,6 +119,16 @@ internal sealed class GameWindow : IDisposable
 
     public bool HasExited => process.HasExited;
 
+    /// <summary>What the program wrote to standard error so far.</summary>
+    public string Errors
+    {
+        get
+        {
+            lock (errors)
+                return errors.ToString();
+        }
+    }
+
     public int ExitCode => process.ExitCode;
 
     public bool WaitForExit(int milliseconds) => process.WaitForExit(milliseconds);

@@ -92,7 +92,7 @@ public sealed class RoadWindowTests
         image.Channel(x, y, w, h, 0) + image.Channel(x, y, w, h, 1) - 2 * image.Channel(x, y, w, h, 2);
 
     /// <summary>The built program in a folder of its own, with a level 1 that one tap wins.</summary>
-    static string CopyProgram(string target)
+    internal static string CopyProgram(string target)
     {
         var built = GameWindow.BuiltFolder;
         foreach (var file in Directory.EnumerateFiles(built, "*", SearchOption.AllDirectories))

@@ -100,6 +100,30 @@ public sealed class ShapingTests
         Assert.All(points, p => Assert.True(p.Y > -50f));
     }
 
+    [SkippableFact]
+    public void AHanCharacterTakesTheFontOfTheLanguageWhereOneIsPreferred()
+    {
+        using var chain = Chain();
+        Skip(chain, '块');
+        TextLanguage.tag = "zh-cn";
+        var chinese = TextLanguage.preferredFont;
+        TextLanguage.tag = "ja";
+        var japanese = TextLanguage.preferredFont;
+        TextLanguage.tag = null;
+        Xunit.Skip.If(chinese == null || japanese == null || chinese == japanese, "No separate Chinese and Japanese fonts are installed.");
+
+        chain.Prefer(chinese);
+        var forChinese = chain.FaceFor('同');
+        chain.Prefer(japanese);
+        var forJapanese = chain.FaceFor('同');
+
+        Assert.NotEqual(forChinese, forJapanese);
+        Assert.Equal(chinese, chain.Face(forChinese)!.path);
+        Assert.Equal(japanese, chain.Face(forJapanese)!.path);
+        // Latin letters stay with the game's own font whatever the language.
+        Assert.Equal(0, chain.FaceFor('a'));
+    }
+
     static FontChain Chain() => new(FontLocatorPath(), FontChain.Ranked(bold: false));
 
     static string? FontLocatorPath()

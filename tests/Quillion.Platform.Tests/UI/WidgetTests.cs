@@ -141,6 +141,21 @@ public sealed class WidgetTests
         Assert.Equal(shrunk, text.drawnFontSize < 50f);
     }
 
+    [Theory]
+    // A short label of a script without spaces shrinks to one line rather than losing its last letter to a second.
+    [InlineData("メニュー", 160f, 300f, 1, true)]
+    // A sentence of such a script still wraps at its size.
+    [InlineData("同じブロックのかたまりをタップして消そう", 600f, 400f, 2, false)]
+    public void AShortLabelWithoutSpacesKeepsToOneLine(string words, float width, float height, int lines, bool shrunk)
+    {
+        var text = Element("Label", new Vector2(width, height), Vector2.Zero).AddComponent<Text>();
+        text.fontSize = 100f;
+        text.text = words;
+        host.RunFrame();
+        Assert.Equal(lines, text.lines);
+        Assert.Equal(shrunk, text.drawnFontSize < 100f);
+    }
+
     GameObject Element(string name, Vector2 size, Vector2 position)
     {
         var go = new GameObject(name, canvas);

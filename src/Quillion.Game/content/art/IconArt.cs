@@ -28,6 +28,13 @@ static class IconArt
             | Shape.Capsule(new Vector2(22f, 64f), new Vector2(106f, 64f), 16f)
             | Shape.Capsule(new Vector2(30f, 88f), new Vector2(98f, 88f), 16f)));
         GameArt.Interface("UI/Settings", 128, 128, p => WhiteIcon(p, Gear()));
+        // A globe: the languages.
+        GameArt.Interface("UI/Globe", 128, 128, p => WhiteIcon(p,
+            Shape.Ring(center, 40f, 9f)
+            | (Shape.Ellipse(center, new Vector2(18f, 40f)).Outline(8f) & Shape.Circle(center, 40f))
+            | (Shape.Capsule(new Vector2(24f, 64f), new Vector2(104f, 64f), 8f) & Shape.Circle(center, 40f))
+            | (Shape.Capsule(new Vector2(30f, 44f), new Vector2(98f, 44f), 7f) & Shape.Circle(center, 38f))
+            | (Shape.Capsule(new Vector2(30f, 84f), new Vector2(98f, 84f), 7f) & Shape.Circle(center, 38f))));
     }
 
     /// <summary>The padlock, drawn around <paramref name="at"/> at the given fraction of its 128-pixel size.</summary>

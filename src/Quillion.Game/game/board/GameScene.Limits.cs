@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Quillion.Core;
 using Quillion.Game.Common;
+using Quillion.Game.Localisation;
 using Quillion.Platform;
 
 namespace Quillion.Game.Scenes;
@@ -18,11 +19,11 @@ public sealed partial class GameScene
         UpdateLimitText();
         if (level.limitType == LimitType.Moves)
         {
-            gameUi.limitTitleText.text = "Moves";
+            gameUi.limitTitleText.text = Phrases.Get("hud.moves");
         }
         else
         {
-            gameUi.limitTitleText.text = "Time";
+            gameUi.limitTitleText.text = Phrases.Get("hud.time");
             countdownHandle = StartCoroutine(StartCountdown());
         }
         gameUi.SetGoals(level.goals, goalTemplate);

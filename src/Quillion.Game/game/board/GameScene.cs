@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillion.Core;
 using Quillion.Game.Common;
+using Quillion.Game.Localisation;
 using Quillion.Game.UI;
 using Quillion.Platform;
 
@@ -130,7 +131,7 @@ public sealed partial class GameScene : BaseScene
         Log.Error(message);
         OpenPopup<Popups.AlertPopup>("Popups/AlertPopup", popup =>
         {
-            popup.SetTitle("Level error");
+            popup.SetTitle(Phrases.Get("level.error"));
             popup.SetText(message);
         }, true);
     }

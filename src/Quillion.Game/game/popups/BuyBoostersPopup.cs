@@ -33,7 +33,7 @@ public sealed class BuyBoostersPopup : Popup
     protected override void Start()
     {
         base.Start();
-        numCoinsText.text = Preferences.GetInt("num_coins").ToString("n0", CultureInfo.CurrentCulture);
+        numCoinsText.text = Phrases.Number(Preferences.GetInt("num_coins"));
         if (adCoinsText != null)
             adCoinsText.text = "+" + OrreryManager.instance!.gameConfig.rewardedAdCoins.ToString(CultureInfo.InvariantCulture);
     }
@@ -94,8 +94,8 @@ public sealed class BuyBoostersPopup : Popup
         SoundManager.instance?.PlaySound("Button", false);
         scene.OpenPopup<AlertPopup>("Popups/AlertPopup", alert =>
         {
-            alert.SetTitle(NotEnoughCoinsTitle);
-            alert.SetText(string.Format(CultureInfo.InvariantCulture, "You need {0} coins for this pack.", price));
+            alert.SetTitle(Phrases.Get("alert.notEnoughCoins"));
+            alert.SetText(Phrases.Count("alert.needCoinsPack", price));
         }, true);
     }
 
@@ -113,8 +113,8 @@ public sealed class BuyBoostersPopup : Popup
         }
         scene.OpenPopup<AlertPopup>("Popups/AlertPopup", alert =>
         {
-            alert.SetTitle(NoVideoTitle);
-            alert.SetText("There is no video to watch right now. Please try again later.");
+            alert.SetTitle(Phrases.Get("alert.noVideo"));
+            alert.SetText(Phrases.Get("alert.noVideoText"));
         }, true);
     }
 
@@ -135,8 +135,8 @@ public sealed class BuyBoostersPopup : Popup
         var scene = GameObject.Find("GameScene")?.GetComponent<GameScene>();
         scene?.OpenPopup<AlertPopup>("Popups/AlertPopup", alert =>
         {
-            alert.SetTitle(RewardTitle);
-            alert.SetText(string.Format(CultureInfo.InvariantCulture, RewardFormat, coins));
+            alert.SetTitle(Phrases.Get("alert.reward"));
+            alert.SetText(Phrases.Count("alert.earnedCoins", coins));
         }, false);
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quillion.Core;
 using Quillion.Game.Common;
+using Quillion.Game.Localisation;
 using Quillion.Game.UI;
 using Quillion.Platform;
 
@@ -20,7 +21,7 @@ public sealed class BuyCoinsPopup : Popup
     {
         base.Start();
         var manager = OrreryManager.instance!;
-        numCoinsText.text = Preferences.GetInt("num_coins").ToString("n0", CultureInfo.CurrentCulture);
+        numCoinsText.text = Phrases.Number(Preferences.GetInt("num_coins"));
         coinsSystem = manager.coinsSystem;
         coinsSystem.Subscribe(OnCoinsUpdated);
         foreach (var item in manager.gameConfig.iapItems)
@@ -49,7 +50,7 @@ public sealed class BuyCoinsPopup : Popup
 
     void OnCoinsUpdated(int balance)
     {
-        numCoinsText.text = balance.ToString("n0", CultureInfo.CurrentCulture);
+        numCoinsText.text = Phrases.Number(balance);
         coinsParticles.Play();
         SoundManager.instance?.PlaySound("CoinsPopButton", false);
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quillion.Core;
 using Quillion.Game.Common;
+using Quillion.Game.Localisation;
 using Quillion.Platform;
 
 namespace Quillion.Game.Popups;
@@ -49,8 +50,8 @@ public sealed class BuyLivesPopup : Popup
             // The alert's template is the generic one, with no words of its own.
             scene.OpenPopup<AlertPopup>("Popups/AlertPopup", alert =>
             {
-                alert.SetTitle(NotEnoughCoinsTitle);
-                alert.SetText(string.Create(CultureInfo.InvariantCulture, $"You need {cost} coins to refill your lives."));
+                alert.SetTitle(Phrases.Get("alert.notEnoughCoins"));
+                alert.SetText(Phrases.Count("alert.needCoinsLives", cost));
             }, true);
             return;
         }
@@ -70,7 +71,7 @@ public sealed class BuyLivesPopup : Popup
 
     void OnCountdownFinished(int lives)
     {
-        timeToNextLifeText.text = "FULL";
+        timeToNextLifeText.text = Phrases.Get("lives.full");
         FillHearts(lives);
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillion.Core;
+using Quillion.Game.Localisation;
 using Quillion.Game.Scenes;
 using Quillion.Game.UI;
 using Quillion.Platform;
@@ -20,7 +21,7 @@ public class EndGamePopup : Popup
     public void SetLevel(int level)
     {
         levelNumber = level;
-        levelText.text = "Level " + level.ToString(CultureInfo.InvariantCulture);
+        levelText.text = Phrases.Format("level.title", level);
         LevelShown(level);
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quillion.Core;
 using Quillion.Game.Common;
+using Quillion.Game.Localisation;
 using Quillion.Game.Scenes;
 using Quillion.Platform;
 
@@ -23,7 +24,7 @@ public sealed class NoMovesOrTimePopup : Popup
     protected override void Start()
     {
         base.Start();
-        numCoinsText.text = Preferences.GetInt("num_coins").ToString("n0", CultureInfo.CurrentCulture);
+        numCoinsText.text = Phrases.Number(Preferences.GetInt("num_coins"));
     }
 
     public void SetGameScene(GameScene scene)
@@ -33,19 +34,19 @@ public sealed class NoMovesOrTimePopup : Popup
         if (scene.level.limitType == LimitType.Moves)
         {
             timeGroup.SetActive(false);
-            title1Text.text = "Out of moves!";
-            title2Text.text = string.Format(CultureInfo.InvariantCulture, "Add +{0} extra moves to continue.", config.numExtraMoves);
+            title1Text.text = Phrases.Get("continue.outOfMoves");
+            title2Text.text = Phrases.Count("continue.addMoves", config.numExtraMoves);
             costText.text = config.extraMovesCost.ToString(CultureInfo.InvariantCulture);
             numExtraMovesText.text = "+" + config.numExtraMoves.ToString(CultureInfo.InvariantCulture);
         }
         else
         {
             movesGroup.SetActive(false);
-            title1Text.text = "Out of time!";
-            title2Text.text = string.Format(CultureInfo.InvariantCulture, "Add +{0} extra seconds to continue.", config.numExtraTime);
+            title1Text.text = Phrases.Get("continue.outOfTime");
+            title2Text.text = Phrases.Count("continue.addTime", config.numExtraTime);
             costText.text = config.extraTimeCost.ToString(CultureInfo.InvariantCulture);
             if (numExtraTimeText != null)
-                numExtraTimeText.text = string.Format(CultureInfo.InvariantCulture, "+{0}s", config.numExtraTime);
+                numExtraTimeText.text = Phrases.Format("continue.seconds", config.numExtraTime);
         }
     }
 

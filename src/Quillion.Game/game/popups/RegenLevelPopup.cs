@@ -1,5 +1,6 @@
 using System.Collections;
 using Quillion.Core;
+using Quillion.Game.Localisation;
 using Quillion.Platform;
 
 namespace Quillion.Game.Popups;
@@ -22,11 +23,11 @@ public sealed class RegenLevelPopup : Popup
     {
         for (var i = 0; i < 100; i++)
         {
-            text.text = "Regenerating level.";
+            text.text = Phrases.Format("regen.text", ".");
             yield return dotTime;
-            text.text = "Regenerating level..";
+            text.text = Phrases.Format("regen.text", "..");
             yield return dotTime;
-            text.text = "Regenerating level...";
+            text.text = Phrases.Format("regen.text", "...");
             yield return dotTime;
         }
     }

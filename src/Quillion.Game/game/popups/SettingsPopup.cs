@@ -1,6 +1,7 @@
 using System.Reflection;
 using Quillion.Core;
 using Quillion.Game.Common;
+using Quillion.Game.Localisation;
 using Quillion.Game.Scenes;
 using Quillion.Platform;
 
@@ -29,6 +30,9 @@ public sealed partial class SettingsPopup : Popup
     public GameObject? ConsentButton;
     public GameObject? PrivacyButton;
     public string creditLine = "";
+    public Text? languageText;
+    public AnimatedButton? previousLanguageButton;
+    public AnimatedButton? nextLanguageButton;
 
     protected override void Start()
     {
@@ -51,6 +55,49 @@ public sealed partial class SettingsPopup : Popup
         var inRegion = Preferences.GetString("In EEA Region") == "true" || Preferences.GetInt("Consent", -1) >= 0;
         ConsentButton?.SetActive(inRegion);
         PrivacyButton?.SetActive(inRegion);
+        ShowLanguage();
+    }
+
+    public void OnNextLanguageButtonPressed() => StepLanguage(1);
+
+    public void OnPreviousLanguageButtonPressed() => StepLanguage(-1);
+
+    /// <summary>The languages in the list's order: Automatic (null) first.</summary>
+    public static SystemLanguage? LanguageAt(int index) => index <= 0 ? null : Phrases.shipped[index - 1];
+
+    /// <summary>The list entry of a choice: its own name, marked where no installed font shows it.</summary>
+    public static string LanguageName(SystemLanguage? language)
+    {
+        if (language is not { } l)
+            return Phrases.Get("settings.automatic");
+        return Phrases.HasFont(l) ? Phrases.NativeName(l) : DeviceLanguage.DisplayName(l) + " (" + Phrases.Get("settings.needsFont") + ")";
+    }
+
+    /// <summary>A choice of language is stored and shown at once; Save and Close leave it as it is.</summary>
+    void StepLanguage(int step)
+    {
+        var count = Phrases.shipped.Length + 1;
+        var current = Phrases.chosen is { } l ? Array.IndexOf(Phrases.shipped, l) + 1 : 0;
+        Phrases.Choose(LanguageAt(((current + step) % count + count) % count));
+        ShowLanguage();
+        if (parentScene is HomeScene home)
+            home.ShowPendingNotice();
+    }
+
+    void ShowLanguage()
+    {
+        if (languageText != null)
+            languageText.text = LanguageName(Phrases.chosen);
+        // The arrows point outwards from the name on whichever side a mirrored row puts them.
+        Arrow(previousLanguageButton, LayoutDirection.rightToLeft ? "▶" : "◀");
+        Arrow(nextLanguageButton, LayoutDirection.rightToLeft ? "◀" : "▶");
+    }
+
+    static void Arrow(AnimatedButton? button, string glyph)
+    {
+        var label = button?.gameObject.GetComponentInChildren<Text>();
+        if (label != null)
+            label.text = glyph;
     }
 
     public void OnGirlAvatarSelected() => currentAvatar = 0;
@@ -106,20 +153,12 @@ public sealed partial class SettingsPopup : Popup
         resetProgressButton.interactable = false;
     }
 
-    public void OnHelpButtonPressed() => Alert("Help", "Do you need help? Contact us at " + Services.settings.supportEmail);
+    public void OnHelpButtonPressed() => Alert(Phrases.Get("settings.help"), Phrases.Format("settings.helpText", Services.settings.supportEmail));
 
-    public void OnInfoButtonPressed() => Alert("About", creditLine + "\nVersion " + gameVersion);
+    public void OnInfoButtonPressed() => Alert(Phrases.Get("settings.about"), Phrases.Get(creditLine) + "\n" + Phrases.Format("settings.version", gameVersion));
 
     /// <summary>The game's version as the build sets it, without the commit the build may append after a '+'.</summary>
-    public static string gameVersion
-    {
-        get
-        {
-            var version = typeof(SettingsPopup).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
-            var plus = version.IndexOf('+', StringComparison.Ordinal);
-            return plus < 0 ? version : version[..plus];
-        }
-    }
+    public static string gameVersion => GameVersion.text;
 
     void Alert(string title, string text) =>
         parentScene?.OpenPopup<AlertPopup>("Popups/AlertPopup", alert =>

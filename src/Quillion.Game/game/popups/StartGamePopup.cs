@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quillion.Core;
 using Quillion.Game.Common;
+using Quillion.Game.Localisation;
 using Quillion.Game.UI;
 using Quillion.Platform;
 
@@ -27,7 +28,7 @@ public sealed class StartGamePopup : Popup
     {
         numLevel = levelNum;
         var number = levelNum.ToString(CultureInfo.InvariantCulture);
-        levelText.text = "Level " + number;
+        levelText.text = Phrases.Format("level.title", number);
         var stars = Preferences.GetInt("level_stars_" + number);
         if (stars is >= 1 and <= 3)
         {

@@ -1,4 +1,5 @@
 using Quillion.Core;
+using Quillion.Game.Localisation;
 using Quillion.Platform;
 
 namespace Quillion.Game.Common;
@@ -29,6 +30,7 @@ public sealed class OrreryManager : Behaviour
         WriteDefault("sound_enabled", 1);
         WriteDefault("music_enabled", 1);
         WriteDefault("notifications_enabled", 1);
+        Phrases.Apply();
     }
 
     protected override void OnDestroy()

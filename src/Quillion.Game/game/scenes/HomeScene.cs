@@ -1,4 +1,5 @@
 using Quillion.Core;
+using Quillion.Game.Localisation;
 using Quillion.Game.Popups;
 using Quillion.Platform;
 
@@ -14,6 +15,7 @@ public sealed partial class HomeScene : BaseScene
     {
         UpdateButtons();
         StartConsentSteps();
+        ShowPendingNotice();
     }
 
     public void UpdateButtons()
@@ -35,6 +37,19 @@ public sealed partial class HomeScene : BaseScene
     }
 
     /// <summary>Going back from the first screen would end the game: ask first.</summary>
+    /// <summary>Says, once and in English, that a language's letters have no installed font.</summary>
+    public void ShowPendingNotice()
+    {
+        if (Phrases.pendingNotice is not { } notice)
+            return;
+        Phrases.pendingNotice = null;
+        OpenPopup<AlertPopup>("Popups/AlertPopup", alert =>
+        {
+            alert.SetTitle("Fonts");
+            alert.SetText(notice);
+        }, true);
+    }
+
     protected override void OnEscapeWithoutPopup() => OpenPopup<QuitGamePopup>("Popups/QuitGamePopup", null, true);
 
     public void OnSettingsButtonPressed() => OpenPopup<SettingsPopup>("Popups/SettingsPopup", null, true);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillion.Game.Common;
+using Quillion.Game.Localisation;
 using Quillion.Game.Popups;
 using Quillion.Game.Scenes;
 using Quillion.Platform;
@@ -15,7 +16,7 @@ public sealed class BuyCoinsBar : Behaviour
 
     protected override void Start()
     {
-        numCoinsText.text = Preferences.GetInt("num_coins").ToString("n0", CultureInfo.CurrentCulture);
+        numCoinsText.text = Phrases.Number(Preferences.GetInt("num_coins"));
         coinsSystem = OrreryManager.instance!.coinsSystem;
         coinsSystem.Subscribe(OnCoinsUpdated);
     }
@@ -24,5 +25,5 @@ public sealed class BuyCoinsBar : Behaviour
 
     public void OnBuyButtonPressed() => levelScene.OpenPopup<BuyCoinsPopup>("Popups/BuyCoinsPopup", null, true);
 
-    void OnCoinsUpdated(int balance) => numCoinsText.text = balance.ToString("n0", CultureInfo.CurrentCulture);
+    void OnCoinsUpdated(int balance) => numCoinsText.text = Phrases.Number(balance);
 }

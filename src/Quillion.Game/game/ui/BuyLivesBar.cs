@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillion.Game.Common;
+using Quillion.Game.Localisation;
 using Quillion.Game.Popups;
 using Quillion.Game.Scenes;
 using Quillion.Platform;
@@ -54,7 +55,7 @@ public sealed class BuyLivesBar : Behaviour
     void OnCountdownFinished(int lives)
     {
         shownSeconds = -1;
-        timeToNextLifeText.text = "FULL";
+        timeToNextLifeText.text = Phrases.Get("lives.full");
         ShowLives(lives);
         ShowButton(false);
     }

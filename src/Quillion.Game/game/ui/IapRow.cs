@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillion.Game.Common;
+using Quillion.Game.Localisation;
 using Quillion.Game.Popups;
 using Quillion.Platform;
 
@@ -24,11 +25,11 @@ public sealed class IapRow : Behaviour
     public void Fill(IapItem item)
     {
         cachedItem = item;
-        numCoinsText.text = item.numCoins.ToString("n0", CultureInfo.CurrentCulture);
+        numCoinsText.text = Phrases.Number(item.numCoins);
         if (item.discount < 1)
             discount.SetActive(false);
         else
-            discountText.text = string.Format(CultureInfo.InvariantCulture, "{0}%", item.discount);
+            discountText.text = Phrases.Percent(item.discount);
         // At most one of the two badges, and most popular wins.
         if (item.mostPopular)
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quillion.Core;
 using Quillion.Game.Common;
+using Quillion.Game.Localisation;
 using Quillion.Game.Popups;
 using Quillion.Game.Scenes;
 using Quillion.Platform;
@@ -69,7 +70,7 @@ public sealed class LevelButton : Behaviour
         else if (FileUtils.FileExists("Levels/" + level.ToString(CultureInfo.InvariantCulture)))
             scene.OpenPopup<StartGamePopup>("Popups/StartGamePopup", popup => popup.LoadLevelData(level), true);
         else
-            scene.OpenPopup<AlertPopup>("Popups/AlertPopup", popup => popup.SetText("This level does not exist."), true);
+            scene.OpenPopup<AlertPopup>("Popups/AlertPopup", popup => popup.SetText(Phrases.Get("level.missing")), true);
     }
 
     void HideStars()

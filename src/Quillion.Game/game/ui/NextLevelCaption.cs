@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillion.Game.Localisation;
 using Quillion.Platform;
 
 namespace Quillion.Game.UI;
@@ -20,6 +21,6 @@ public sealed class NextLevelCaption : Behaviour
         if (next == shown)
             return;
         shown = next;
-        label.text = "Level " + next.ToString(CultureInfo.InvariantCulture);
+        label.text = Phrases.Format("level.title", next);
     }
 }

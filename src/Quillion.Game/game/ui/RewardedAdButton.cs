@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillion.Game.Common;
+using Quillion.Game.Localisation;
 using Quillion.Game.Popups;
 using Quillion.Game.Scenes;
 using Quillion.Platform;
@@ -23,8 +24,8 @@ public sealed class RewardedAdButton : Behaviour
         var scene = GameObject.Find("LevelScene")?.GetComponent<LevelScene>();
         scene?.OpenPopup<AlertPopup>("Popups/AlertPopup", alert =>
         {
-            alert.SetTitle("Reward");
-            alert.SetText(string.Format(CultureInfo.InvariantCulture, "You earned {0} coins!", reward));
+            alert.SetTitle(Phrases.Get("alert.reward"));
+            alert.SetText(Phrases.Count("alert.earnedCoins", reward));
         }, false);
     }
 

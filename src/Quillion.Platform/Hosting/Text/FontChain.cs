@@ -14,6 +14,7 @@ internal sealed class FontChain : IDisposable
     readonly List<FontFaceFile?> faces = new();
     readonly List<bool> opened = new();
     readonly Dictionary<int, int> faceOf = new();
+    int preferred = -1;
 
     /// <param name="ranked">The fonts fontconfig ranks for the style, from <see cref="Ranked"/>.</param>
     internal FontChain(string? primary, IReadOnlyList<string> ranked)
@@ -45,17 +46,51 @@ internal sealed class FontChain : IDisposable
         if (faceOf.TryGetValue(codepoint, out var index))
             return index;
         index = -1;
-        for (var i = 0; i < paths.Count; i++)
+        // The game's own font first, then the language's, then the ranking.
+        if (Has(0, codepoint))
+            index = 0;
+        else if (preferred > 0 && Has(preferred, codepoint))
+            index = preferred;
+        else
         {
-            var face = Face(i);
-            if (face != null && face.Has(codepoint))
+            for (var i = 1; i < paths.Count; i++)
             {
-                index = i;
-                break;
+                if (Has(i, codepoint))
+                {
+                    index = i;
+                    break;
+                }
             }
         }
         faceOf[codepoint] = index;
         return index;
+    }
+
+    /// <summary>Asks this font before the ranked ones (a language's own letterforms); null for none.</summary>
+    internal void Prefer(string? path)
+    {
+        var index = -1;
+        if (path != null)
+        {
+            index = paths.IndexOf(path);
+            if (index < 0 && paths.Count < MaxFonts)
+            {
+                paths.Add(path);
+                faces.Add(null);
+                opened.Add(false);
+                index = paths.Count - 1;
+            }
+        }
+        if (index == preferred)
+            return;
+        preferred = index;
+        faceOf.Clear();
+    }
+
+    bool Has(int index, int codepoint)
+    {
+        var face = Face(index);
+        return face != null && face.Has(codepoint);
     }
 
     internal FontFaceFile? Face(int index)
@@ -109,7 +144,8 @@ internal sealed class FontChain : IDisposable
                 var path = parts[0].Trim();
                 // Slant 0 is upright; italic and oblique faces would lean among upright letters.
                 var upright = parts.Length < 2 || parts[1].Trim() is "" or "0";
-                if (upright && File.Exists(path) && path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase))
+                // A collection (.ttc) is read at its first face.
+                if (upright && File.Exists(path) && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase)))
                     found.Add(path);
             }
         }

@@ -20,6 +20,8 @@ internal sealed class TextShaper : IDisposable
     readonly Dictionary<int, List<ShapedLine>> cache = new();
     readonly Action<int> onMissing;
     int cached;
+    int direction = LayoutDirection.version;
+    int language = -1;
 
     internal TextShaper(FontChain chain, Action<int> onMissing)
     {
@@ -30,6 +32,18 @@ internal sealed class TextShaper : IDisposable
     /// <summary>The shaped line, made once and kept: a label drawn every frame asks for it again.</summary>
     internal ShapedLine Shape(ReadOnlySpan<int> text)
     {
+        if (direction != LayoutDirection.version || language != TextLanguage.version)
+        {
+            // Lines were put in order for the other paragraph direction, or took another language's fonts.
+            direction = LayoutDirection.version;
+            if (language != TextLanguage.version)
+            {
+                language = TextLanguage.version;
+                chain.Prefer(TextLanguage.preferredFont);
+            }
+            cache.Clear();
+            cached = 0;
+        }
         var hash = Hash(text);
         if (cache.TryGetValue(hash, out var bucket))
         {
@@ -87,7 +101,7 @@ internal sealed class TextShaper : IDisposable
             kinds[i] = GlyphKind.Font;
             faces[i] = face;
         }
-        var levels = Bidi.Levels(text);
+        var levels = Bidi.Levels(text, LayoutDirection.rightToLeft);
 
         // Runs of one font (or one kind of stand-in) and one level, in logical order.
         var runs = new List<(int start, int length, int level)>();

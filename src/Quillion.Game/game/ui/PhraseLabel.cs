@@ -1,0 +1,30 @@
+using Quillion.Game.Localisation;
+using Quillion.Platform;
+
+namespace Quillion.Game.UI;
+
+/// <summary>A label that shows one phrase and reads it again when the language changes.</summary>
+public sealed class PhraseLabel : Behaviour
+{
+    public string key = "";
+    Text? label;
+    int shownVersion = -1;
+
+    protected override void OnEnable()
+    {
+        label ??= gameObject.GetComponent<Text>();
+        PhraseLibrary.languageChanged += Refresh;
+        // A text set from code since (a countdown, "Time") stays until the language changes.
+        if (shownVersion != Phrases.version)
+            Refresh();
+    }
+
+    protected override void OnDisable() => PhraseLibrary.languageChanged -= Refresh;
+
+    public void Refresh()
+    {
+        shownVersion = Phrases.version;
+        if (label != null && key.Length > 0)
+            label.text = Phrases.Get(key);
+    }
+}

@@ -1,3 +1,4 @@
+using Quillion.Game.Common;
 using Quillion.Platform;
 
 namespace Quillion.Tools.ArtSheet;
@@ -33,15 +34,15 @@ static class BoardPreview
                 Draw(screen, "Game/Tile", px, py, cell, cell, tint);
                 var piece = rows[y][x] switch
                 {
-                    >= '1' and <= '6' and var c => "Game/Block" + c,
-                    'S' => "Game/Stone",
-                    'B' => "Game/Ball",
-                    'C' => "Game/Collectable",
+                    >= '1' and <= '6' and var c => Picture(PieceKinds.BlockOf((ColorBlockType)(c - '1'))),
+                    'S' => Picture(BlockType.Stone),
+                    'B' => Picture(BlockType.Ball),
+                    'C' => Picture(BlockType.Collectable),
                     'H' => "Game/HorizontalBomb",
                     'V' => "Game/VerticalBomb",
                     'D' => "Game/Dynamite",
                     'O' => "Game/ColorBomb",
-                    _ => "Game/Block" + (1 + (x + y) % 6),
+                    _ => Picture(PieceKinds.BlockOf((ColorBlockType)((x + y) % 6))),
                 };
                 Draw(screen, piece, px, py, cell, cell);
                 if (rows[y][x] == 'i')
@@ -74,4 +75,6 @@ static class BoardPreview
         var fit = sprite.hasBorder ? MathF.Min(1f, MathF.Min(width / (float)sprite.texture.width, height / (float)sprite.texture.height) * 2f) : 1f;
         ContactSheet.Blit(screen, sprite.texture, x, y, width, height, sprite.border, MathF.Min(fit, 1f), tint ?? Color.white);
     }
+
+    static string Picture(BlockType type) => PieceKinds.Of(type).picture;
 }

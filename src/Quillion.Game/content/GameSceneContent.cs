@@ -69,30 +69,20 @@ public static class GameSceneContent
         var holder = new GameObject("GamePools");
         var t = holder.transform;
         var pools = holder.AddComponent<GamePools>();
-        BlockType[] colours = [BlockType.Block1, BlockType.Block2, BlockType.Block3, BlockType.Block4, BlockType.Block5, BlockType.Block6];
-        var blockPools = new ObjectPool[6];
-        var particlePools = new ObjectPool[6];
-        for (var i = 0; i < 6; i++)
+        foreach (var kind in PieceKinds.all)
         {
-            blockPools[i] = Pool(t, colours[i] + "Pool", PieceTemplates.Block(colours[i]), 20);
-            particlePools[i] = Pool(t, colours[i] + "ParticlesPool", PieceTemplates.Shards(colours[i] + "Particles", PieceTemplates.blockColors[i]), 6);
+            if (!kind.isPiece)
+                continue;
+            var shards = kind.shardColour is { } tint
+                ? Pool(t, kind.type + "ParticlesPool", PieceTemplates.Shards(kind.type + "Particles", Color.FromHex(tint), kind.shardPicture), kind.colourBlock ? 6 : 2)
+                : null;
+            pools.SetPools(kind.type, Pool(t, kind.type + "Pool", PieceTemplates.Block(kind.type), kind.poolSize), shards);
         }
-        (pools.block1Pool, pools.block2Pool, pools.block3Pool, pools.block4Pool, pools.block5Pool, pools.block6Pool) =
-            (blockPools[0], blockPools[1], blockPools[2], blockPools[3], blockPools[4], blockPools[5]);
-        (pools.block1ParticlesPool, pools.block2ParticlesPool, pools.block3ParticlesPool, pools.block4ParticlesPool, pools.block5ParticlesPool, pools.block6ParticlesPool) =
-            (particlePools[0], particlePools[1], particlePools[2], particlePools[3], particlePools[4], particlePools[5]);
-        pools.emptyTilePool = Pool(t, "EmptyPool", PieceTemplates.Block(BlockType.Empty), 4);
-        pools.ballPool = Pool(t, "BallPool", PieceTemplates.Block(BlockType.Ball), 4);
-        pools.stonePool = Pool(t, "StonePool", PieceTemplates.Block(BlockType.Stone), 4);
-        pools.collectablePool = Pool(t, "CollectablePool", PieceTemplates.Block(BlockType.Collectable), 4);
         pools.horizontalBombPool = Pool(t, "HorizontalBombPool", PieceTemplates.Booster(BoosterType.HorizontalBomb), 2);
         pools.verticalBombPool = Pool(t, "VerticalBombPool", PieceTemplates.Booster(BoosterType.VerticalBomb), 2);
         pools.dynamitePool = Pool(t, "DynamitePool", PieceTemplates.Booster(BoosterType.Dynamite), 2);
         pools.colorBombPool = Pool(t, "ColorBombPool", PieceTemplates.Booster(BoosterType.ColorBomb), 2);
         pools.icePool = Pool(t, "IcePool", PieceTemplates.Ice(), 10);
-        pools.ballParticlesPool = Pool(t, "BallParticlesPool", PieceTemplates.Shards("BallParticles", Color.FromHex("#9BD8FF")), 2);
-        pools.stoneParticlesPool = Pool(t, "StoneParticlesPool", PieceTemplates.Shards("StoneParticles", Color.FromHex("#8A8797")), 2);
-        pools.collectableParticlesPool = Pool(t, "CollectableParticlesPool", PieceTemplates.Shards("CollectableParticles", UiKit.gold, "FX/Star"), 2);
         pools.iceParticlesPool = Pool(t, "IceParticlesPool", PieceTemplates.Shards("IceParticles", Color.FromHex("#DDF4FF"), "FX/Shard", 8), 4);
         pools.boosterSpawnParticlesPool = Pool(t, "BoosterSpawnParticlesPool", PieceTemplates.Burst("BoosterSpawnParticles", UiKit.gold), 2);
         pools.horizontalBombParticlesPool = Pool(t, "HorizontalBombParticlesPool", PieceTemplates.Beam("HorizontalBombParticles", false, Color.FromHex("#FFB347")), 3);

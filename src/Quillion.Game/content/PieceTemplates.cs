@@ -12,24 +12,14 @@ public static class PieceTemplates
     public const string PieceLayer = "Game";
     public const string EffectLayer = "Effects";
 
-    /// <summary>Shard tints of the break effects, in block order.</summary>
-    public static readonly Color[] blockColors =
-    [
-        Color.FromHex("#F0484E"),
-        Color.FromHex("#3D8BFF"),
-        Color.FromHex("#38C15A"),
-        Color.FromHex("#FFC933"),
-        Color.FromHex("#A45BF0"),
-        Color.FromHex("#FF8A2B"),
-    ];
-
     public static Template Block(BlockType type) => new(type.ToString(), root =>
     {
         var sprite = root.AddComponent<SpriteRenderer>();
-        sprite.sprite = Resources.LoadSprite("Game/" + type);
+        var kind = PieceKinds.Of(type);
+        sprite.sprite = Resources.LoadSprite(kind.picture);
         sprite.sortingLayerName = PieceLayer;
         // The empty cell and the obstacles cannot be tapped; they break beside groups.
-        if (type is >= BlockType.Block1 and <= BlockType.Block6)
+        if (kind.colourBlock)
         {
             root.tag = "Block";
             root.AddComponent<BoxCollider2D>().size = new Vector2(0.96f, 0.96f);

@@ -1,4 +1,5 @@
 using System.Collections;
+using Quillion.Game.Common;
 using Quillion.Platform;
 
 namespace Quillion.Core;
@@ -71,20 +72,20 @@ public sealed class SoundManager : Behaviour
             nameToSound.Remove(clip.name);
     }
 
-    public void SetSoundEnabled(bool soundEnabled) => Preferences.SetInt("sound_enabled", soundEnabled ? 1 : 0);
+    public void SetSoundEnabled(bool soundEnabled) => Preferences.SetInt(PreferenceKeys.soundEnabled, soundEnabled ? 1 : 0);
 
     public void SetMusicEnabled(bool musicEnabled)
     {
-        Preferences.SetInt("music_enabled", musicEnabled ? 1 : 0);
+        Preferences.SetInt(PreferenceKeys.musicEnabled, musicEnabled ? 1 : 0);
         SetMusicMute(!musicEnabled);
     }
 
-    public void ToggleSound() => Preferences.SetInt("sound_enabled", 1 - Preferences.GetInt("sound_enabled"));
+    public void ToggleSound() => Preferences.SetInt(PreferenceKeys.soundEnabled, 1 - Preferences.GetInt(PreferenceKeys.soundEnabled));
 
     public void ToggleMusic()
     {
-        var a = Preferences.GetInt("music_enabled");
-        Preferences.SetInt("music_enabled", 1 - a);
+        var a = Preferences.GetInt(PreferenceKeys.musicEnabled);
+        Preferences.SetInt(PreferenceKeys.musicEnabled, 1 - a);
         SetMusicMute(a == 1);
     }
 
@@ -92,7 +93,7 @@ public sealed class SoundManager : Behaviour
 
     GameObject? Play(AudioClip? clip, bool loop, float pitch)
     {
-        if (Preferences.GetInt("sound_enabled") != 1 || clip == null || soundPool == null)
+        if (Preferences.GetInt(PreferenceKeys.soundEnabled) != 1 || clip == null || soundPool == null)
             return null;
         var player = soundPool.GetObject();
         player.GetRequiredComponent<SoundFx>().Play(clip, loop, pitch);
@@ -172,7 +173,7 @@ public sealed class BackgroundMusic : Behaviour
     {
         if (instance != this)
             return;
-        if (Preferences.GetInt("music_enabled") == 0)
+        if (Preferences.GetInt(PreferenceKeys.musicEnabled) == 0)
             audioSource.mute = true;
         audioSource.Play();
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillion.Game.Common;
 using Quillion.Platform;
 
 namespace Quillion.Game.Localisation;
@@ -10,7 +11,7 @@ namespace Quillion.Game.Localisation;
 public static class Phrases
 {
     /// <summary>The preference holding the player's language by its enumeration name; empty for Automatic.</summary>
-    public const string LanguageKey = "language";
+    public const string LanguageKey = PreferenceKeys.language;
 
     /// <summary>Said once on screen, in English, when a language's letters have no installed font.</summary>
     public const string MissingFontFormat = "No installed font can show {0}. The game stays in English; the README lists the font packages to install.";

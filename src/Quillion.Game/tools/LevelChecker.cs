@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quillion.Core;
 using Quillion.Game.Common;
+using Quillion.Game.Rules;
 using Quillion.Platform;
 
 namespace Quillion.Game.Tools;
@@ -132,17 +133,17 @@ public static class LevelChecker
             case CollectBlockGoal { amount: <= 0 }:
             case CollectBlockerGoal { amount: <= 0 }:
                 return "is met before the first move.";
-            case CollectBlockGoal { blockType: BlockType.RandomBlock or BlockType.Empty } g:
+            case CollectBlockGoal g when !PieceKinds.Has(g.blockType) || PieceKinds.Of(g.blockType) is { drawnColour: true } or { hole: true }:
                 return $"can never be met: no {g.blockType} piece is ever removed.";
-            case CollectBlockGoal { blockType: BlockType.Ball or BlockType.Stone } g:
+            case CollectBlockGoal g when PieceKinds.Of(g.blockType).collectedAtBottom:
+                return CollectableProblem(level, g);
+            case CollectBlockGoal g when !PieceKinds.Of(g.blockType).dropsFromTop:
                 var specials = Count(level, g.blockType);
                 return specials < g.amount
                     ? Text($"cannot be met: the board holds {specials} {g.blockType}, and none ever drop in.")
                     : null;
-            case CollectBlockGoal { blockType: BlockType.Collectable } g:
-                return CollectableProblem(level, g);
             case CollectBlockGoal g:
-                var colour = (ColorBlockType)(int)g.blockType;
+                var colour = PieceKinds.Of(g.blockType).colour;
                 var fixedBlocks = Count(level, g.blockType);
                 return !level.availableColors.Contains(colour) && fixedBlocks < g.amount
                     ? Text($"cannot be met: {colour} is not in \"availableColors\" and the board holds {fixedBlocks} {g.blockType}.")
@@ -160,7 +161,7 @@ public static class LevelChecker
 
     static string? CollectableProblem(Level level, CollectBlockGoal goal)
     {
-        var placed = Count(level, BlockType.Collectable);
+        var placed = Count(level, goal.blockType);
         var toDrop = level.GetNeededCollectables() - placed;
         if (goal.amount <= placed || toDrop <= 0)
             return null;
@@ -176,75 +177,18 @@ public static class LevelChecker
     /// <summary>A board on which no group can ever form, or that offers no first move.</summary>
     static string? BoardProblem(Level level)
     {
-        var w = level.width;
-        var h = level.height;
-        // Every cell but an Empty one or a stone can hold a colour block once pieces fall and refill.
-        bool Holds(int x, int y) => level.tiles[x + y * w] is not BlockTile { type: BlockType.Empty or BlockType.Stone };
-        var holding = 0;
-        var touching = false;
-        for (var y = 0; y < h; y++)
-        {
-            for (var x = 0; x < w; x++)
-            {
-                if (!Holds(x, y))
-                    continue;
-                holding++;
-                touching |= (x + 1 < w && Holds(x + 1, y)) || (y + 1 < h && Holds(x, y + 1));
-            }
-        }
+        var cells = new LevelCells(level);
+        var holding = BoardRules.ColourHolders(cells, out var touching);
         var never = level.limitType == LimitType.Moves ? "the level can never end" : "the level can never be won";
         if (holding == 0)
             return $"no cell of the board can hold a colour block (every cell is Empty or a stone), so {never}.";
         if (!touching)
         {
-            return w * h == 1
+            return level.width * level.height == 1
                 ? $"a 1 x 1 board can never hold a group, so {never}."
                 : $"no two cells that can hold colour blocks touch, so no group can ever form and {never}.";
         }
-        return HasFirstMove(level) ? null : "the board has no first move: no two touching blocks can share a colour outside ice, and no booster is free.";
-    }
-
-    static bool HasFirstMove(Level level)
-    {
-        var w = level.width;
-        for (var i = 0; i < level.tiles.Count; i++)
-        {
-            var tile = level.tiles[i];
-            if (tile is BoosterTile && tile.blockerType == BlockerType.None)
-                return true;
-            var x = i % w;
-            var y = i / w;
-            if ((x + 1 < w && CanPair(level, i, i + 1)) || (y + 1 < level.height && CanPair(level, i, i + w)))
-                return true;
-        }
-        return false;
-    }
-
-    /// <summary>Whether two touching cells can start as a pair of one colour that a tap can reach.</summary>
-    static bool CanPair(Level level, int a, int b)
-    {
-        if (level.tiles[a].blockerType != BlockerType.None && level.tiles[b].blockerType != BlockerType.None)
-            return false;
-        var first = Colours(level, a);
-        var second = Colours(level, b);
-        return first != 0 && (first & second) != 0;
-    }
-
-    /// <summary>The colours a cell can start with, one bit each.</summary>
-    static int Colours(Level level, int cell)
-    {
-        switch (level.tiles[cell])
-        {
-            case BlockTile { type: BlockType.RandomBlock }:
-                var bits = 0;
-                foreach (var c in level.availableColors)
-                    bits |= 1 << (int)c;
-                return bits;
-            case BlockTile { type: <= BlockType.Block6 } block:
-                return 1 << (int)block.type;
-            default:
-                return 0;
-        }
+        return BoardRules.MoveExists(cells) ? null : "the board has no first move: no two touching blocks can share a colour outside ice, and no booster is free.";
     }
 
     static int Count(Level level, BlockType type) => level.tiles.Count(t => t is BlockTile b && b.type == type);

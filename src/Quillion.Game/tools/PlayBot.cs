@@ -1,4 +1,5 @@
 using Quillion.Game.Common;
+using Quillion.Game.Rules;
 using Quillion.Game.Scenes;
 using Quillion.Platform;
 
@@ -6,8 +7,8 @@ namespace Quillion.Game.Tools;
 
 /// <summary>
 /// Chooses the cell a casual player taps next, from the board as it stands. It only ever picks a
-/// colour block that has a like neighbour, or a booster, and never a cell under ice: the moves a
-/// player can make without a penalty.
+/// colour block of a tappable group, or a booster, and never a cell under ice: the moves a player
+/// can make without a penalty. What a tap would take it asks the board's rules, as the scene does.
 /// </summary>
 public sealed class PlayBot
 {
@@ -17,18 +18,23 @@ public sealed class PlayBot
     readonly BotKind kind;
     readonly List<int> members = new();
     readonly List<Candidate> candidates = new();
-    readonly Stack<int> fill = new();
-    int[] component = [];
+    readonly BoardRules rules = new();
+    readonly BlastRules blasts = new();
+    readonly BlastPlan plan = new();
+    readonly FixedDraw draw = new();
+    readonly List<int> group = new();
+    readonly List<GroupHit> hits = new();
+    bool[] collectableAbove = [];
     Level level = null!;
     GameScene scene = null!;
+    IBoardCells cells = null!;
 
     public PlayBot(BotKind kind) => this.kind = kind;
 
     /// <summary>The cell to tap, or -1 when the board offers no legal move.</summary>
     public int ChooseCell(GameScene playing)
     {
-        scene = playing;
-        level = playing.level;
+        Look(playing);
         FindCandidates();
         if (candidates.Count == 0)
             return -1;
@@ -47,6 +53,34 @@ public sealed class PlayBot
         return chosen.booster ? chosen.cell : LowestFreeMember(chosen.cell);
     }
 
+    /// <summary>
+    /// Appends the cells a tap on the cell would empty, as the rules give them to the scene: a
+    /// booster's whole chain, or a group with the pieces beside it that break beside groups.
+    /// </summary>
+    public void PredictBlast(GameScene playing, int cell, IRandomSource random, List<int> into)
+    {
+        Look(playing);
+        if (cells.PieceAt(cell).isBooster)
+        {
+            blasts.Chain(cells, cell, random, !playing.currentlyAwardingBoosters, plan);
+            into.AddRange(plan.cells);
+            return;
+        }
+        GroupHitsOf(cell);
+        foreach (var hit in hits)
+        {
+            if (hit.kind != HitKind.Ice)
+                into.Add(hit.cell);
+        }
+    }
+
+    void Look(GameScene playing)
+    {
+        scene = playing;
+        level = playing.level;
+        cells = playing.cells;
+    }
+
     // Greedy order: a helpful booster first (most goal units, then most pieces), then the group
     // with the highest worth; ties go to the earlier cell, so a seed always plays the same.
     static bool Better(Candidate a, Candidate b)
@@ -62,180 +96,102 @@ public sealed class PlayBot
     {
         candidates.Clear();
         var count = level.width * level.height;
-        if (component.Length < count)
-            component = new int[count];
-        Array.Fill(component, -1, 0, count);
+        rules.LabelGroups(cells);
+        MarkCollectablesAbove();
         for (var cell = 0; cell < count; cell++)
         {
-            var entity = Entity(cell);
-            if (entity is Booster booster)
+            if (cells.PieceAt(cell).isBooster)
             {
-                if (scene.blockers[cell] == null)
-                    candidates.Add(BoosterCandidate(booster, cell));
+                if (!cells.HasIce(cell))
+                    candidates.Add(BoosterCandidate(cell));
                 continue;
             }
-            if (component[cell] >= 0 || !GameScene.IsColorBlock(entity))
+            if (rules.GroupOf(cell) != cell || !rules.IsTappable(cell))
                 continue;
-            Flood(cell, ((Block)entity!).type);
-            if (members.Count < 2)
-                continue;
-            var free = false;
-            foreach (var m in members)
-                free |= scene.blockers[m] == null;
-            if (free)
-                candidates.Add(new Candidate(cell, false, members.Count, kind == BotKind.Greedy ? GroupUnits() : 0, true));
+            candidates.Add(new Candidate(cell, false, rules.GroupSize(cell), kind == BotKind.Greedy ? GroupUnits(cell) : 0, true));
         }
-    }
-
-    /// <summary>Marks the like blocks joined to the cell, ice or not, and lists them in members.</summary>
-    void Flood(int start, BlockType type)
-    {
-        members.Clear();
-        fill.Clear();
-        fill.Push(start);
-        component[start] = start;
-        var w = level.width;
-        while (fill.Count > 0)
-        {
-            var cell = fill.Pop();
-            members.Add(cell);
-            var x = cell % w;
-            var y = cell / w;
-            Visit(x, y - 1, start, type);
-            Visit(x, y + 1, start, type);
-            Visit(x - 1, y, start, type);
-            Visit(x + 1, y, start, type);
-        }
-    }
-
-    void Visit(int x, int y, int start, BlockType type)
-    {
-        if (!SameColour(scene, x, y, type))
-            return;
-        var cell = x + y * level.width;
-        if (component[cell] >= 0)
-            return;
-        component[cell] = start;
-        fill.Push(cell);
     }
 
     /// <summary>How many pieces that unmet goals still ask for the group would remove or bring down.</summary>
-    int GroupUnits()
+    int GroupUnits(int root)
     {
+        GroupHitsOf(root);
         var units = 0;
-        var w = level.width;
-        foreach (var m in members)
+        foreach (var (cell, hit) in hits)
         {
-            var block = (Block)Entity(m)!;
-            if (Needs(block.type))
+            if (hit == HitKind.Ice)
+            {
+                units += NeedsIce() ? 1 : 0;
+                continue;
+            }
+            if (Needs(cells.PieceAt(cell).block))
                 units++;
-            if (scene.blockers[m] != null && NeedsIce())
-                units++;
-            if (NeedsCollectables() && CollectableAbove(m % w, m / w))
+            if (hit == HitKind.Member && NeedsCollectables() && collectableAbove[cell])
                 units += CollectableWeight;
-            var x = m % w;
-            var y = m / w;
-            units += SpecialAt(x, y - 1) + SpecialAt(x, y + 1) + SpecialAt(x - 1, y) + SpecialAt(x + 1, y);
         }
         return units;
     }
 
-    /// <summary>A ball or stone beside a group member that a goal wants; it breaks with the group.</summary>
-    int SpecialAt(int x, int y)
+    void GroupHitsOf(int cell)
     {
-        if (!Inside(x, y))
-            return 0;
-        return Entity(x + y * level.width) is Block { type: BlockType.Ball or BlockType.Stone } b && Needs(b.type) ? 1 : 0;
+        group.Clear();
+        rules.Group(cells, cell, group);
+        hits.Clear();
+        rules.GroupHits(cells, group, hits);
     }
 
-    Candidate BoosterCandidate(Booster booster, int cell)
+    /// <summary>
+    /// What the booster's chain would bring. A chain that draws a colour is worth the average over
+    /// the level's colours, each drawn in turn.
+    /// </summary>
+    Candidate BoosterCandidate(int cell)
     {
-        var w = level.width;
-        var x = cell % w;
-        var y = cell / w;
+        draw.value = 0;
+        blasts.Chain(cells, cell, draw, true, plan);
+        var draws = plan.draws > 0 ? Math.Max(1, level.availableColors.Count) : 1;
+        var share = 1f / draws;
         var units = 0f;
-        var pieces = 0;
-        void Take(int cx, int cy)
+        var pieces = 0f;
+        for (var k = 0; k < draws; k++)
         {
-            if (!Inside(cx, cy))
-                return;
-            var c = cx + cy * w;
-            var entity = Entity(c);
-            if (entity == null || entity is Block { type: BlockType.Empty or BlockType.Collectable })
-                return;
-            pieces++;
-            if (entity is Block b && Needs(b.type))
-                units++;
-            if (scene.blockers[c] != null && NeedsIce())
-                units++;
-            if (NeedsCollectables() && CollectableAbove(cx, cy))
-                units += CollectableWeight;
-        }
-        switch (booster)
-        {
-            case Bomb bomb:
-                var combo = Neighbour<Bomb>(x, y);
-                var rows = bomb.direction == Bomb.Direction.Horizontal || (combo != null && combo.direction != bomb.direction);
-                var columns = bomb.direction == Bomb.Direction.Vertical || (combo != null && combo.direction != bomb.direction);
-                var spread = combo != null && combo.direction == bomb.direction ? 1 : 0;
-                for (var d = -spread; d <= spread; d++)
-                {
-                    for (var i = 0; i < w && rows; i++)
-                        Take(i, y + d);
-                    for (var j = 0; j < level.height && columns; j++)
-                        Take(x + d, j);
-                }
-                break;
-            case Dynamite:
-                var reach = Neighbour<Dynamite>(x, y) != null ? 2 : 1;
-                for (var dy = -reach; dy <= reach; dy++)
-                {
-                    for (var dx = -reach; dx <= reach; dx++)
-                        Take(x + dx, y + dy);
-                }
-                break;
-            case ColorBomb:
-                // One colour drawn from the level's: worth the average over them, unless a second bomb makes it every colour.
-                var every = Neighbour<ColorBomb>(x, y) != null;
-                var shares = every ? 1f : 1f / Math.Max(1, level.availableColors.Count);
-                for (var c = 0; c < w * level.height; c++)
-                {
-                    if (Entity(c) is not Block b || !GameScene.IsColorBlock(b))
-                        continue;
-                    if (!every && !level.availableColors.Contains((ColorBlockType)(int)b.type))
-                        continue;
-                    pieces++;
-                    if (Needs(b.type))
-                        units += shares;
-                    if (scene.blockers[c] != null && NeedsIce())
-                        units += shares;
-                    if (NeedsCollectables() && CollectableAbove(c % w, c / w))
-                        units += shares * CollectableWeight;
-                }
-                break;
+            if (k > 0)
+            {
+                draw.value = k;
+                blasts.Chain(cells, cell, draw, true, plan);
+            }
+            pieces += plan.cells.Count * share;
+            foreach (var c in plan.cells)
+            {
+                var piece = cells.PieceAt(c);
+                if (piece.isBlock && Needs(piece.block))
+                    units += share;
+                if (cells.HasIce(c) && NeedsIce())
+                    units += share;
+                if (NeedsCollectables() && collectableAbove[c])
+                    units += share * CollectableWeight;
+            }
         }
         var helps = units > 0 || NeedsScore();
-        return new Candidate(cell, true, pieces, units, helps);
+        return new Candidate(cell, true, (int)MathF.Round(pieces), units, helps);
     }
 
-    T? Neighbour<T>(int x, int y) where T : Booster
+    /// <summary>For every cell, whether a piece that is collected at the bottom stands above it, in one pass.</summary>
+    void MarkCollectablesAbove()
     {
-        foreach (var (nx, ny) in stackalloc[] { (x, y - 1), (x, y + 1), (x - 1, y), (x + 1, y) })
+        var w = level.width;
+        var count = w * level.height;
+        if (collectableAbove.Length < count)
+            collectableAbove = new bool[count];
+        for (var x = 0; x < w; x++)
         {
-            if (Inside(nx, ny) && Entity(nx + ny * level.width) is T found)
-                return found;
+            var seen = false;
+            for (var y = 0; y < level.height; y++)
+            {
+                var cell = x + y * w;
+                collectableAbove[cell] = seen;
+                seen |= cells.PieceAt(cell) is { isBlock: true } p && p.kind.collectedAtBottom;
+            }
         }
-        return null;
-    }
-
-    bool CollectableAbove(int x, int y)
-    {
-        for (var r = y - 1; r >= 0; r--)
-        {
-            if (Entity(x + r * level.width) is Block { type: BlockType.Collectable })
-                return true;
-        }
-        return false;
     }
 
     bool Needs(BlockType type)
@@ -258,7 +214,15 @@ public sealed class PlayBot
         return false;
     }
 
-    bool NeedsCollectables() => Needs(BlockType.Collectable);
+    bool NeedsCollectables()
+    {
+        foreach (var goal in level.goals)
+        {
+            if (goal is CollectBlockGoal g && PieceKinds.Has(g.blockType) && PieceKinds.Of(g.blockType).collectedAtBottom && !g.IsComplete(scene.state))
+                return true;
+        }
+        return false;
+    }
 
     bool NeedsScore()
     {
@@ -270,16 +234,16 @@ public sealed class PlayBot
         return false;
     }
 
-    int RandomFreeMember(int start)
+    int RandomFreeMember(int root)
     {
-        FreeMembers(start);
+        FreeMembers(root);
         return members[Rand.Range(0, members.Count)];
     }
 
     /// <summary>The free member a player's thumb finds first: the lowest row, then the leftmost.</summary>
-    int LowestFreeMember(int start)
+    int LowestFreeMember(int root)
     {
-        FreeMembers(start);
+        FreeMembers(root);
         var best = members[0];
         foreach (var m in members)
         {
@@ -289,27 +253,16 @@ public sealed class PlayBot
         return best;
     }
 
-    void FreeMembers(int start)
+    /// <summary>The group's members free of ice, in cell order.</summary>
+    void FreeMembers(int root)
     {
-        var id = component[start];
         members.Clear();
-        for (var c = 0; c < level.width * level.height; c++)
+        foreach (var m in rules.Members(root))
         {
-            if (component[c] == id && scene.blockers[c] == null)
-                members.Add(c);
+            if (!cells.HasIce(m))
+                members.Add(m);
         }
-    }
-
-    TileEntity? Entity(int cell) => scene.tileEntities[cell]?.GetComponent<TileEntity>();
-
-    bool Inside(int x, int y) => x >= 0 && x < level.width && y >= 0 && y < level.height;
-
-    static bool SameColour(GameScene scene, int x, int y, BlockType type)
-    {
-        var level = scene.level;
-        if (x < 0 || x >= level.width || y < 0 || y >= level.height)
-            return false;
-        return scene.tileEntities[x + y * level.width]?.GetComponent<TileEntity>() is Block b && b.type == type;
+        members.Sort();
     }
 
     readonly record struct Candidate(int cell, bool booster, int size, float units, bool helps);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillion.Game.Common;
 using Quillion.Game.Content;
 using Quillion.Game.Popups;
+using Quillion.Game.Rules;
 using Quillion.Game.Scenes;
 using Quillion.Platform;
 
@@ -90,16 +91,15 @@ public static class SimulatedPlay
         return new PlayResult(levelNumber, seed, false, 0, 0, scene.state.score, taps, stuck: true);
     }
 
-    /// <summary>Every piece stands in its cell, and every gap is one that only a broken stone can open.</summary>
+    /// <summary>Every piece stands in its cell, and every gap is one under a piece that stays put.</summary>
     static bool AtRest(GameScene scene)
     {
-        var level = scene.level;
         for (var i = 0; i < scene.tileEntities.Count; i++)
         {
             var piece = scene.tileEntities[i];
             if (piece == null)
             {
-                if (!UnderStone(scene, i % level.width, i / level.width))
+                if (!BoardRules.BelowFixedPiece(scene.cells, i))
                     return false;
                 continue;
             }
@@ -107,16 +107,6 @@ public static class SimulatedPlay
                 return false;
         }
         return true;
-    }
-
-    static bool UnderStone(GameScene scene, int x, int y)
-    {
-        for (var r = y - 1; r >= 0; r--)
-        {
-            if (GameScene.IsStoneBlock(scene.tileEntities[x + r * scene.level.width]?.GetComponent<TileEntity>()))
-                return true;
-        }
-        return false;
     }
 
     static bool WinPopupOpen(GameScene scene)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillion.Game.Common;
 using Quillion.Platform;
 
 namespace Quillion.Game.Content;
@@ -17,9 +18,9 @@ static class BlockArt
         {
             var color = ArtPalette.blocks[i];
             var mark = Mark(i);
-            GameArt.Piece("Game/Block" + (i + 1), p => Block(p, color, mark));
+            GameArt.Piece(PieceKinds.Of(PieceKinds.BlockOf((ColorBlockType)i)).picture, p => Block(p, color, mark));
         }
-        GameArt.Piece("Game/Empty", _ => { });
+        GameArt.Piece(PieceKinds.Of(BlockType.Empty).picture, _ => { });
         GameArt.Piece("Game/Tile", Tile);
         // One rim and one fill under every cell; neighbours overlap, so a board of any shape shows as one tray.
         GameArt.Piece("Game/TrayRim", TrayRim);

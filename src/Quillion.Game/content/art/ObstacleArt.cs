@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillion.Game.Common;
 using Quillion.Platform;
 
 namespace Quillion.Game.Content;
@@ -11,9 +12,9 @@ static class ObstacleArt
 
     public static void Register()
     {
-        GameArt.Piece("Game/Ball", Ball);
-        GameArt.Piece("Game/Stone", Stone);
-        GameArt.Piece("Game/Collectable", Collectable);
+        GameArt.Piece(PieceKinds.Of(BlockType.Ball).picture, Ball);
+        GameArt.Piece(PieceKinds.Of(BlockType.Stone).picture, Stone);
+        GameArt.Piece(PieceKinds.Of(BlockType.Collectable).picture, Collectable);
     }
 
     static void Ball(Painter p)

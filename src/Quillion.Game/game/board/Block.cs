@@ -4,4 +4,15 @@ namespace Quillion.Game.Common;
 public class Block : TileEntity
 {
     public BlockType type;
+
+    /// <summary>Hits left before it breaks; full again each time the piece comes out of its pool.</summary>
+    public int hitsLeft = 1;
+
+    public PieceKind kind => PieceKinds.Of(type);
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        hitsLeft = PieceKinds.Has(type) ? kind.hits : 1;
+    }
 }

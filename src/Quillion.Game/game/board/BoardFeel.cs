@@ -491,7 +491,7 @@ public sealed class BoardFeel : Behaviour
             return;
         var cell = (int)CosmeticRandom.Range(0f, scene.tileEntities.Count - 0.001f);
         var piece = scene.tileEntities[cell];
-        if (piece == null || piece.GetComponent<Block>() is not { } block || (int)block.type >= 6
+        if (piece == null || piece.GetComponent<Block>() is not { kind.colourBlock: true }
             || Vector2.DistanceSquared(piece.transform.position, scene.tilePositions[cell]) > 1e-4f)
             return;
         glint.transform.position = scene.tilePositions[cell] + new Vector2(-0.22f, 0.22f);

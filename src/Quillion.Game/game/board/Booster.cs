@@ -1,4 +1,5 @@
 using Quillion.Core;
+using Quillion.Game.Rules;
 using Quillion.Game.Scenes;
 using Quillion.Platform;
 
@@ -9,9 +10,33 @@ public class Booster : TileEntity
 {
     public BoosterType type;
 
-    public virtual BlastList Resolve(GameScene scene, int idx) => new();
+    // Reused from blast to blast: the list a resolution answers is good until this booster resolves again.
+    readonly BlastList resolved = new();
+    readonly List<int> areaCells = new();
+
+    public virtual BlastList Resolve(GameScene scene, int idx)
+    {
+        resolved.Clear();
+        return resolved;
+    }
 
     public virtual void ShowFx(GamePools gamePools, GameScene scene, int idx) { }
+
+    /// <summary>Takes in how the rules found this booster going off, for the effects that follow.</summary>
+    internal virtual void Remember(BlastShape shape) { }
+
+    /// <summary>The pieces the rules' area of this booster takes, in the rules' order.</summary>
+    protected BlastList Blast(GameScene scene, int idx)
+    {
+        resolved.Clear();
+        areaCells.Clear();
+        Remember(scene.blastRules.Area(scene.cells, idx, EngineRandom.instance, areaCells));
+        var width = scene.level.width;
+        foreach (var cell in areaCells)
+            AddTile(resolved, scene, cell % width, cell / width);
+        areaCells.Clear();
+        return resolved;
+    }
 
     /// <summary>Adds the piece of a cell unless the cell is off the board, empty, an empty block or a collectable.</summary>
     protected virtual void AddTile(BlastList tiles, GameScene scene, int x, int y)
@@ -22,19 +47,15 @@ public class Booster : TileEntity
         var piece = scene.tileEntities[cell];
         if (piece == null)
             return;
-        if (piece.GetComponent<Block>() is { type: BlockType.Empty or BlockType.Collectable })
+        if (!BlastRules.Blastable(SceneCells.Of(piece.GetComponent<TileEntity>())))
             return;
         tiles.AddOnce(piece, cell);
     }
 
-    protected static bool IsValidTile(Level level, int x, int y) => x >= 0 && x < level.width && y >= 0 && y < level.height;
+    protected static bool IsValidTile(Level level, int x, int y) => BoardRules.Inside(level.width, level.height, x, y);
 
     protected static T? PieceAt<T>(GameScene scene, int x, int y) where T : class =>
         IsValidTile(scene.level, x, y) ? scene.tileEntities[x + y * scene.level.width]?.GetComponent<T>() : null;
-
-    /// <summary>True when a booster of class T sits above, below, left or right of the cell, tested in that order.</summary>
-    protected static bool HasNeighbour<T>(GameScene scene, int x, int y) where T : Booster =>
-        PieceAt<T>(scene, x, y - 1) != null || PieceAt<T>(scene, x, y + 1) != null || PieceAt<T>(scene, x - 1, y) != null || PieceAt<T>(scene, x + 1, y) != null;
 
     /// <summary>Takes an effect from its pool, sends it home after its time, places it and starts all its particles.</summary>
     internal static void PlayEffect(ObjectPool pool, System.Numerics.Vector2 position)

@@ -39,46 +39,58 @@ public sealed class GamePools : Behaviour
 
     public readonly List<ObjectPool> blockPools = new();
 
+    // One pool of pieces and one of shards per block kind, by kind: the content fills them from the table of kinds.
+    readonly ObjectPool?[] piecePools = new ObjectPool?[PieceKinds.all.Count];
+    readonly ObjectPool?[] shardPools = new ObjectPool?[PieceKinds.all.Count];
+
     protected override void Awake()
     {
-        blockPools.Add(block1Pool);
-        blockPools.Add(block2Pool);
-        blockPools.Add(block3Pool);
-        blockPools.Add(block4Pool);
-        blockPools.Add(block5Pool);
-        blockPools.Add(block6Pool);
+        Link(ref block1Pool, piecePools, BlockType.Block1);
+        Link(ref block2Pool, piecePools, BlockType.Block2);
+        Link(ref block3Pool, piecePools, BlockType.Block3);
+        Link(ref block4Pool, piecePools, BlockType.Block4);
+        Link(ref block5Pool, piecePools, BlockType.Block5);
+        Link(ref block6Pool, piecePools, BlockType.Block6);
+        Link(ref emptyTilePool, piecePools, BlockType.Empty);
+        Link(ref ballPool, piecePools, BlockType.Ball);
+        Link(ref stonePool, piecePools, BlockType.Stone);
+        Link(ref collectablePool, piecePools, BlockType.Collectable);
+        Link(ref block1ParticlesPool, shardPools, BlockType.Block1);
+        Link(ref block2ParticlesPool, shardPools, BlockType.Block2);
+        Link(ref block3ParticlesPool, shardPools, BlockType.Block3);
+        Link(ref block4ParticlesPool, shardPools, BlockType.Block4);
+        Link(ref block5ParticlesPool, shardPools, BlockType.Block5);
+        Link(ref block6ParticlesPool, shardPools, BlockType.Block6);
+        Link(ref ballParticlesPool, shardPools, BlockType.Ball);
+        Link(ref stoneParticlesPool, shardPools, BlockType.Stone);
+        Link(ref collectableParticlesPool, shardPools, BlockType.Collectable);
+        // Indexed by colour, as the refill draws it.
+        foreach (var colour in Enum.GetValues<ColorBlockType>())
+            blockPools.Add(piecePools[(int)PieceKinds.BlockOf(colour)]!);
+    }
+
+    /// <summary>Gives a block kind its pool of pieces and of shards (none for a kind that does not break into any).</summary>
+    public void SetPools(BlockType type, ObjectPool pieces, ObjectPool? shards)
+    {
+        piecePools[(int)type] = pieces;
+        shardPools[(int)type] = shards;
     }
 
     public TileEntity? GetTileEntity(Level level, LevelTile? tile)
     {
         var pool = tile switch
         {
-            BlockTile block => BlockPool(level, block.type),
+            BlockTile { type: var type } when PieceKinds.Has(type) && PieceKinds.Of(type).drawnColour =>
+                blockPools[(int)level.availableColors[Rand.Range(0, level.availableColors.Count)]],
+            BlockTile block => BlockPool(block.type),
             BoosterTile booster => BoosterPool(booster.type),
             _ => null,
         };
         return pool?.GetObject().GetComponent<TileEntity>();
     }
 
-    public GameObject? GetParticles(TileEntity? tileEntity)
-    {
-        if (tileEntity is not Block block)
-            return null;
-        var pool = block.type switch
-        {
-            BlockType.Block1 => block1ParticlesPool,
-            BlockType.Block2 => block2ParticlesPool,
-            BlockType.Block3 => block3ParticlesPool,
-            BlockType.Block4 => block4ParticlesPool,
-            BlockType.Block5 => block5ParticlesPool,
-            BlockType.Block6 => block6ParticlesPool,
-            BlockType.Ball => ballParticlesPool,
-            BlockType.Stone => stoneParticlesPool,
-            BlockType.Collectable => collectableParticlesPool,
-            _ => null,
-        };
-        return pool?.GetObject();
-    }
+    public GameObject? GetParticles(TileEntity? tileEntity) =>
+        tileEntity is Block block && PieceKinds.Has(block.type) ? shardPools[(int)block.type]?.GetObject() : null;
 
     public ObjectPool? BoosterPool(BoosterType type) => type switch
     {
@@ -89,19 +101,13 @@ public sealed class GamePools : Behaviour
         _ => null,
     };
 
-    ObjectPool? BlockPool(Level level, BlockType type) => type switch
+    /// <summary>The pool of pieces of a block kind, or none (the drawn colour, a kind without pieces).</summary>
+    public ObjectPool? BlockPool(BlockType type) => PieceKinds.Has(type) ? piecePools[(int)type] : null;
+
+    // The named fields of the first kinds and the table's pools are one: whichever the content set fills the other.
+    static void Link(ref ObjectPool field, ObjectPool?[] pools, BlockType type)
     {
-        BlockType.Block1 => block1Pool,
-        BlockType.Block2 => block2Pool,
-        BlockType.Block3 => block3Pool,
-        BlockType.Block4 => block4Pool,
-        BlockType.Block5 => block5Pool,
-        BlockType.Block6 => block6Pool,
-        BlockType.RandomBlock => blockPools[(int)level.availableColors[Rand.Range(0, level.availableColors.Count)]],
-        BlockType.Empty => emptyTilePool,
-        BlockType.Ball => ballPool,
-        BlockType.Stone => stonePool,
-        BlockType.Collectable => collectablePool,
-        _ => null,
-    };
+        field ??= pools[(int)type]!;
+        pools[(int)type] ??= field;
+    }
 }

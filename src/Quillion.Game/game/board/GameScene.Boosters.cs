@@ -6,24 +6,11 @@ namespace Quillion.Game.Scenes;
 
 public sealed partial class GameScene
 {
-    readonly List<(BoosterType type, int threshold)> boosterCandidates = new();
-
     /// <summary>Leaves the booster a group of this size earns in the tapped cell, without a spawn event.</summary>
     internal void CreateBooster(int numMatchedBlocks, int blockIdx)
     {
-        boosterCandidates.Clear();
-        foreach (var (type, threshold) in gameConfig.boosterNeededMatches)
-        {
-            if (threshold <= numMatchedBlocks)
-                boosterCandidates.Add((type, threshold));
-        }
-        if (boosterCandidates.Count == 0)
+        if (boardRules.BoosterEarned(gameConfig, numMatchedBlocks, EngineRandom.instance) is not { } kind)
             return;
-        var highest = int.MinValue;
-        foreach (var candidate in boosterCandidates)
-            highest = Math.Max(highest, candidate.threshold);
-        boosterCandidates.RemoveAll(c => c.threshold != highest);
-        var kind = boosterCandidates[Rand.Range(0, boosterCandidates.Count)].type;
         var pool = GetBoosterPool(kind);
         if (pool != null)
             CreateBooster(pool.GetObject(), blockIdx);

@@ -1,14 +1,10 @@
 using System.Numerics;
 using Quillion.Game.Common;
-using Quillion.Platform;
 
 namespace Quillion.Game.Scenes;
 
 public sealed partial class GameScene
 {
-    readonly BlastList blocksToDestroy = new();
-    readonly HashSet<GameObject> usedBoosters = new();
-
     /// <summary>Boosters set off since the scene started; the soak run reports it.</summary>
     internal int boostersFired;
 
@@ -22,47 +18,27 @@ public sealed partial class GameScene
 
     void DestroyBooster(TileEntity blockToDestroy, int idx)
     {
-        blocksToDestroy.Clear();
-        usedBoosters.Clear();
+        // The rules say what the chain takes and in which order; the scene shows it and keeps the score.
+        blastRules.Chain(cells, idx, EngineRandom.instance, !currentlyAwardingBoosters, blastPlan);
         chainStep = 0;
-        DestroyBoosterRecursive(blockToDestroy, idx, blocksToDestroy, usedBoosters);
-        var position = blockToDestroy.transform.position;
-        var score = 0;
-        foreach (var piece in blocksToDestroy)
+        foreach (var shape in blastPlan.fired)
         {
-            // Nothing moves while a chain resolves, so the cell a piece was listed from is still its own.
-            var cell = blocksToDestroy.CellOf(piece);
-            if (blockers[cell] != null)
-                score += DestroyIce(piece, cell);
-            score += DestroyTileEntity(piece.GetRequiredComponent<TileEntity>(), cell, false);
+            var booster = tileEntities[shape.cell]!.GetRequiredComponent<Booster>();
+            booster.Remember(shape);
+            blastPitch = MathF.Pow(2f, Math.Min(chainStep++, chainPitchSteps) * chainSemitones / 12f);
+            booster.ShowFx(gamePools, this, shape.cell);
+            boostersFired++;
         }
-        feel?.BoostersBlasted(usedBoosters.Count, blocksToDestroy.Count, position);
-        blocksToDestroy.Clear();
-        usedBoosters.Clear();
+        var position = blockToDestroy.transform.position;
+        blastMark++;
+        var score = 0;
+        // Nothing moves while a chain resolves, so every listed cell still holds the piece the rules saw.
+        foreach (var cell in blastPlan.cells)
+            score += HitCell(cell, false);
+        feel?.BoostersBlasted(blastPlan.fired.Count, blastPlan.cells.Count, position);
         ShowScoreText(score, new Vector2(position.X, position.Y));
         UpdateScore(score);
         PerformMove(true);
         StartCoroutine(ApplyGravityAsync());
-    }
-
-    void DestroyBoosterRecursive(TileEntity blockToDestroy, int idx, BlastList destroyList, HashSet<GameObject> used)
-    {
-        var booster = (Booster)blockToDestroy;
-        var tiles = booster.Resolve(this, idx);
-        used.Add(booster.gameObject);
-        blastPitch = MathF.Pow(2f, Math.Min(chainStep++, chainPitchSteps) * chainSemitones / 12f);
-        booster.ShowFx(gamePools, this, idx);
-        boostersFired++;
-        if (!currentlyAwardingBoosters)
-        {
-            foreach (var piece in tiles)
-            {
-                var other = piece.GetComponent<Booster>();
-                if (other != null && used.Add(piece))
-                    DestroyBoosterRecursive(other, tiles.CellOf(piece), destroyList, used);
-            }
-        }
-        foreach (var piece in tiles)
-            destroyList.AddOnce(piece, tiles.CellOf(piece));
     }
 }

@@ -48,11 +48,11 @@ public sealed partial class GameScene
             attemptSettled = true;
             StopCoroutine(countdownHandle);
             outcome = "won";
-            var next = Math.Max(1, Preferences.GetInt("next_level"));
+            var next = Math.Max(1, Preferences.GetInt(PreferenceKeys.nextLevel));
             var manager = OrreryManager.instance;
             if (next == level.id)
             {
-                Preferences.SetInt("next_level", level.id + 1);
+                Preferences.SetInt(PreferenceKeys.nextLevel, level.id + 1);
                 if (manager != null)
                     manager.unlockedNextLevel = true;
             }
@@ -76,7 +76,7 @@ public sealed partial class GameScene
             return;
         outcome = "lost";
         Log.Info("***I'm here");
-        var coins = Preferences.GetInt("num_coins");
+        var coins = Preferences.GetInt(PreferenceKeys.numCoins);
         var adReady = Services.ads.IsRewardedAdReady();
         Log.Info("Game finished, coins: " + coins.ToString(CultureInfo.InvariantCulture) + " rewarded ad ready: " + (adReady ? "True" : "False"));
         if (coins >= ContinueCoinThreshold || adReady)
@@ -182,10 +182,10 @@ public sealed partial class GameScene
         winStored = true;
         var s = gameState.score;
         var stars = s >= level.score3 ? 3 : s >= level.score2 ? 2 : s >= level.score1 ? 1 : 0;
-        var starsKey = "level_stars_" + level.id.ToString(CultureInfo.InvariantCulture);
+        var starsKey = PreferenceKeys.LevelStars(level.id);
         if (stars > 0 && Preferences.GetInt(starsKey) <= stars)
             Preferences.SetInt(starsKey, stars);
-        var scoreKey = "level_score_" + level.id.ToString(CultureInfo.InvariantCulture);
+        var scoreKey = PreferenceKeys.LevelScore(level.id);
         if (Preferences.GetInt(scoreKey) < s)
             Preferences.SetInt(scoreKey, s);
     }

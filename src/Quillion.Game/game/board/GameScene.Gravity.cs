@@ -82,13 +82,13 @@ public sealed partial class GameScene
                 freeRows[tail++] = y;
                 continue;
             }
-            var entity = p.GetComponent<TileEntity>();
-            if (IsStoneBlock(entity))
+            var kind = KindOf(p.GetComponent<TileEntity>());
+            if (kind is { staysPut: true })
             {
                 head = tail = 0;
                 continue;
             }
-            if (IsEmptyBlock(entity) || head == tail)
+            if (kind is { hole: true } || head == tail)
                 continue;
             var target = freeRows[head++];
             var targetIdx = x + target * width;
@@ -109,7 +109,7 @@ public sealed partial class GameScene
             var entry = tileEntities[x + y * width];
             if (entry == null)
                 n++;
-            else if (IsStoneBlock(entry.GetComponent<TileEntity>()))
+            else if (StaysPut(entry))
                 break;
         }
         if (n == 0)
@@ -118,7 +118,7 @@ public sealed partial class GameScene
         {
             var idx = x + y * width;
             var entry = tileEntities[idx];
-            if (entry != null && IsStoneBlock(entry.GetComponent<TileEntity>()))
+            if (entry != null && StaysPut(entry))
                 break;
             if (entry == null)
             {
@@ -132,6 +132,9 @@ public sealed partial class GameScene
             entry.GetRequiredComponent<SpriteRenderer>().sortingOrder = height - y;
         }
     }
+
+    /// <summary>A piece that never falls: what lies above rests on it, and the refill stops at it.</summary>
+    static bool StaysPut(GameObject piece) => KindOf(piece.GetComponent<TileEntity>()) is { staysPut: true };
 
     public GameObject CreateNewBlock()
     {

@@ -18,8 +18,7 @@ public sealed partial class GameScene
     /// <summary>Idle time since the last tap that blasted something or the last search.</summary>
     float unresolvedTime;
 
-    /// <summary>The cells of the hint's group, beside its pieces: the search looks up no piece's cell.</summary>
-    readonly List<int> hintCells = new();
+    readonly List<int> tappableGroups = new();
 
     /// <summary>Looks for a group to hint; without showHint it only finds out whether the board is dead.</summary>
     void HighlightRandomMatch(bool showHint = true)
@@ -27,25 +26,26 @@ public sealed partial class GameScene
         if (suggestedMatch)
             return;
         suggestedMatchBlocks.Clear();
-        hintCells.Clear();
+        // One pass sorts the board into groups; each draw then asks its cell's group.
+        boardRules.LabelGroups(cells);
+        var found = -1;
         var attempts = 0;
         var draws = 0;
-        while (suggestedMatchBlocks.Count == 0 && draws++ < MaxHintDraws)
+        while (found < 0 && draws++ < MaxHintDraws)
         {
             var i = Rand.Range(0, tileEntities.Count);
-            var piece = tileEntities[i];
-            if (piece == null)
+            if (tileEntities[i] == null)
                 continue;
             if (++attempts > MaxHintAttempts)
                 break;
-            if (IsColorBlock(piece.GetComponent<TileEntity>()))
-                GetMatches(i, suggestedMatchBlocks, hintCells);
-            if (!AnyFreeOfIce(hintCells))
-            {
-                suggestedMatchBlocks.Clear();
-                hintCells.Clear();
-            }
+            if (boardRules.GroupOf(i) is var root and >= 0 && boardRules.IsTappable(root))
+                found = i;
         }
+        // A few random draws can miss the only pair of a board: every cell is looked at before a board is called dead.
+        if (found < 0)
+            found = AnyTappableGroup();
+        if (found >= 0)
+            HintGroupOf(found);
         if (suggestedMatchBlocks.Count == 0)
         {
             OpenPopup<RegenLevelPopup>("Popups/RegenLevelPopup", null, true);
@@ -55,7 +55,6 @@ public sealed partial class GameScene
         if (!showHint)
         {
             suggestedMatchBlocks.Clear();
-            hintCells.Clear();
             return;
         }
         foreach (var piece in suggestedMatchBlocks)
@@ -67,6 +66,26 @@ public sealed partial class GameScene
                 piece.GetComponent<Animator>()?.SetTrigger("SuggestedMatch");
         }
         suggestedMatch = true;
+    }
+
+    /// <summary>Lists the pieces of the cell's group as the hint, in the rules' order: no piece's cell is looked up.</summary>
+    void HintGroupOf(int cell)
+    {
+        groupCells.Clear();
+        boardRules.Group(cells, cell, groupCells);
+        foreach (var at in groupCells)
+            suggestedMatchBlocks.Add(tileEntities[at]!);
+        groupCells.Clear();
+    }
+
+    /// <summary>A cell of one of every tappable group of the labelled board, chosen at random; -1 when there is none.</summary>
+    int AnyTappableGroup()
+    {
+        tappableGroups.Clear();
+        boardRules.TappableGroups(cells, tappableGroups);
+        var cell = tappableGroups.Count > 0 ? tappableGroups[Rand.Range(0, tappableGroups.Count)] : -1;
+        tappableGroups.Clear();
+        return cell;
     }
 
     /// <summary>Takes the hint off the board and starts the idle time again; the list itself is cleared by the next hint.</summary>
@@ -82,16 +101,6 @@ public sealed partial class GameScene
                 piece.GetComponent<HintOutline>()?.Hide();
             }
         }
-    }
-
-    bool AnyFreeOfIce(List<int> cells)
-    {
-        foreach (var idx in cells)
-        {
-            if (blockers[idx] == null)
-                return true;
-        }
-        return false;
     }
 
     IEnumerator RegenerateLevel()

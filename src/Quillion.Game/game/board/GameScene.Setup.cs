@@ -3,6 +3,7 @@ using System.Numerics;
 using Quillion.Core;
 using Quillion.Game.Common;
 using Quillion.Game.Popups;
+using Quillion.Game.Rules;
 using Quillion.Platform;
 
 namespace Quillion.Game.Scenes;
@@ -35,12 +36,7 @@ public sealed partial class GameScene
         gameFinished = false;
         attemptSettled = false;
         generatedCollectables = 0;
-        neededCollectables = 0;
-        foreach (var goal in level.goals)
-        {
-            if (goal is CollectBlockGoal { blockType: BlockType.Collectable } collect)
-                neededCollectables += collect.amount;
-        }
+        neededCollectables = level.GetNeededCollectables();
         gameState.Reset();
 
         gameUi.limitText.text = "";
@@ -70,7 +66,7 @@ public sealed partial class GameScene
                 piece.transform.position = new Vector2((blockWidth + horizontalSpacing) * x, -(blockHeight + verticalSpacing) * y);
                 tileEntities.Add(piece.gameObject);
                 piece.GetRequiredComponent<SpriteRenderer>().sortingOrder = level.height - y;
-                if (piece is Block { type: BlockType.Collectable })
+                if (piece is Block { kind.collectedAtBottom: true })
                     generatedCollectables++;
             }
         }
@@ -145,7 +141,7 @@ public sealed partial class GameScene
     }
 
     bool IsTrayCell(int x, int y) =>
-        x >= 0 && y >= 0 && x < level.width && y < level.height && level.tiles[x + y * level.width] is not BlockTile { type: BlockType.Empty };
+        BoardRules.Inside(level.width, level.height, x, y) && !(level.tiles[x + y * level.width] is BlockTile { type: var type } && PieceKinds.Has(type) && PieceKinds.Of(type).hole);
 
     bool AtTrayEdge(int x, int y)
     {

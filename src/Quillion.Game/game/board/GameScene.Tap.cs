@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Quillion.Core;
 using Quillion.Game.Common;
+using Quillion.Game.Rules;
 using Quillion.Game.UI;
 using Quillion.Platform;
 
@@ -11,10 +12,9 @@ public sealed partial class GameScene
 {
     readonly List<GameObject> matched = new();
     readonly List<int> matchedIndices = new();
-    readonly Stack<(int cell, int next)> fill = new();
-    int[] matchStamp = [];
+    readonly List<int> groupCells = new();
+    readonly List<GroupHit> groupHits = new();
     readonly List<GameObject> tapCandidates = new();
-    int stamp;
 
     /// <summary>Taps the board took while it accepted input, for the run's summary line.</summary>
     internal int tapsTaken;
@@ -122,98 +122,45 @@ public sealed partial class GameScene
         return -1;
     }
 
-    public static bool IsColorBlock(TileEntity? tileEntity) => tileEntity is Block block && (int)block.type < 6;
+    public static bool IsColorBlock(TileEntity? tileEntity) => tileEntity is Block block && PieceKinds.Of(block.type).colourBlock;
 
     public static bool IsEmptyBlock(TileEntity? tileEntity) => tileEntity is Block { type: BlockType.Empty };
 
     public static bool IsStoneBlock(TileEntity? tileEntity) => tileEntity is Block { type: BlockType.Stone };
 
-    static bool IsKind(GameObject? piece, BlockType kind) => piece != null && piece.GetComponent<Block>() is { } block && block.type == kind;
+    /// <summary>The row of the table of kinds for a block; none for a booster, ice or nothing.</summary>
+    static PieceKind? KindOf(TileEntity? tileEntity) => tileEntity is Block block ? PieceKinds.Of(block.type) : null;
 
     /// <summary>
-    /// Appends the group of like blocks around go in depth-first pre-order (above, below, left,
-    /// right), or nothing when go has no like neighbour. Iterative, and membership is a stamp per
-    /// cell, so a group of any size costs time linear in its size.
+    /// Appends the group of like blocks around go, as the rules find it (depth-first, above, below,
+    /// left, right), or nothing when go has no like neighbour; pieces already listed count as visited.
     /// </summary>
     public void GetMatches(GameObject go, List<GameObject> matchedTiles)
     {
         var root = tileEntities.IndexOf(go);
         if (root < 0)
             return;
-        GetMatches(root, matchedTiles, null);
-    }
-
-    void GetMatches(int root, List<GameObject> matchedTiles, List<int>? indices)
-    {
-        var kind = tileEntities[root]!.GetRequiredComponent<Block>().type;
-        var found = false;
-        for (var k = 0; k < 4 && !found; k++)
-            found = Neighbour(root, k, out var n) && IsKind(tileEntities[n], kind);
-        if (!found)
-            return;
-        if (matchStamp.Length != tileEntities.Count)
-            matchStamp = new int[tileEntities.Count];
-        stamp++;
-        // Pieces already in the list count as visited.
+        groupCells.Clear();
         foreach (var piece in matchedTiles)
         {
-            var at = indices == null ? tileEntities.IndexOf(piece) : -1;
+            var at = tileEntities.IndexOf(piece);
             if (at >= 0)
-                matchStamp[at] = stamp;
+                groupCells.Add(at);
         }
-        if (indices != null)
-        {
-            foreach (var at in indices)
-                matchStamp[at] = stamp;
-        }
-        if (matchStamp[root] != stamp)
-            Add(root, matchedTiles, indices);
-        fill.Clear();
-        fill.Push((root, 0));
-        while (fill.Count > 0)
-        {
-            var (cell, next) = fill.Pop();
-            while (next < 4)
-            {
-                var k = next++;
-                if (!Neighbour(cell, k, out var n) || matchStamp[n] == stamp || !IsKind(tileEntities[n], kind))
-                    continue;
-                Add(n, matchedTiles, indices);
-                fill.Push((cell, next));
-                fill.Push((n, 0));
-                break;
-            }
-        }
-    }
-
-    void Add(int cell, List<GameObject> matchedTiles, List<int>? indices)
-    {
-        matchStamp[cell] = stamp;
-        matchedTiles.Add(tileEntities[cell]!);
-        indices?.Add(cell);
-    }
-
-    /// <summary>The k-th neighbour of a cell in the board's order: above, below, left, right.</summary>
-    bool Neighbour(int idx, int k, out int neighbour)
-    {
-        var x = idx % level.width;
-        var y = idx / level.width;
-        var (nx, ny) = k switch
-        {
-            0 => (x, y - 1),
-            1 => (x, y + 1),
-            2 => (x - 1, y),
-            _ => (x + 1, y),
-        };
-        neighbour = nx + ny * level.width;
-        return IsValidTileEntity(new TileDef(nx, ny));
+        var listed = groupCells.Count;
+        boardRules.Group(cells, root, groupCells);
+        for (var i = listed; i < groupCells.Count; i++)
+            matchedTiles.Add(tileEntities[groupCells[i]]!);
+        groupCells.Clear();
     }
 
     void DestroyBlock(TileEntity blockToDestroy, int tappedIdx)
     {
         matched.Clear();
         matchedIndices.Clear();
-        GetMatches(tappedIdx, matched, matchedIndices);
+        boardRules.Group(cells, tappedIdx, matchedIndices);
+        foreach (var i in matchedIndices)
+            matched.Add(tileEntities[i]!);
         if (matched.Count == 0)
         {
             blockToDestroy.GetComponent<Animator>()?.SetTrigger("NoMatches");
@@ -222,19 +169,23 @@ public sealed partial class GameScene
             return;
         }
         unresolvedTime = 0f;
+        blastMark++;
         var score = 0;
-        for (var k = 0; k < matched.Count; k++)
+        groupHits.Clear();
+        boardRules.GroupHits(cells, matchedIndices, groupHits);
+        foreach (var (cell, kind) in groupHits)
         {
-            var i = matchedIndices[k];
-            var m = matched[k];
-            // A ball or stone of a tapped group may already have gone with an earlier member.
-            if (tileEntities[i] != m)
+            var piece = tileEntities[cell];
+            if (piece == null)
                 continue;
-            if (blockers[i] != null)
-                score += DestroyIce(m, i);
-            score += DestroyConnectedStones(i);
-            score += DestroyTileEntity(m.GetRequiredComponent<TileEntity>(), i, true);
+            score += kind switch
+            {
+                HitKind.Ice => DestroyIce(piece, cell),
+                HitKind.Beside => HitPiece(cell, true),
+                _ => HitCell(cell, true),
+            };
         }
+        groupHits.Clear();
         ShowScoreText(score, blockToDestroy.transform.position);
         UpdateScore(score);
         CreateBooster(matched.Count, tappedIdx);
@@ -252,17 +203,8 @@ public sealed partial class GameScene
         }
         var s = gameConfig.GetScore(tileEntity);
         PlayParticles(gamePools.GetParticles(tileEntity), tileEntity.transform.position);
-        if (tileEntity is Block b)
-        {
-            var sound = b.type switch
-            {
-                BlockType.Ball => "Ball",
-                BlockType.Stone => "Stone",
-                _ => playSound ? "CubePress" : null,
-            };
-            if (sound != null)
-                SoundManager.instance?.PlaySound(sound, false);
-        }
+        if (KindOf(tileEntity) is { } kind && (kind.sound ?? (playSound ? "CubePress" : null)) is { } sound)
+            SoundManager.instance?.PlaySound(sound, false);
         tileEntity.Explode();
         SetCell(tileIndex, null);
         tileEntity.GetRequiredComponent<PooledObject>().pool.ReturnObject(tileEntity.gameObject);

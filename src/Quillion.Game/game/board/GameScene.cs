@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillion.Core;
 using Quillion.Game.Common;
 using Quillion.Game.Localisation;
+using Quillion.Game.Rules;
 using Quillion.Game.UI;
 using Quillion.Platform;
 
@@ -36,6 +37,10 @@ public sealed partial class GameScene : BaseScene
     public List<Vector2> tilePositions;
 
     internal readonly GameState gameState;
+    internal readonly SceneCells cells;
+    internal readonly BoardRules boardRules = new();
+    internal readonly BlastRules blastRules = new();
+    internal readonly BlastPlan blastPlan = new();
     internal GameConfiguration gameConfig = null!;
     internal bool gameStarted;
     internal bool gameFinished;
@@ -65,6 +70,7 @@ public sealed partial class GameScene : BaseScene
         tilePositions = new List<Vector2>();
         suggestedMatchBlocks = new List<GameObject>();
         gameState = new GameState();
+        cells = new SceneCells(this);
     }
 
     public GameState state => gameState;
@@ -117,7 +123,7 @@ public sealed partial class GameScene : BaseScene
         SortingLayers.ClearClip(BoardLayer);
     }
 
-    public bool IsValidTileEntity(TileDef cell) => cell.x >= 0 && cell.x < level.width && cell.y >= 0 && cell.y < level.height;
+    public bool IsValidTileEntity(TileDef cell) => BoardRules.Inside(cells, cell.x, cell.y);
 
     public TileEntity CreateBlock(TileEntity piece)
     {
@@ -143,7 +149,7 @@ public sealed partial class GameScene : BaseScene
             var tile = level.tiles[i];
             var hasPool = tile switch
             {
-                BlockTile block => block.type is >= BlockType.Block1 and <= BlockType.Collectable,
+                BlockTile block => gamePools.BlockPool(block.type) != null || PieceKinds.Of(block.type).drawnColour,
                 BoosterTile booster => gamePools.BoosterPool(booster.type) != null,
                 _ => false,
             };

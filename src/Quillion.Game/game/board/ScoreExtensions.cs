@@ -1,12 +1,10 @@
+using Quillion.Game.Rules;
+using Quillion.Game.Scenes;
+
 namespace Quillion.Game.Common;
 
-/// <summary>The score of a piece by its kind; the configuration itself knows only kinds.</summary>
+/// <summary>The score of a piece by its kind, as the rules price it; the configuration itself knows only kinds.</summary>
 public static class ScoreExtensions
 {
-    public static int GetScore(this GameConfiguration config, TileEntity? tile) => tile switch
-    {
-        Block block => config.GetBlockScore(block.type),
-        Booster booster => config.GetBoosterScore(booster.type),
-        _ => config.defaultTileScore,
-    };
+    public static int GetScore(this GameConfiguration config, TileEntity? tile) => BoardRules.Score(config, SceneCells.Of(tile));
 }

@@ -29,7 +29,7 @@ public static class LevelValidator
         {
             switch (level.tiles[i])
             {
-                case BlockTile { type: BlockType.RandomBlock } when !hasColors:
+                case BlockTile { type: var type } when !hasColors && PieceKinds.Has(type) && PieceKinds.Of(type).drawnColour:
                     throw Fault(name, Cell(level, i), "a RandomBlock needs \"availableColors\" to draw its colour from.");
                 case BlockTile or BoosterTile:
                     break;

@@ -33,7 +33,7 @@ public sealed class BuyBoostersPopup : Popup
     protected override void Start()
     {
         base.Start();
-        numCoinsText.text = Phrases.Number(Preferences.GetInt("num_coins"));
+        numCoinsText.text = Phrases.Number(Preferences.GetInt(PreferenceKeys.numCoins));
         if (adCoinsText != null)
             adCoinsText.text = "+" + OrreryManager.instance!.gameConfig.rewardedAdCoins.ToString(CultureInfo.InvariantCulture);
     }
@@ -74,7 +74,7 @@ public sealed class BuyBoostersPopup : Popup
             return;
         var manager = OrreryManager.instance!;
         var price = manager.gameConfig.ingameBoosterCost.GetValueOrDefault(type);
-        if (Preferences.GetInt("num_coins") >= price)
+        if (Preferences.GetInt(PreferenceKeys.numCoins) >= price)
         {
             manager.coinsSystem.SpendCoins(price);
             coinParticles?.Play();

@@ -21,7 +21,7 @@ public sealed class BuyCoinsPopup : Popup
     {
         base.Start();
         var manager = OrreryManager.instance!;
-        numCoinsText.text = Phrases.Number(Preferences.GetInt("num_coins"));
+        numCoinsText.text = Phrases.Number(Preferences.GetInt(PreferenceKeys.numCoins));
         coinsSystem = manager.coinsSystem;
         coinsSystem.Subscribe(OnCoinsUpdated);
         foreach (var item in manager.gameConfig.iapItems)

@@ -27,7 +27,7 @@ public sealed class BuyLivesPopup : Popup
         var manager = OrreryManager.instance!;
         livesSystem = manager.livesSystem;
         livesSystem.Subscribe(OnCountdownUpdated, OnCountdownFinished);
-        var lives = Preferences.GetInt("num_lives");
+        var lives = Preferences.GetInt(PreferenceKeys.numLives);
         if (lives >= manager.gameConfig.maxLives)
             DisableRefillButton();
         FillHearts(lives);
@@ -40,7 +40,7 @@ public sealed class BuyLivesPopup : Popup
     {
         var manager = OrreryManager.instance!;
         var cost = manager.gameConfig.livesRefillCost;
-        if (Preferences.GetInt("num_coins") < cost)
+        if (Preferences.GetInt(PreferenceKeys.numCoins) < cost)
         {
             var scene = parentScene;
             if (scene == null)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillion.Core;
+using Quillion.Game.Common;
 using Quillion.Game.Localisation;
 using Quillion.Game.Scenes;
 using Quillion.Game.UI;
@@ -48,7 +49,7 @@ public class EndGamePopup : Popup
     {
         if (parentScene is not GameScene scene)
             return;
-        if (Preferences.GetInt("num_lives") > 0)
+        if (Preferences.GetInt(PreferenceKeys.numLives) > 0)
         {
             scene.RestartGame();
             Close();

@@ -1,4 +1,5 @@
 using Quillion.Core;
+using Quillion.Game.Common;
 using Quillion.Game.Scenes;
 using Quillion.Platform;
 
@@ -31,8 +32,8 @@ public sealed class InGameSettingsPopup : Popup
 
     public void UpdateButtons()
     {
-        HomeScene.SwitchPicture(soundButton, Preferences.GetInt("sound_enabled") == 1);
-        HomeScene.SwitchPicture(musicButton, Preferences.GetInt("music_enabled") == 1);
+        HomeScene.SwitchPicture(soundButton, Preferences.GetInt(PreferenceKeys.soundEnabled) == 1);
+        HomeScene.SwitchPicture(musicButton, Preferences.GetInt(PreferenceKeys.musicEnabled) == 1);
     }
 
     public void OnSoundButtonPressed()

@@ -25,7 +25,7 @@ public sealed class LevelGoalsPopup : Popup
     protected override void Start()
     {
         base.Start();
-        avatarImage.sprite = Preferences.GetInt("avatar_selected") == 0 ? girlAvatarSprite : boyAvatarSprite;
+        avatarImage.sprite = Preferences.GetInt(PreferenceKeys.avatarSelected) == 0 ? girlAvatarSprite : boyAvatarSprite;
         // However the popup goes (its own time, or the settings button), play begins.
         onClose.AddListener(StartLevel);
         StartCoroutine(CloseLater());

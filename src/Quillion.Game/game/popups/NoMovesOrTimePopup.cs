@@ -24,7 +24,7 @@ public sealed class NoMovesOrTimePopup : Popup
     protected override void Start()
     {
         base.Start();
-        numCoinsText.text = Phrases.Number(Preferences.GetInt("num_coins"));
+        numCoinsText.text = Phrases.Number(Preferences.GetInt(PreferenceKeys.numCoins));
     }
 
     public void SetGameScene(GameScene scene)
@@ -61,7 +61,7 @@ public sealed class NoMovesOrTimePopup : Popup
         };
         if (price < 0)
             return;
-        if (Preferences.GetInt("num_coins") >= price)
+        if (Preferences.GetInt(PreferenceKeys.numCoins) >= price)
         {
             OrreryManager.instance.coinsSystem.SpendCoins(price);
             coinParticles?.Play();

@@ -1,3 +1,4 @@
+using Quillion.Game.Common;
 using Quillion.Game.Localisation;
 using Quillion.Platform;
 
@@ -31,12 +32,12 @@ public sealed partial class SettingsPopup
             if (on)
             {
                 kit.GrantConsent();
-                Preferences.SetInt("Consent", 1);
+                Preferences.SetInt(PreferenceKeys.consent, 1);
             }
             else
             {
                 kit.WithdrawConsent();
-                Preferences.SetInt("Consent", 0);
+                Preferences.SetInt(PreferenceKeys.consent, 0);
             }
         }
     }

@@ -38,10 +38,10 @@ public sealed partial class SettingsPopup : Popup
     {
         base.Start();
         // Working values start from what is stored, so that Save without a change changes nothing.
-        currentAvatar = Preferences.GetInt("avatar_selected");
-        currentSound = Preferences.GetInt("sound_enabled");
-        currentMusic = Preferences.GetInt("music_enabled");
-        currentNotifications = Preferences.GetInt("notifications_enabled");
+        currentAvatar = Preferences.GetInt(PreferenceKeys.avatarSelected);
+        currentSound = Preferences.GetInt(PreferenceKeys.soundEnabled);
+        currentMusic = Preferences.GetInt(PreferenceKeys.musicEnabled);
+        currentNotifications = Preferences.GetInt(PreferenceKeys.notificationsEnabled);
         for (var i = 0; i < avatarToggles.Count; i++)
             avatarToggles[i].isOn = i == currentAvatar;
         soundSlider.value = currentSound;
@@ -52,7 +52,7 @@ public sealed partial class SettingsPopup : Popup
             reduceMotionToggle.isOn = currentReduceMotion == 1;
         // A player who answered the consent dialog was asked inside the area, though the first answer
         // leaves the region flag unwritten: without this the answer could never be changed again.
-        var inRegion = Preferences.GetString("In EEA Region") == "true" || Preferences.GetInt("Consent", -1) >= 0;
+        var inRegion = Preferences.GetString(PreferenceKeys.inEeaRegion) == "true" || Preferences.GetInt(PreferenceKeys.consent, -1) >= 0;
         ConsentButton?.SetActive(inRegion);
         PrivacyButton?.SetActive(inRegion);
         ShowLanguage();
@@ -114,9 +114,9 @@ public sealed partial class SettingsPopup : Popup
 
     public void OnSaveButtonPressed()
     {
-        Preferences.SetInt("avatar_selected", currentAvatar);
+        Preferences.SetInt(PreferenceKeys.avatarSelected, currentAvatar);
         MotionSetting.Set(currentReduceMotion == 1);
-        Preferences.SetInt("notifications_enabled", currentNotifications);
+        Preferences.SetInt(PreferenceKeys.notificationsEnabled, currentNotifications);
         var sound = SoundManager.instance;
         if (sound != null)
         {
@@ -125,8 +125,8 @@ public sealed partial class SettingsPopup : Popup
         }
         else
         {
-            Preferences.SetInt("sound_enabled", currentSound == 1 ? 1 : 0);
-            Preferences.SetInt("music_enabled", currentMusic == 1 ? 1 : 0);
+            Preferences.SetInt(PreferenceKeys.soundEnabled, currentSound == 1 ? 1 : 0);
+            Preferences.SetInt(PreferenceKeys.musicEnabled, currentMusic == 1 ? 1 : 0);
         }
         if (parentScene is HomeScene home)
             home.UpdateButtons();
@@ -146,9 +146,9 @@ public sealed partial class SettingsPopup : Popup
             return;
         if (OrreryManager.instance != null)
             OrreryManager.instance.lastSelectedLevel = 0;
-        Preferences.SetInt("next_level", 0);
+        Preferences.SetInt(PreferenceKeys.nextLevel, 0);
         for (var level = 1; level <= ResetLevelCount; level++)
-            Preferences.DeleteKey(string.Format(System.Globalization.CultureInfo.InvariantCulture, "level_stars_{0}", level));
+            Preferences.DeleteKey(PreferenceKeys.LevelStars(level));
         resetProgressImage.sprite = resetProgressDisabledSprite;
         resetProgressButton.interactable = false;
     }

@@ -29,7 +29,7 @@ public sealed class StartGamePopup : Popup
         numLevel = levelNum;
         var number = levelNum.ToString(CultureInfo.InvariantCulture);
         levelText.text = Phrases.Format("level.title", number);
-        var stars = Preferences.GetInt("level_stars_" + number);
+        var stars = Preferences.GetInt(PreferenceKeys.LevelStars(levelNum));
         if (stars is >= 1 and <= 3)
         {
             star1Image.sprite = enabledStarSprite;

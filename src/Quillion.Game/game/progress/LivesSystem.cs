@@ -19,7 +19,7 @@ public sealed class LivesSystem : Behaviour
     // At least one second: the catch-up divides by it.
     int timeToNextLife => Math.Max(1, config.timeToNextLife);
 
-    static int lives => Preferences.GetInt("num_lives");
+    static int lives => Preferences.GetInt(PreferenceKeys.numLives);
 
     protected override void Awake()
     {
@@ -60,7 +60,7 @@ public sealed class LivesSystem : Behaviour
     public void AddLife()
     {
         var count = lives + 1;
-        Preferences.SetInt("num_lives", count);
+        Preferences.SetInt(PreferenceKeys.numLives, count);
         if (count < config.maxLives)
         {
             if (!runningCountdown)
@@ -75,14 +75,14 @@ public sealed class LivesSystem : Behaviour
     public void RemoveLife()
     {
         var count = Math.Max(0, lives - 1);
-        Preferences.SetInt("num_lives", count);
+        Preferences.SetInt(PreferenceKeys.numLives, count);
         if (count < config.maxLives && !runningCountdown)
             StartCountdown(timeToNextLife);
     }
 
     public void RefillLives()
     {
-        Preferences.SetInt("num_lives", config.maxLives);
+        Preferences.SetInt(PreferenceKeys.numLives, config.maxLives);
         manager.coinsSystem.SpendCoins(config.livesRefillCost);
         StopCountdown();
     }
@@ -141,21 +141,21 @@ public sealed class LivesSystem : Behaviour
         var elapsed = (long)(now - dueUtc).TotalSeconds;
         var earned = count + elapsed / timeToNextLife + 1;
         var stored = (int)Math.Min(earned, config.maxLives);
-        Preferences.SetInt("num_lives", stored);
+        Preferences.SetInt(PreferenceKeys.numLives, stored);
         if (earned < config.maxLives)
             StartCountdown(timeToNextLife - (int)(elapsed % timeToNextLife));
         NotifyFinished(stored);
     }
 
     public void SetTimeToNextLife(int seconds) =>
-        Preferences.SetString("next_life_time", Clock.Now.AddSeconds(seconds).ToBinary().ToString(CultureInfo.InvariantCulture));
+        Preferences.SetString(PreferenceKeys.nextLifeTime, Clock.Now.AddSeconds(seconds).ToBinary().ToString(CultureInfo.InvariantCulture));
 
     static bool TryReadDueTime(out DateTime due)
     {
         due = default;
-        if (!Preferences.HasKey("next_life_time"))
+        if (!Preferences.HasKey(PreferenceKeys.nextLifeTime))
             return false;
-        var text = Preferences.GetString("next_life_time");
+        var text = Preferences.GetString(PreferenceKeys.nextLifeTime);
         if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var binary))
         {
             try

@@ -5,7 +5,7 @@ namespace Quillion.Game.Common;
 /// <summary>The player's "Reduce motion" switch, kept in the saves, and the option that forces it on for a run.</summary>
 public static class MotionSetting
 {
-    public const string Key = "reduce_motion";
+    public const string Key = PreferenceKeys.reduceMotion;
 
     /// <summary>Set by --reduce-motion: calmer motion for this run, whatever the switch says.</summary>
     public static bool forced { get; set; }

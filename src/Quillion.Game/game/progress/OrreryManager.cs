@@ -25,11 +25,11 @@ public sealed class OrreryManager : Behaviour
         livesSystem = GetRequiredComponent<LivesSystem>();
         coinsSystem = GetRequiredComponent<CoinsSystem>();
         gameConfig = FileUtils.LoadJsonFile<GameConfiguration>(new DataSerializer(), "game_configuration");
-        WriteDefault("num_lives", gameConfig.maxLives);
-        WriteDefault("num_coins", gameConfig.initialCoins);
-        WriteDefault("sound_enabled", 1);
-        WriteDefault("music_enabled", 1);
-        WriteDefault("notifications_enabled", 1);
+        WriteDefault(PreferenceKeys.numLives, gameConfig.maxLives);
+        WriteDefault(PreferenceKeys.numCoins, gameConfig.initialCoins);
+        WriteDefault(PreferenceKeys.soundEnabled, 1);
+        WriteDefault(PreferenceKeys.musicEnabled, 1);
+        WriteDefault(PreferenceKeys.notificationsEnabled, 1);
         Phrases.Apply();
     }
 

@@ -1,3 +1,4 @@
+using Quillion.Game.Common;
 using Quillion.Game.Localisation;
 using Quillion.Platform;
 
@@ -11,8 +12,8 @@ public sealed partial class HomeScene
     /// <summary>Asks the region only while neither the region nor an answer is known; otherwise starts the services.</summary>
     void StartConsentSteps()
     {
-        var region = Preferences.GetString("In EEA Region", "unknown");
-        ConsentStatus = Preferences.GetInt("Consent", -1);
+        var region = Preferences.GetString(PreferenceKeys.inEeaRegion, "unknown");
+        ConsentStatus = Preferences.GetInt(PreferenceKeys.consent, -1);
         var kit = Services.consent;
         if (region == "unknown" && ConsentStatus == -1)
         {
@@ -28,12 +29,12 @@ public sealed partial class HomeScene
         if (result != RegionCheckResult.InsideArea)
         {
             // Undecided counts as outside: nothing is asked, now or later.
-            Preferences.SetString("In EEA Region", "false");
+            Preferences.SetString(PreferenceKeys.inEeaRegion, "false");
             return;
         }
-        if (Preferences.GetInt("Consent", -1) != -1)
+        if (Preferences.GetInt(PreferenceKeys.consent, -1) != -1)
         {
-            Preferences.SetString("In EEA Region", "true");
+            Preferences.SetString(PreferenceKeys.inEeaRegion, "true");
             return;
         }
         var dialog = Services.consent.GetDefaultDialog();
@@ -53,7 +54,7 @@ public sealed partial class HomeScene
         kit.GrantConsent();
         kit.GrantAdvertisingConsent();
         // "In EEA Region" stays unwritten here; the settings offer the dialog again because an answer is stored.
-        Preferences.SetInt("Consent", 1);
+        Preferences.SetInt(PreferenceKeys.consent, 1);
         if (!kit.isRuntimeInitialized)
         {
             kit.InitializeRuntime();

@@ -1,4 +1,5 @@
 using Quillion.Core;
+using Quillion.Game.Common;
 using Quillion.Game.Localisation;
 using Quillion.Game.Popups;
 using Quillion.Platform;
@@ -20,8 +21,8 @@ public sealed partial class HomeScene : BaseScene
 
     public void UpdateButtons()
     {
-        SwitchPicture(soundButton, Preferences.GetInt("sound_enabled") == 1);
-        SwitchPicture(musicButton, Preferences.GetInt("music_enabled") == 1);
+        SwitchPicture(soundButton, Preferences.GetInt(PreferenceKeys.soundEnabled) == 1);
+        SwitchPicture(musicButton, Preferences.GetInt(PreferenceKeys.musicEnabled) == 1);
     }
 
     public void OnSoundButtonPressed()

@@ -46,7 +46,7 @@ public sealed class LevelScene : BaseScene
         var avatarObject = avatarTemplate.Instantiate(scrollView.transform);
         avatar = avatarObject.GetRequiredComponent<LevelAvatar>();
         avatar.unitSize = unitSize;
-        var next = Math.Max(1, Preferences.GetInt("next_level"));
+        var next = Math.Max(1, Preferences.GetInt(PreferenceKeys.nextLevel));
         // The rating entry waits for level 10, and for the services to allow a request.
         var rating = Services.rating;
         RatingParentObject?.SetActive(next >= RatingFromLevel && !rating.IsDisabled() && rating.CanRequestNow());

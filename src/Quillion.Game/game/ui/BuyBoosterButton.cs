@@ -25,8 +25,7 @@ public sealed class BuyBoosterButton : Behaviour, IPointerDownHandler
 
     public string stockKey => StockKey(boosterType);
 
-    public static string StockKey(BoosterType type) =>
-        "num_boosters_" + ((int)type).ToString(CultureInfo.InvariantCulture);
+    public static string StockKey(BoosterType type) => PreferenceKeys.BoosterStock(type);
 
     public void UpdateAmount(int amount)
     {

@@ -16,7 +16,7 @@ public sealed class BuyCoinsBar : Behaviour
 
     protected override void Start()
     {
-        numCoinsText.text = Phrases.Number(Preferences.GetInt("num_coins"));
+        numCoinsText.text = Phrases.Number(Preferences.GetInt(PreferenceKeys.numCoins));
         coinsSystem = OrreryManager.instance!.coinsSystem;
         coinsSystem.Subscribe(OnCoinsUpdated);
     }

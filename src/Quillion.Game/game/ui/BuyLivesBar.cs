@@ -25,7 +25,7 @@ public sealed class BuyLivesBar : Behaviour
     protected override void Start()
     {
         var manager = OrreryManager.instance!;
-        var lives = Preferences.GetInt("num_lives");
+        var lives = Preferences.GetInt(PreferenceKeys.numLives);
         numLivesText.text = lives.ToString(CultureInfo.InvariantCulture);
         ShowButton(lives < manager.gameConfig.maxLives);
         livesSystem = manager.livesSystem;
@@ -36,7 +36,7 @@ public sealed class BuyLivesBar : Behaviour
 
     public void OnBuyButtonPressed()
     {
-        if (Preferences.GetInt("num_lives") < OrreryManager.instance!.gameConfig.maxLives)
+        if (Preferences.GetInt(PreferenceKeys.numLives) < OrreryManager.instance!.gameConfig.maxLives)
             levelScene.OpenPopup<BuyLivesPopup>("Popups/BuyLivesPopup", null, true);
     }
 

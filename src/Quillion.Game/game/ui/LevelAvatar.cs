@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillion.Game.Common;
 using Quillion.Platform;
 
 namespace Quillion.Game.UI;
@@ -19,7 +20,7 @@ public sealed class LevelAvatar : Behaviour
     public float unitSize = 192f;
 
     protected override void Start() =>
-        avatarImage.sprite = Preferences.GetInt("avatar_selected") == 0 ? girlAvatarSprite : boyAvatarSprite;
+        avatarImage.sprite = Preferences.GetInt(PreferenceKeys.avatarSelected) == 0 ? girlAvatarSprite : boyAvatarSprite;
 
     protected override void Update()
     {

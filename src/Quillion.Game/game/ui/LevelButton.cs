@@ -26,7 +26,7 @@ public sealed class LevelButton : Behaviour
     protected override void Start()
     {
         numLevelText.text = numLevel.ToString(CultureInfo.InvariantCulture);
-        var next = Math.Max(1, Preferences.GetInt("next_level"));
+        var next = Math.Max(1, Preferences.GetInt(PreferenceKeys.nextLevel));
         if (numLevel == next)
         {
             buttonImage.sprite = currentButtonSprite;
@@ -43,7 +43,7 @@ public sealed class LevelButton : Behaviour
         {
             buttonImage.sprite = playedButtonSprite;
             shineAnimation.SetActive(false);
-            var stars = Preferences.GetInt("level_stars_" + numLevel.ToString(CultureInfo.InvariantCulture));
+            var stars = Preferences.GetInt(PreferenceKeys.LevelStars(numLevel));
             if (stars is >= 1 and <= 3)
             {
                 Yellow(star1);
@@ -65,7 +65,7 @@ public sealed class LevelButton : Behaviour
         if (scene == null)
             return;
         var level = numLevel;
-        if (Preferences.GetInt("num_lives") <= 0)
+        if (Preferences.GetInt(PreferenceKeys.numLives) <= 0)
             scene.OpenPopup<BuyLivesPopup>("Popups/BuyLivesPopup", null, true);
         else if (FileUtils.FileExists("Levels/" + level.ToString(CultureInfo.InvariantCulture)))
             scene.OpenPopup<StartGamePopup>("Popups/StartGamePopup", popup => popup.LoadLevelData(level), true);

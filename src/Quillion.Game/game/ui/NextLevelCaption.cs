@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillion.Game.Common;
 using Quillion.Game.Localisation;
 using Quillion.Platform;
 
@@ -17,7 +18,7 @@ public sealed class NextLevelCaption : Behaviour
 
     void Show()
     {
-        var next = Math.Max(1, Preferences.GetInt("next_level"));
+        var next = Math.Max(1, Preferences.GetInt(PreferenceKeys.nextLevel));
         if (next == shown)
             return;
         shown = next;

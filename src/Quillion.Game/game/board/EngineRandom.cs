@@ -1,0 +1,16 @@
+using Quillion.Game.Rules;
+using Quillion.Platform;
+
+namespace Quillion.Game.Scenes;
+
+/// <summary>The rules' draws taken from the game's one seeded source, so that a seed replays a game.</summary>
+public sealed class EngineRandom : IRandomSource
+{
+    public static readonly EngineRandom instance = new();
+
+    EngineRandom()
+    {
+    }
+
+    public int Range(int min, int max) => Rand.Range(min, max);
+}

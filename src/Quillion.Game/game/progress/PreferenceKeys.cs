@@ -1,0 +1,33 @@
+using System.Globalization;
+
+namespace Quillion.Game.Common;
+
+/// <summary>Every key the game keeps in the preference store. The texts are what saves on players' machines hold: never change one.</summary>
+public static class PreferenceKeys
+{
+    public const string numLives = "num_lives";
+    public const string nextLifeTime = "next_life_time";
+    public const string numCoins = "num_coins";
+    public const string nextLevel = "next_level";
+    public const string soundEnabled = "sound_enabled";
+    public const string musicEnabled = "music_enabled";
+    public const string notificationsEnabled = "notifications_enabled";
+    public const string avatarSelected = "avatar_selected";
+    public const string consent = "Consent";
+    public const string inEeaRegion = "In EEA Region";
+    public const string reduceMotion = "reduce_motion";
+    public const string language = "language";
+
+    const string BoosterStockFormat = "num_boosters_{0}";
+    const string LevelStarsFormat = "level_stars_{0}";
+    const string LevelScoreFormat = "level_score_{0}";
+
+    /// <summary>Purchased boosters of a kind in stock, by the kind's number.</summary>
+    public static string BoosterStock(BoosterType type) => string.Format(CultureInfo.InvariantCulture, BoosterStockFormat, (int)type);
+
+    /// <summary>The best stars of a level, by its number.</summary>
+    public static string LevelStars(int level) => string.Format(CultureInfo.InvariantCulture, LevelStarsFormat, level);
+
+    /// <summary>The best score of a level, by its number.</summary>
+    public static string LevelScore(int level) => string.Format(CultureInfo.InvariantCulture, LevelScoreFormat, level);
+}

@@ -11,6 +11,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartTrace.Mark("main");
         WindowsConsole.AttachToParent();
         CommandLine line;
         HostOptions options;

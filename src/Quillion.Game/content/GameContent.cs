@@ -34,7 +34,10 @@ public static class GameContent
     }
 
     /// <summary>Start-up work that touches no engine state: every picture painted, the data reader's contracts built, every sound made. The host runs it while the window opens.</summary>
-    public static void PrepareOffThread() => Parallel.Invoke(GameArt.PaintAll, DataSerializer.Prepare, Sounds.Prepare);
+    public static void PrepareOffThread() => Parallel.Invoke(
+        () => StartTrace.Timed("pictures", GameArt.PaintAll),
+        () => StartTrace.Timed("data reader", DataSerializer.Prepare),
+        () => StartTrace.Timed("sounds", Sounds.Prepare));
 
     /// <summary>Opens the first scene, or straight the game scene on a level when one is asked for; report prints the summary line at the end.</summary>
     public static void Start(int? level, bool autoplay = false, bool report = false, bool reduceMotion = false)

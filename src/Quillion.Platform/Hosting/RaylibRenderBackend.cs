@@ -62,6 +62,7 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
     {
         atlas = TextureAtlas.TryCreate();
         work.Finish();
+        StartTrace.Mark("start work joined");
         var regularFace = FontFace.Load(work.regularPath, work.regularGlyphs, atlas);
         var boldFace = FontFace.Load(work.boldPath, work.boldGlyphs, atlas);
         regular = regularFace ?? FontFace.Default();
@@ -103,12 +104,14 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
         {
             try
             {
+                StartTrace.Mark("start work begun");
                 Parallel.Invoke(
                     () => regularGlyphs = GlyphData.Rasterize(regularPath = FontLocator.Find(bold: false)),
                     () => boldGlyphs = GlyphData.Rasterize(boldPath = FontLocator.Find(bold: true)),
                     () => rankedRegular = FontChain.Ranked(bold: false),
                     () => rankedBold = FontChain.Ranked(bold: true),
                     () => meanwhile?.Invoke());
+                StartTrace.Mark("start work done");
             }
             catch (Exception e)
             {
@@ -637,6 +640,9 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
             font.Recs = (Rectangle*)Raylib.MemAlloc((uint)(glyphs.count * sizeof(Rectangle)));
             TextureAtlas.Sampling sampling = default;
             var inAtlas = atlas != null && glyphs.strip != null && atlas.TryAddFont(ref font, glyphs.strip, out sampling);
+            // The strip and its levels (some 30 MB for both fonts) are not read again once uploaded;
+            // the start's work that made them lives as long as the frame loop.
+            glyphs.strip = null;
             if (!inAtlas)
             {
                 Raylib.MemFree(font.Recs);

@@ -39,18 +39,21 @@ internal static class WindowedHost
 
     internal static int Run(HostOptions options, Action startup, Action? afterFrame, Action? meanwhile = null, IAudioOutput? soundFile = null)
     {
+        StartTrace.Mark("window host");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // What needs no window starts first, and runs while the window opens.
         var work = RaylibRenderBackend.StartWork.Begin(meanwhile);
         // Hidden until it has its size and place, so it does not jump on screen.
         Raylib.SetConfigFlags(WindowFlags(options) | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.width, options.height, options.title);
+        StartTrace.Mark("window opened");
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         if (options.windowIcons != null)
             SetIcons(options.windowIcons());
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Time.targetFrameRate);
         var renderBackend = new RaylibRenderBackend(work);
+        StartTrace.Mark("fonts uploaded");
         var audio = new AudioMixer { output = RaylibAudioOutput.TryOpen() };
         if (!audio.hasDevice)
             Log.Info("No sound device: the game plays silently.");
@@ -58,7 +61,9 @@ internal static class WindowedHost
         if (soundFile != null)
             audio.output = audio.output == null ? soundFile : new TeeOutput(audio.output, soundFile);
         Engine.Initialize(renderBackend, audio, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        StartTrace.Mark("audio opened");
         startup();
+        StartTrace.Mark("first scene built");
         var window = new DesktopWindow(pauseOnFocusLoss: options.quitAfter == null);
         window.Place(Preferences.store, options.width, options.height);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -67,6 +72,7 @@ internal static class WindowedHost
         var frameRate = Time.targetFrameRate;
         var lastFrame = Raylib.GetTime();
         var firstShown = false;
+        var settledMarked = false;
         var presses = new PressCounter();
         using var rawButtons = RawButtonPresses.TryOpen();
         while (true)
@@ -128,9 +134,16 @@ internal static class WindowedHost
                 rawButtons?.Held(2) ?? Raylib.IsMouseButtonDown(MouseButton.Middle),
                 Raylib.GetMouseWheelMove(), keys, pressedButtons, pressedKeys));
             afterFrame?.Invoke();
+            if (!settledMarked && Time.timeAsDouble > 5)
+            {
+                // What the start leaves resident once the first scene has settled.
+                settledMarked = true;
+                StartTrace.Mark("five seconds of game time");
+            }
             if (renderBackend.presented && !firstShown)
             {
                 firstShown = true;
+                StartTrace.Mark("first picture");
                 // The start's garbage (painted pixels now uploaded, the atlas blocks and levels, the glyph strips) is
                 // about 40 MB the collector would keep for later; given back once, after the first picture.
                 GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;

@@ -55,6 +55,7 @@ public static class Program
             return Simulator.Run(simulation, Console.Out, Console.Error);
         options.title = "Orrery Blast";
         options.windowIcons = GameIcon.WindowIcons;
+        options.pictures = GameArt.Textures;
         var level = GameOptions.level;
         if (options.replayPath != null)
         {

@@ -30,6 +30,13 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
     readonly TextureAtlas? atlas;
     readonly Stack<Rect> clips = new();
 
+    // The program's pictures not drawn yet, uploaded a few a frame after the first picture, so that
+    // their pixels are let go of early instead of being kept until each is first drawn.
+    readonly Queue<Texture> ahead = new();
+
+    /// <summary>Pixels uploaded ahead per frame: about a millisecond's work.</summary>
+    const int AheadPixelsPerFrame = 1 << 20;
+
     /// <summary>When set, every draw call of the frame is also written here, for the benchmark's bare replay.</summary>
     internal FrameRecording? recording;
 
@@ -52,17 +59,34 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
     readonly ComplexText complexText;
 
     /// <param name="meanwhile">Work of the program's that touches no drawing state, run on other threads while the fonts are made.</param>
-    internal RaylibRenderBackend(Action? meanwhile = null)
-        : this(StartWork.Begin(meanwhile))
+    /// <param name="pictures">The program's pictures, asked for once that work is done.</param>
+    internal RaylibRenderBackend(Action? meanwhile = null, Func<IReadOnlyList<Texture>>? pictures = null)
+        : this(StartWork.Begin(meanwhile), pictures)
     {
     }
 
-    /// <summary>Takes the fonts made by <paramref name="work"/> (begun before the window opened) into the atlas.</summary>
-    internal RaylibRenderBackend(StartWork work)
+    /// <summary>
+    /// Takes the fonts made by <paramref name="work"/> (begun before the window opened) into the atlas,
+    /// laid out with the program's pictures, which are uploaded ahead once the first picture is shown.
+    /// </summary>
+    internal RaylibRenderBackend(StartWork work, Func<IReadOnlyList<Texture>>? pictures = null)
     {
         atlas = TextureAtlas.TryCreate();
         work.Finish();
         StartTrace.Mark("start work joined");
+        if (atlas != null)
+        {
+            var known = pictures?.Invoke() ?? [];
+            var strips = new List<TextureAtlas.FontStrip>();
+            foreach (var glyphs in (ReadOnlySpan<GlyphData?>)[work.regularGlyphs, work.boldGlyphs])
+            {
+                if (glyphs?.strip != null)
+                    strips.Add(glyphs.strip);
+            }
+            atlas.Plan(strips, known);
+            foreach (var picture in known)
+                ahead.Enqueue(picture);
+        }
         var regularFace = FontFace.Load(work.regularPath, work.regularGlyphs, atlas);
         var boldFace = FontFace.Load(work.boldPath, work.boldGlyphs, atlas);
         regular = regularFace ?? FontFace.Default();
@@ -177,6 +201,22 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
         diff.Shown();
         lastShown = now;
         presented = true;
+    }
+
+    /// <summary>True until every picture known at the start has been uploaded.</summary>
+    internal bool uploadingAhead => ahead.Count > 0;
+
+    /// <summary>Uploads the next of the pictures known at the start that have not been drawn yet.</summary>
+    internal void UploadAhead()
+    {
+        var pixels = 0;
+        while (pixels < AheadPixelsPerFrame && ahead.TryDequeue(out var texture))
+        {
+            if (texture.native != null)
+                continue;
+            Upload(texture);
+            pixels += texture.width * texture.height;
+        }
     }
 
     /// <summary>

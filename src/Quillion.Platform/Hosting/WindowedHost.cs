@@ -52,7 +52,7 @@ internal static class WindowedHost
             SetIcons(options.windowIcons());
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Time.targetFrameRate);
-        var renderBackend = new RaylibRenderBackend(work);
+        var renderBackend = new RaylibRenderBackend(work, options.pictures);
         StartTrace.Mark("fonts uploaded");
         var audio = new AudioMixer { output = RaylibAudioOutput.TryOpen() };
         if (!audio.hasDevice)
@@ -73,6 +73,7 @@ internal static class WindowedHost
         var lastFrame = Raylib.GetTime();
         var firstShown = false;
         var settledMarked = false;
+        var startCollected = false;
         var presses = new PressCounter();
         using var rawButtons = RawButtonPresses.TryOpen();
         while (true)
@@ -144,11 +145,21 @@ internal static class WindowedHost
             {
                 firstShown = true;
                 StartTrace.Mark("first picture");
-                // The start's garbage (painted pixels now uploaded, the atlas blocks and levels, the glyph strips) is
-                // about 40 MB the collector would keep for later; given back once, after the first picture.
-                GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                 Log.Info(string.Create(CultureInfo.InvariantCulture, $"The first picture was shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the start."));
+            }
+            else if (firstShown && !startCollected)
+            {
+                if (renderBackend.uploadingAhead)
+                    renderBackend.UploadAhead();
+                else
+                {
+                    startCollected = true;
+                    StartTrace.Mark("pictures uploaded ahead");
+                    // The start's garbage (painted pixels now uploaded, the atlas blocks and levels) is some
+                    // 30 MB the collector would keep for later; given back once, when all is uploaded.
+                    GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+                    GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                }
             }
             WaitUnlessDrawn(renderBackend, window, lastFrame + 1.0 / frameRate);
         }

@@ -33,6 +33,18 @@ public static class GameArt
     /// <summary>Every path <see cref="Register"/> puts in the resources, in drawing order.</summary>
     public static IReadOnlyList<string> paths => registered;
 
+    /// <summary>Every painted picture, in drawing order; those not painted yet are left out.</summary>
+    public static IReadOnlyList<Texture> Textures()
+    {
+        var textures = new List<Texture>(registered.Count);
+        foreach (var path in registered)
+        {
+            if (painted.TryGetValue(path, out var sprite))
+                textures.Add(sprite.texture);
+        }
+        return textures;
+    }
+
     public static void Register()
     {
         registered.Clear();

@@ -22,7 +22,7 @@ public sealed class HostOptions
     public string? screenshotDir;
     public string title = "Window";
 
-    /// <summary>Paints the window's icon at the sizes a desktop may pick from; called once the window is open.</summary>
+    /// <summary>Paints the window's icon at the sizes a desktop may pick from; called off the main thread while the window opens.</summary>
     public Func<IReadOnlyList<Texture>>? windowIcons;
 
     /// <summary>

@@ -41,18 +41,19 @@ internal static class WindowedHost
     {
         StartTrace.Mark("window host");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // What needs no window starts first, and runs while the window opens.
-        var work = RaylibRenderBackend.StartWork.Begin(meanwhile);
+        // What needs no window starts first, and runs while the window opens; the icon's painting too.
+        IReadOnlyList<Texture>? icons = null;
+        var work = RaylibRenderBackend.StartWork.Begin(() => Parallel.Invoke(() => meanwhile?.Invoke(), () => icons = options.windowIcons?.Invoke()));
         // Hidden until it has its size and place, so it does not jump on screen.
         Raylib.SetConfigFlags(WindowFlags(options) | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.width, options.height, options.title);
         StartTrace.Mark("window opened");
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        if (options.windowIcons != null)
-            SetIcons(options.windowIcons());
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Time.targetFrameRate);
         var renderBackend = new RaylibRenderBackend(work, options.pictures);
+        if (icons != null)
+            SetIcons(icons);
         StartTrace.Mark("fonts uploaded");
         var audio = new AudioMixer { output = RaylibAudioOutput.TryOpen() };
         if (!audio.hasDevice)

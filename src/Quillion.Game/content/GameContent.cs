@@ -43,10 +43,8 @@ public static class GameContent
     public static void Start(int? level, bool autoplay = false, bool report = false, bool reduceMotion = false)
     {
         Register();
-        // Painted now rather than on first use, so that no popup's first opening stalls a fade.
+        // Painted (or begun behind the start) now rather than on first use, so that no popup's first opening stalls a fade.
         GameArt.PaintAll();
-        foreach (var path in GameArt.paths)
-            Resources.LoadSprite(path);
         MotionSetting.forced = reduceMotion;
         MotionSetting.Apply();
         if (autoplay || report)

@@ -210,10 +210,15 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
     internal void UploadAhead()
     {
         var pixels = 0;
-        while (pixels < AheadPixelsPerFrame && ahead.TryDequeue(out var texture))
+        for (var left = ahead.Count; left > 0 && pixels < AheadPixelsPerFrame && ahead.TryDequeue(out var texture); left--)
         {
             if (texture.native != null)
                 continue;
+            if (texture.pending)
+            {
+                ahead.Enqueue(texture);
+                continue;
+            }
             Upload(texture);
             pixels += texture.width * texture.height;
         }

@@ -1,7 +1,11 @@
-using System.Collections;
-using Quillion.Platform;
+namespace Quillion.Game.Core;
 
-namespace Quillion.Core;
+using System.Collections;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Resources;
+using Quillion.Platform.Timing;
+using Quillion.Platform.UI;
 
 /// <summary>The scene object of a scene: its canvas, and the stacks of open popups and their darkening panels.</summary>
 public class BaseScene : Behaviour

@@ -1,8 +1,11 @@
-using System.Collections;
-using Quillion.Game.Common;
-using Quillion.Platform;
+namespace Quillion.Game.Core;
 
-namespace Quillion.Core;
+using System.Collections;
+using Quillion.Game.Game.Progress;
+using Quillion.Platform.Audio;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Timing;
 
 /// <summary>Plays sound effects by name on pooled players; one for the whole run.</summary>
 public sealed class SoundManager : Behaviour

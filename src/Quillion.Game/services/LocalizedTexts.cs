@@ -1,8 +1,10 @@
-using System.Globalization;
-using Quillion.Game.Common;
-using Quillion.Platform;
+namespace Quillion.Game.Services;
 
-namespace Quillion.Game.Localisation;
+using System.Globalization;
+using Quillion.Game.Game.Model;
+using Quillion.Platform.Device;
+using Quillion.Platform.Localisation;
+using Quillion.Platform.Services;
 
 /// <summary>The game's own text tables for the services' dialogs and the booster shop, by device language.</summary>
 public static class LocalizedTexts

@@ -1,8 +1,12 @@
-using System.Globalization;
-using Quillion.Game.Common;
-using Quillion.Platform;
+namespace Quillion.Game.Services;
 
-namespace Quillion.Game.Localisation;
+using System.Globalization;
+using Quillion.Game.Game.Progress;
+using Quillion.Platform.Device;
+using Quillion.Platform.Hosting;
+using Quillion.Platform.Localisation;
+using Quillion.Platform.Storage;
+using Quillion.Platform.UI;
 
 /// <summary>
 /// Every text the player reads, from the phrase table by stable key, in the language chosen in the

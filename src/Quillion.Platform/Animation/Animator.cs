@@ -1,4 +1,7 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Animation;
+
+using Quillion.Platform.Objects;
+using Quillion.Platform.Timing;
 
 /// <summary>Maps trigger and state names to procedural clips and plays one at a time.</summary>
 public sealed class Animator : Behaviour

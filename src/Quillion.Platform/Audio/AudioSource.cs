@@ -1,4 +1,6 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Audio;
+
+using Quillion.Platform.Objects;
 
 /// <summary>Plays a clip, once or looping, and can be muted.</summary>
 public sealed class AudioSource : Behaviour

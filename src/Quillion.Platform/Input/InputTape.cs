@@ -1,4 +1,10 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Input;
+
+using Quillion.Platform.Hosting;
+using Quillion.Platform.Logging;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Timing;
 
 /// <summary>
 /// Writes the input of every frame to a recording, or feeds a recording back in place of the

@@ -1,6 +1,9 @@
-using System.Text.Json;
+namespace Quillion.Platform.Localisation;
 
-namespace Quillion.Platform;
+using System.Text.Json;
+using Quillion.Platform.Device;
+using Quillion.Platform.Logging;
+using Quillion.Platform.Resources;
 
 /// <summary>
 /// Translated texts by phrase key, from one table of languages: the device language where the

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Quillion.Platform.Objects;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Rendering;
 
 /// <summary>Place of an object in the hierarchy and in the world (y points up, rotation in degrees).</summary>
 public sealed class Transform

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Quillion.Platform.Rendering;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Objects;
 
 /// <summary>An orthographic camera: its size is half the visible height in world units.</summary>
 public sealed class Camera : Behaviour

@@ -1,4 +1,9 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Resources;
+
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Timing;
 
 /// <summary>Text resources by path without extension, templates by path, pictures by path.</summary>
 public static class Resources

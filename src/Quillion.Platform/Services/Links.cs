@@ -1,7 +1,8 @@
+namespace Quillion.Platform.Services;
+
 using System.ComponentModel;
 using System.Diagnostics;
-
-namespace Quillion.Platform;
+using Quillion.Platform.Logging;
 
 /// <summary>Links out of the game: the store page and a feedback e-mail.</summary>
 public static class Links

@@ -1,6 +1,7 @@
-using System.Text.Json;
+namespace Quillion.Platform.Storage;
 
-namespace Quillion.Platform;
+using System.Text.Json;
+using Quillion.Platform.Logging;
 
 /// <summary>
 /// Integers and strings by key in one file. Changes made during a frame are gathered and written

@@ -1,6 +1,15 @@
-using System.Numerics;
+namespace Quillion.Platform.Testing;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Audio;
+using Quillion.Platform.Device;
+using Quillion.Platform.Hosting;
+using Quillion.Platform.Input;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Services;
+using Quillion.Platform.Timing;
+using Quillion.Platform.UI;
 
 /// <summary>
 /// Runs the frame loop without a window: a fixed frame time, an injected pointer and a virtual

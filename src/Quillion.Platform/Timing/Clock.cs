@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Timing;
 
 /// <summary>Local wall-clock time with UTC conversion; tests set it.</summary>
 public static class Clock

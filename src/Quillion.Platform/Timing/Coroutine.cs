@@ -1,6 +1,7 @@
-using System.Collections;
+namespace Quillion.Platform.Timing;
 
-namespace Quillion.Platform;
+using System.Collections;
+using Quillion.Platform.Objects;
 
 /// <summary>Handle of a running timed step sequence.</summary>
 public sealed class Coroutine

@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Quillion.Platform.Tweening;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Objects;
+using Quillion.Platform.UI;
 
 /// <summary>A change of a position or a value over game time, with an easing and a completion.</summary>
 public class Tween

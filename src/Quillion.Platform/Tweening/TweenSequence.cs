@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Tweening;
 
 /// <summary>Tweens, pauses and callbacks run one after another.</summary>
 public sealed class TweenSequence : Tween

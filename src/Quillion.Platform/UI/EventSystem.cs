@@ -1,6 +1,9 @@
-using System.Numerics;
+namespace Quillion.Platform.UI;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Input;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
 
 /// <summary>
 /// Routes the pointer to the top-most raycast target under it, as drawn last frame. A click is a

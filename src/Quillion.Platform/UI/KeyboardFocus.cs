@@ -1,4 +1,9 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.UI;
+
+using Quillion.Platform.Input;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Timing;
 
 /// <summary>
 /// The focus ring: Tab and Shift+Tab move it over the focusable elements that the pointer could

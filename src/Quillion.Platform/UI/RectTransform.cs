@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Quillion.Platform.UI;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
 
 /// <summary>
 /// Layout of a user-interface element inside its parent: anchors, pivot, anchored position and size,

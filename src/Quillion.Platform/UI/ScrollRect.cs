@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Quillion.Platform.UI;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Timing;
 
 /// <summary>Scrolls a content rectangle inside its own by dragging or the wheel, with inertia and clamping.</summary>
 public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler

@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Quillion.Platform.UI;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Timing;
 
 public enum TextAlignment
 {

@@ -1,9 +1,12 @@
-using Quillion.Core;
-using Quillion.Game.Content;
-using Quillion.Game.Popups;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Core;
+
+using Quillion.Game.Content;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Popups;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Resources;
+using Quillion.Platform.Testing;
+using Quillion.Platform.UI;
 
 public sealed class PopupFrameworkTests
 {

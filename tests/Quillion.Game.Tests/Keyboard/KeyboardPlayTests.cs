@@ -1,9 +1,11 @@
-using System.Numerics;
-using Quillion.Game.Popups;
-using Quillion.Game.Tests.Board;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Keyboard;
+
+using System.Numerics;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Tests.Board;
+using Quillion.Platform.Input;
+using Quillion.Platform.Storage;
+using Quillion.Platform.UI;
 
 public sealed class KeyboardPlayTests
 {

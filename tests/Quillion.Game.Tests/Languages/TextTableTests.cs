@@ -1,8 +1,11 @@
-using Quillion.Game.Common;
-using Quillion.Game.Localisation;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Languages;
+
+using Quillion.Game.Game.Model;
+using Quillion.Game.Services;
+using Quillion.Platform.Device;
+using Quillion.Platform.Localisation;
+using Quillion.Platform.Services;
+using Quillion.Platform.Testing;
 
 public sealed class TextTableTests
 {
@@ -159,7 +162,7 @@ public sealed class TextTableTests
     [Fact]
     public void EveryPhraseLanguageHasEveryKey()
     {
-        var table = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, Dictionary<string, string>>>(Platform.Resources.LoadText("Texts/Phrases"))!;
+        var table = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, Dictionary<string, string>>>(Quillion.Platform.Resources.Resources.LoadText("Texts/Phrases"))!;
         foreach (var language in LocalizedTexts.ratingDialogLanguages.Append(SystemLanguage.English))
         {
             Assert.True(table.TryGetValue(language.ToString(), out var row), $"No phrases for {language}.");

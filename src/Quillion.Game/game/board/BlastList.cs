@@ -1,6 +1,6 @@
-using Quillion.Platform;
+namespace Quillion.Game.Game.Board;
 
-namespace Quillion.Game.Common;
+using Quillion.Platform.Objects;
 
 /// <summary>Pieces a blast destroys, in the order added, each once with its cell; membership is a set, not a scan.</summary>
 public sealed class BlastList : List<GameObject>

@@ -1,6 +1,6 @@
-using Quillion.Game.Popups;
+namespace Quillion.Game.Game.Board;
 
-namespace Quillion.Game.Scenes;
+using Quillion.Game.Game.Popups;
 
 public sealed partial class GameScene
 {

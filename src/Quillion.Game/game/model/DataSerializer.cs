@@ -1,11 +1,10 @@
+namespace Quillion.Game.Game.Model;
+
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
-using Quillion.Game.Common;
-
-namespace Quillion.Core;
 
 /// <summary>Reads level and configuration texts into the game's records, strictly: any fault stops the load.</summary>
 public sealed class DataSerializer

@@ -1,9 +1,10 @@
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Scenes;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Popups;
 
-namespace Quillion.Game.Popups;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Progress;
+using Quillion.Game.Game.Scenes;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Storage;
 
 /// <summary>The settings of a level being played: sound, music, and the way out of the level.</summary>
 public sealed class InGameSettingsPopup : Popup

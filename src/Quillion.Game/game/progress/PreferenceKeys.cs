@@ -1,6 +1,7 @@
-using System.Globalization;
+namespace Quillion.Game.Game.Progress;
 
-namespace Quillion.Game.Common;
+using System.Globalization;
+using Quillion.Game.Game.Model;
 
 /// <summary>Every key the game keeps in the preference store. The texts are what saves on players' machines hold: never change one.</summary>
 public static class PreferenceKeys

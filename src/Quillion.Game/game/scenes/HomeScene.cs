@@ -1,10 +1,10 @@
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Localisation;
-using Quillion.Game.Popups;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Scenes;
 
-namespace Quillion.Game.Scenes;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Game.Progress;
+using Quillion.Game.Services;
+using Quillion.Platform.Storage;
 
 /// <summary>The home screen's scene object: the sound and music switches and the settings.</summary>
 public sealed partial class HomeScene : BaseScene

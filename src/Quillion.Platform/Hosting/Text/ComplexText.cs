@@ -1,9 +1,13 @@
+namespace Quillion.Platform.Hosting.Text;
+
 using System.Globalization;
 using System.Numerics;
+using Quillion.Platform.Logging;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.UI;
 using Raylib_cs;
+using Color = Quillion.Platform.Rendering.Color;
 using RlColor = Raylib_cs.Color;
-
-namespace Quillion.Platform;
 
 /// <summary>
 /// Text the window's bitmap font cannot draw as it stands: right-to-left, joined or marked scripts,

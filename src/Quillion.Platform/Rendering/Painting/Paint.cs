@@ -1,7 +1,7 @@
+namespace Quillion.Platform.Rendering.Painting;
+
 using System.Numerics;
 using System.Runtime.CompilerServices;
-
-namespace Quillion.Platform;
 
 /// <summary>What fills a shape: one colour, or a linear or radial gradient through evenly spaced colours.</summary>
 public abstract class Paint

@@ -1,6 +1,6 @@
-using System.Diagnostics;
-
 namespace Quillion.Game.Tests.ProgramRuns;
+
+using System.Diagnostics;
 
 public sealed class SourceTreeTests
 {

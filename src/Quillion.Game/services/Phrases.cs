@@ -1,6 +1,7 @@
 namespace Quillion.Game.Services;
 
 using System.Globalization;
+using System.Text;
 using Quillion.Game.Game.Progress;
 using Quillion.Platform.Device;
 using Quillion.Platform.Hosting;
@@ -19,6 +20,7 @@ public static class Phrases
 
     /// <summary>Said once on screen, in English, when a language's letters have no installed font.</summary>
     public const string MissingFontFormat = "No installed font can show {0}. The game stays in English; the README lists the font packages to install.";
+    static readonly CompositeFormat missingFont = CompositeFormat.Parse(MissingFontFormat);
 
     /// <summary>The languages the game ships, in the order the settings list them after Automatic.</summary>
     public static readonly SystemLanguage[] shipped =
@@ -177,7 +179,7 @@ public static class Phrases
         {
             DeviceLanguage.preferred = SystemLanguage.English;
             if (told.Add(wanted))
-                pendingNotice = string.Format(CultureInfo.InvariantCulture, MissingFontFormat, DeviceLanguage.DisplayName(wanted));
+                pendingNotice = string.Format(CultureInfo.InvariantCulture, missingFont, DeviceLanguage.DisplayName(wanted));
         }
         LayoutDirection.rightToLeft = rightToLeft;
         TextLanguage.tag = FontLanguage(language);

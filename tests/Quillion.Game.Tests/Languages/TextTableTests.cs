@@ -11,8 +11,10 @@ public sealed class TextTableTests
 {
     const string EnglishReward = "You're awesome! Please accept this as a token of my gratitude. You earned 500 coins!";
 
-    readonly HeadlessHost host = new();
     readonly ScriptedPrivacyConsent kit = new();
+
+    // Every test starts on a fresh engine.
+    public TextTableTests() => _ = new HeadlessHost();
 
     public static TheoryData<SystemLanguage> ConsentLanguages() => new(LocalizedTexts.consentDialogLanguages);
 

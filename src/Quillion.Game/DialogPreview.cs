@@ -44,7 +44,7 @@ public sealed class DialogPreview : Behaviour
                 {
                     popup.SetTitle("Reward");
                     popup.SetText(LocalizedTexts.LocalizeRatingAlertPopup());
-                }, true);
+                });
                 break;
         }
         GameObject.Destroy(gameObject);

@@ -55,7 +55,7 @@ public class BaseScene : Behaviour
     protected virtual void OnEscapeWithoutPopup() { }
 
     /// <summary>Opens the popup template at popupName over a panel of its own; onOpened runs before the popup starts.</summary>
-    public void OpenPopup<T>(string popupName, Action<T>? onOpened, bool darkenBackground) where T : Popup
+    public void OpenPopup<T>(string popupName, Action<T>? onOpened) where T : Popup
     {
         // An unknown name fails here, where the caller can see it, not inside the sequence.
         if (!Resources.TemplateExists(popupName))

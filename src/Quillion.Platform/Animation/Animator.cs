@@ -32,8 +32,6 @@ public sealed class Animator : Behaviour
     /// <summary>Fires a trigger; a name without a clip is ignored, as an animator ignores unknown triggers.</summary>
     public void SetTrigger(string trigger) => Play(trigger);
 
-    public void ResetTrigger(string trigger) { }
-
     public void Play(string state)
     {
         if (!clips.TryGetValue(state, out var clip))

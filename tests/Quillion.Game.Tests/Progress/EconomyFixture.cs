@@ -60,7 +60,7 @@ internal sealed class EconomyFixture : IDisposable
     /// <summary>Opens a popup on the scene and lets its opening motion finish.</summary>
     public T Open<T>(string name) where T : Popup
     {
-        scene.OpenPopup<T>(name, null, true);
+        scene.OpenPopup<T>(name, null);
         host.RunFor(0.5f);
         return scene.currentPopups.Peek().GetRequiredComponent<T>();
     }

@@ -49,7 +49,7 @@ public sealed partial class GameScene
             HintGroupOf(found);
         if (suggestedMatchBlocks.Count == 0)
         {
-            OpenPopup<RegenLevelPopup>("Popups/RegenLevelPopup", null, true);
+            OpenPopup<RegenLevelPopup>("Popups/RegenLevelPopup", null);
             StartCoroutine(RegenerateLevel());
             return;
         }

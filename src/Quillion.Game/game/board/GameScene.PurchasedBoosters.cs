@@ -72,7 +72,7 @@ public sealed partial class GameScene
             EnableBoosterMode(button);
             return;
         }
-        OpenPopup<BuyBoostersPopup>("Popups/BuyBoostersPopup", popup => popup.SetBooster(button), true);
+        OpenPopup<BuyBoostersPopup>("Popups/BuyBoostersPopup", popup => popup.SetBooster(button));
     }
 
     public void EnableBoosterMode(BuyBoosterButton boosterButton)

@@ -15,6 +15,6 @@ public sealed partial class GameScene
         if (currentPopups.Count > 0)
             CloseCurrentPopup();
         else
-            OpenPopup<InGameSettingsPopup>("Popups/InGameSettingsPopup", null, true);
+            OpenPopup<InGameSettingsPopup>("Popups/InGameSettingsPopup", null);
     }
 }

@@ -104,7 +104,7 @@ public sealed partial class GameScene
         }
 
         FitCamera();
-        OpenPopup<LevelGoalsPopup>("Popups/LevelGoalsPopup", popup => popup.SetGoals(level.goals), true);
+        OpenPopup<LevelGoalsPopup>("Popups/LevelGoalsPopup", popup => popup.SetGoals(level.goals));
     }
 
     public void CreateBackgroundTiles()

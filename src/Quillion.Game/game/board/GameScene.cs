@@ -145,7 +145,7 @@ public sealed partial class GameScene : BaseScene
         {
             popup.SetTitle(Phrases.Get("level.error"));
             popup.SetText(message);
-        }, true);
+        });
     }
 
     void CheckPools(string levelName)

@@ -103,7 +103,7 @@ public sealed class BuyBoostersPopup : Popup
         {
             alert.SetTitle(Phrases.Get("alert.notEnoughCoins"));
             alert.SetText(Phrases.Count("alert.needCoinsPack", price));
-        }, true);
+        });
     }
 
     /// <summary>Coins for an advertisement, whatever the balance.</summary>
@@ -122,7 +122,7 @@ public sealed class BuyBoostersPopup : Popup
         {
             alert.SetTitle(Phrases.Get("alert.noVideo"));
             alert.SetText(Phrases.Get("alert.noVideoText"));
-        }, true);
+        });
     }
 
     public void OnCloseButtonPressed() => Close();
@@ -144,7 +144,7 @@ public sealed class BuyBoostersPopup : Popup
         {
             alert.SetTitle(Phrases.Get("alert.reward"));
             alert.SetText(Phrases.Count("alert.earnedCoins", coins));
-        }, false);
+        });
     }
 
     static void RewardedAdSkippedHandler() => Log.Info("Rewarded ad was skipped. The user should NOT be rewarded.");

@@ -55,7 +55,7 @@ public sealed class BuyLivesPopup : Popup
             {
                 alert.SetTitle(Phrases.Get("alert.notEnoughCoins"));
                 alert.SetText(Phrases.Count("alert.needCoinsLives", cost));
-            }, true);
+            });
             return;
         }
         manager.livesSystem.RefillLives();

@@ -58,7 +58,7 @@ public class EndGamePopup : Popup
         }
         else
         {
-            scene.OpenPopup<BuyLivesPopup>("Popups/BuyLivesPopup", null, true);
+            scene.OpenPopup<BuyLivesPopup>("Popups/BuyLivesPopup", null);
         }
     }
 }

@@ -62,7 +62,7 @@ public sealed class InGameSettingsPopup : Popup
         if (scene == null)
             return;
         scene.CloseCurrentPopup();
-        scene.OpenPopup<ExitGamePopup>("Popups/ExitGamePopup", null, true);
+        scene.OpenPopup<ExitGamePopup>("Popups/ExitGamePopup", null);
     }
 
     public void OnCloseButtonPressed() => Close();

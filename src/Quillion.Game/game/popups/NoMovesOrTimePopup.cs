@@ -94,7 +94,7 @@ public sealed class NoMovesOrTimePopup : Popup
             return;
         scene.CloseCurrentPopup();
         scene.OpenPopup<BuyCoinsPopup>("Popups/BuyCoinsPopup", shop => shop.onClose.AddListener(() =>
-            scene.OpenPopup<NoMovesOrTimePopup>("Popups/NoMovesOrTimePopup", offer => offer.SetGameScene(scene), true)), true);
+            scene.OpenPopup<NoMovesOrTimePopup>("Popups/NoMovesOrTimePopup", offer => offer.SetGameScene(scene))));
     }
 
     void RewardedAdCompleted(GameScene scene)

@@ -141,7 +141,7 @@ public sealed partial class SettingsPopup : Popup
 
     /// <summary>Asks first: a reset cannot be undone, and closing the settings does not bring it back.</summary>
     public void OnResetProgressButtonPressed() =>
-        parentScene?.OpenPopup<ResetProgressPopup>("Popups/ResetProgressPopup", question => question.settings = this, true);
+        parentScene?.OpenPopup<ResetProgressPopup>("Popups/ResetProgressPopup", question => question.settings = this);
 
     /// <summary>The reset itself, once the player has said yes: the levels and their stars only.</summary>
     public void ResetProgress()
@@ -169,5 +169,5 @@ public sealed partial class SettingsPopup : Popup
         {
             alert.SetTitle(title);
             alert.SetText(text);
-        }, true);
+        });
 }

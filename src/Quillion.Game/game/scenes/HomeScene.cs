@@ -48,12 +48,12 @@ public sealed partial class HomeScene : BaseScene
         {
             alert.SetTitle("Fonts");
             alert.SetText(notice);
-        }, true);
+        });
     }
 
-    protected override void OnEscapeWithoutPopup() => OpenPopup<QuitGamePopup>("Popups/QuitGamePopup", null, true);
+    protected override void OnEscapeWithoutPopup() => OpenPopup<QuitGamePopup>("Popups/QuitGamePopup", null);
 
-    public void OnSettingsButtonPressed() => OpenPopup<SettingsPopup>("Popups/SettingsPopup", null, true);
+    public void OnSettingsButtonPressed() => OpenPopup<SettingsPopup>("Popups/SettingsPopup", null);
 
     /// <summary>Shows on or off on a switch button: the picture swapper sits on its second child.</summary>
     internal static void SwitchPicture(AnimatedButton button, bool on)

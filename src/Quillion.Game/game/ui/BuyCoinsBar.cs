@@ -24,7 +24,7 @@ public sealed class BuyCoinsBar : Behaviour
 
     protected override void OnDestroy() => coinsSystem?.Unsubscribe(OnCoinsUpdated);
 
-    public void OnBuyButtonPressed() => levelScene.OpenPopup<BuyCoinsPopup>("Popups/BuyCoinsPopup", null, true);
+    public void OnBuyButtonPressed() => levelScene.OpenPopup<BuyCoinsPopup>("Popups/BuyCoinsPopup", null);
 
     void OnCoinsUpdated(int balance) => numCoinsText.text = Phrases.Number(balance);
 }

@@ -40,7 +40,7 @@ public sealed class BuyLivesBar : Behaviour
     public void OnBuyButtonPressed()
     {
         if (Preferences.GetInt(PreferenceKeys.numLives) < OrreryManager.instance!.gameConfig.maxLives)
-            levelScene.OpenPopup<BuyLivesPopup>("Popups/BuyLivesPopup", null, true);
+            levelScene.OpenPopup<BuyLivesPopup>("Popups/BuyLivesPopup", null);
     }
 
     void OnCountdownUpdated(TimeSpan timeLeft, int lives)

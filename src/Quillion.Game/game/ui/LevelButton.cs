@@ -69,11 +69,11 @@ public sealed class LevelButton : Behaviour
             return;
         var level = numLevel;
         if (Preferences.GetInt(PreferenceKeys.numLives) <= 0)
-            scene.OpenPopup<BuyLivesPopup>("Popups/BuyLivesPopup", null, true);
+            scene.OpenPopup<BuyLivesPopup>("Popups/BuyLivesPopup", null);
         else if (FileUtils.FileExists("Levels/" + level.ToString(CultureInfo.InvariantCulture)))
-            scene.OpenPopup<StartGamePopup>("Popups/StartGamePopup", popup => popup.LoadLevelData(level), true);
+            scene.OpenPopup<StartGamePopup>("Popups/StartGamePopup", popup => popup.LoadLevelData(level));
         else
-            scene.OpenPopup<AlertPopup>("Popups/AlertPopup", popup => popup.SetText(Phrases.Get("level.missing")), true);
+            scene.OpenPopup<AlertPopup>("Popups/AlertPopup", popup => popup.SetText(Phrases.Get("level.missing")));
     }
 
     void HideStars()

@@ -43,7 +43,7 @@ public sealed class RatingPopup : Popup
             {
                 alert.SetTitle("Reward");
                 alert.SetText(LocalizedTexts.LocalizeRatingAlertPopup());
-            }, true);
+            });
         }
         gameObject.SetActive(false);
     }

@@ -27,7 +27,7 @@ public sealed class RewardedAdButton : Behaviour
         {
             alert.SetTitle(Phrases.Get("alert.reward"));
             alert.SetText(Phrases.Count("alert.earnedCoins", reward));
-        }, false);
+        });
     }
 
     static void OnSkipped()

@@ -25,7 +25,7 @@ public static partial class TextChecker
     static readonly string[] popups =
     [
         "StartGamePopup", "BuyBoostersPopup", "WinPopup", "LosePopup", "NoMovesOrTimePopup", "BoosterAwardPopup", "AlertPopup",
-        "LoadingPopup", "LevelGoalsPopup", "RegenLevelPopup", "QuitGamePopup", "SettingsPopup", "InGameSettingsPopup",
+        "LevelGoalsPopup", "RegenLevelPopup", "QuitGamePopup", "SettingsPopup", "InGameSettingsPopup",
         "ExitGamePopup", "BuyLivesPopup", "BuyCoinsPopup", "ResetProgressPopup",
     ];
 

@@ -16,7 +16,6 @@ public sealed class BuyCoinsPopup : Popup
     public Template iapRowTemplate = null!;
     public Text numCoinsText = null!;
     public ParticleSystem coinsParticles = null!;
-    public GameObject? loadingPopup;
     CoinsSystem? coinsSystem;
 
     protected override void Start()
@@ -40,15 +39,6 @@ public sealed class BuyCoinsPopup : Popup
     public void OnBuyButtonPressed(int numCoins) => OrreryManager.instance!.coinsSystem.BuyCoins(numCoins);
 
     public void OnCloseButtonPressed() => Close();
-
-    // The shop contacts no store, so there is never a purchase to wait for.
-    public void OpenLoadingPopup()
-    {
-    }
-
-    public void CloseLoadingPopup()
-    {
-    }
 
     void OnCoinsUpdated(int balance)
     {

@@ -52,12 +52,6 @@ public sealed class AudioSource : Behaviour
             voice = AudioMix.Play(clip, volumeValue, muteValue, loop, bus, pitch);
     }
 
-    public void PlayOneShot(AudioClip oneShot)
-    {
-        if (!muteValue)
-            AudioMix.Play(oneShot, volumeValue, false, false, bus, pitch);
-    }
-
     /// <summary>Stops the voice, fading it out over 10 ms or the seconds given.</summary>
     public void Stop(double fadeSeconds = 0)
     {

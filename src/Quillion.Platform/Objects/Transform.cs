@@ -203,16 +203,6 @@ public sealed class Transform
         return null;
     }
 
-    public bool IsChildOf(Transform other)
-    {
-        for (var t = this; t != null; t = t.parentValue)
-        {
-            if (t == other)
-                return true;
-        }
-        return false;
-    }
-
     /// <summary>Position, scale and rotation in the world from one walk up the parents, for drawing thousands of sprites.</summary>
     internal void GetWorld(out Vector2 worldPosition, out Vector2 worldScale, out float worldRotation)
     {

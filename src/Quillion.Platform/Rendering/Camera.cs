@@ -54,9 +54,6 @@ public sealed class Camera : Behaviour
         return new Vector2(s.X / Math.Max(1, Screen.width), s.Y / Math.Max(1, Screen.height));
     }
 
-    public Vector2 ViewportToWorldPoint(Vector2 viewport) =>
-        ScreenToWorldPoint(new Vector2(viewport.X * Screen.width, viewport.Y * Screen.height));
-
     protected override void OnEnable() => all.Add(this);
 
     protected override void OnDisable() => all.Remove(this);

@@ -16,10 +16,6 @@ public static class Links
     /// <summary>False keeps links from reaching the desktop: they are only reported through opened.</summary>
     public static bool openWithSystem = true;
 
-    /// <summary>A desktop has no application store page to open.</summary>
-    public static void OpenStorePage(string appId) =>
-        Log.Info($"The store page of \"{appId}\" opens only on a phone; nothing is opened on a desktop.");
-
     /// <summary>
     /// Opens a link with the system: https pages and mailto: links go to the desktop's opener; a
     /// store link opens only on a phone and is logged here.

@@ -43,13 +43,6 @@ public static partial class KeyboardFocus
         preferredShown = false;
     }
 
-    /// <summary>Shows the ring on this element.</summary>
-    public static void Focus(Component element)
-    {
-        focused = element;
-        visible = true;
-    }
-
     internal static void Reset()
     {
         keyboardLast = false;

@@ -44,13 +44,6 @@ public sealed class RectTransform : Component
         sizeDelta = new Vector2(-2f * inset, -2f * inset);
     }
 
-    public void SetSizeWithCurrentAnchors(Vector2 size)
-    {
-        var parent = ParentRect();
-        var anchored = (anchorMax - anchorMin) * parent.size;
-        sizeDelta = size - anchored;
-    }
-
     /// <summary>Point of the pivot in canvas units.</summary>
     public Vector2 pivotPosition
     {

@@ -74,16 +74,6 @@ public sealed class ToggleGroup : Component
     public bool allowSwitchOff;
     readonly List<Toggle> toggles = new();
 
-    public bool AnyTogglesOn()
-    {
-        foreach (var t in toggles)
-        {
-            if (t.isOn)
-                return true;
-        }
-        return false;
-    }
-
     internal void Register(Toggle toggle)
     {
         if (!toggles.Contains(toggle))

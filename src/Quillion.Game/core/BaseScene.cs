@@ -60,10 +60,10 @@ public class BaseScene : Behaviour
         // An unknown name fails here, where the caller can see it, not inside the sequence.
         if (!Resources.TemplateExists(popupName))
             throw new ResourceNotFoundException("popup template", popupName);
-        StartCoroutine(OpenPopupNextFrame(popupName, Resources.LoadTemplate(popupName), onOpened));
+        StartCoroutine(OpenPopupAsync(popupName, Resources.LoadTemplate(popupName), onOpened));
     }
 
-    IEnumerator OpenPopupNextFrame<T>(string popupName, Template template, Action<T>? onOpened) where T : Popup
+    IEnumerator OpenPopupAsync<T>(string popupName, Template template, Action<T>? onOpened) where T : Popup
     {
         // A frame's wait lets whatever the caller does next (closing the popup it was opened from,
         // say) happen before this popup is on the stack.

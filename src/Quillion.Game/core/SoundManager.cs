@@ -92,8 +92,6 @@ public sealed class SoundManager : Behaviour
         SetMusicMute(a == 1);
     }
 
-    public bool IsRegistered(string soundName) => nameToSound.ContainsKey(soundName);
-
     GameObject? Play(AudioClip? clip, bool loop, float pitch)
     {
         if (Preferences.GetInt(PreferenceKeys.soundEnabled) != 1 || clip == null || soundPool == null)

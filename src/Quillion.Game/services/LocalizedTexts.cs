@@ -42,8 +42,6 @@ public static class LocalizedTexts
 
     public static IReadOnlySet<SystemLanguage> ratingDialogLanguages => ratingLanguages;
 
-    public static IReadOnlySet<SystemLanguage> ratingRewardLanguages => rewardLanguages;
-
     /// <summary>
     /// Replaces the configured English sentences of the dialog with the device language's row. A
     /// sentence that is not found is left alone, so a second pass changes nothing.

@@ -82,7 +82,7 @@ public static class Phrases
     public static bool Has(string key) => PhraseLibrary.Row(nameof(SystemLanguage.English)).ContainsKey(key);
 
     /// <summary>The text of a key in the current language, English where it has none, the key itself where no table has it.</summary>
-    public static string Get(string key) => PhraseLibrary.Translate(key, fixTokens: false) ?? key;
+    public static string Get(string key) => PhraseLibrary.Translate(key) ?? key;
 
     public static string Format(string key, params object[] args) => string.Format(numberCulture, Get(key), args);
 
@@ -93,7 +93,7 @@ public static class Phrases
     public static string Count(string key, long count)
     {
         var form = key + "." + PluralRules.Category(language, count).ToString().ToLowerInvariant();
-        var text = PhraseLibrary.Translate(form, fixTokens: false) ?? PhraseLibrary.Translate(key + ".other", fixTokens: false) ?? key;
+        var text = PhraseLibrary.Translate(form) ?? PhraseLibrary.Translate(key + ".other") ?? key;
         return string.Format(numberCulture, text, Number(count));
     }
 

@@ -42,9 +42,6 @@ public sealed class AudioSource : Behaviour
 
     public bool isPlaying => voice != 0 && Audio.mixer.IsPlaying(voice);
 
-    /// <summary>The voice this source plays on, 0 when none (or when the mix had no room for it).</summary>
-    public int playingVoice => voice;
-
     public void Play()
     {
         Stop();

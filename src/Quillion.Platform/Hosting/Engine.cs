@@ -132,6 +132,4 @@ public static class Engine
         else
             FrameRenderer.Draw(renderBackend);
     }
-
-    internal static int runningSequences => World.scheduler.count;
 }

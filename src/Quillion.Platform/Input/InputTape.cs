@@ -23,8 +23,6 @@ public static class InputTape
     static int lastHeight;
     static bool hasLast;
 
-    public static bool isRecording => writer != null;
-
     public static bool isReplaying => replay != null;
 
     /// <summary>The frame time the hosts must step while a tape runs, or null.</summary>

@@ -41,8 +41,6 @@ public sealed class PreferenceStore
             temporaryPath = $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
     }
 
-    public string? filePath => path;
-
     /// <summary>Why changes stay in memory only, or null when they reach the file.</summary>
     public string? notSavingReason { get; private set; }
 

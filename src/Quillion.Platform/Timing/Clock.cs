@@ -10,9 +10,6 @@ public static class Clock
 
     public static DateTime Now => UtcNow.ToLocalTime();
 
-    /// <summary>UTC now in 100-nanosecond ticks.</summary>
-    public static long UtcTicks => UtcNow.Ticks;
-
     public static void SetUtc(DateTime utc)
     {
         var value = DateTime.SpecifyKind(utc, DateTimeKind.Utc);

@@ -47,8 +47,6 @@ internal sealed class CoroutineScheduler
     readonly List<Coroutine> running = new();
     bool inEndOfFrame;
 
-    internal int count => running.Count;
-
     internal void Clear() => running.Clear();
 
     internal void Start(Coroutine coroutine)

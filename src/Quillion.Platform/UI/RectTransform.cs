@@ -44,16 +44,6 @@ public sealed class RectTransform : Component
         sizeDelta = new Vector2(-2f * inset, -2f * inset);
     }
 
-    /// <summary>Point of the pivot in canvas units.</summary>
-    public Vector2 pivotPosition
-    {
-        get
-        {
-            var r = rect;
-            return r.min + r.size * pivot;
-        }
-    }
-
     public Rect ComputeRect(Rect parent)
     {
         var aMin = parent.min + parent.size * anchorMin;

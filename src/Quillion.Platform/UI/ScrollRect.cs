@@ -42,8 +42,6 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
         }
     }
 
-    public void StopMovement() => velocity = Vector2.Zero;
-
     /// <summary>Moves the content by this much, in canvas units (y up shows more of the bottom), within its ends.</summary>
     public void ScrollBy(Vector2 move)
     {

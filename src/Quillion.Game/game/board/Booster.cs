@@ -49,7 +49,7 @@ public class Booster : TileEntity
             return;
         if (!BlastRules.Blastable(SceneCells.Of(piece.GetComponent<TileEntity>())))
             return;
-        tiles.AddOnce(piece, cell);
+        tiles.AddOnce(piece);
     }
 
     protected static bool IsValidTile(Level level, int x, int y) => BoardRules.Inside(level.width, level.height, x, y);

@@ -20,8 +20,6 @@ public sealed class BuyBoostersPopup : Popup
 {
     public const string NotEnoughCoinsTitle = "Not enough coins";
     public const string NoVideoTitle = "No video";
-    public const string RewardTitle = "Reward";
-    public const string RewardFormat = "You earned {0} coins!";
 
     public Sprite horizontalBombSprite = null!;
     public Sprite verticalBombSprite = null!;

@@ -23,9 +23,6 @@ public sealed class WinCelebration : Behaviour
     float start = -1f;
     int landed;
 
-    /// <summary>Stars landed so far.</summary>
-    public int starsLanded => landed;
-
     protected override void Start()
     {
         start = Time.time;

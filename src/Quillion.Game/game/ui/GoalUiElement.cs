@@ -35,9 +35,6 @@ public class GoalUiElement : Behaviour
     /// <summary>Pieces still flying to this element.</summary>
     public int piecesInFlight => pending;
 
-    /// <summary>The amount collected as the number shows it, never ahead of the count.</summary>
-    public int shownCollected => shownAmount;
-
     public Goal? goal => currentGoal;
 
     protected override void Awake()

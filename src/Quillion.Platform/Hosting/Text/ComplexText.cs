@@ -28,9 +28,6 @@ internal sealed class ComplexText : IDisposable
         bold = new Style(new FontChain(boldPath ?? regularPath, rankedBold), boldPath != null, ReportMissing);
     }
 
-    /// <summary>The scripts logged as missing, for tests and tools.</summary>
-    internal IReadOnlyCollection<string> missingScripts => reported;
-
     /// <summary>True when any character of the line needs shaping or a font other than the bitmap font's.</summary>
     internal bool Handles(FontStyle font, ReadOnlySpan<int> codepoints)
     {

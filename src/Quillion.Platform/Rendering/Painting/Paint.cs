@@ -23,8 +23,6 @@ public abstract class Paint
 
     public static implicit operator Paint(Color color) => new SolidPaint(color);
 
-    public static Paint FromColor(Color color) => new SolidPaint(color);
-
     sealed class SolidPaint(Color color) : Paint
     {
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]

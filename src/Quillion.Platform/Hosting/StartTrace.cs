@@ -1,7 +1,8 @@
+namespace Quillion.Platform.Hosting;
+
 using System.Diagnostics;
 using System.Globalization;
-
-namespace Quillion.Platform;
+using Quillion.Platform.Logging;
 
 /// <summary>
 /// With QUILLION_START_TRACE=1, the start's steps are logged with the milliseconds since the process

@@ -1,8 +1,9 @@
-using System.Numerics;
-using Quillion.Game.Content;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Art;
+
+using System.Numerics;
+using Quillion.Game.Content.Art;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Rendering.Painting;
 
 public class PaintingBehindTests
 {

@@ -1,6 +1,6 @@
-using Quillion.Platform;
-
 namespace Quillion.Platform.Tests.Hosting;
+
+using Quillion.Platform.Hosting;
 
 public sealed class AtlasSkylineTests
 {

@@ -1,7 +1,7 @@
-using System.Collections.Concurrent;
-using Quillion.Platform;
+namespace Quillion.Game.Content.Art;
 
-namespace Quillion.Game.Content;
+using System.Collections.Concurrent;
+using Quillion.Platform.Rendering;
 
 /// <summary>
 /// A first start's pictures, painted on the processor's cores behind the start instead of before it:

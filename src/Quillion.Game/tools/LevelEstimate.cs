@@ -105,7 +105,7 @@ public sealed class LevelEstimate : IDisposable
             if (disposed)
                 return;
             disposed = true;
-            Cancel();
+            Cancel(wait: true);
         }
         try
         {
@@ -229,8 +229,11 @@ public sealed class LevelEstimate : IDisposable
         }
     }
 
-    /// <summary>Stops the estimate in progress, if any; its results are dropped. Called under the lock.</summary>
-    void Cancel()
+    /// <summary>
+    /// Stops the estimate in progress, if any; its results are dropped. Called under the lock. A
+    /// kill is a signal and costs the game thread nothing; only Dispose waits for the workers to end.
+    /// </summary>
+    void Cancel(bool wait = false)
     {
         if (current is not { } run)
             return;
@@ -239,11 +242,11 @@ public sealed class LevelEstimate : IDisposable
         {
             try
             {
-                process.Kill(entireProcessTree: true);
-                // A worker exits at once when killed; waited for so that none outlives Dispose.
-                process.WaitForExit(5000);
+                process.Kill();
+                if (wait)
+                    process.WaitForExit(5000);
             }
-            catch (InvalidOperationException)
+            catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
             {
                 // It had ended already.
             }

@@ -44,10 +44,10 @@ public sealed class LevelEstimateTests : IDisposable
         var cancelled = estimate.workerIds;
         estimate.Request(Shipped(2));
 
-        Assert.All(cancelled, id => Assert.False(Running(id), $"worker {id} of the cancelled estimate still runs"));
         Assert.Equal(EstimateState.Running, estimate.state);
         Assert.True(estimate.stale);
         Assert.Equal(first, estimate.latest);
+        Assert.True(SpinWait.SpinUntil(() => !cancelled.Any(Running), Patience), "a worker of the cancelled estimate still runs");
         AwaitDone(estimate);
         Assert.False(estimate.stale);
         Assert.Equal(Simulated(2, 4), Shown(estimate.latest!.Value));

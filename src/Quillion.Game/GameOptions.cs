@@ -33,6 +33,7 @@ public static class GameOptions
         Flag("reduce-motion", "calmer motion for this run: no shaking, bobbing, pulsing or overshoot, and few particles"),
         Flag("version", "print the game's version and exit"),
         Value("export-icon", "DIR", "write the game's icon at every size (PNG, .ico, .icns) into DIR and exit"),
+        Optional("editor", "[N|FILE]", "open the level editor on shipped level N, a level file, or a new level"),
         Files("check-levels", "[FILE…]", "check the given level files, or every shipped level, and exit (see Level tools)"),
         Flag("check-texts", "check every language's phrases (keys, plural forms, placeholders, fit in their boxes) and exit"),
         Files("simulate", "[FILE…]", "play the level files given, or shipped levels, headless many times with a bot and report how often it wins (see Level tools)"),
@@ -60,6 +61,9 @@ public static class GameOptions
     /// <summary>Calmer motion for this run, whatever the settings say.</summary>
     public static bool reduceMotion { get; private set; }
 
+    /// <summary>--editor: the level to open the editor on, a shipped level's number or a file; "" for a new level, null when not asked.</summary>
+    public static string? editorLevel { get; private set; }
+
     static readonly RootCommand command = Command();
 
     static readonly ParserConfiguration configuration = new()
@@ -83,8 +87,12 @@ public static class GameOptions
         }
         if (parsed.Errors.Count > 0)
         {
-            if (parsed.Errors[0].SymbolResult is OptionResult missing)
-                throw new ArgumentException($"Option {missing.Option.Name} needs a value.");
+            if (parsed.Errors[0].SymbolResult is OptionResult wrong)
+            {
+                throw new ArgumentException(wrong.Tokens.Count == 0
+                    ? $"Option {wrong.Option.Name} needs a value."
+                    : $"Option {wrong.Option.Name} takes one value, not {wrong.Tokens.Count}.");
+            }
             throw parsed.UnmatchedTokens.Count > 0 ? NotTaken(parsed.UnmatchedTokens[0]) : new ArgumentException(parsed.Errors[0].Message);
         }
 
@@ -100,17 +108,18 @@ public static class GameOptions
             // A flag has a default of false, which makes a result for it whether given or not.
             if (parsed.GetResult(option) is not { Implicit: false } result)
                 continue;
-            if (option.AllowMultipleArgumentsPerToken)
+            if (option.AllowMultipleArgumentsPerToken || option.Arity.MinimumNumberOfValues == 0)
             {
                 // The parser takes an unknown option after a list of files for one more file.
                 if (result.Tokens.FirstOrDefault(t => t.Value.StartsWith("--", StringComparison.Ordinal)) is { } stray)
                     throw NotTaken(stray.Value);
-                named[name] = result.Tokens.Select(t => t.Value).ToList();
+                if (option.AllowMultipleArgumentsPerToken)
+                    named[name] = result.Tokens.Select(t => t.Value).ToList();
             }
-            // A value given twice: the last one counts.
+            // A value given twice: the last one counts; an optional one left out is empty.
             canonical.Add(option.Arity.MaximumNumberOfValues == 0 || option.AllowMultipleArgumentsPerToken
                 ? option.Name
-                : option.Name + "=" + result.Tokens[^1].Value);
+                : option.Name + "=" + (result.Tokens.Count > 0 ? result.Tokens[^1].Value : ""));
         }
         files = named;
         return CommandLine.Parse(canonical, flags);
@@ -123,6 +132,7 @@ public static class GameOptions
         if (preview is not (null or "consent" or "rating" or "reward"))
             throw new ArgumentException($"Option --preview needs consent, rating or reward, not \"{preview}\".");
         reduceMotion = line.Has("reduce-motion");
+        editorLevel = line.GetString("editor");
         level = line.GetInt("level");
         if (level is < 1)
             throw new ArgumentException("Option --level needs a level number from 1.");
@@ -179,6 +189,10 @@ public static class GameOptions
     /// <summary>One value per mention, so that a mention given twice is not read as two values of one.</summary>
     static Option<string[]> Value(string name, string value, string description, bool hidden = false) =>
         new("--" + name) { Description = description, HelpName = value, Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = false, Hidden = hidden };
+
+    /// <summary>An option whose value may be left out.</summary>
+    static Option<string> Optional(string name, string value, string description) =>
+        new("--" + name) { Description = description, HelpName = value, Arity = ArgumentArity.ZeroOrOne };
 
     /// <summary>The files that follow the option, up to the next option.</summary>
     static Option<string[]> Files(string name, string value, string description) =>

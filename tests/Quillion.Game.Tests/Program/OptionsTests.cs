@@ -67,8 +67,23 @@ public sealed class OptionsTests
     [InlineData("Unexpected argument \"@options.txt\".", "@options.txt")]
     [InlineData("Unknown option --bogus.", "--bogus=3")]
     [InlineData("Unknown option --worker2.", "--simulate", "--worker2", "0/2")]
+    [InlineData("Unknown option --bogus.", "--editor", "--bogus")]
+    [InlineData("Option --editor takes one value, not 2.", "--editor", "1", "--editor", "2")]
     public void WhatNoOptionTakesIsAUsageError(string message, params string[] args) =>
         Assert.Equal(message, Assert.Throws<ArgumentException>(() => GameOptions.Parse(args, out _)).Message);
+
+    [Theory]
+    [InlineData("", "--editor")]
+    [InlineData("", "--editor", "--headless")]
+    [InlineData("12", "--editor", "12")]
+    [InlineData("my level.json", "--headless", "--editor", "my level.json", "--seed", "3")]
+    [InlineData(null, "--headless")]
+    public void TheEditorOpensOnTheLevelAfterItOrANewOne(string? level, params string[] args)
+    {
+        GameOptions.From(GameOptions.Parse(args, out _));
+
+        Assert.Equal(level, GameOptions.editorLevel);
+    }
 
     [Fact]
     public void FilesFollowTheOptionThatNamesThem()

@@ -133,7 +133,7 @@ public sealed class SimulationOptions
         ? from.ToString(CultureInfo.InvariantCulture)
         : string.Create(CultureInfo.InvariantCulture, $"{from}-{to}");
 
-    /// <summary>"k/n" with k from first to n - 1 + first; answers k counted from 0.</summary>
+    /// <summary>"k/n" with first ≤ k &lt; n + first; answers k counted from 0.</summary>
     static (int, int) ParseFraction(string text, string option, int first)
     {
         var parts = text.Split('/');

@@ -29,13 +29,13 @@ public static class SimulatedPlay
 
     /// <summary>
     /// Plays the level with this seed; onTap sees every cell the bot taps, before the tap lands.
-    /// levelText, when given, stands in for the level's file. The world's pictures are not walked
-    /// unless drawWorld asks: nobody looks at them, and the results are the same.
+    /// levelText, when given, stands in for the level's file. Frames are not drawn unless draw
+    /// asks: nobody looks at them, and the results are the same.
     /// </summary>
-    public static PlayResult Play(int levelNumber, int seed, BotKind botKind, Action<GameScene, int>? onTap = null, string? levelText = null, bool drawWorld = false)
+    public static PlayResult Play(int levelNumber, int seed, BotKind botKind, Action<GameScene, int>? onTap = null, string? levelText = null, bool draw = false)
     {
         var host = new HeadlessHost { failOnException = true };
-        host.renderBackend.drawsWorld = drawWorld;
+        host.renderBackend.draws = draw;
         if (levelText != null)
             Resources.SetText("Levels/" + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), levelText);
         Rand.Seed(seed);

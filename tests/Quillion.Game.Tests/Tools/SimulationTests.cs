@@ -34,12 +34,12 @@ public sealed class SimulationTests : IDisposable
     [InlineData(1, 3, BotKind.Greedy)]
     [InlineData(10, 4, BotKind.Greedy)]
     [InlineData(20, 5, BotKind.Random)]
-    public void APlayEndsTheSameWithAndWithoutTheWorldDrawn(int level, int seed, BotKind bot)
+    public void APlayEndsTheSameWithAndWithoutDrawing(int level, int seed, BotKind bot)
     {
         var drawnTaps = new List<int>();
-        var drawn = SimulatedPlay.Play(level, seed, bot, (_, cell) => drawnTaps.Add(cell), drawWorld: true);
+        var drawn = SimulatedPlay.Play(level, seed, bot, (_, cell) => drawnTaps.Add(cell), draw: true);
         var undrawnTaps = new List<int>();
-        var undrawn = SimulatedPlay.Play(level, seed, bot, (_, cell) => undrawnTaps.Add(cell), drawWorld: false);
+        var undrawn = SimulatedPlay.Play(level, seed, bot, (_, cell) => undrawnTaps.Add(cell), draw: false);
 
         Assert.Equal(drawn, undrawn);
         Assert.Equal(drawnTaps, undrawnTaps);

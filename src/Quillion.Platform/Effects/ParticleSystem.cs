@@ -70,6 +70,9 @@ public sealed class ParticleSystem : Renderer, IUiDrawable
 
     public void Emit(int count)
     {
+        // Particles are only ever looked at: where no frame is drawn there is nothing to move.
+        if (!Engine.renderer.draws)
+            return;
         count = Motion.Burst(count);
         if (particles.Length < alive + count)
             Array.Resize(ref particles, Math.Max(alive + count, particles.Length * 2));

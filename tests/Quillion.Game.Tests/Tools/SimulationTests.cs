@@ -130,6 +130,21 @@ public sealed class SimulationTests : IDisposable
             File.ReadAllLines(Path.Combine(spread.outputFolder, "simulation-greedy.csv")));
     }
 
+    [Fact]
+    public void TheWorkersTableIsTheOneOfPlaysDrawnFrameByFrameHere()
+    {
+        // A moves level and a level against the clock, played by workers that draw nothing.
+        var options = new SimulationOptions { levels = [5, 6], plays = 5, workers = 2, outputFolder = folder };
+
+        Assert.Equal(0, Simulator.Run(options, TextWriter.Null, TextWriter.Null));
+
+        var drawn = options.levels.Select(level => LevelSummary.Of(
+            level,
+            LevelChecker.Read(ShippedLevels.FileOf(level), ShippedLevels.NameOf(level), out _)!.limitType,
+            Enumerable.Range(1, options.plays).Select(seed => SimulatedPlay.Play(level, seed, BotKind.Greedy, draw: true)).ToList()).ToCsv());
+        Assert.Equal([LevelSummary.CsvHeader, .. drawn], File.ReadAllLines(Path.Combine(folder, "simulation-greedy.csv")));
+    }
+
     [Theory]
     [InlineData("--plays", "0")]
     [InlineData("--levels", "1-999")]

@@ -27,6 +27,9 @@ public static class SimulatedPlay
 
     const float RestDistance = 1e-3f;
 
+    // A worker plays hundreds of times in one process: the shipped tables every play reads come from disk once.
+    static readonly Dictionary<string, string?> keptTexts = new(StringComparer.Ordinal);
+
     /// <summary>
     /// Plays the level with this seed; onTap sees every cell the bot taps, before the tap lands.
     /// levelText, when given, stands in for the level's file. Frames are not drawn unless draw
@@ -36,6 +39,8 @@ public static class SimulatedPlay
     {
         var host = new HeadlessHost { failOnException = true };
         host.renderBackend.draws = draw;
+        Keep(PhraseLibrary.tablePath);
+        Keep("game_configuration");
         if (levelText != null)
             Resources.SetText("Levels/" + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), levelText);
         Rand.Seed(seed);
@@ -89,6 +94,26 @@ public static class SimulatedPlay
             taps++;
         }
         return new PlayResult(levelNumber, seed, false, 0, 0, scene.state.score, taps, stuck: true);
+    }
+
+    /// <summary>Puts the text read on the first play in place; one that could not be read is left for the game to read and report.</summary>
+    static void Keep(string path)
+    {
+        var key = Path.Combine(Resources.root, path);
+        if (!keptTexts.TryGetValue(key, out var text))
+        {
+            try
+            {
+                text = Resources.TextExists(path) ? Resources.LoadText(path) : null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                text = null;
+            }
+            keptTexts[key] = text;
+        }
+        if (text != null)
+            Resources.SetText(path, text);
     }
 
     /// <summary>Every piece stands in its cell, and every gap is one under a piece that stays put.</summary>

@@ -39,6 +39,19 @@ public static class SimulatedPlay
     {
         var host = new HeadlessHost { failOnException = true };
         host.renderBackend.draws = draw;
+        try
+        {
+            return Play(host, levelNumber, seed, botKind, onTap, levelText);
+        }
+        finally
+        {
+            // The engine outlives the play in a test's process: whatever runs next on it draws as usual.
+            host.renderBackend.draws = true;
+        }
+    }
+
+    static PlayResult Play(HeadlessHost host, int levelNumber, int seed, BotKind botKind, Action<GameScene, int>? onTap, string? levelText)
+    {
         Keep(PhraseLibrary.tablePath);
         Keep("game_configuration");
         if (levelText != null)

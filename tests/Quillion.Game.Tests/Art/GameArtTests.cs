@@ -50,6 +50,21 @@ public class GameArtTests
     }
 
     [Fact]
+    public void A_run_that_draws_nothing_gets_blank_pictures_of_their_size_and_the_next_run_painted_ones()
+    {
+        new HeadlessHost().renderBackend.draws = false;
+        GameArt.Register();
+        var blank = Resources.LoadSprite("Game/Block1");
+        _ = new HeadlessHost();
+        GameArt.Register();
+        var painted = Resources.LoadSprite("Game/Block1");
+
+        Assert.Equal(0, CountPainted(blank.texture));
+        Assert.True(CountPainted(painted.texture) > 0);
+        Assert.Equal((painted.texture.width, painted.texture.height, painted.pixelsPerUnit, painted.border), (blank.texture.width, blank.texture.height, blank.pixelsPerUnit, blank.border));
+    }
+
+    [Fact]
     public void The_six_blocks_differ_pairwise_even_in_greyscale()
     {
         var masks = Enumerable.Range(1, 6).Select(i => MarkMask(Resources.LoadSprite("Game/Block" + i).texture)).ToArray();

@@ -254,8 +254,10 @@ public static class Simulator
         var self = Environment.ProcessPath ?? "dotnet";
         var start = new ProcessStartInfo(self) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         // A worker plays for seconds on a core of its own: code compiled once, fully, beats a quick
-        // first compilation and a second one on the background threads every worker keeps busy.
-        start.Environment["DOTNET_TieredCompilation"] = "0";
+        // first compilation and an instrumented second one on the background threads every worker
+        // keeps busy. Precompiled code (a package's) still moves up to optimised code once hot.
+        start.Environment["DOTNET_TC_QuickJit"] = "0";
+        start.Environment["DOTNET_TieredPGO"] = "0";
         // Under the dotnet host (dotnet OrreryBlast.dll, or a test runner) the program is the assembly.
         if (!string.Equals(Path.GetFileNameWithoutExtension(self), "OrreryBlast", StringComparison.Ordinal))
         {

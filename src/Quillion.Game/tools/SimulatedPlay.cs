@@ -7,6 +7,7 @@ using Quillion.Game.Game.Model;
 using Quillion.Game.Game.Popups;
 using Quillion.Game.Game.Rules;
 using Quillion.Platform.Input;
+using Quillion.Platform.Localisation;
 using Quillion.Platform.Objects;
 using Quillion.Platform.Rendering;
 using Quillion.Platform.Resources;

@@ -2,6 +2,7 @@ namespace Quillion.Platform.Effects;
 
 using System.Numerics;
 using Quillion.Platform.Animation;
+using Quillion.Platform.Hosting;
 using Quillion.Platform.Rendering;
 using Quillion.Platform.Timing;
 using Quillion.Platform.UI;

@@ -3,6 +3,7 @@ namespace Quillion.Game.Tests.Art;
 using Quillion.Game.Content.Art;
 using Quillion.Platform.Rendering;
 using Quillion.Platform.Resources;
+using Quillion.Platform.Testing;
 
 public class GameArtTests
 {

@@ -5,6 +5,7 @@ using System.Numerics;
 using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
+using Quillion.Platform.Hosting;
 using Quillion.Platform.Rendering;
 using Quillion.Platform.Resources;
 using Quillion.Platform.Storage;

@@ -5,6 +5,7 @@ using System.Numerics;
 using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
+using Quillion.Platform.Hosting;
 using Quillion.Platform.Rendering;
 using Quillion.Platform.Resources;
 using Quillion.Platform.Storage;
@@ -24,6 +25,9 @@ public static class GameArt
 
     // Painted once per process: a fresh start of the engine (every test) reuses the pictures.
     static readonly Dictionary<string, Sprite> painted = new(StringComparer.Ordinal);
+
+    // Nobody looks at the pictures of a run that draws no frame: it gets them blank, at their size.
+    static readonly Dictionary<string, Sprite> blank = new(StringComparer.Ordinal);
 
     // A first start's pictures, being painted behind the start.
     static PaintingBehind? behind;
@@ -94,7 +98,14 @@ public static class GameArt
         recipes.Add(recipe);
         Resources.RegisterSprite(path, () =>
         {
-            if (!painted.TryGetValue(path, out var sprite))
+            Sprite? sprite;
+            if (!Engine.renderer.draws)
+            {
+                if (!blank.TryGetValue(path, out sprite))
+                    blank[path] = sprite = recipe.Sprite(new Texture(path, width, height));
+                return sprite;
+            }
+            if (!painted.TryGetValue(path, out sprite))
                 painted[path] = sprite = behind != null && behind.Has(path) ? recipe.Sprite(behind.Finish(path)) : Paint([recipe])[0].sprite;
             return sprite;
         });

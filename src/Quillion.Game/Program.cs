@@ -16,6 +16,7 @@ public static class Program
         HostOptions options;
         SimulationOptions? simulation = null;
         var levelFiles = LevelFiles(args, out var rest);
+        var editorLevel = EditorLevel(rest);
         try
         {
             line = CommandLine.Parse(rest, flags, GameOptions.allOptions);
@@ -52,6 +53,11 @@ public static class Program
             return TextChecker.Run(Console.Out);
         if (simulation != null)
             return Simulator.Run(simulation, Console.Out, Console.Error);
+        if (editorLevel != null && Editor.EditorSession.Open(editorLevel) is { } refusal)
+        {
+            Console.Error.WriteLine(refusal);
+            return 2;
+        }
         options.title = "Orrery Blast";
         options.windowIcons = GameIcon.WindowIcons;
         var level = GameOptions.level;
@@ -122,6 +128,17 @@ public static class Program
         return files;
     }
 
+    /// <summary>Takes --editor and the level after it, if one follows: "" for a new level, null when not asked.</summary>
+    static string? EditorLevel(List<string> rest)
+    {
+        var at = rest.IndexOf("--editor");
+        if (at < 0)
+            return null;
+        var level = at + 1 < rest.Count && !rest[at + 1].StartsWith("--", StringComparison.Ordinal) ? rest[at + 1] : "";
+        rest.RemoveRange(at, level.Length > 0 ? 2 : 1);
+        return level;
+    }
+
     const string Usage = """
         Usage: OrreryBlast [options]
           --headless            run without a window (fixed frame time, no pixels)
@@ -143,6 +160,7 @@ public static class Program
           --reduce-motion       no shaking, bobbing, pulsing or overshoot, and few particles
           --version             print the game's version and exit
           --export-icon DIR     write the game's icon at every size (PNG, .ico, .icns) into DIR and exit
+          --editor [N|FILE]     open the level editor on shipped level N, a level file, or a new level
           --check-levels [FILE...]    check the given level files, or every shipped level, and exit
           --check-texts         check every language's phrases (keys, placeholders, fit in their boxes) and exit
           --simulate            play levels headless many times and report how often a bot wins:

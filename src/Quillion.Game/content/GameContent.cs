@@ -23,6 +23,7 @@ public static class GameContent
         LevelSceneContent.Register();
         StartGamePopupTemplate.Register();
         GameSceneContent.Register();
+        EditorSceneContent.Register();
     }
 
     /// <summary>Every picture of the game, so that <see cref="PrepareOffThread"/> can paint them before the scenes are registered.</summary>
@@ -50,6 +51,11 @@ public static class GameContent
             PlayReport.Start(Console.Out);
         if (autoplay)
             Autoplay.Start(Rand.seed ?? 0);
+        if (Editor.EditorSession.editor != null)
+        {
+            SceneManager.LoadScene(EditorSceneContent.SceneName);
+            return;
+        }
         if (level == null)
         {
             SceneManager.LoadScene(FirstScene);

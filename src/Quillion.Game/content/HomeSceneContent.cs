@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillion.Core;
+using Quillion.Game.Common;
 using Quillion.Game.Scenes;
 using Quillion.Game.UI;
 using Quillion.Platform;
@@ -44,6 +45,13 @@ public static class HomeSceneContent
         home.soundButton = SwitchButton(t, "SoundButton", "common.sound", "UI/Sound", "UI/SoundOff", bottom, new Vector2(-260f, 300f), home.OnSoundButtonPressed);
         home.musicButton = SwitchButton(t, "MusicButton", "common.music", "UI/Music", "UI/MusicOff", bottom, new Vector2(0f, 300f), home.OnMusicButtonPressed);
         RoundButton(t, "SettingsButton", "settings.title", "UI/Settings", bottom, new Vector2(260f, 300f), home.OnSettingsButtonPressed);
+
+        // A designer's tool, offered only when the command line or the saves ask for it.
+        if (Editor.EditorSession.askedFor || Preferences.GetInt(PreferenceKeys.editorEnabled) == 1)
+        {
+            home.editorScene = EditorSceneContent.SceneName;
+            UiKit.Button(t, "EditorButton", "editor.entry", "UI/ButtonBlue", bottom, new Vector2(0f, 560f), new Vector2(380f, 120f), home.OnEditorButtonPressed);
+        }
     }
 
     /// <summary>Camera, the shared run-long objects and a scene canvas over the painted backdrop; answers the canvas.</summary>

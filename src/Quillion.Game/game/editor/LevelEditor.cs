@@ -35,6 +35,9 @@ public sealed class LevelEditor
     /// <summary>Changes since the level was opened or last saved.</summary>
     public bool modified { get; private set; }
 
+    /// <summary>Counts every change, undo and redo included, so a view redraws only after one.</summary>
+    public int changes { get; private set; }
+
     public bool canUndo => undoSteps.Count > 0;
 
     public bool canRedo => redoSteps.Count > 0;
@@ -242,6 +245,7 @@ public sealed class LevelEditor
 
     void Changed()
     {
+        changes++;
         modified = true;
         findingsOfLevel = null;
     }

@@ -17,6 +17,8 @@ public static class PreferenceKeys
     public const string inEeaRegion = "In EEA Region";
     public const string reduceMotion = "reduce_motion";
     public const string language = "language";
+    /// <summary>1 offers the level editor on the home screen.</summary>
+    public const string editorEnabled = "editor_enabled";
 
     const string BoosterStockFormat = "num_boosters_{0}";
     const string LevelStarsFormat = "level_stars_{0}";

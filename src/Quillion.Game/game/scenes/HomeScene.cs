@@ -11,6 +11,7 @@ public sealed partial class HomeScene : BaseScene
 {
     public AnimatedButton soundButton = null!;
     public AnimatedButton musicButton = null!;
+    public string editorScene = "";
 
     protected override void Start()
     {
@@ -52,6 +53,8 @@ public sealed partial class HomeScene : BaseScene
     }
 
     protected override void OnEscapeWithoutPopup() => OpenPopup<QuitGamePopup>("Popups/QuitGamePopup", null, true);
+
+    public void OnEditorButtonPressed() => Transition.LoadLevel(editorScene, 0.5f, Color.black);
 
     public void OnSettingsButtonPressed() => OpenPopup<SettingsPopup>("Popups/SettingsPopup", null, true);
 

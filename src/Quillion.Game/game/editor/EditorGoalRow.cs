@@ -1,0 +1,13 @@
+using Quillion.Core;
+using Quillion.Platform;
+
+namespace Quillion.Game.Editor;
+
+/// <summary>One goal's row in the editor: what it asks for, how many, and a button that removes it.</summary>
+public sealed class EditorGoalRow
+{
+    public GameObject root = null!;
+    public EditorStepper kind = null!;
+    public EditorStepper amount = null!;
+    public AnimatedButton remove = null!;
+}

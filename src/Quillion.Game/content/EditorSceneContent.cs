@@ -11,7 +11,7 @@ public static class EditorSceneContent
 {
     public const string SceneName = "EditorScene";
     const float RowHeight = 64f;
-    const float ColumnWidth = 530f;
+    const float ColumnWidth = 520f;
     static readonly Vector2 topLeft = new(0f, 1f);
     static readonly Vector2 top = new(0.5f, 1f);
     static readonly Vector2 middle = new(0.5f, 0.5f);
@@ -138,7 +138,7 @@ public static class EditorSceneContent
     static void BuildSettings(EditorScene scene, Transform t)
     {
         var row = 0;
-        EditorStepper Next(string name, string caption) => Stepper(t, name, caption, new Vector2(20f, -10f - RowHeight * row++));
+        EditorStepper Next(string name, string caption) => Stepper(t, name, caption, new Vector2(15f, -10f - RowHeight * row++));
         scene.widthStepper = Next("WidthStepper", "editor.width");
         scene.heightStepper = Next("HeightStepper", "editor.height");
         scene.limitTypeStepper = Next("LimitTypeStepper", "editor.limitType");
@@ -149,8 +149,8 @@ public static class EditorSceneContent
         scene.star3Stepper = Next("Star3Stepper", "editor.star3");
         scene.collectableStepper = Next("CollectableStepper", "editor.collectableChance");
         scene.awardedStepper = Next("AwardedStepper", "editor.awarded");
-        var leftover = UiKit.Button(t, "AwardLeftoverButton", "", "UI/ButtonGrey", topLeft, new Vector2(20f + ColumnWidth * 0.5f, -10f - RowHeight * (row++ + 0.5f)), new Vector2(ColumnWidth - 10f, RowHeight - 8f), null);
-        UiKit.Label(leftover.transform, "Caption", "editor.awardLeftover", 28f, new Vector2(0f, 0.5f), new Vector2(200f, 2f), new Vector2(370f, RowHeight - 16f), Color.white, FontStyle.Bold, TextAlignment.MiddleLeft);
+        var leftover = UiKit.Button(t, "AwardLeftoverButton", "", "UI/ButtonGrey", topLeft, new Vector2(15f + ColumnWidth * 0.5f, -10f - RowHeight * (row++ + 0.5f)), new Vector2(ColumnWidth - 10f, RowHeight - 8f), null);
+        UiKit.Label(leftover.transform, "Caption", "editor.awardLeftover", 28f, new Vector2(0f, 0.5f), new Vector2(215f, 2f), new Vector2(400f, RowHeight - 16f), Color.white, FontStyle.Bold, TextAlignment.MiddleLeft);
         scene.awardLeftoverTick = UiKit.Picture(UiKit.Node(leftover.transform, "Tick", new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(44f, 44f)), "UI/Tick");
         scene.awardLeftoverTick.raycastTarget = false;
         scene.awardLeftoverButton = leftover;
@@ -176,7 +176,7 @@ public static class EditorSceneContent
 
     static void BuildGoalsAndChecks(EditorScene scene, Transform t)
     {
-        var left = 20f + ColumnWidth + 10f;
+        var left = 15f + ColumnWidth + 10f;
         var y = -10f;
         UiKit.Label(t, "ColoursCaption", "editor.colours", 28f, topLeft, new Vector2(left + 60f, y - 35f), new Vector2(120f, 50f), UiKit.cream, FontStyle.Bold, TextAlignment.MiddleLeft);
         foreach (var colour in Enum.GetValues<ColorBlockType>())
@@ -202,8 +202,8 @@ public static class EditorSceneContent
         {
             var at = new Vector2(left, y - i * 58f);
             var row = new EditorGoalRow { kind = Stepper(t, "GoalKind" + i, "", at, 0f, 250f) };
-            row.amount = Stepper(t, "GoalAmount" + i, "", at + new Vector2(255f, 0f), 0f, 210f);
-            row.remove = UiKit.IconButton(t, "RemoveGoal" + i, "UI/Close", topLeft, at + new Vector2(500f, -RowHeight * 0.5f), 50f, null);
+            row.amount = Stepper(t, "GoalAmount" + i, "", at + new Vector2(255f, 0f), 0f, 200f);
+            row.remove = UiKit.IconButton(t, "RemoveGoal" + i, "UI/Close", topLeft, at + new Vector2(490f, -RowHeight * 0.5f), 50f, null);
             row.root = new GameObject("GoalRow" + i, t);
             row.root.AddComponent<RectTransform>().Stretch();
             foreach (var part in (Transform[])[row.kind.transform.parent!, row.amount.transform.parent!, row.remove.transform])

@@ -1,0 +1,299 @@
+using System.Numerics;
+using Quillion.Core;
+using Quillion.Game.Common;
+using Quillion.Game.Content;
+using Quillion.Game.Editor;
+using Quillion.Game.Scenes;
+using Quillion.Game.Tools;
+using Quillion.Platform;
+
+namespace Quillion.Game.Tests.Editor;
+
+/// <summary>The editor's scene in the headless host, driven by clicks, drags and keys as a designer would.</summary>
+[Collection(Model.ResourceTexts.name)]
+public sealed class EditorSceneTests : IDisposable
+{
+    readonly TempFolder temp = new("orrery-editor-scene");
+    HeadlessHost host = null!;
+    EditorScene scene = null!;
+
+    public void Dispose()
+    {
+        PlayTest.Finish();
+        EditorSession.Close();
+        temp.Dispose();
+    }
+
+    void Open(Level level, string? path, int width = 1080, int height = 1920)
+    {
+        host = new HeadlessHost(width, height);
+        Rand.Seed(1);
+        Preferences.store ??= PreferenceStore.InMemory();
+        GameContent.Register();
+        EditorSession.Start(level, path);
+        SceneManager.LoadScene(EditorSceneContent.SceneName);
+        host.RunFrames(3);
+        scene = EditorScene();
+    }
+
+    static EditorScene EditorScene() => GameObject.Find("EditorScene")!.GetRequiredComponent<EditorScene>();
+
+    Level level => scene.model.level;
+
+    string Findings => GameObject.Find("Findings")!.GetRequiredComponent<Text>().text;
+
+    /// <summary>The screen point (y up) over a cell of the board.</summary>
+    Vector2 CellPoint(int x, int y)
+    {
+        var board = HeadlessHost.ScreenRectOf(GameObject.Find("Board")!);
+        var cell = new Vector2(board.width / level.width, board.height / level.height);
+        return new Vector2(board.x + (x + 0.5f) * cell.X, Screen.height - (board.y + (y + 0.5f) * cell.Y));
+    }
+
+    void Click(string name)
+    {
+        host.Click(name);
+        // A button takes no second press within half a second.
+        host.RunFor(AnimatedButton.BlockTime + 0.1f);
+    }
+
+    /// <summary>Presses on one cell, drags over the others in order, and lets go.</summary>
+    void Drag(params (int x, int y)[] cells)
+    {
+        host.PointerDown(CellPoint(cells[0].x, cells[0].y));
+        host.RunFrame();
+        foreach (var (x, y) in cells)
+        {
+            host.MovePointer(CellPoint(x, y));
+            host.RunFrame();
+        }
+        host.PointerUp();
+        host.RunFrame();
+    }
+
+    /// <summary>Clicks the plus (or minus) half of a setting's stepper.</summary>
+    void Step(string stepper, int times = 1, bool up = true)
+    {
+        var rect = HeadlessHost.ScreenRectOf(GameObject.Find(stepper)!);
+        var at = new Vector2(up ? rect.max.X - 10f : rect.min.X + 10f, Screen.height - rect.center.Y);
+        for (var i = 0; i < times; i++)
+            host.Tap(at);
+        host.RunFrame();
+    }
+
+    [Fact]
+    public void ALevelMadeFromAnEmptyBoardWithClicksIsSavedReadBackCheckedAndPlayed()
+    {
+        var file = temp["made.json"];
+        Open(LevelEditor.NewLevel(5, 5), file);
+        Click("BrushEmpty");
+        Click("FillTool");
+        host.Tap(CellPoint(0, 0));
+        Assert.All(level.tiles, tile => Assert.Equal(BlockType.Empty, ((BlockTile)tile).type));
+        Assert.Contains("no cell of the board can hold a colour block", Findings, StringComparison.Ordinal);
+
+        Click("BrushRandomBlock");
+        Click("FillTool");
+        host.Tap(CellPoint(0, 1));
+        Click("BrushStone");
+        Click("PaintTool");
+        Drag((0, 0), (1, 0), (2, 0));
+        Click("BrushIce");
+        Drag((1, 3), (2, 3));
+        Click("AddGoalButton");
+        Step("GoalKind1");
+        Step("GoalAmount1", 5, up: false);
+        Step("Star1Stepper", 3, up: false);
+        Step("LimitStepper", 5);
+
+        Assert.Equal(
+            "SSSRR RRRRR RRRRR RIIRR RRRRR",
+            string.Join(" ", Enumerable.Range(0, 5).Select(y => string.Concat(Enumerable.Range(0, 5).Select(x => Letter(level.tiles[x + y * 5]))))));
+        Assert.Equal(new CollectBlockGoal { blockType = BlockType.Block1, amount = 5 }.ToString(), level.goals[1].ToString());
+        Assert.Equal((700, 25), (level.score1, level.limit));
+        Assert.Equal(EditorPictures.Ice, GameObject.Find("Ice") is { } ice ? ice.GetRequiredComponent<Image>().sprite!.name : null);
+
+        Click("SaveButton");
+        var read = LevelChecker.Read(file, "made.json", out var error);
+        Assert.Null(error);
+        LevelWriterTests.AssertSameFields(level, read, "level");
+        Assert.Empty(LevelChecker.Check(file, "made.json"));
+        Assert.EndsWith("made.json", GameObject.Find("File")!.GetRequiredComponent<Text>().text, StringComparison.Ordinal);
+        var play = SimulatedPlay.Play(level.id, seed: 3, BotKind.Greedy, levelText: File.ReadAllText(file));
+        Assert.Equal(level.id, play.level);
+        Assert.True(play.taps > 0 && !play.stuck, play.ToLine());
+    }
+
+    static char Letter(LevelTile tile) => tile switch
+    {
+        { blockerType: BlockerType.Ice } => 'I',
+        BlockTile { type: BlockType.Stone } => 'S',
+        BlockTile { type: BlockType.RandomBlock } => 'R',
+        _ => '?',
+    };
+
+    [Fact]
+    public void EveryKindOfEditInTheSceneIsUndoneAndRedoneWithTheKeys()
+    {
+        Open(LevelEditor.NewLevel(9, 11), null);
+        var original = LevelWriter.Text(level);
+        var edits = new List<(string name, Action edit)>
+        {
+            ("stroke over the board", () =>
+            {
+                Click("BrushBlock2");
+                Drag([.. Enumerable.Range(0, 11).Select(y => (y % 9, y))]);
+            }),
+            ("fill", () => { Click("BrushBall"); Click("FillTool"); host.Tap(CellPoint(8, 0)); }),
+            ("erase", () => { Click("EraseTool"); host.Tap(CellPoint(4, 4)); }),
+            ("booster", () => { Click("BrushDynamite"); host.Tap(CellPoint(5, 5)); }),
+            ("ice", () => { Click("BrushIce"); host.Tap(CellPoint(6, 6)); }),
+            ("width", () => Step("WidthStepper", up: false)),
+            ("limit type", () => Step("LimitTypeStepper")),
+            ("penalty", () => Step("PenaltyStepper")),
+            ("star", () => Step("Star3Stepper")),
+            ("collectables", () => Step("CollectableStepper")),
+            ("awarded booster", () => Step("AwardedStepper")),
+            ("leftover moves", () => Click("AwardLeftoverButton")),
+            ("colour", () => Click("ColourColorBlock5")),
+            ("on sale", () => Click("SaleDynamite")),
+            ("add goal", () => Click("AddGoalButton")),
+            ("goal kind", () => Step("GoalKind1")),
+            ("goal amount", () => Step("GoalAmount1")),
+            ("remove goal", () => Click("RemoveGoal0")),
+        };
+        var states = new List<string> { original };
+        foreach (var (name, edit) in edits)
+        {
+            edit();
+            var now = LevelWriter.Text(level);
+            Assert.True(now != states[^1], $"The {name} changed nothing.");
+            states.Add(now);
+        }
+        for (var i = states.Count - 2; i >= 0; i--)
+        {
+            host.PressKey(Key.Z, Key.LeftControl);
+            Assert.True(states[i] == LevelWriter.Text(level), $"Undo did not take back the {edits[i].name}.");
+        }
+        for (var i = 1; i < states.Count; i++)
+        {
+            host.PressKey(Key.Y, Key.LeftControl);
+            Assert.True(states[i] == LevelWriter.Text(level), $"Redo did not put back the {edits[i - 1].name}.");
+        }
+    }
+
+    [Fact]
+    public void TheCheckersWarningBesideTheBoardComesAndGoesAsAGoalIsMadeImpossibleAndPossibleAgain()
+    {
+        var start = LevelEditor.NewLevel(6, 6);
+        start.goals.Add(new CollectBlockGoal { blockType = BlockType.Block2, amount = 10 });
+        Open(start, null);
+        Assert.True(Findings == "No errors, no warnings.", Findings);
+
+        Click("ColourColorBlock2");
+        Assert.Contains("cannot be met: ColorBlock2 is not in \"availableColors\"", Findings, StringComparison.Ordinal);
+
+        Click("ColourColorBlock2");
+        Assert.Equal("No errors, no warnings.", Findings);
+    }
+
+    [Fact]
+    public void APlayTestPlaysTheLevelAndComesBackToTheEditorWithTheLevelAndTheSavesUntouched()
+    {
+        var saves = temp["saves"];
+        Directory.CreateDirectory(saves);
+        File.WriteAllText(Path.Combine(saves, PreferenceStore.FileName), """{ "ints": { "num_lives": 2, "num_coins": 40, "next_level": 3 }, "strings": {} }""");
+        Preferences.store = PreferenceStore.Open(saves);
+        var start = LevelEditor.NewLevel(6, 6);
+        start.id = 2;
+        Open(start, null);
+        Click("BrushStone");
+        host.Tap(CellPoint(0, 0));
+        var edited = LevelWriter.Text(level);
+        // Opening the editor wrote the first run's defaults (sound on and the like); from here on nothing may be written.
+        var writes = Preferences.store.fileWrites;
+        var before = File.ReadAllBytes(Path.Combine(saves, PreferenceStore.FileName));
+
+        host.PressKey(Key.F5);
+        host.RunUntil(() => GameObject.Find("GameScene") != null, 200);
+        var game = GameObject.Find("GameScene")!.GetRequiredComponent<GameScene>();
+        host.RunUntil(() => game.started, 400);
+        Assert.Equal(edited, LevelWriter.Text(game.level));
+        var moves = game.limit;
+        for (var cell = 1; cell < 36 && game.limit == moves; cell++)
+        {
+            host.TapWorld(game.tilePositions[cell]);
+            host.RunFor(0.8f);
+        }
+        Assert.True(game.limit < level.limit, "The tap was not played as a move.");
+
+        host.PressKey(Key.Escape);
+        host.RunFor(0.6f);
+        Click("ExitButton");
+        host.RunFor(0.6f);
+        Click("ExitButton");
+        host.RunUntil(() => GameObject.Find("EditorScene") != null, 300);
+        host.RunFrames(2);
+
+        scene = EditorScene();
+        Assert.Equal(edited, LevelWriter.Text(level));
+        Assert.False(PlayTest.running);
+        Assert.Equal(Path.Combine(saves, PreferenceStore.FileName), Preferences.store.filePath);
+        Assert.Equal((2, 40, 3), (Preferences.GetInt("num_lives"), Preferences.GetInt("num_coins"), Preferences.GetInt("next_level")));
+        Preferences.Flush();
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(saves, PreferenceStore.FileName)));
+        Assert.Equal(writes, Preferences.store.fileWrites);
+        Preferences.store = PreferenceStore.InMemory();
+    }
+
+    [Fact]
+    public void SavingOverAShippedLevelAsksFirstAndAnUnchangedOneIsWrittenAsItWas()
+    {
+        var shipped = ShippedLevels.FileOf(4);
+        var bytes = File.ReadAllBytes(shipped);
+        Assert.Null(EditorSession.Open("4"));
+        Open(EditorSession.editor!.level, shipped);
+
+        Click("SaveButton");
+        host.RunFor(0.5f);
+        Assert.NotEmpty(scene.currentPopups);
+        Click("NoButton");
+        host.RunFor(0.5f);
+        Assert.Empty(scene.currentPopups);
+
+        Click("SaveButton");
+        host.RunFor(0.5f);
+        Click("YesButton");
+        Assert.Equal(bytes, File.ReadAllBytes(shipped));
+        Assert.StartsWith("Saved ", GameObject.Find("Status")!.GetRequiredComponent<Text>().text, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<int> shippedLevels => new(ShippedLevels.Numbers());
+
+    [Theory]
+    [MemberData(nameof(shippedLevels))]
+    public void EveryShippedLevelOpenedAndSavedUnchangedIsTheSameFile(int number)
+    {
+        Assert.Null(EditorSession.Open(number.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        var copy = temp[$"{number}.json"];
+
+        Assert.Null(EditorSession.editor!.Save(copy, overwriteShipped: false));
+
+        Assert.Equal(File.ReadAllBytes(ShippedLevels.FileOf(number)), File.ReadAllBytes(copy));
+        LevelWriterTests.AssertSameFields(LevelChecker.Read(ShippedLevels.FileOf(number), "shipped", out _)!, LevelChecker.Read(copy, "copy", out _), "level");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    public void TheBoardAndPanelsStayInsideTheWindowAndDoNotOverlap(int width, int height)
+    {
+        Open(LevelEditor.NewLevel(9, 11), null, width, height);
+        host.RunFrames(2);
+        var main = HeadlessHost.ScreenRectOf(GameObject.Find("MainPanel")!);
+        var side = HeadlessHost.ScreenRectOf(GameObject.Find("SidePanel")!);
+        foreach (var panel in new[] { main, side })
+            Assert.True(panel.x >= -1 && panel.y >= -1 && panel.max.X <= width + 1 && panel.max.Y <= height + 1, $"{panel} is outside {width} x {height}.");
+        Assert.False(main.x < side.max.X - 1 && side.x < main.max.X - 1 && main.y < side.max.Y - 1 && side.y < main.max.Y - 1, $"{main} overlaps {side}.");
+    }
+}

@@ -105,7 +105,7 @@ public sealed partial class EditorScene : BaseScene
     void Save(bool overwriteShipped)
     {
         var refusal = EditorSession.Save(overwriteShipped);
-        ShowStatus(refusal ?? string.Format(Phrases.numberCulture, Phrases.Get("editor.saved"), EditorSession.path));
+        ShowStatus(refusal ?? string.Format(Phrases.numberCulture, Phrases.Get("editor.saved"), System.IO.Path.GetFileName(EditorSession.path)));
         ShowFile();
     }
 

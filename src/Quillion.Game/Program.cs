@@ -7,7 +7,7 @@ namespace Quillion.Game;
 public static class Program
 {
     /// <summary>Options that take no value.</summary>
-    static readonly HashSet<string> flags = ["headless", "multisampling", "autoplay", "help", "reduce-motion", "check-levels", "simulate", "check-texts", "version"];
+    static readonly HashSet<string> flags = ["headless", "multisampling", "autoplay", "help", "reduce-motion", "check-levels", "simulate", "check-texts", "version", "merge"];
 
     public static int Main(string[] args)
     {
@@ -15,7 +15,8 @@ public static class Program
         CommandLine line;
         HostOptions options;
         SimulationOptions? simulation = null;
-        var levelFiles = LevelFiles(args, out var rest);
+        var named = NamedFiles(args, out var rest);
+        var levelFiles = named["check-levels"];
         var editorLevel = EditorLevel(rest);
         try
         {
@@ -24,12 +25,12 @@ public static class Program
             GameOptions.From(line);
             SimulationOptions.RefuseWithoutSimulate(line);
             if (line.Has("simulate"))
-                simulation = SimulationOptions.From(line, ShippedLevels.Numbers());
+                simulation = SimulationOptions.From(line, ShippedLevels.Numbers(), named["simulate"], named["merge"]);
         }
         catch (ArgumentException e)
         {
+            // One line a script can show; --help gives the rest.
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine(Usage);
             return 2;
         }
         if (line.Has("help"))
@@ -108,19 +109,19 @@ public static class Program
         }
     }
 
-    /// <summary>The files named after --check-levels, up to the next option; rest is every other argument.</summary>
-    static List<string> LevelFiles(string[] args, out List<string> rest)
+    /// <summary>The files named after --check-levels, --simulate or --merge, up to the next option; rest is every other argument.</summary>
+    static Dictionary<string, List<string>> NamedFiles(string[] args, out List<string> rest)
     {
-        var files = new List<string>();
+        var files = new Dictionary<string, List<string>> { ["check-levels"] = [], ["simulate"] = [], ["merge"] = [] };
         rest = new List<string>();
-        var inFiles = false;
+        List<string>? into = null;
         foreach (var arg in args)
         {
             if (arg.StartsWith("--", StringComparison.Ordinal))
-                inFiles = arg == "--check-levels";
-            else if (inFiles)
+                into = files.GetValueOrDefault(arg[2..]);
+            else if (into != null)
             {
-                files.Add(arg);
+                into.Add(arg);
                 continue;
             }
             rest.Add(arg);
@@ -169,5 +170,8 @@ public static class Program
             --bot greedy|random how the bot taps (default: greedy)
             --workers N         processes to spread the plays over (default: one per core)
             --out DIR           where simulation-BOT.csv and .png go (default: the current folder)
+            --simulate FILE...  play these level files instead of shipped levels
+            --shard K/N         play shard K of N of the run and write its plays as CSV
+            --merge FILE...     read the shards' CSV files and report as one run
         """;
 }

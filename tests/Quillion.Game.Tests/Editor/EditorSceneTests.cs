@@ -15,12 +15,15 @@ public sealed class EditorSceneTests : IDisposable
 {
     readonly TempFolder temp = new("orrery-editor-scene");
     HeadlessHost host = null!;
+    // Worker processes for every test would cost more than the tests; the estimate's own test turns it on.
+    int estimatePlays;
     EditorScene scene = null!;
 
     public void Dispose()
     {
         PlayTest.Finish();
         EditorSession.Close();
+        EditorSession.estimatePlays = 200;
         temp.Dispose();
     }
 
@@ -30,6 +33,7 @@ public sealed class EditorSceneTests : IDisposable
         Rand.Seed(1);
         Preferences.store ??= PreferenceStore.InMemory();
         GameContent.Register();
+        EditorSession.estimatePlays = estimatePlays;
         EditorSession.Start(level, path);
         SceneManager.LoadScene(EditorSceneContent.SceneName);
         host.RunFrames(3);
@@ -266,6 +270,32 @@ public sealed class EditorSceneTests : IDisposable
         Click("YesButton");
         Assert.Equal(bytes, File.ReadAllBytes(shipped));
         Assert.StartsWith("Saved ", GameObject.Find("Status")!.GetRequiredComponent<Text>().text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheEstimateShowsItsProgressThenItsFiguresAndMarksThemOldFromAnEditUntilTheNewOnesCome()
+    {
+        estimatePlays = 3;
+        Open(LevelChecker.Read(ShippedLevels.FileOf(2), "2.json", out _)!, null);
+        var label = GameObject.Find("Estimate")!.GetRequiredComponent<Text>();
+        host.RunFor(EstimatePanel.QuietTime + 0.1f);
+        Assert.StartsWith("playing ", label.text, StringComparison.Ordinal);
+
+        Assert.True(SpinWait.SpinUntil(() => Shows(label, "stars in 3 plays") && !Shows(label, "(old)"), Patience), label.text);
+        Assert.Matches(@"^wins \d+%, \d\.\d stars in 3 plays$", label.text);
+
+        Step("LimitStepper");
+        Assert.EndsWith("(old)", label.text, StringComparison.Ordinal);
+        Assert.True(SpinWait.SpinUntil(() => Shows(label, "stars in 3 plays") && !Shows(label, "(old)"), Patience), label.text);
+    }
+
+    // A limit on waiting for the worker processes, which load the game before their first play; not a measure of speed.
+    const int Patience = 180_000;
+
+    bool Shows(Text label, string part)
+    {
+        host.RunFrame();
+        return label.text.Contains(part, StringComparison.Ordinal);
     }
 
     public static TheoryData<int> shippedLevels => new(ShippedLevels.Numbers());

@@ -36,7 +36,8 @@ public sealed partial class EditorScene : BaseScene
     {
         PlayTest.Finish();
         editor = EditorSession.editor ?? NewSession();
-        estimate = new EstimatePanel(estimateText);
+        estimate = new EstimatePanel(estimateText, EditorSession.estimatePlays);
+        Application.quitting += OnQuitting;
         WireBoard();
         WireSettings();
         Refresh();
@@ -56,7 +57,11 @@ public sealed partial class EditorScene : BaseScene
         estimate.Update(editor, Time.time);
     }
 
-    protected override void OnDestroy() => estimate?.Dispose();
+    protected override void OnDestroy()
+    {
+        Application.quitting -= OnQuitting;
+        estimate?.Dispose();
+    }
 
     public void OnUndoButtonPressed() => editor.Undo();
 
@@ -95,6 +100,9 @@ public sealed partial class EditorScene : BaseScene
     }
 
     protected override void OnEscapeWithoutPopup() => OnBackButtonPressed();
+
+    // The estimate's workers end with the program, not only with the scene.
+    void OnQuitting() => estimate?.Dispose();
 
     static LevelEditor NewSession()
     {

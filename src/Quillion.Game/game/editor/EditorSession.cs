@@ -18,6 +18,9 @@ public static class EditorSession
     /// <summary>The command line asked for the editor, so the home screen offers it this run.</summary>
     public static bool askedFor { get; set; }
 
+    /// <summary>Plays of the live difficulty estimate; 0 turns it off.</summary>
+    public static int estimatePlays { get; set; } = 200;
+
     /// <summary>The seed the next play-test deals its blocks with.</summary>
     public static int seed { get; set; } = 1;
 

@@ -211,14 +211,14 @@ public static class EditorSceneContent
             scene.goalRows.Add(row);
         }
         y -= 5 * 58f + 10f;
-        var checks = UiKit.Node(t, "Checks", topLeft, new Vector2(left + ColumnWidth * 0.5f, y - 110f), new Vector2(ColumnWidth, 220f));
+        var checks = UiKit.Node(t, "Checks", topLeft, new Vector2(left + ColumnWidth * 0.5f, y - 90f), new Vector2(ColumnWidth, 180f));
         UiKit.Picture(checks, "UI/White", Color.black.WithAlpha(0.3f)).raycastTarget = false;
         UiKit.Label(checks.transform, "ChecksCaption", "editor.checker", 26f, topLeft, new Vector2(100f, -20f), new Vector2(180f, 34f), UiKit.gold, FontStyle.Bold, TextAlignment.MiddleLeft);
-        scene.findingsText = UiKit.Label(checks.transform, "Findings", "", 22f, topLeft, new Vector2(ColumnWidth * 0.5f, -125f), new Vector2(ColumnWidth - 24f, 170f), UiKit.cream, FontStyle.Regular, TextAlignment.UpperLeft);
+        scene.findingsText = UiKit.Label(checks.transform, "Findings", "", 22f, topLeft, new Vector2(ColumnWidth * 0.5f, -105f), new Vector2(ColumnWidth - 24f, 130f), UiKit.cream, FontStyle.Regular, TextAlignment.UpperLeft);
         scene.findingsText.minShrink = 0.6f;
-        y -= 230f;
-        UiKit.Label(t, "EstimateCaption", "editor.estimate", 26f, topLeft, new Vector2(left + 90f, y - 25f), new Vector2(170f, 40f), UiKit.gold, FontStyle.Bold, TextAlignment.MiddleLeft);
-        scene.estimateText = UiKit.Label(t, "Estimate", "", 24f, topLeft, new Vector2(left + 355f, y - 25f), new Vector2(350f, 46f), UiKit.cream, FontStyle.Bold, TextAlignment.MiddleLeft);
+        y -= 190f;
+        UiKit.Label(t, "EstimateCaption", "editor.estimate", 26f, topLeft, new Vector2(left + 100f, y - 20f), new Vector2(180f, 36f), UiKit.gold, FontStyle.Bold, TextAlignment.MiddleLeft);
+        scene.estimateText = UiKit.Label(t, "Estimate", "", 26f, topLeft, new Vector2(left + ColumnWidth * 0.5f, y - 62f), new Vector2(ColumnWidth - 20f, 44f), UiKit.cream, FontStyle.Bold, TextAlignment.MiddleLeft);
     }
 
     static void BuildQuestion(GameObject root)

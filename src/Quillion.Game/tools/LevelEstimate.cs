@@ -105,7 +105,7 @@ public sealed class LevelEstimate : IDisposable
             if (disposed)
                 return;
             disposed = true;
-            Cancel();
+            Cancel(wait: true);
         }
         try
         {
@@ -144,6 +144,7 @@ public sealed class LevelEstimate : IDisposable
                         return;
                     var process = SimulationWorkers.Start(SimulationWorkers.Arguments([run.file], k, workers, plays, BotKind.Greedy));
                     run.processes.Add(process);
+                    Lower(process);
                     process.OutputDataReceived += (_, e) => Take(run, e.Data);
                     process.ErrorDataReceived += (_, e) =>
                     {
@@ -229,27 +230,53 @@ public sealed class LevelEstimate : IDisposable
         }
     }
 
-    /// <summary>Stops the estimate in progress, if any; its results are dropped. Called under the lock.</summary>
-    void Cancel()
+    /// <summary>Beside a designer's window the window comes first: the workers yield to it (and to the desktop).</summary>
+    static void Lower(Process process)
+    {
+        try
+        {
+            process.PriorityClass = ProcessPriorityClass.BelowNormal;
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or PlatformNotSupportedException)
+        {
+            // A worker that ended at once, or a system that will not say: it runs as it is.
+        }
+    }
+
+    /// <summary>
+    /// Stops the estimate in progress, if any; its results are dropped. Called under the lock. A new
+    /// request kills the old workers off the game thread, where killing a dozen processes would
+    /// stall a frame; Dispose waits for them, so that none outlives it.
+    /// </summary>
+    void Cancel(bool wait = false)
     {
         if (current is not { } run)
             return;
         run.cancelled = true;
-        foreach (var process in run.processes)
+        current = null;
+        var processes = run.processes.ToArray();
+        if (wait)
+            Kill(run, processes);
+        else
+            _ = Task.Run(() => Kill(run, processes));
+    }
+
+    static void Kill(Run run, Process[] processes)
+    {
+        foreach (var process in processes)
         {
             try
             {
                 process.Kill(entireProcessTree: true);
-                // A worker exits at once when killed; waited for so that none outlives Dispose.
+                // A worker exits at once when killed.
                 process.WaitForExit(5000);
             }
-            catch (InvalidOperationException)
+            catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException or System.ComponentModel.Win32Exception)
             {
-                // It had ended already.
+                // It had ended already, or its handle was let go when its run finished.
             }
         }
         TryDelete(run.file);
-        current = null;
     }
 
     static string Sentence(string line) =>

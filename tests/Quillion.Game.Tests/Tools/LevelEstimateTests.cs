@@ -44,8 +44,9 @@ public sealed class LevelEstimateTests : IDisposable
         var cancelled = estimate.workerIds;
         estimate.Request(Shipped(2));
 
-        Assert.All(cancelled, id => Assert.False(Running(id), $"worker {id} of the cancelled estimate still runs"));
         Assert.Equal(EstimateState.Running, estimate.state);
+        // Killed off the caller's thread, so that a request never stalls a frame: gone soon, not at once.
+        Assert.True(SpinWait.SpinUntil(() => cancelled.All(id => !Running(id)), Patience), "a worker of the cancelled estimate still runs");
         Assert.True(estimate.stale);
         Assert.Equal(first, estimate.latest);
         AwaitDone(estimate);

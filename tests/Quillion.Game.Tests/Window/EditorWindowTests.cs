@@ -20,7 +20,8 @@ public sealed class EditorWindowTests
         var file = work["made.json"];
 
         using var game = GameWindow.StartOnSaves(data, "--editor", file, "--quit-after", "60");
-        GameWindow.Wait(3);
+        // The first estimate starts half a second in: its workers' start is over before the clicks.
+        GameWindow.Wait(6);
         var fresh = game.Screenshot(Keep("1-new-level"));
         var at = new Layout(fresh.width, fresh.height);
 

@@ -46,6 +46,8 @@ internal static class EditorScenario
         var host = new HeadlessHost(1080, 1920);
         Preferences.store = PreferenceStore.InMemory();
         GameContent.Register();
+        // Frames only: the estimate's workers are other processes, timed by the simulator's own rows.
+        EditorSession.estimatePlays = 0;
         EditorSession.Start(LevelEditor.NewLevel(Width, Height), null);
         EditorSession.editor!.brush = Brush.Block(BlockType.Block2);
         SceneManager.LoadScene(EditorSceneContent.SceneName);

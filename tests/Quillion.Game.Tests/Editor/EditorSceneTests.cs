@@ -24,6 +24,7 @@ public sealed class EditorSceneTests : IDisposable
         PlayTest.Finish();
         EditorSession.Close();
         EditorSession.estimatePlays = 200;
+        EditorSession.askedFor = false;
         temp.Dispose();
     }
 
@@ -296,6 +297,81 @@ public sealed class EditorSceneTests : IDisposable
     {
         host.RunFrame();
         return label.text.Contains(part, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheKeyboardPaintsUnderTheCursorAndStepsASettingReachedWithTab()
+    {
+        Open(LevelEditor.NewLevel(5, 5), null);
+        Click("BrushBall");
+        host.PressKey(Key.Right);
+        host.PressKey(Key.Right);
+        host.PressKey(Key.Up);
+        host.PressKey(Key.Enter);
+        Assert.Equal(BlockType.Ball, ((BlockTile)level.tiles[3 + 1 * 5]).type);
+        host.PressKey(Key.E);
+        host.PressKey(Key.Enter);
+        Assert.Equal(BlockType.Empty, ((BlockTile)level.tiles[3 + 1 * 5]).type);
+
+        var limit = GameObject.Find("LimitStepper")!.GetRequiredComponent<EditorStepper>();
+        for (var i = 0; i < 100 && KeyboardFocus.current != limit; i++)
+            host.PressKey(Key.Tab);
+        Assert.Same(limit, KeyboardFocus.current);
+        host.PressKey(Key.Right);
+        Assert.Equal(21, level.limit);
+        host.PressKey(Key.Left, Key.LeftShift);
+        Assert.Equal(11, level.limit);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void TheHomeScreenOffersTheEditorOnlyWhenTheSavesAskForIt(bool enabled, bool offered)
+    {
+        host = new HeadlessHost();
+        Preferences.store = PreferenceStore.InMemory();
+        if (enabled)
+            Preferences.SetInt(PreferenceKeys.editorEnabled, 1);
+        GameContent.Start(null);
+        host.RunFrames(3);
+        Assert.Equal(offered, GameObject.Find("EditorButton") != null);
+        if (!offered)
+            return;
+        Click("EditorButton");
+        host.RunUntil(() => GameObject.Find("EditorScene") != null, 200);
+        Assert.Equal(EditorSession.NewSide * EditorSession.NewSide, EditorScene().model.level.tiles.Count);
+    }
+
+    [Theory]
+    [InlineData("99", 2, "--editor: there is no level 99.")]
+    [InlineData("missing/folder/level.json", 2, "--editor: there is no level missing/folder/level.json.")]
+    [InlineData("new.json", 0, "")]
+    [InlineData("", 0, "")]
+    public void TheCommandLineOpensTheEditorOnALevelOrSaysWhyNot(string level, int code, string message)
+    {
+        var error = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(error);
+        var cwd = Environment.CurrentDirectory;
+        try
+        {
+            Environment.CurrentDirectory = temp.path;
+            // Ended before the estimate's first request, which would start its workers.
+            string[] args = ["--headless", "--quit-after", "0.2", "--data-dir", temp["data"], "--editor", .. level.Length > 0 ? [level] : Array.Empty<string>()];
+            Assert.Equal(code, Program.Main(args));
+        }
+        finally
+        {
+            Environment.CurrentDirectory = cwd;
+            Console.SetError(before);
+        }
+        if (code != 0)
+        {
+            Assert.Equal(message, error.ToString().Split('\n')[0].TrimEnd());
+            return;
+        }
+        Assert.NotNull(GameObject.Find("EditorScene"));
+        Assert.Equal(level.Length > 0 ? temp[level] : null, EditorSession.path);
     }
 
     public static TheoryData<int> shippedLevels => new(ShippedLevels.Numbers());

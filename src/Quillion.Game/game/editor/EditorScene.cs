@@ -200,20 +200,24 @@ public sealed partial class EditorScene : BaseScene
         var (main, side) = (mainPanel.sizeDelta, sidePanel.sizeDelta);
         if (area.X >= main.X + side.X)
         {
-            Place(mainPanel, new System.Numerics.Vector2(0f, 0.5f));
-            Place(sidePanel, new System.Numerics.Vector2(1f, 0.5f));
+            // Side by side about the middle, as large as the window lets both be.
+            var scale = Math.Max(1f, Math.Min(area.Y / Math.Max(main.Y, side.Y), area.X / (main.X + side.X)) * 0.96f);
+            Place(mainPanel, new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(1f, 0.5f), scale);
+            Place(sidePanel, new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(0f, 0.5f), scale);
         }
         else
         {
-            Place(mainPanel, new System.Numerics.Vector2(0.5f, 1f));
-            Place(sidePanel, new System.Numerics.Vector2(0.5f, 0f));
+            Place(mainPanel, new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0.5f, 1f), 1f);
+            Place(sidePanel, new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0.5f, 0f), 1f);
         }
     }
 
-    static void Place(RectTransform panel, System.Numerics.Vector2 anchor)
+    static void Place(RectTransform panel, System.Numerics.Vector2 anchor, System.Numerics.Vector2 pivot, float scale)
     {
-        panel.anchorMin = panel.anchorMax = panel.pivot = anchor;
+        panel.anchorMin = panel.anchorMax = anchor;
+        panel.pivot = pivot;
         panel.anchoredPosition = System.Numerics.Vector2.Zero;
+        panel.transform.localScale = new System.Numerics.Vector2(scale, scale);
     }
 
     readonly record struct Vector2Int(int x, int y);

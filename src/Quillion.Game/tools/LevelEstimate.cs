@@ -244,39 +244,29 @@ public sealed class LevelEstimate : IDisposable
     }
 
     /// <summary>
-    /// Stops the estimate in progress, if any; its results are dropped. Called under the lock. A new
-    /// request kills the old workers off the game thread, where killing a dozen processes would
-    /// stall a frame; Dispose waits for them, so that none outlives it.
+    /// Stops the estimate in progress, if any; its results are dropped. Called under the lock. A
+    /// kill is a signal and costs the game thread nothing; only Dispose waits for the workers to end.
     /// </summary>
     void Cancel(bool wait = false)
     {
         if (current is not { } run)
             return;
         run.cancelled = true;
-        current = null;
-        var processes = run.processes.ToArray();
-        if (wait)
-            Kill(run, processes);
-        else
-            _ = Task.Run(() => Kill(run, processes));
-    }
-
-    static void Kill(Run run, Process[] processes)
-    {
-        foreach (var process in processes)
+        foreach (var process in run.processes)
         {
             try
             {
-                process.Kill(entireProcessTree: true);
-                // A worker exits at once when killed.
-                process.WaitForExit(5000);
+                process.Kill();
+                if (wait)
+                    process.WaitForExit(5000);
             }
-            catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException or System.ComponentModel.Win32Exception)
+            catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
             {
-                // It had ended already, or its handle was let go when its run finished.
+                // It had ended already.
             }
         }
         TryDelete(run.file);
+        current = null;
     }
 
     static string Sentence(string line) =>

@@ -10,9 +10,9 @@ namespace Quillion.Game.Tools;
 /// </summary>
 public static class SimulationShards
 {
-    public const string CsvHeader = "job,jobs,shards,plays,bot,level,left_unit,seed,won,stars,left,score,taps,stuck";
+    public const string CsvHeader = "job,jobs,shards,plays,bot,version,level,left_unit,seed,won,stars,left,score,taps,stuck";
 
-    const int Columns = 14;
+    const int Columns = 15;
     const long MaxFileBytes = 1024L * 1024 * 1024;
 
     public static string FileOf(string stem, int index, int count) =>
@@ -29,7 +29,7 @@ public static class SimulationShards
                 var level = levels[r.level];
                 var unit = level.limit == LimitType.Moves ? "moves" : "seconds";
                 return string.Create(CultureInfo.InvariantCulture,
-                    $"{r.level * plays + r.seed - 1},{jobs},{shards},{plays},{Simulator.BotName(bot)},{level.number},{unit},{r.seed},{(r.won ? 1 : 0)},{r.stars},{r.left},{r.score},{r.taps},{(r.stuck ? 1 : 0)}");
+                    $"{r.level * plays + r.seed - 1},{jobs},{shards},{plays},{Simulator.BotName(bot)},{GameVersion.text},{level.number},{unit},{r.seed},{(r.won ? 1 : 0)},{r.stars},{r.left},{r.score},{r.taps},{(r.stuck ? 1 : 0)}");
             });
         File.WriteAllLines(path, [CsvHeader, .. lines]);
     }
@@ -38,7 +38,7 @@ public static class SimulationShards
     public static (List<SimulatedLevel> levels, List<PlayResult> results, BotKind bot, int plays)? Merge(IReadOnlyList<string> files, out string? problem)
     {
         problem = null;
-        (int jobs, int shards, int plays, string bot)? run = null;
+        (int jobs, int shards, int plays, string bot, string version)? run = null;
         string? runFile = null;
         var plays = new Dictionary<int, (int number, LimitType limit, PlayResult result)>();
         foreach (var file in files)
@@ -75,7 +75,7 @@ public static class SimulationShards
                     problem = $"{at}: not a play of a simulation.";
                     return null;
                 }
-                var rowRun = (row.jobs, row.shards, row.plays, row.bot);
+                var rowRun = (row.jobs, row.shards, row.plays, row.bot, row.version);
                 run ??= rowRun;
                 runFile ??= name;
                 if (run != rowRun)
@@ -120,31 +120,31 @@ public static class SimulationShards
         return (levels, results, whole.bot == "random" ? BotKind.Random : BotKind.Greedy, whole.plays);
     }
 
-    static string Describe((int jobs, int shards, int plays, string bot) run) =>
-        string.Create(CultureInfo.InvariantCulture, $"{run.jobs} plays of {run.plays} seeds by the {run.bot} bot in {run.shards} shards");
+    static string Describe((int jobs, int shards, int plays, string bot, string version) run) =>
+        string.Create(CultureInfo.InvariantCulture, $"{run.jobs} plays of {run.plays} seeds by the {run.bot} bot in {run.shards} shards, version {run.version}");
 
-    static bool TryParse(string line, out (int job, int jobs, int shards, int plays, string bot, int level, LimitType limit, PlayResult result) row)
+    static bool TryParse(string line, out (int job, int jobs, int shards, int plays, string bot, string version, int level, LimitType limit, PlayResult result) row)
     {
         row = default;
         var parts = line.Split(',');
-        if (parts.Length != Columns || parts[4] is not ("greedy" or "random") || parts[6] is not ("moves" or "seconds"))
+        if (parts.Length != Columns || parts[4] is not ("greedy" or "random") || parts[5].Length == 0 || parts[7] is not ("moves" or "seconds"))
             return false;
         var n = new int[Columns];
         for (var i = 0; i < Columns; i++)
         {
-            if (i is 4 or 6)
+            if (i is 4 or 5 or 7)
                 continue;
             if (!int.TryParse(parts[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out n[i]))
                 return false;
         }
-        var (job, jobs, shards, plays, seed) = (n[0], n[1], n[2], n[3], n[7]);
+        var (job, jobs, shards, plays, seed) = (n[0], n[1], n[2], n[3], n[8]);
         // The job's place fixes its seed, and the run's size its range.
         if (plays < 1 || shards < 1 || jobs < plays || jobs % plays != 0 || job < 0 || job >= jobs || seed != job % plays + 1)
             return false;
-        if (n[8] is not (0 or 1) || n[13] is not (0 or 1))
+        if (n[9] is not (0 or 1) || n[14] is not (0 or 1))
             return false;
-        var result = new PlayResult(0, seed, n[8] == 1, n[9], n[10], n[11], n[12], n[13] == 1);
-        row = (job, jobs, shards, plays, parts[4], n[5], parts[6] == "moves" ? LimitType.Moves : LimitType.Time, result);
+        var result = new PlayResult(0, seed, n[9] == 1, n[10], n[11], n[12], n[13], n[14] == 1);
+        row = (job, jobs, shards, plays, parts[4], parts[5], n[6], parts[7] == "moves" ? LimitType.Moves : LimitType.Time, result);
         return true;
     }
 }

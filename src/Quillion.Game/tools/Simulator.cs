@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Globalization;
 using Quillion.Game.Common;
 using Quillion.Platform;
@@ -33,10 +31,20 @@ public static class Simulator
     static int RunQuietly(SimulationOptions options, TextWriter output, TextWriter errors)
     {
         if (options.worker is { } worker)
-            return RunWorker(options, worker.index, worker.count, output);
+            return SimulationWorkers.Work(options, worker.index, worker.count, output);
 
+        (List<SimulatedLevel> levels, List<PlayResult> results, BotKind bot, int plays)? merged = null;
+        if (options.merge.Count > 0)
+        {
+            merged = SimulationShards.Merge(options.merge, out var problem);
+            if (merged == null)
+            {
+                errors.WriteLine(problem);
+                return 2;
+            }
+        }
         // The results' place is tried before the first play, so that no run of plays is lost for it.
-        var stem = Path.Combine(options.outputFolder, "simulation-" + BotName(options.bot));
+        var stem = Path.Combine(options.outputFolder, "simulation-" + BotName(merged?.bot ?? options.bot));
         string[] outputs = options.shard is { } shard ? [SimulationShards.FileOf(stem, shard.index, shard.count)] : [stem + ".csv", stem + ".png"];
         try
         {
@@ -52,23 +60,15 @@ public static class Simulator
             errors.WriteLine($"The results cannot be written to {PlainFile.Shown(options.outputFolder)}: {e.Message}. Choose another folder with --out.");
             return 2;
         }
-        if (options.merge.Count > 0)
-        {
-            var merged = SimulationShards.Merge(options.merge, out var problem);
-            if (merged == null)
-            {
-                errors.WriteLine(problem);
-                return 2;
-            }
-            return Report(merged.Value.levels, merged.Value.results, merged.Value.bot, merged.Value.plays, options.outputFolder, output, errors) ? 0 : 1;
-        }
+        if (merged is { } whole)
+            return Report(whole.levels, whole.results, whole.bot, whole.plays, options.outputFolder, output, errors) ? 0 : 1;
 
         var levels = Levels(options, out var unread);
         foreach (var error in unread)
             output.WriteLine(error + " (skipped)");
         var skipped = unread.Count;
         var jobs = Jobs(levels.Count, options.plays, options.shard);
-        var progress = new Progress(jobs.Count, errors);
+        var progress = new SimulationProgress(jobs.Count, errors);
         var failures = new List<string>();
         var results = progress.Run(() =>
         {
@@ -78,7 +78,7 @@ public static class Simulator
                 return RunHere(levels, jobs, options.bot, progress, failures);
             try
             {
-                return RunWorkers(options, levels, Math.Min(options.workers, jobs.Count), progress, failures);
+                return SimulationWorkers.Run(options, levels, Math.Min(options.workers, jobs.Count), progress, failures);
             }
             catch (System.ComponentModel.Win32Exception e)
             {
@@ -192,7 +192,7 @@ public static class Simulator
     /// shard takes the jobs whose index leaves its number over the count of shards; a worker takes
     /// every n-th of those, so each gets a share of every level.
     /// </summary>
-    static List<(int row, int seed)> Jobs(int rows, int plays, (int index, int count)? shard)
+    internal static List<(int row, int seed)> Jobs(int rows, int plays, (int index, int count)? shard)
     {
         var jobs = new List<(int, int)>();
         for (var j = 0; j < rows * plays; j++)
@@ -203,36 +203,7 @@ public static class Simulator
         return jobs;
     }
 
-    /// <summary>Reports each play as a line, its level given as its row in the run.</summary>
-    static int RunWorker(SimulationOptions options, int index, int count, TextWriter output)
-    {
-        var levels = new List<SimulatedLevel?>();
-        var errors = new List<string?>();
-        foreach (var file in options.levelFiles)
-        {
-            levels.Add(SimulatedLevel.File(file, out var error));
-            errors.Add(error);
-        }
-        foreach (var number in options.levels)
-        {
-            // The first play reads a shipped level's file; its figures are not needed here.
-            levels.Add(new SimulatedLevel(number, ShippedLevels.NameOf(number), LimitType.Moves));
-            errors.Add(null);
-        }
-        var jobs = Jobs(levels.Count, options.plays, options.shard);
-        for (var j = index; j < jobs.Count; j += count)
-        {
-            var (row, seed) = jobs[j];
-            var line = levels[row] is { } level
-                ? PlayOrFailure(level, row, seed, options.bot, out var result) ?? result.ToLine()
-                : errors[row]!;
-            output.WriteLine(line);
-            output.Flush();
-        }
-        return 0;
-    }
-
-    static List<PlayResult> RunHere(List<SimulatedLevel> levels, List<(int row, int seed)> jobs, BotKind bot, Progress progress, List<string> failures)
+    static List<PlayResult> RunHere(List<SimulatedLevel> levels, List<(int row, int seed)> jobs, BotKind bot, SimulationProgress progress, List<string> failures)
     {
         var results = new List<PlayResult>();
         foreach (var (row, seed) in jobs)
@@ -247,7 +218,7 @@ public static class Simulator
         return results;
     }
 
-    static string? PlayOrFailure(SimulatedLevel level, int row, int seed, BotKind bot, out PlayResult result)
+    internal static string? PlayOrFailure(SimulatedLevel level, int row, int seed, BotKind bot, out PlayResult result)
     {
         result = default;
         try
@@ -258,133 +229,6 @@ public static class Simulator
         catch (Exception e) when (e is InvalidOperationException or TimeoutException)
         {
             return string.Create(CultureInfo.InvariantCulture, $"{level.name}: the play with seed {seed} failed: {e.Message}");
-        }
-    }
-
-    static List<PlayResult> RunWorkers(SimulationOptions options, List<SimulatedLevel> levels, int count, Progress progress, List<string> failures)
-    {
-        var lines = new BlockingCollection<string>();
-        var open = count;
-        var processes = new List<Process>();
-        var errorText = new ConcurrentQueue<string>();
-        for (var k = 0; k < count; k++)
-        {
-            Process process;
-            try
-            {
-                process = SimulationWorkers.Start(WorkerArguments(options, levels, k, count));
-            }
-            catch (System.ComponentModel.Win32Exception)
-            {
-                foreach (var started in processes)
-                {
-                    started.Kill();
-                    started.Dispose();
-                }
-                throw;
-            }
-            process.OutputDataReceived += (_, e) =>
-            {
-                if (e.Data != null)
-                    lines.Add(e.Data);
-                else if (Interlocked.Decrement(ref open) == 0)
-                    lines.CompleteAdding();
-            };
-            process.ErrorDataReceived += (_, e) =>
-            {
-                if (!string.IsNullOrWhiteSpace(e.Data))
-                    errorText.Enqueue(e.Data);
-            };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            processes.Add(process);
-        }
-        var results = new List<PlayResult>();
-        foreach (var line in lines.GetConsumingEnumerable())
-        {
-            if (PlayResult.TryParse(line, out var result) && result.level >= 0 && result.level < levels.Count)
-                results.Add(result);
-            else
-                failures.Add(line);
-            progress.Step();
-        }
-        foreach (var process in processes)
-        {
-            process.WaitForExit();
-            if (process.ExitCode != 0)
-                failures.Add(string.Create(CultureInfo.InvariantCulture, $"A worker stopped with exit code {process.ExitCode}."));
-            process.Dispose();
-        }
-        failures.AddRange(errorText);
-        return results;
-    }
-
-    /// <summary>The rows go as the files or level numbers that were read, so that a worker's rows are the run's.</summary>
-    static List<string> WorkerArguments(SimulationOptions options, List<SimulatedLevel> levels, int index, int count)
-    {
-        // Only files that were read are rows, so each name is the path as given.
-        var files = options.levelFiles.Count > 0 ? levels.Select(l => l.name).ToList() : [];
-        var args = SimulationWorkers.Arguments(files, index, count, options.plays, options.bot);
-        if (files.Count == 0)
-        {
-            args.Add("--levels");
-            args.Add(string.Join(",", levels.Select(l => l.number.ToString(CultureInfo.InvariantCulture))));
-        }
-        if (options.shard is { } shard)
-        {
-            args.Add("--shard");
-            args.Add(string.Create(CultureInfo.InvariantCulture, $"{shard.index + 1}/{shard.count}"));
-        }
-        return args;
-    }
-
-    /// <summary>
-    /// A live bar on the terminal while plays come in; where standard error is a file or a pipe, a
-    /// plain line at every tenth of the plays instead.
-    /// </summary>
-    sealed class Progress(int total, TextWriter errors)
-    {
-        readonly bool live = total > 0 && ReferenceEquals(errors, Console.Error) && !Console.IsErrorRedirected;
-        readonly Stopwatch watch = Stopwatch.StartNew();
-        IAnsiConsole? console;
-        ProgressTask? bar;
-        int done;
-
-        public List<PlayResult> Run(Func<List<PlayResult>> work)
-        {
-            if (!live)
-                return work();
-            console = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(Console.Error) });
-            return console.Progress()
-                .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn(), new RemainingTimeColumn())
-                .Start(context =>
-                {
-                    bar = context.AddTask("plays", maxValue: total);
-                    return work();
-                });
-        }
-
-        public void Step()
-        {
-            done++;
-            if (bar != null)
-            {
-                bar.Increment(1);
-                bar.Description = string.Create(CultureInfo.InvariantCulture, $"{done}/{total} plays");
-            }
-            else if (total > 0 && done * 10 / total != (done - 1) * 10 / total)
-            {
-                errors.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{done}/{total} plays, {watch.Elapsed.TotalSeconds:0} s"));
-            }
-        }
-
-        /// <summary>A line above the bar, or among the plain lines.</summary>
-        public void Say(string line)
-        {
-            if (console != null)
-                console.MarkupLineInterpolated($"{line}");
-            else
-                errors.WriteLine(line);
         }
     }
 }

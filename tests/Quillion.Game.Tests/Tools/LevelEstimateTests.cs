@@ -45,10 +45,9 @@ public sealed class LevelEstimateTests : IDisposable
         estimate.Request(Shipped(2));
 
         Assert.Equal(EstimateState.Running, estimate.state);
-        // Killed off the caller's thread, so that a request never stalls a frame: gone soon, not at once.
-        Assert.True(SpinWait.SpinUntil(() => cancelled.All(id => !Running(id)), Patience), "a worker of the cancelled estimate still runs");
         Assert.True(estimate.stale);
         Assert.Equal(first, estimate.latest);
+        Assert.True(SpinWait.SpinUntil(() => !cancelled.Any(Running), Patience), "a worker of the cancelled estimate still runs");
         AwaitDone(estimate);
         Assert.False(estimate.stale);
         Assert.Equal(Simulated(2, 4), Shown(estimate.latest!.Value));

@@ -197,6 +197,8 @@ public sealed class SimulationTests : IDisposable
         var second = Path.Combine(shards, "simulation-greedy-shard-2-of-3.csv");
         var other = Path.Combine(folder, "other");
         Assert.Equal(0, Simulator.Run(new SimulationOptions { levels = [1], plays = 4, workers = 1, shard = (1, 3), outputFolder = other }, TextWriter.Null, TextWriter.Null));
+        var older = temp["older.csv"];
+        File.WriteAllText(older, File.ReadAllText(second).Replace($",greedy,{GameVersion.text},", ",greedy,0.0.1,", StringComparison.Ordinal));
         var broken = temp["broken.csv"];
         File.WriteAllText(broken, "level,plays\n1,2\n");
 
@@ -205,6 +207,7 @@ public sealed class SimulationTests : IDisposable
             ([first], "The shard files hold 1 of the run's 2 plays; shard 2/3 is missing or incomplete."),
             ([first, second, first], $"{first}: line 2: play 0 is given twice (is a shard named twice?)."),
             ([first, Path.Combine(other, "simulation-greedy-shard-2-of-3.csv")], "a play of another run"),
+            ([first, older], "version 0.0.1, not"),
             ([broken], $"{broken}: not a shard of a simulation"),
             ([temp["none.csv"]], $"{temp["none.csv"]}: cannot be read: there is no such file."),
         })

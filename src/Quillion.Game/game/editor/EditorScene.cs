@@ -130,9 +130,9 @@ public sealed partial class EditorScene : BaseScene
     {
         if (Input.control)
         {
-            if (Input.GetKeyDown(Key.Z))
-                (Input.shift ? (Action)editor.Redo : editor.Undo)();
-            else if (Input.GetKeyDown(Key.Y))
+            if (Input.GetKeyDown(Key.Z) && !Input.shift)
+                editor.Undo();
+            else if (Input.GetKeyDown(Key.Y) || Input.GetKeyDown(Key.Z))
                 editor.Redo();
             else if (Input.GetKeyDown(Key.S))
                 OnSaveButtonPressed();

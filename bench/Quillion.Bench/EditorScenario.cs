@@ -1,10 +1,13 @@
-using System.Numerics;
-using Quillion.Game.Common;
-using Quillion.Game.Content;
-using Quillion.Game.Editor;
-using Quillion.Platform;
-
 namespace Quillion.Bench;
+
+using System.Numerics;
+using Quillion.Game.Content;
+using Quillion.Game.Game.Editor;
+using Quillion.Game.Game.Model;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Testing;
 
 /// <summary>The level editor on a 9 x 11 board: standing still, and one paint stroke over every cell, a cell a frame.</summary>
 internal static class EditorScenario
@@ -21,7 +24,7 @@ internal static class EditorScenario
     public static Measure Stroke()
     {
         var host = Open();
-        var board = HeadlessHost.ScreenRectOf(GameObject.Find("Board")!);
+        GameObject.Find("Board")!.rectTransform!.TryGetScreenRect(out var board);
         Vector2 Point(int cell) => new(
             board.x + (cell % Width + 0.5f) * board.width / Width,
             Screen.height - (board.y + (cell / Width + 0.5f) * board.height / Height));

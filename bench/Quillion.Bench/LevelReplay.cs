@@ -1,8 +1,13 @@
-using Quillion.Game.Content;
-using Quillion.Game.Scenes;
-using Quillion.Platform;
-
 namespace Quillion.Bench;
+
+using Quillion.Game.Content;
+using Quillion.Game.Game.Board;
+using Quillion.Platform.Input;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Testing;
+using Quillion.Platform.Timing;
 
 /// <summary>Plays a shipped level from its start to its end with seeded taps, every frame timed.</summary>
 internal static class LevelReplay

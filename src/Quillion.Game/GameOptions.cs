@@ -1,9 +1,9 @@
+namespace Quillion.Game;
+
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Text;
-using Quillion.Platform;
-
-namespace Quillion.Game;
+using Quillion.Platform.Hosting;
 
 /// <summary>
 /// The program's command line, the host's options and the game's: each declared once with its

@@ -1,8 +1,12 @@
-using Quillion.Game.Content;
-using Quillion.Game.Tools;
-using Quillion.Platform;
-
 namespace Quillion.Game;
+
+using Quillion.Game.Content;
+using Quillion.Game.Content.Art;
+using Quillion.Game.Game.Editor;
+using Quillion.Game.Tools;
+using Quillion.Platform.Hosting;
+using Quillion.Platform.Input;
+using Quillion.Platform.Storage;
 
 public static class Program
 {
@@ -49,7 +53,7 @@ public static class Program
             return TextChecker.Run(Console.Out);
         if (simulation != null)
             return Simulator.Run(simulation, Console.Out, Console.Error);
-        if (GameOptions.editorLevel is { } editorLevel && Editor.EditorSession.Open(editorLevel) is { } refusal)
+        if (GameOptions.editorLevel is { } editorLevel && EditorSession.Open(editorLevel) is { } refusal)
         {
             Console.Error.WriteLine(refusal);
             return 2;

@@ -1,10 +1,13 @@
-using System.Numerics;
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Editor;
-using Quillion.Platform;
-
 namespace Quillion.Game.Content;
+
+using System.Numerics;
+using Quillion.Game.Content.Art;
+using Quillion.Game.Game.Editor;
+using Quillion.Game.Game.Model;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Resources;
+using Quillion.Platform.UI;
 
 /// <summary>The level editor: the board with its tools and palette above, the level's settings, the checker and the estimate below (or beside, in a wide window).</summary>
 public static class EditorSceneContent

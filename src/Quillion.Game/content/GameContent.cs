@@ -1,8 +1,13 @@
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Platform;
-
 namespace Quillion.Game.Content;
+
+using Quillion.Game.Content.Art;
+using Quillion.Game.Game.Editor;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Progress;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Resources;
+using Quillion.Platform.Timing;
 
 /// <summary>Registers every scene, template and picture of the game and opens the first scene.</summary>
 public static class GameContent
@@ -51,7 +56,7 @@ public static class GameContent
             PlayReport.Start(Console.Out);
         if (autoplay)
             Autoplay.Start(Rand.seed ?? 0);
-        if (Editor.EditorSession.editor != null)
+        if (EditorSession.editor != null)
         {
             SceneManager.LoadScene(EditorSceneContent.SceneName);
             return;

@@ -1,11 +1,18 @@
-using System.Numerics;
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Scenes;
-using Quillion.Game.UI;
-using Quillion.Platform;
-
 namespace Quillion.Game.Content;
+
+using System.Numerics;
+using Quillion.Game.Content.Art;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Editor;
+using Quillion.Game.Game.Progress;
+using Quillion.Game.Game.Scenes;
+using Quillion.Game.Game.UI;
+using Quillion.Platform.Animation;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Resources;
+using Quillion.Platform.Storage;
+using Quillion.Platform.UI;
 
 /// <summary>The home screen: the title, the way to the level map, and the sound, music and settings buttons.</summary>
 public static class HomeSceneContent
@@ -47,7 +54,7 @@ public static class HomeSceneContent
         RoundButton(t, "SettingsButton", "settings.title", "UI/Settings", bottom, new Vector2(260f, 300f), home.OnSettingsButtonPressed);
 
         // A designer's tool, offered only when the command line or the saves ask for it.
-        if (Editor.EditorSession.askedFor || Preferences.GetInt(PreferenceKeys.editorEnabled) == 1)
+        if (EditorSession.askedFor || Preferences.GetInt(PreferenceKeys.editorEnabled) == 1)
         {
             home.editorScene = EditorSceneContent.SceneName;
             UiKit.Button(t, "EditorButton", "editor.entry", "UI/ButtonBlue", bottom, new Vector2(0f, 560f), new Vector2(380f, 120f), home.OnEditorButtonPressed);

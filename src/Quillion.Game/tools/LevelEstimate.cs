@@ -1,9 +1,8 @@
+namespace Quillion.Game.Tools;
+
 using System.Diagnostics;
 using System.Globalization;
-using Quillion.Core;
-using Quillion.Game.Common;
-
-namespace Quillion.Game.Tools;
+using Quillion.Game.Game.Model;
 
 public enum EstimateState { Idle, Running, Done, Failed }
 

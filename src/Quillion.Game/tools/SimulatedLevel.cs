@@ -1,8 +1,9 @@
-using System.Globalization;
-using Quillion.Game.Common;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tools;
+
+using System.Globalization;
+using Quillion.Game.Game.Model;
+using Quillion.Platform.Resources;
+using Quillion.Platform.Storage;
 
 /// <summary>One row of a simulation: a shipped level by its number, or a level file by its text.</summary>
 /// <param name="number">The level's number in the table: the shipped number, or the file's "id".</param>

@@ -1,7 +1,7 @@
-using System.Globalization;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tools;
+
+using System.Globalization;
+using Quillion.Platform.Hosting;
 
 /// <summary>What --simulate was asked for; every fault is a usage error.</summary>
 public sealed class SimulationOptions
@@ -133,7 +133,7 @@ public sealed class SimulationOptions
         ? from.ToString(CultureInfo.InvariantCulture)
         : string.Create(CultureInfo.InvariantCulture, $"{from}-{to}");
 
-    /// <summary>"k/n" with first ≤ k < n + first; answers k counted from 0.</summary>
+    /// <summary>"k/n" with first ≤ k &lt; n + first; answers k counted from 0.</summary>
     static (int, int) ParseFraction(string text, string option, int first)
     {
         var parts = text.Split('/');

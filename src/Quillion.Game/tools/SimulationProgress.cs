@@ -1,8 +1,8 @@
+namespace Quillion.Game.Tools;
+
 using System.Diagnostics;
 using System.Globalization;
 using Spectre.Console;
-
-namespace Quillion.Game.Tools;
 
 /// <summary>
 /// A live bar on the terminal while plays come in; where standard error is a file or a pipe, a

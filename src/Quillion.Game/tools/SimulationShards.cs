@@ -1,8 +1,8 @@
-using System.Globalization;
-using Quillion.Game.Common;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tools;
+
+using System.Globalization;
+using Quillion.Game.Game.Model;
+using Quillion.Platform.Storage;
 
 /// <summary>
 /// A shard's plays as CSV, one row per play with the run it belongs to, and the merge of a run's

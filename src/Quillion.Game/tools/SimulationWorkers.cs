@@ -1,9 +1,9 @@
+namespace Quillion.Game.Tools;
+
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
-using Quillion.Game.Common;
-
-namespace Quillion.Game.Tools;
+using Quillion.Game.Game.Model;
 
 /// <summary>Worker processes of this same program, each playing its share of a run's jobs and reporting a line per play.</summary>
 public static class SimulationWorkers

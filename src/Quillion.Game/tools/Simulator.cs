@@ -1,9 +1,9 @@
-using System.Globalization;
-using Quillion.Game.Common;
-using Quillion.Platform;
-using Spectre.Console;
-
 namespace Quillion.Game.Tools;
+
+using System.Globalization;
+using Quillion.Platform.Logging;
+using Quillion.Platform.Storage;
+using Spectre.Console;
 
 /// <summary>
 /// Plays each chosen level with seeds 1 to N and reports per level the win rate, stars, what was

@@ -1,13 +1,20 @@
-using System.Numerics;
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Content;
-using Quillion.Game.Editor;
-using Quillion.Game.Scenes;
-using Quillion.Game.Tools;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Editor;
+
+using System.Numerics;
+using Quillion.Game.Content;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Board;
+using Quillion.Game.Game.Editor;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Progress;
+using Quillion.Game.Tools;
+using Quillion.Platform.Input;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Testing;
+using Quillion.Platform.Timing;
+using Quillion.Platform.UI;
 
 /// <summary>The editor's scene in the headless host, driven by clicks, drags and keys as a designer would.</summary>
 [Collection(Model.ResourceTexts.name)]
@@ -41,6 +48,13 @@ public sealed class EditorSceneTests : IDisposable
         scene = EditorScene();
     }
 
+    /// <summary>Where an element was last drawn, in screen pixels, y down.</summary>
+    static Rect ScreenRect(GameObject element)
+    {
+        Assert.True(element.rectTransform!.TryGetScreenRect(out var drawn), $"{element.name} was not drawn.");
+        return drawn;
+    }
+
     static EditorScene EditorScene() => GameObject.Find("EditorScene")!.GetRequiredComponent<EditorScene>();
 
     Level level => scene.model.level;
@@ -50,7 +64,7 @@ public sealed class EditorSceneTests : IDisposable
     /// <summary>The screen point (y up) over a cell of the board.</summary>
     Vector2 CellPoint(int x, int y)
     {
-        var board = HeadlessHost.ScreenRectOf(GameObject.Find("Board")!);
+        var board = ScreenRect(GameObject.Find("Board")!);
         var cell = new Vector2(board.width / level.width, board.height / level.height);
         return new Vector2(board.x + (x + 0.5f) * cell.X, Screen.height - (board.y + (y + 0.5f) * cell.Y));
     }
@@ -79,7 +93,7 @@ public sealed class EditorSceneTests : IDisposable
     /// <summary>Clicks the plus (or minus) half of a setting's stepper.</summary>
     void Step(string stepper, int times = 1, bool up = true)
     {
-        var rect = HeadlessHost.ScreenRectOf(GameObject.Find(stepper)!);
+        var rect = ScreenRect(GameObject.Find(stepper)!);
         var at = new Vector2(up ? rect.max.X - 10f : rect.min.X + 10f, Screen.height - rect.center.Y);
         for (var i = 0; i < times; i++)
             host.Tap(at);
@@ -243,7 +257,6 @@ public sealed class EditorSceneTests : IDisposable
         scene = EditorScene();
         Assert.Equal(edited, LevelWriter.Text(level));
         Assert.False(PlayTest.running);
-        Assert.Equal(Path.Combine(saves, PreferenceStore.FileName), Preferences.store.filePath);
         Assert.Equal((2, 40, 3), (Preferences.GetInt("num_lives"), Preferences.GetInt("num_coins"), Preferences.GetInt("next_level")));
         Preferences.Flush();
         Assert.Equal(before, File.ReadAllBytes(Path.Combine(saves, PreferenceStore.FileName)));
@@ -254,23 +267,40 @@ public sealed class EditorSceneTests : IDisposable
     [Fact]
     public void SavingOverAShippedLevelAsksFirstAndAnUnchangedOneIsWrittenAsItWas()
     {
-        var shipped = ShippedLevels.FileOf(4);
-        var bytes = File.ReadAllBytes(shipped);
-        Assert.Null(EditorSession.Open("4"));
-        Open(EditorSession.editor!.level, shipped);
+        // A copy of the program's resources stands in for them, so that a fault here cannot spoil the real ones.
+        var shippedRoot = Platform.Resources.Resources.root;
+        var copy = temp["Resources"];
+        foreach (var file in Directory.GetFiles(shippedRoot, "*", SearchOption.AllDirectories))
+        {
+            var into = Path.Combine(copy, Path.GetRelativePath(shippedRoot, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(into)!);
+            File.Copy(file, into);
+        }
+        Platform.Resources.Resources.root = copy;
+        try
+        {
+            var shipped = ShippedLevels.FileOf(4);
+            var bytes = File.ReadAllBytes(shipped);
+            Assert.Null(EditorSession.Open("4"));
+            Open(EditorSession.editor!.level, shipped);
 
-        Click("SaveButton");
-        host.RunFor(0.5f);
-        Assert.NotEmpty(scene.currentPopups);
-        Click("NoButton");
-        host.RunFor(0.5f);
-        Assert.Empty(scene.currentPopups);
+            Click("SaveButton");
+            host.RunFor(0.5f);
+            Assert.NotEmpty(scene.currentPopups);
+            Click("NoButton");
+            host.RunFor(0.5f);
+            Assert.Empty(scene.currentPopups);
 
-        Click("SaveButton");
-        host.RunFor(0.5f);
-        Click("YesButton");
-        Assert.Equal(bytes, File.ReadAllBytes(shipped));
-        Assert.StartsWith("Saved ", GameObject.Find("Status")!.GetRequiredComponent<Text>().text, StringComparison.Ordinal);
+            Click("SaveButton");
+            host.RunFor(0.5f);
+            Click("YesButton");
+            Assert.Equal(bytes, File.ReadAllBytes(shipped));
+            Assert.StartsWith("Saved ", GameObject.Find("Status")!.GetRequiredComponent<Text>().text, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Platform.Resources.Resources.root = shippedRoot;
+        }
     }
 
     [Fact]
@@ -396,8 +426,8 @@ public sealed class EditorSceneTests : IDisposable
     {
         Open(LevelEditor.NewLevel(9, 11), null, width, height);
         host.RunFrames(2);
-        var main = HeadlessHost.ScreenRectOf(GameObject.Find("MainPanel")!);
-        var side = HeadlessHost.ScreenRectOf(GameObject.Find("SidePanel")!);
+        var main = ScreenRect(GameObject.Find("MainPanel")!);
+        var side = ScreenRect(GameObject.Find("SidePanel")!);
         foreach (var panel in new[] { main, side })
             Assert.True(panel.x >= -1 && panel.y >= -1 && panel.max.X <= width + 1 && panel.max.Y <= height + 1, $"{panel} is outside {width} x {height}.");
         Assert.False(main.x < side.max.X - 1 && side.x < main.max.X - 1 && main.y < side.max.Y - 1 && side.y < main.max.Y - 1, $"{main} overlaps {side}.");

@@ -1,11 +1,10 @@
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Editor;
+namespace Quillion.Game.Tests.Editor;
+
+using Quillion.Game.Game.Editor;
+using Quillion.Game.Game.Model;
 using Quillion.Game.Tests.Model;
 using Quillion.Game.Tools;
-using Quillion.Platform;
-
-namespace Quillion.Game.Tests.Editor;
+using Quillion.Platform.Resources;
 
 [Collection(ResourceTexts.name)]
 public sealed class LevelEditorTests : IDisposable

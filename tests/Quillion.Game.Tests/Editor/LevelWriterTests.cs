@@ -1,10 +1,9 @@
-using System.Collections;
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Editor;
-using Quillion.Game.Tools;
-
 namespace Quillion.Game.Tests.Editor;
+
+using System.Collections;
+using Quillion.Game.Game.Editor;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Tools;
 
 public sealed class LevelWriterTests : IDisposable
 {

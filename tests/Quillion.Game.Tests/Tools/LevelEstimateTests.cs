@@ -1,9 +1,9 @@
+namespace Quillion.Game.Tests.Tools;
+
 using System.Diagnostics;
 using System.Globalization;
-using Quillion.Game.Common;
+using Quillion.Game.Game.Model;
 using Quillion.Game.Tools;
-
-namespace Quillion.Game.Tests.Tools;
 
 public sealed class LevelEstimateTests : IDisposable
 {

@@ -1,8 +1,8 @@
-using System.Text.Json.Nodes;
-using Quillion.Game.Common;
-using Quillion.Game.Tools;
-
 namespace Quillion.Game.Tests.Window;
+
+using System.Text.Json.Nodes;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Tools;
 
 /// <summary>Makes a small level in the real window with clicks and a drag, play-tests it, comes back and saves it.</summary>
 public sealed class EditorWindowTests

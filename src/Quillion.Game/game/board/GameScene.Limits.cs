@@ -1,11 +1,11 @@
+namespace Quillion.Game.Game.Board;
+
 using System.Collections;
 using System.Globalization;
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Localisation;
-using Quillion.Platform;
-
-namespace Quillion.Game.Scenes;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Services;
+using Quillion.Platform.Timing;
 
 public sealed partial class GameScene
 {

@@ -1,6 +1,6 @@
-using Quillion.Game.Common;
+namespace Quillion.Game.Game.Editor;
 
-namespace Quillion.Game.Editor;
+using Quillion.Game.Game.Model;
 
 /// <summary>What a paint stroke puts in a cell: a block kind, a booster, or ice laid on or taken off.</summary>
 public readonly record struct Brush(BrushKind kind, BlockType block = BlockType.RandomBlock, BoosterType booster = BoosterType.HorizontalBomb)

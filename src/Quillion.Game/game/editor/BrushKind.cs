@@ -1,4 +1,4 @@
-namespace Quillion.Game.Editor;
+namespace Quillion.Game.Game.Editor;
 
 public enum BrushKind
 {

@@ -1,6 +1,7 @@
-using Quillion.Platform;
+namespace Quillion.Game.Game.Editor;
 
-namespace Quillion.Game.Editor;
+using Quillion.Platform.Objects;
+using Quillion.Platform.UI;
 
 /// <summary>Takes presses on the editor's board, so that a popup over it or a control beside it keeps its own.</summary>
 public sealed class EditorBoard : Behaviour, IPointerDownHandler

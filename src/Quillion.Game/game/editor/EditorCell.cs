@@ -1,6 +1,7 @@
-using Quillion.Platform;
+namespace Quillion.Game.Game.Editor;
 
-namespace Quillion.Game.Editor;
+using Quillion.Platform.Objects;
+using Quillion.Platform.UI;
 
 /// <summary>What one cell of the editor's board shows: the tray's tile, the piece, a mark for a random block, the ice.</summary>
 public sealed class EditorCell

@@ -1,7 +1,7 @@
-using Quillion.Core;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Editor;
 
-namespace Quillion.Game.Editor;
+using Quillion.Game.Core;
+using Quillion.Platform.Objects;
 
 /// <summary>One goal's row in the editor: what it asks for, how many, and a button that removes it.</summary>
 public sealed class EditorGoalRow

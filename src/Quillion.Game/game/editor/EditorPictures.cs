@@ -1,6 +1,6 @@
-using Quillion.Game.Common;
+namespace Quillion.Game.Game.Editor;
 
-namespace Quillion.Game.Editor;
+using Quillion.Game.Game.Model;
 
 /// <summary>The game's own picture of each piece the editor places; a random block has none (it is drawn with a mark).</summary>
 public static class EditorPictures

@@ -1,7 +1,7 @@
-using Quillion.Core;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Editor;
 
-namespace Quillion.Game.Editor;
+using Quillion.Game.Core;
+using Quillion.Platform.UI;
 
 /// <summary>A yes-or-no question of the editor (replace a shipped level, leave unsaved work); only Yes acts.</summary>
 public sealed class EditorQuestionPopup : Popup

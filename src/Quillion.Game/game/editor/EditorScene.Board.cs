@@ -1,9 +1,13 @@
-using System.Numerics;
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Editor;
 
-namespace Quillion.Game.Editor;
+using System.Numerics;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Model;
+using Quillion.Platform.Input;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Resources;
+using Quillion.Platform.UI;
 
 public sealed partial class EditorScene
 {

@@ -1,9 +1,9 @@
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Localisation;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Editor;
 
-namespace Quillion.Game.Editor;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Services;
+using Quillion.Platform.UI;
 
 public sealed partial class EditorScene
 {
@@ -105,7 +105,7 @@ public sealed partial class EditorScene
         var more = level.goals.Count - goalRows.Count;
         moreGoalsText.enabled = more > 0;
         if (more > 0)
-            moreGoalsText.text = string.Format(Phrases.numberCulture, Phrases.Get("editor.moreGoals"), more);
+            moreGoalsText.text = Phrases.Format("editor.moreGoals", more);
         addGoalButton.interactable = level.goals.Count < goalRows.Count;
     }
 

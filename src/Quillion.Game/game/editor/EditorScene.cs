@@ -1,8 +1,12 @@
-using Quillion.Core;
-using Quillion.Game.Localisation;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Editor;
 
-namespace Quillion.Game.Editor;
+using Quillion.Game.Core;
+using Quillion.Game.Services;
+using Quillion.Platform.Hosting;
+using Quillion.Platform.Input;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Timing;
+using Quillion.Platform.UI;
 
 /// <summary>
 /// The level editor's scene object: the board and its tools, the level's settings, the checker's
@@ -83,7 +87,7 @@ public sealed partial class EditorScene : BaseScene
         if (EditorSession.savingOverShipped)
         {
             var name = System.IO.Path.GetFileName(EditorSession.path!);
-            Ask("editor.overwrite.title", string.Format(Phrases.numberCulture, Phrases.Get("editor.overwrite.question"), name), "editor.overwrite.yes", () => Save(true));
+            Ask("editor.overwrite.title", Phrases.Format("editor.overwrite.question", name), "editor.overwrite.yes", () => Save(true));
             return;
         }
         Save(false);
@@ -113,7 +117,7 @@ public sealed partial class EditorScene : BaseScene
     void Save(bool overwriteShipped)
     {
         var refusal = EditorSession.Save(overwriteShipped);
-        ShowStatus(refusal ?? string.Format(Phrases.numberCulture, Phrases.Get("editor.saved"), System.IO.Path.GetFileName(EditorSession.path)));
+        ShowStatus(refusal ?? Phrases.Format("editor.saved", System.IO.Path.GetFileName(EditorSession.SavePath())));
         ShowFile();
     }
 
@@ -124,7 +128,7 @@ public sealed partial class EditorScene : BaseScene
     }
 
     void Ask(string title, string question, string yes, Action onYes) =>
-        OpenPopup<EditorQuestionPopup>("Popups/EditorQuestionPopup", popup => popup.Ask(Phrases.Get(title), question, Phrases.Get(yes), onYes), true);
+        OpenPopup<EditorQuestionPopup>("Popups/EditorQuestionPopup", popup => popup.Ask(Phrases.Get(title), question, Phrases.Get(yes), onYes));
 
     void ReadShortcuts()
     {

@@ -1,8 +1,8 @@
-using System.Globalization;
-using Quillion.Game.Common;
-using Quillion.Game.Tools;
+namespace Quillion.Game.Game.Editor;
 
-namespace Quillion.Game.Editor;
+using System.Globalization;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Tools;
 
 /// <summary>The level open in the editor and where it is saved; it outlives the scene, so a play-test comes back to the same edits and history.</summary>
 public static class EditorSession

@@ -1,7 +1,9 @@
-using System.Globalization;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Editor;
 
-namespace Quillion.Game.Editor;
+using System.Globalization;
+using Quillion.Platform.Input;
+using Quillion.Platform.Objects;
+using Quillion.Platform.UI;
 
 /// <summary>
 /// A setting's row: its value between a minus and a plus. A click on the left half steps down, on

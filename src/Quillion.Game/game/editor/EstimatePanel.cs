@@ -1,8 +1,8 @@
-using Quillion.Game.Localisation;
-using Quillion.Game.Tools;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Editor;
 
-namespace Quillion.Game.Editor;
+using Quillion.Game.Services;
+using Quillion.Game.Tools;
+using Quillion.Platform.UI;
 
 /// <summary>
 /// The difficulty estimate beside the board: asked for a short while after the last edit, so a
@@ -70,5 +70,5 @@ public sealed class EstimatePanel : IDisposable
     static string Figures(EstimateFigures figures) =>
         Format("editor.estimate.result", Math.Round(figures.winRate * 100.0).ToString("0", Phrases.numberCulture), figures.meanStars.ToString("0.0", Phrases.numberCulture), figures.plays);
 
-    static string Format(string key, params object[] values) => string.Format(Phrases.numberCulture, Phrases.Get(key), values);
+    static string Format(string key, params object[] values) => Phrases.Format(key, values);
 }

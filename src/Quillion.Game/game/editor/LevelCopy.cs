@@ -1,6 +1,6 @@
-using Quillion.Game.Common;
+namespace Quillion.Game.Game.Editor;
 
-namespace Quillion.Game.Editor;
+using Quillion.Game.Game.Model;
 
 /// <summary>A deep copy of a level, so that an edit never reaches a record kept for undo.</summary>
 public static class LevelCopy

@@ -1,7 +1,7 @@
-using Quillion.Game.Common;
-using Quillion.Game.Tools;
+namespace Quillion.Game.Game.Editor;
 
-namespace Quillion.Game.Editor;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Tools;
 
 /// <summary>
 /// The level being edited and every change to it, each one undoable. A paint stroke is one change

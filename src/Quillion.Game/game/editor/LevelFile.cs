@@ -1,8 +1,7 @@
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Tools;
+namespace Quillion.Game.Game.Editor;
 
-namespace Quillion.Game.Editor;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Tools;
 
 /// <summary>Saving from the editor: the game's layout, atomically, and never over a shipped level by accident.</summary>
 public static class LevelFile

@@ -1,8 +1,11 @@
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Editor;
 
-namespace Quillion.Game.Editor;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Progress;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Timing;
 
 /// <summary>
 /// Plays the edited level in the real game scene on saves of its own: a copy of the player's, so

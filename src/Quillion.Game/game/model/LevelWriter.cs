@@ -1,8 +1,7 @@
+namespace Quillion.Game.Game.Model;
+
 using System.Text;
 using System.Text.Json;
-using Quillion.Game.Common;
-
-namespace Quillion.Core;
 
 /// <summary>
 /// Writes a level in the layout of the shipped files: one-space indents, keys in the order the
@@ -91,7 +90,7 @@ public static class LevelWriter
     static void WriteTile(Utf8JsonWriter json, LevelTile tile)
     {
         json.WriteStartObject();
-        json.WriteString("$type", tile.GetType().FullName);
+        json.WriteString("$type", DataSerializer.FileTypeName(tile.GetType()));
         switch (tile)
         {
             case BlockTile block:
@@ -108,7 +107,7 @@ public static class LevelWriter
     static void WriteGoal(Utf8JsonWriter json, Goal goal)
     {
         json.WriteStartObject();
-        json.WriteString("$type", goal.GetType().FullName);
+        json.WriteString("$type", DataSerializer.FileTypeName(goal.GetType()));
         switch (goal)
         {
             case ReachScoreGoal reach:

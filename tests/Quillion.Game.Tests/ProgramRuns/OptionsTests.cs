@@ -1,6 +1,6 @@
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.ProgramRuns;
+
+using Quillion.Platform.Hosting;
 
 public sealed class OptionsTests
 {

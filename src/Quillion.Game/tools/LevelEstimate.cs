@@ -33,6 +33,8 @@ public sealed class LevelEstimate : IDisposable
         ArgumentOutOfRangeException.ThrowIfLessThan(plays, 1);
         this.plays = plays;
         this.workers = Math.Clamp(workers ?? Environment.ProcessorCount - 1, 1, plays);
+        // A program that ends without disposing the estimate still takes its workers and files with it.
+        AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
     }
 
     public EstimateState state => report.state;
@@ -99,21 +101,14 @@ public sealed class LevelEstimate : IDisposable
 
     public void Dispose()
     {
+        AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
         lock (gate)
         {
             if (disposed)
                 return;
             disposed = true;
             Cancel(wait: true);
-        }
-        try
-        {
-            if (Directory.Exists(folder))
-                Directory.Delete(folder, recursive: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The temporary folder is the system's to clear if it cannot be now.
+            TryDeleteFolder();
         }
     }
 
@@ -166,13 +161,22 @@ public sealed class LevelEstimate : IDisposable
         finally
         {
             lock (gate)
-            {
-                foreach (var process in run.processes)
-                    process.Dispose();
-                run.processes.Clear();
-                TryDelete(run.file);
-            }
+                End(run);
         }
+    }
+
+    /// <summary>Lets go of a run's workers and file, and of the folder when no estimate needs it. Called under the lock; once is enough, twice does no harm.</summary>
+    void End(Run run)
+    {
+        foreach (var process in run.processes)
+            process.Dispose();
+        run.processes.Clear();
+        TryDelete(run.file);
+        if (current == run)
+            current = null;
+        // Between estimates nothing of them stays on disk.
+        if (current == null)
+            TryDeleteFolder();
     }
 
     void Take(Run run, string? line)
@@ -207,14 +211,14 @@ public sealed class LevelEstimate : IDisposable
             {
                 var line = run.failures.Count > 0
                     ? run.failures[0]
-                    : string.Create(CultureInfo.InvariantCulture, $"{Name} gave {run.results.Count} of {plays} plays; a worker stopped with exit code {exitCode}.");
+                    : string.Create(CultureInfo.InvariantCulture, $"{run.results.Count} of {plays} plays came back; a worker stopped with exit code {exitCode}.");
+                End(run);
                 report = report with { state = EstimateState.Failed, failure = $"{Name}: {Sentence(line)}" };
-                current = null;
                 return;
             }
             var summary = LevelSummary.Of(level.id, level.limitType, run.results);
+            End(run);
             report = new Report(EstimateState.Done, plays, new EstimateFigures(summary.plays, summary.winRate, summary.meanStars), false, null);
-            current = null;
         }
     }
 
@@ -224,8 +228,8 @@ public sealed class LevelEstimate : IDisposable
         {
             if (run.cancelled)
                 return;
+            End(run);
             report = report with { state = EstimateState.Failed, failure = line };
-            current = null;
         }
     }
 
@@ -266,6 +270,21 @@ public sealed class LevelEstimate : IDisposable
         }
         TryDelete(run.file);
         current = null;
+    }
+
+    void OnProcessExit(object? sender, EventArgs e) => Dispose();
+
+    void TryDeleteFolder()
+    {
+        try
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The temporary folder is the system's to clear if it cannot be now.
+        }
     }
 
     static string Sentence(string line) =>

@@ -29,6 +29,7 @@ public sealed class LevelEstimateTests : IDisposable
         Assert.Equal(5, estimate.playsDone);
         Assert.False(estimate.stale);
         Assert.Equal(Simulated(2, 5), Shown(estimate.latest!.Value));
+        Assert.False(Directory.Exists(estimate.temporaryFolder), "a finished estimate leaves its level on disk");
     }
 
     [Fact]

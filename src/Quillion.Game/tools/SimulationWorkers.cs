@@ -132,6 +132,11 @@ public static class SimulationWorkers
     {
         var self = Environment.ProcessPath ?? "dotnet";
         var start = new ProcessStartInfo(self) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        // A worker plays for seconds on a core of its own: code compiled once, fully, beats a quick
+        // first compilation and an instrumented second one on the background threads every worker
+        // keeps busy. Precompiled code (a package's) still moves up to optimised code once hot.
+        start.Environment["DOTNET_TC_QuickJit"] = "0";
+        start.Environment["DOTNET_TieredPGO"] = "0";
         // Under the dotnet host (dotnet OrreryBlast.dll, or a test runner) the program is the assembly.
         if (!string.Equals(Path.GetFileNameWithoutExtension(self), "OrreryBlast", StringComparison.Ordinal))
         {

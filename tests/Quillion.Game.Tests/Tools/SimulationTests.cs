@@ -33,12 +33,12 @@ public sealed class SimulationTests : IDisposable
     [InlineData(1, 3, BotKind.Greedy)]
     [InlineData(10, 4, BotKind.Greedy)]
     [InlineData(20, 5, BotKind.Random)]
-    public void APlayEndsTheSameWithAndWithoutTheWorldDrawn(int level, int seed, BotKind bot)
+    public void APlayEndsTheSameWithAndWithoutDrawing(int level, int seed, BotKind bot)
     {
         var drawnTaps = new List<int>();
-        var drawn = SimulatedPlay.Play(level, seed, bot, (_, cell) => drawnTaps.Add(cell), drawWorld: true);
+        var drawn = SimulatedPlay.Play(level, seed, bot, (_, cell) => drawnTaps.Add(cell), draw: true);
         var undrawnTaps = new List<int>();
-        var undrawn = SimulatedPlay.Play(level, seed, bot, (_, cell) => undrawnTaps.Add(cell), drawWorld: false);
+        var undrawn = SimulatedPlay.Play(level, seed, bot, (_, cell) => undrawnTaps.Add(cell), draw: false);
 
         Assert.Equal(drawn, undrawn);
         Assert.Equal(drawnTaps, undrawnTaps);
@@ -127,6 +127,21 @@ public sealed class SimulationTests : IDisposable
         Assert.Equal(
             File.ReadAllLines(Path.Combine(here.outputFolder, "simulation-greedy.csv")),
             File.ReadAllLines(Path.Combine(spread.outputFolder, "simulation-greedy.csv")));
+    }
+
+    [Fact]
+    public void TheWorkersTableIsTheOneOfPlaysDrawnFrameByFrameHere()
+    {
+        // A moves level and a level against the clock, played by workers that draw nothing.
+        var options = new SimulationOptions { levels = [5, 6], plays = 5, workers = 2, outputFolder = folder };
+
+        Assert.Equal(0, Simulator.Run(options, TextWriter.Null, TextWriter.Null));
+
+        var drawn = options.levels.Select(level => LevelSummary.Of(
+            level,
+            LevelChecker.Read(ShippedLevels.FileOf(level), ShippedLevels.NameOf(level), out _)!.limitType,
+            Enumerable.Range(1, options.plays).Select(seed => SimulatedPlay.Play(level, seed, BotKind.Greedy, draw: true)).ToList()).ToCsv());
+        Assert.Equal([LevelSummary.CsvHeader, .. drawn], File.ReadAllLines(Path.Combine(folder, "simulation-greedy.csv")));
     }
 
     [Fact]

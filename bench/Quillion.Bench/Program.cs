@@ -39,6 +39,8 @@ public static class Program
         Run(only, "tap frames to rest with the sound mix rendered 9x10", () => Taps(9, 10, 60, mixed: true));
         Run(only, "colour-bomb pair, full 9x10, every effect", () => Blast(ColourBombPair(), 4, 0));
         Run(only, "long chain: 9x10 seeded with boosters", () => Blast(BoosterField(), 4, 0));
+        Run(only, "editor idle 9x11", () => EditorScenario.Idle(600));
+        Run(only, "editor paint stroke over every cell 9x11", EditorScenario.Stroke);
         foreach (var level in new[] { 1, 3, 6 })
             Run(only, $"replay of level {level}, scripted taps", () => LevelReplay.Play(level));
         if (Selected(only, "per cell"))

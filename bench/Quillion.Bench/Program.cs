@@ -20,6 +20,7 @@ public static class Program
         if (args.Length > 0 && args[0] == DrawScenario.ChildArgument)
             return DrawScenario.RunChild(args);
         var only = args.Length > 0 ? args[0] : null;
+        if (only == "alloctypes") { AllocTypes.Run(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture)); return 0; }
         Log.echoToStandardError = false;
         // First, before any scene has asked for a sound: the start's share of synthesis.
         if (Selected(only, "sound synthesis"))

@@ -54,6 +54,17 @@ public abstract class Behaviour : Component
         return coroutine;
     }
 
+    /// <summary>Starts a sequence whose handle is not wanted: the handle is reused once it ends, so the start allocates nothing.</summary>
+    /// <remarks>Pair it with a reusable routine object; it stops, as any, when the object is deactivated or destroyed.</remarks>
+    public void RunCoroutine(IEnumerator routine)
+    {
+        if (isDestroyed || !gameObject.activeInHierarchy)
+            throw new InvalidOperationException($"Cannot start a sequence on \"{gameObject.name}\": the object is inactive or destroyed.");
+        var coroutine = World.scheduler.Reused(this, routine);
+        coroutines.Add(coroutine);
+        World.scheduler.Start(coroutine);
+    }
+
     public void StopCoroutine(Coroutine? coroutine)
     {
         if (coroutine == null)

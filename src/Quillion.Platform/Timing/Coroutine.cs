@@ -5,8 +5,10 @@ namespace Quillion.Platform;
 /// <summary>Handle of a running timed step sequence.</summary>
 public sealed class Coroutine
 {
-    internal readonly Behaviour owner;
-    internal readonly IEnumerator routine;
+    internal Behaviour owner;
+    internal IEnumerator routine;
+    // Started without a handle given out, so taken back for the next such start once it has ended.
+    internal bool reused;
     internal WaitKind kind;
     internal double resumeAt;
     internal int yieldFrame;
@@ -18,7 +20,7 @@ public sealed class Coroutine
         this.routine = routine;
     }
 
-    public bool isDone { get; private set; }
+    public bool isDone { get; internal set; }
 
     public void Stop()
     {
@@ -44,11 +46,27 @@ internal sealed class CoroutineScheduler
     const double TimeSlack = 1e-6;
 
     readonly List<Coroutine> running = new();
+    readonly Stack<Coroutine> spare = new();
     bool inEndOfFrame;
 
     internal int count => running.Count;
 
     internal void Clear() => running.Clear();
+
+    /// <summary>A handle nobody keeps, from those that ended, so that sequences started per tap make no garbage.</summary>
+    internal Coroutine Reused(Behaviour owner, IEnumerator routine)
+    {
+        if (!spare.TryPop(out var c))
+            return new Coroutine(owner, routine) { reused = true };
+        c.owner = owner;
+        c.routine = routine;
+        c.isDone = false;
+        c.kind = Coroutine.WaitKind.NextFrame;
+        c.resumeAt = 0;
+        c.yieldFrame = 0;
+        c.waitingFor = null;
+        return c;
+    }
 
     internal void Start(Coroutine coroutine)
     {
@@ -159,6 +177,8 @@ internal sealed class CoroutineScheduler
             var c = running[read];
             if (!c.isDone)
                 running[write++] = c;
+            else if (c.reused)
+                spare.Push(c);
         }
         if (write < running.Count)
             running.RemoveRange(write, running.Count - write);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Quillion.Platform;
@@ -52,15 +53,68 @@ public sealed class Text : Graphic
 
     public Text() => raycastTarget = false;
 
+    // A number shown from its digits: its string is made only if someone reads the text.
+    string? numberPrefix;
+    long shownNumber;
+    string shownPrefix = "";
+    bool hasNumber;
+
+    /// <summary>Shows a prefix and a number in invariant digits, as text = prefix + number would, without making a string.</summary>
+    public void SetNumber(string prefix, long number)
+    {
+        if (hasNumber && number == shownNumber && ReferenceEquals(prefix, shownPrefix))
+            return;
+        hasNumber = true;
+        shownNumber = number;
+        shownPrefix = prefix;
+        numberPrefix = prefix;
+        FrameActivity.Moving();
+        length = 0;
+        foreach (var rune in prefix.EnumerateRunes())
+            Append(rune.Value);
+        var magnitude = number < 0 ? 0UL - (ulong)number : (ulong)number;
+        if (number < 0)
+            Append('-');
+        var first = length;
+        do
+        {
+            Append('0' + (int)(magnitude % 10));
+            magnitude /= 10;
+        }
+        while (magnitude > 0);
+        Array.Reverse(codepoints, first, length - first);
+        laidOutWidth = -1f;
+    }
+
+    /// <summary>Whether nothing is shown, read without making the string of a number.</summary>
+    public bool isEmpty => length == 0;
+
+    void Append(int codepoint)
+    {
+        if (length == codepoints.Length)
+            Array.Resize(ref codepoints, length * 2);
+        codepoints[length++] = codepoint;
+    }
+
     public string text
     {
-        get => value;
+        get
+        {
+            if (numberPrefix != null)
+            {
+                value = numberPrefix + shownNumber.ToString(CultureInfo.InvariantCulture);
+                numberPrefix = null;
+            }
+            return value;
+        }
         set
         {
             var next = value ?? "";
-            if (next == this.value)
+            if (next == text)
                 return;
             this.value = next;
+            numberPrefix = null;
+            hasNumber = false;
             FrameActivity.Moving();
             length = 0;
             foreach (var rune in next.EnumerateRunes())

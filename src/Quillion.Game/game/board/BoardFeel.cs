@@ -402,7 +402,7 @@ public sealed class BoardFeel : Behaviour
     /// <summary>A lone-block penalty floats "−N" off the limit; the limit's own count-down is the scene's.</summary>
     void ShowPenalty(int penalty)
     {
-        penaltyText.text = "\u2212" + penalty.ToString(CultureInfo.InvariantCulture);
+        penaltyText.SetNumber("\u2212", penalty);
         penaltyText.gameObject.SetActive(true);
         scene.gameUi.limitText.rectTransform.TryGetScreenRect(out var limitRect);
         penaltyPlace = ScreenToOverlay(limitRect.center);

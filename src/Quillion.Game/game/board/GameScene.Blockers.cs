@@ -102,6 +102,6 @@ public sealed partial class GameScene
         }
         collected.Clear();
         PerformMove(false);
-        StartCoroutine(ApplyGravityAsync());
+        StartGravityPass();
     }
 }

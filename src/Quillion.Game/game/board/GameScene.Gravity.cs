@@ -10,6 +10,9 @@ public sealed partial class GameScene
     static readonly WaitForSeconds gravityDelay = new(0.1f);
     static readonly WaitForSeconds settleTime = new(0.5f);
     int[] freeRows = [];
+    // What a refill asks the pools for: only the kind is read.
+    static readonly BlockTile refillBlock = new() { type = BlockType.RandomBlock };
+    static readonly BlockTile refillCollectable = new() { type = BlockType.Collectable };
     // Columns written since the last pass, in the order first touched; every other column is settled and full.
     readonly List<int> touchedColumns = new();
     bool[] columnTouched = [];
@@ -19,13 +22,43 @@ public sealed partial class GameScene
             piece.GetComponent<Animator>()?.SetTrigger("Falling");
     };
 
-    IEnumerator ApplyGravityAsync()
+    // Taps overlap their passes, so each pass has its own steps, taken back when they end.
+    readonly Stack<GravitySteps> spareGravitySteps = new();
+
+    void StartGravityPass()
     {
-        yield return gravityDelay;
-        ApplyGravity();
-        yield return settleTime;
-        CheckForCollectables();
-        CheckEndGame();
+        var steps = spareGravitySteps.TryPop(out var kept) ? kept : new GravitySteps(this);
+        steps.Restart();
+        RunCoroutine(steps);
+    }
+
+    /// <summary>Waits, falls and refills, waits for the board to settle, then looks for collectables and the end.</summary>
+    sealed class GravitySteps(GameScene scene) : IEnumerator
+    {
+        int step;
+
+        public object? Current => step == 1 ? gravityDelay : settleTime;
+
+        public void Restart() => step = 0;
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    return true;
+                case 1:
+                    scene.ApplyGravity();
+                    return true;
+                default:
+                    scene.CheckForCollectables();
+                    scene.CheckEndGame();
+                    scene.spareGravitySteps.Push(this);
+                    return false;
+            }
+        }
+
+        public void Reset() => Restart();
     }
 
     /// <summary>
@@ -145,7 +178,7 @@ public sealed partial class GameScene
             generatedCollectables++;
             kind = BlockType.Collectable;
         }
-        var piece = gamePools.GetTileEntity(level, new BlockTile { type = kind })!;
+        var piece = gamePools.GetTileEntity(level, kind == BlockType.Collectable ? refillCollectable : refillBlock)!;
         piece.Spawn();
         return piece.gameObject;
     }

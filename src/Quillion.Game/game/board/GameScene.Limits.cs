@@ -33,13 +33,13 @@ public sealed partial class GameScene
     void UpdateLimitText()
     {
         // Formatting allocates: only when the value changed.
-        if (currentLimit == shownLimit && gameUi.limitText.text.Length > 0)
+        if (currentLimit == shownLimit && !gameUi.limitText.isEmpty)
             return;
         shownLimit = currentLimit;
         switch (level.limitType)
         {
             case LimitType.Moves:
-                gameUi.limitText.text = currentLimit.ToString(CultureInfo.InvariantCulture);
+                gameUi.limitText.SetNumber("", currentLimit);
                 break;
             case LimitType.Time:
                 var span = TimeSpan.FromSeconds(currentLimit);

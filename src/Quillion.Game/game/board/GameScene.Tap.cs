@@ -191,7 +191,7 @@ public sealed partial class GameScene
         CreateBooster(matched.Count, tappedIdx);
         feel?.GroupBlasted(matched, tappedIdx);
         PerformMove(true);
-        StartCoroutine(ApplyGravityAsync());
+        StartGravityPass();
     }
 
     public int DestroyTileEntity(TileEntity tileEntity, int tileIndex, bool playSound)
@@ -224,7 +224,7 @@ public sealed partial class GameScene
         var t = scoreTextPool.GetObject();
         t.transform.SetParent(canvas.transform, false);
         var scoreText = t.GetRequiredComponent<ScoreText>();
-        scoreText.text.text = "+" + score.ToString(CultureInfo.InvariantCulture);
+        scoreText.text.SetNumber("+", score);
         scoreText.SizeFor(score);
         var v = mainCamera.WorldToViewportPoint(pos);
         var size = canvas.canvasRect.size;
@@ -237,7 +237,7 @@ public sealed partial class GameScene
     public void UpdateScore(int score)
     {
         gameState.score += score;
-        gameUi.scoreText.text = gameState.score.ToString(CultureInfo.InvariantCulture);
+        gameUi.scoreText.SetNumber("", gameState.score);
         gameUi.progressBar.UpdateProgressBar(gameState.score);
     }
 }

@@ -9,6 +9,7 @@ public static class GameOptions
     [
         "autoplay", "help", "level", "preview", "reduce-motion",
         "check-levels", "check-texts", "simulate", "levels", "plays", "bot", "workers", "out", "worker",
+        "version", "export-icon",
     ];
 
     /// <summary>Every option the program reads, the host's and its own.</summary>

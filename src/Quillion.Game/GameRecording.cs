@@ -14,8 +14,7 @@ public static class GameRecording
     public const string ConfigurationKey = "configuration";
     const string FromHome = "home";
 
-    public static string version =>
-        typeof(GameRecording).Assembly.GetName().Version is { } v ? v.ToString(3) : "0.0.0";
+    public static string version => GameVersion.text;
 
     /// <summary>The header's properties for a run that opens on this level, or on the home screen.</summary>
     public static Dictionary<string, string> Properties(int? level)

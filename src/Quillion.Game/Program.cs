@@ -7,10 +7,11 @@ namespace Quillion.Game;
 public static class Program
 {
     /// <summary>Options that take no value.</summary>
-    static readonly HashSet<string> flags = ["headless", "multisampling", "autoplay", "help", "reduce-motion", "check-levels", "simulate", "check-texts"];
+    static readonly HashSet<string> flags = ["headless", "multisampling", "autoplay", "help", "reduce-motion", "check-levels", "simulate", "check-texts", "version"];
 
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         CommandLine line;
         HostOptions options;
         SimulationOptions? simulation = null;
@@ -35,6 +36,13 @@ public static class Program
             Console.WriteLine(Usage);
             return 0;
         }
+        if (line.Has("version"))
+        {
+            Console.WriteLine("Orrery Blast " + GameVersion.text);
+            return 0;
+        }
+        if (line.GetString("export-icon") is { } iconFolder)
+            return ExportIcon(iconFolder);
         // The pictures are painted (or loaded as the last start left them) while the window opens; the
         // first scene needs every one. The simulator's workers load them too.
         GameArt.cacheFile = Path.Combine(TextureCache.Folder("OrreryBlast"), "pictures.bin");
@@ -45,6 +53,7 @@ public static class Program
         if (simulation != null)
             return Simulator.Run(simulation, Console.Out, Console.Error);
         options.title = "Orrery Blast";
+        options.windowIcons = GameIcon.WindowIcons;
         var level = GameOptions.level;
         if (options.replayPath != null)
         {
@@ -76,6 +85,21 @@ public static class Program
             if (GameOptions.preview != null)
                 DialogPreview.Start(GameOptions.preview);
         }, meanwhile: GameContent.PrepareOffThread);
+    }
+
+    static int ExportIcon(string folder)
+    {
+        try
+        {
+            foreach (var path in GameIcon.Export(folder))
+                Console.WriteLine(path);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"The icon cannot be written into \"{folder}\": {e.Message}");
+            return 2;
+        }
     }
 
     /// <summary>The files named after --check-levels, up to the next option; rest is every other argument.</summary>
@@ -117,6 +141,8 @@ public static class Program
           --record FILE         write every input of the run to FILE (JSON Lines); prints the summary line
           --replay FILE         play a recording back, headless or in the window; prints the summary line
           --reduce-motion       no shaking, bobbing, pulsing or overshoot, and few particles
+          --version             print the game's version and exit
+          --export-icon DIR     write the game's icon at every size (PNG, .ico, .icns) into DIR and exit
           --check-levels [FILE...]    check the given level files, or every shipped level, and exit
           --check-texts         check every language's phrases (keys, placeholders, fit in their boxes) and exit
           --simulate            play levels headless many times and report how often a bot wins:

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Quillion.Game.Common;
 using Quillion.Platform;
+using Spectre.Console;
 
 namespace Quillion.Game.Tools;
 
@@ -67,45 +68,37 @@ public static class Simulator
         var jobs = Jobs(playable.Select(p => p.level).ToList(), options.plays);
         var progress = new Progress(jobs.Count, errors);
         var failures = new List<string>();
-        List<PlayResult> results;
-        if (jobs.Count == 0)
+        var results = progress.Run(() =>
         {
-            results = [];
-        }
-        else if (options.workers == 1 || jobs.Count == 1)
-        {
-            results = RunHere(jobs, options.bot, progress, failures);
-        }
-        else
-        {
+            if (jobs.Count == 0)
+                return [];
+            if (options.workers == 1 || jobs.Count == 1)
+                return RunHere(jobs, options.bot, progress, failures);
             try
             {
-                results = RunWorkers(options, playable.Select(p => p.level).ToList(), Math.Min(options.workers, jobs.Count), progress, failures);
+                return RunWorkers(options, playable.Select(p => p.level).ToList(), Math.Min(options.workers, jobs.Count), progress, failures);
             }
             catch (System.ComponentModel.Win32Exception e)
             {
                 // Without a way to start this program again, one process plays everything.
-                errors.WriteLine($"No worker process could start ({e.Message}); playing in this process.");
-                results = RunHere(jobs, options.bot, progress, failures);
+                progress.Say($"No worker process could start ({e.Message}); playing in this process.");
+                return RunHere(jobs, options.bot, progress, failures);
             }
-        }
-        progress.Done();
+        });
         foreach (var failure in failures)
             output.WriteLine(failure);
 
         var summaries = playable
             .Select(p => LevelSummary.Of(p.level, p.limit, results.Where(r => r.level == p.level).ToList()))
             .ToList();
-        output.WriteLine(LevelSummary.TableHeader);
-        foreach (var summary in summaries)
-            output.WriteLine(summary.ToTableRow());
+        WriteTable(summaries, output);
         if (summaries.Count > 0)
         {
             try
             {
                 File.WriteAllLines(outputs[0], [LevelSummary.CsvHeader, .. summaries.Select(s => s.ToCsv())]);
                 var title = string.Create(CultureInfo.InvariantCulture,
-                    $"{BotName(options.bot).ToUpperInvariant()} BOT, {options.plays} PLAYS PER LEVEL, SEEDS 1-{options.plays}");
+                    $"{(options.bot == BotKind.Greedy ? "Greedy" : "Random")} bot, {options.plays} plays per level, seeds 1 to {options.plays}");
                 SimulationChart.Write(summaries, title, outputs[1]);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -117,6 +110,29 @@ public static class Simulator
             output.WriteLine($"Wrote {stem}.csv and {stem}.png");
         }
         return skipped == 0 && failures.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>A table drawn with lines on a terminal; the plain rows where the output goes to a file or a pipe, for scripts to read.</summary>
+    static void WriteTable(List<LevelSummary> summaries, TextWriter output)
+    {
+        if (!ReferenceEquals(output, Console.Out) || Console.IsOutputRedirected)
+        {
+            output.WriteLine(LevelSummary.TableHeader);
+            foreach (var summary in summaries)
+                output.WriteLine(summary.ToTableRow());
+            return;
+        }
+        var table = new Table().Border(TableBorder.Rounded);
+        foreach (var column in new[] { "level", "plays", "win %", "stars", "left on a win", "mean score", "stuck" })
+            table.AddColumn(new TableColumn(column).RightAligned());
+        foreach (var s in summaries)
+        {
+            table.AddRow(string.Create(CultureInfo.InvariantCulture, $"{s.level}"), string.Create(CultureInfo.InvariantCulture, $"{s.plays}"),
+                string.Create(CultureInfo.InvariantCulture, $"{s.winRate * 100:0.0}"), string.Create(CultureInfo.InvariantCulture, $"{s.meanStars:0.00}"),
+                string.Create(CultureInfo.InvariantCulture, $"{s.meanLeft:0.0} {s.unit}"), string.Create(CultureInfo.InvariantCulture, $"{s.meanScore:0}"),
+                string.Create(CultureInfo.InvariantCulture, $"{s.stuck}"));
+        }
+        AnsiConsole.Write(table);
     }
 
     public static string BotName(BotKind bot) => bot == BotKind.Greedy ? "greedy" : "random";
@@ -255,30 +271,53 @@ public static class Simulator
         return Process.Start(start) ?? throw new InvalidOperationException("A worker process did not start.");
     }
 
-    /// <summary>A bar on the terminal while plays come in; nothing when standard error is not a terminal.</summary>
+    /// <summary>
+    /// A live bar on the terminal while plays come in; where standard error is a file or a pipe, a
+    /// plain line at every tenth of the plays instead.
+    /// </summary>
     sealed class Progress(int total, TextWriter errors)
     {
-        const int BarWidth = 40;
-        readonly bool shown = total > 0 && !Console.IsErrorRedirected && ReferenceEquals(errors, Console.Error);
+        readonly bool live = total > 0 && ReferenceEquals(errors, Console.Error) && !Console.IsErrorRedirected;
         readonly Stopwatch watch = Stopwatch.StartNew();
+        IAnsiConsole? console;
+        ProgressTask? bar;
         int done;
-        int drawn = -1;
+
+        public List<PlayResult> Run(Func<List<PlayResult>> work)
+        {
+            if (!live)
+                return work();
+            console = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(Console.Error) });
+            return console.Progress()
+                .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn(), new RemainingTimeColumn())
+                .Start(context =>
+                {
+                    bar = context.AddTask("plays", maxValue: total);
+                    return work();
+                });
+        }
 
         public void Step()
         {
             done++;
-            var filled = total == 0 ? BarWidth : done * BarWidth / total;
-            if (!shown || (filled == drawn && done != total && done % 50 != 0))
-                return;
-            drawn = filled;
-            errors.Write(string.Create(CultureInfo.InvariantCulture,
-                $"\r[{new string('#', filled)}{new string('-', BarWidth - filled)}] {done}/{total} plays, {watch.Elapsed.TotalSeconds:0}s "));
+            if (bar != null)
+            {
+                bar.Increment(1);
+                bar.Description = string.Create(CultureInfo.InvariantCulture, $"{done}/{total} plays");
+            }
+            else if (total > 0 && done * 10 / total != (done - 1) * 10 / total)
+            {
+                errors.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{done}/{total} plays, {watch.Elapsed.TotalSeconds:0} s"));
+            }
         }
 
-        public void Done()
+        /// <summary>A line above the bar, or among the plain lines.</summary>
+        public void Say(string line)
         {
-            if (shown)
-                errors.WriteLine();
+            if (console != null)
+                console.MarkupLineInterpolated($"{line}");
+            else
+                errors.WriteLine(line);
         }
     }
 }

@@ -31,11 +31,33 @@ internal static class FontLocator
             if (File.Exists(candidate))
                 return candidate;
         }
+        foreach (var (regular, boldFace) in SystemFaces())
+        {
+            var candidate = bold ? boldFace : regular;
+            if (File.Exists(candidate))
+                return candidate;
+        }
         Log.Warning("No TrueType font was found through fontconfig; text uses the built-in font.");
         return null;
     }
 
-    static string? AskFontconfig(string pattern)
+    /// <summary>Where Windows and macOS, which have no fontconfig, keep a sans-serif face that covers the Latin, Greek and Cyrillic texts.</summary>
+    static IEnumerable<(string regular, string bold)> SystemFaces()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            var fonts = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+            yield return (Path.Combine(fonts, "segoeui.ttf"), Path.Combine(fonts, "segoeuib.ttf"));
+            yield return (Path.Combine(fonts, "arial.ttf"), Path.Combine(fonts, "arialbd.ttf"));
+        }
+        else if (OperatingSystem.IsMacOS())
+        {
+            yield return ("/System/Library/Fonts/Supplemental/Arial.ttf", "/System/Library/Fonts/Supplemental/Arial Bold.ttf");
+            yield return ("/Library/Fonts/Arial.ttf", "/Library/Fonts/Arial Bold.ttf");
+        }
+    }
+
+    internal static string? AskFontconfig(string pattern)
     {
         try
         {

@@ -21,6 +21,9 @@ public sealed class HostOptions
     public string? dataDir;
     public string? screenshotDir;
     public string title = "Window";
+
+    /// <summary>Paints the window's icon at the sizes a desktop may pick from; called once the window is open.</summary>
+    public Func<IReadOnlyList<Texture>>? windowIcons;
     public int width = 540;
     public int height = 960;
 
@@ -72,11 +75,15 @@ public sealed class HostOptions
         };
     }
 
-    /// <summary>The player's data folder: the one given, or the XDG data folder of the program.</summary>
+    /// <summary>The player's data folder: the one given, or the program's folder in the user's application data (XDG on Linux).</summary>
     public string ResolveDataDir(string programFolder)
     {
         if (!string.IsNullOrEmpty(dataDir))
             return dataDir;
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), programFolder);
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support", programFolder);
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (string.IsNullOrEmpty(xdg))
             xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");

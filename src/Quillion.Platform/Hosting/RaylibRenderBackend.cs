@@ -303,8 +303,17 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
             // Drawing is batched until the frame ends: flush it so the picture holds this frame.
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var written = Raylib.ExportImage(image, path);
+            var written = false;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                written = Raylib.ExportImage(image, path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A folder that cannot be made (a read-only working folder, say) costs the screenshot, not the game.
+                Log.Error($"The screenshot folder for {path} cannot be made: {e.Message}");
+            }
             Raylib.UnloadImage(image);
             if (written)
                 Screenshots.RaiseSaved(path);

@@ -2,7 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime;
+using System.Runtime.InteropServices;
 using Raylib_cs;
+using RlImage = Raylib_cs.Image;
 
 namespace Quillion.Platform;
 
@@ -44,6 +46,8 @@ internal static class WindowedHost
         Raylib.SetConfigFlags(WindowFlags(options) | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.width, options.height, options.title);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        if (options.windowIcons != null)
+            SetIcons(options.windowIcons());
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Time.targetFrameRate);
         var renderBackend = new RaylibRenderBackend(work);
@@ -88,7 +92,6 @@ internal static class WindowedHost
             if (window.screenshotAsked)
             {
                 var folder = options.screenshotDir ?? Path.Combine(Environment.CurrentDirectory, "screenshots");
-                Directory.CreateDirectory(folder);
                 Screenshots.Request(Path.Combine(folder, $"shot-{++shot:000}.png"));
             }
             if (InputTape.isReplaying && InputTape.replayScreen != replaySize)
@@ -143,6 +146,38 @@ internal static class WindowedHost
         renderBackend.Unload();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    static unsafe void SetIcons(IReadOnlyList<Texture> icons)
+    {
+        // The window system copies the pixels, so they need to stay put only for this call.
+        var handles = new GCHandle[icons.Count];
+        var images = new RlImage[icons.Count];
+        try
+        {
+            for (var i = 0; i < icons.Count; i++)
+            {
+                handles[i] = GCHandle.Alloc(icons[i].pixels, GCHandleType.Pinned);
+                images[i] = new RlImage
+                {
+                    Data = (void*)handles[i].AddrOfPinnedObject(),
+                    Width = icons[i].width,
+                    Height = icons[i].height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            fixed (RlImage* first = images)
+                Raylib.SetWindowIcons(first, images.Length);
+        }
+        finally
+        {
+            foreach (var handle in handles)
+            {
+                if (handle.IsAllocated)
+                    handle.Free();
+            }
+        }
     }
 
     /// <summary>

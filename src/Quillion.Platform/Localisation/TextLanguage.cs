@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Quillion.Platform;
 
 /// <summary>
@@ -54,27 +52,7 @@ public static class TextLanguage
             if (!char.IsAsciiLetterOrDigit(c) && c != '-')
                 return null;
         }
-        try
-        {
-            var start = new ProcessStartInfo("fc-match")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            start.ArgumentList.Add("-f");
-            start.ArgumentList.Add("%{file}");
-            start.ArgumentList.Add("sans-serif:lang=" + language);
-            using var process = Process.Start(start);
-            if (process == null)
-                return null;
-            var output = process.StandardOutput.ReadToEnd().Trim();
-            process.WaitForExit(5000);
-            return output.Length > 0 && File.Exists(output) && (output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || output.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase)) ? output : null;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null;
-        }
+        var output = FontLocator.AskFontconfig("sans-serif:lang=" + language);
+        return output != null && File.Exists(output) && (output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || output.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase)) ? output : null;
     }
 }

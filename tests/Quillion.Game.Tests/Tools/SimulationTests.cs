@@ -79,6 +79,19 @@ public sealed class SimulationTests : IDisposable
     }
 
     [Fact]
+    public void AwayFromATerminalTheProgressIsAPlainLineAtEveryTenth()
+    {
+        var options = new SimulationOptions { levels = [1], plays = 10, workers = 1, outputFolder = folder };
+        var errors = new StringWriter();
+
+        Assert.Equal(0, Simulator.Run(options, TextWriter.Null, errors));
+
+        var lines = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(Enumerable.Range(1, 10).Select(n => $"{n}/10 plays"), lines.Select(l => l[..l.IndexOf(',', StringComparison.Ordinal)]));
+        Assert.DoesNotContain('\u001b', errors.ToString());
+    }
+
+    [Fact]
     public void TheTableGoesToACsvFileWithItsColumnsAndAChart()
     {
         var options = new SimulationOptions { levels = [1], plays = 2, workers = 1, outputFolder = folder };
@@ -96,6 +109,10 @@ public sealed class SimulationTests : IDisposable
         Assert.Equal(2, lines.Length);
         var png = File.ReadAllBytes(Path.Combine(folder, "simulation-greedy.png"));
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
+        var chart = Window.PngImage.Read(Path.Combine(folder, "simulation-greedy.png"));
+        Assert.Equal((SimulationChart.Width, SimulationChart.Height), (chart.width, chart.height));
+        // Dark ink of the title's letters along the top, on the light page.
+        Assert.InRange(chart.Brightness(0, 0, chart.width, 40), 150, 252);
         Assert.Contains("    1      2", output.ToString(), StringComparison.Ordinal);
     }
 

@@ -12,6 +12,22 @@ public sealed class DesktopWindowTests : IDisposable
     public void Dispose() => data.Dispose();
 
     [SkippableFact]
+    public void TheWindowCarriesTheGamesIconAtTheSizesADesktopPicksFrom()
+    {
+        GameWindow.SkipWithoutDisplay();
+        Skip.IfNot(GameWindow.OnPath("xprop"), "xprop (x11-utils) is not installed: the window's icon was not read.");
+        using var game = Start("--quit-after", "30");
+        var start = new System.Diagnostics.ProcessStartInfo("xprop") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var arg in new[] { "-id", game.id, "_NET_WM_ICON" })
+            start.ArgumentList.Add(arg);
+        using var xprop = System.Diagnostics.Process.Start(start)!;
+        var icon = xprop.StandardOutput.ReadToEnd();
+        xprop.WaitForExit();
+        foreach (var size in new[] { 16, 32, 48, 64, 128 })
+            Assert.Contains($"Icon ({size} x {size})", icon, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
     public void TheKeyboardDrawsItsRingAndCursorAndFullscreenIsKeptForTheNextStart()
     {
         GameWindow.SkipWithoutDisplay();

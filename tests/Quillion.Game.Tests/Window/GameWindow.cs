@@ -239,6 +239,6 @@ internal sealed class GameWindow : IDisposable
         return output;
     }
 
-    static bool OnPath(string tool) =>
+    public static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, tool)));
 }

@@ -25,23 +25,27 @@ static class RoadArt
         GameArt.Interface(Bell, 128, 128, p => WhiteIcon(p, BellShape()));
     }
 
-    static void Logo(Painter p)
+    static void Logo(Painter p) => Logo(p, p.width / 256f);
+
+    /// <summary>The title's ringed planet, filling a square canvas; k is the canvas's side over 256 pixels. The game's icon too.</summary>
+    public static void Logo(Painter p, float k)
     {
         var c = p.center;
-        p.Glow(Shape.Circle(c, 70f), 60f, Color.FromHex("#FFE3A3").WithAlpha(0.35f));
-        var planet = Shape.Circle(c, 72f);
-        var ring = Shape.Ellipse(c, new Vector2(122f, 34f)).Outline(16f).Rotate(-0.32f, c);
-        var front = ring & Shape.RoundedRect(c + new Vector2(0f, 60f), new Vector2(300f, 120f), 0f).Rotate(-0.32f, c);
+        var tilt = -0.32f;
+        p.Glow(Shape.Circle(c, 70f * k), 60f * k, Color.FromHex("#FFE3A3").WithAlpha(0.35f));
+        var planet = Shape.Circle(c, 72f * k);
+        var ring = Shape.Ellipse(c, new Vector2(122f, 34f) * k).Outline(16f * k).Rotate(tilt, c);
+        var front = ring & Shape.RoundedRect(c + new Vector2(0f, 60f) * k, new Vector2(300f, 120f) * k, 0f).Rotate(tilt, c);
         var back = ring - front;
         p.Fill(back, Paint.Vertical(back.bounds, Color.FromHex("#FFE9A8"), ArtPalette.goldDeep));
-        Glossy.Body(p, planet, Color.FromHex("#A057E0"), 1.3f);
+        Glossy.Body(p, planet, Color.FromHex("#A057E0"), 1.3f * k);
         // Bands across the planet, clipped to it.
-        p.Fill(planet.Grow(-3f) & Shape.Ellipse(c + new Vector2(0f, 22f), new Vector2(90f, 12f)).Rotate(-0.32f, c), Color.FromHex("#C58BFF").WithAlpha(0.55f));
-        p.Fill(planet.Grow(-3f) & Shape.Ellipse(c + new Vector2(0f, -18f), new Vector2(90f, 8f)).Rotate(-0.32f, c), Color.FromHex("#7A3CC0").WithAlpha(0.45f));
-        p.Shadow(front, new Vector2(0f, 4f), 4f, ArtPalette.shadow);
+        p.Fill(planet.Grow(-3f * k) & Shape.Ellipse(c + new Vector2(0f, 22f) * k, new Vector2(90f, 12f) * k).Rotate(tilt, c), Color.FromHex("#C58BFF").WithAlpha(0.55f));
+        p.Fill(planet.Grow(-3f * k) & Shape.Ellipse(c + new Vector2(0f, -18f) * k, new Vector2(90f, 8f) * k).Rotate(tilt, c), Color.FromHex("#7A3CC0").WithAlpha(0.45f));
+        p.Shadow(front, new Vector2(0f, 4f) * k, 4f * k, ArtPalette.shadow);
         p.Fill(front, Paint.Vertical(front.bounds, Color.FromHex("#FFF1A8"), ArtPalette.gold, ArtPalette.goldDeep));
-        p.Stroke(front, 2f, ArtPalette.Darker(ArtPalette.goldDeep, 0.4f));
-        p.Glow(Shape.Circle(c + new Vector2(-40f, -44f), 4f), 14f, Color.white.WithAlpha(0.8f));
+        p.Stroke(front, 2f * k, ArtPalette.Darker(ArtPalette.goldDeep, 0.4f));
+        p.Glow(Shape.Circle(c + new Vector2(-40f, -44f) * k, 4f * k), 14f * k, Color.white.WithAlpha(0.8f));
     }
 
     static void Switch(Painter p, Color color, bool knobRight)

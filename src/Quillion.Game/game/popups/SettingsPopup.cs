@@ -158,15 +158,7 @@ public sealed partial class SettingsPopup : Popup
     public void OnInfoButtonPressed() => Alert(Phrases.Get("settings.about"), Phrases.Get(creditLine) + "\n" + Phrases.Format("settings.version", gameVersion));
 
     /// <summary>The game's version as the build sets it, without the commit the build may append after a '+'.</summary>
-    public static string gameVersion
-    {
-        get
-        {
-            var version = typeof(SettingsPopup).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
-            var plus = version.IndexOf('+', StringComparison.Ordinal);
-            return plus < 0 ? version : version[..plus];
-        }
-    }
+    public static string gameVersion => GameVersion.text;
 
     void Alert(string title, string text) =>
         parentScene?.OpenPopup<AlertPopup>("Popups/AlertPopup", alert =>

@@ -33,4 +33,31 @@ internal static class LevelReplay
         m.note = $" ({taps} taps, {scene.outcome ?? "playing"})";
         return m;
     }
+
+    /// <summary>
+    /// Play on a random board in one scene: seeded taps for warmFrames untimed, so that the pools
+    /// and buffers grow to what the play needs, then frames more, every frame timed.
+    /// </summary>
+    public static Measure Board(int width, int height, int warmFrames, int frames)
+    {
+        var (host, scene) = Program.Load(LevelText.Random(width, height));
+        var frame = 0;
+        var taps = 0;
+        void Tap()
+        {
+            if (scene.finished || !scene.started || scene.currentPopups.Count > 0 || ++frame % FramesBetweenTaps != 0)
+                return;
+            Input.SimulateTap(Camera.main!.WorldToScreenPoint(scene.tilePositions[Rand.Range(0, scene.tilePositions.Count)]));
+            taps++;
+        }
+        for (var i = 0; i < warmFrames; i++)
+        {
+            Tap();
+            host.RunFrame();
+        }
+        var warmTaps = taps;
+        var m = Measure.Frames(host, frames, Tap);
+        m.note = $" ({taps - warmTaps} taps after {warmTaps})";
+        return m;
+    }
 }

@@ -5,24 +5,25 @@ namespace Quillion.Core;
 /// <summary>Recycles copies of one template: handed out active, taken back inactive, never destroyed.</summary>
 public sealed class ObjectPool : Behaviour
 {
+    const int MaxGrowth = 256;
+
     public Template objectTemplate = null!;
     public int initialSize;
     public readonly Stack<GameObject> instances = new();
     static readonly List<PooledObject> found = new();
+    int created;
 
     protected override void Start()
     {
         for (var i = 0; i < initialSize; i++)
-        {
-            var obj = CreateInstance();
-            obj.SetActive(false);
-            instances.Push(obj);
-        }
+            AddInstance();
     }
 
     public GameObject GetObject()
     {
-        var obj = instances.Count == 0 ? CreateInstance() : instances.Pop();
+        if (instances.Count == 0)
+            Grow();
+        var obj = instances.Pop();
         obj.SetActive(true);
         return obj;
     }
@@ -46,8 +47,27 @@ public sealed class ObjectPool : Behaviour
         found.Clear();
     }
 
+    // A dry pool grows by half what it made (a few at least, a step at most), so that play which
+    // keeps reaching new highs, as a random board does, grows it now and then rather than at every
+    // high; its stack gets room for every instance, so that taking them all back allocates nothing.
+    void Grow()
+    {
+        var grow = Math.Clamp(created / 2, 4, MaxGrowth);
+        instances.EnsureCapacity(created + grow);
+        for (var i = 0; i < grow; i++)
+            AddInstance();
+    }
+
+    void AddInstance()
+    {
+        var obj = CreateInstance();
+        obj.SetActive(false);
+        instances.Push(obj);
+    }
+
     GameObject CreateInstance()
     {
+        created++;
         var obj = objectTemplate.Instantiate();
         obj.AddComponent<PooledObject>().pool = this;
         obj.transform.SetParent(transform, false);

@@ -11,7 +11,17 @@ public sealed class ParticleSystem : Renderer, IUiDrawable
     public Sprite? sprite;
     public Color startColor = Color.white;
     public Color endColor = Color.white.WithAlpha(0f);
-    public int burstCount = 12;
+    /// <summary>Particles of one burst; room for them is made when it is set, so that a pooled effect's first burst allocates nothing.</summary>
+    public int burstCount
+    {
+        get => burst;
+        set
+        {
+            burst = value;
+            if (particles.Length < value)
+                particles = new Particle[value];
+        }
+    }
     public float minLifetime = 0.4f;
     public float maxLifetime = 0.8f;
     public float minSpeed = 1f;
@@ -38,6 +48,7 @@ public sealed class ParticleSystem : Renderer, IUiDrawable
     /// <summary>Emit a burst every this many seconds while playing; 0 for a single burst.</summary>
     public float repeatInterval;
 
+    int burst = 12;
     Particle[] particles = [];
     int alive;
     bool emitting;

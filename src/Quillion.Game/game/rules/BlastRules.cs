@@ -27,7 +27,10 @@ public sealed class BlastRules
         var count = board.width * board.height;
         plan.Clear(count);
         if (used.Length < count)
+        {
             used = new int[count];
+            areas.EnsureCapacity(count);
+        }
         usedMark++;
         areas.Clear();
         Fire(board, cell, random, chain, plan);

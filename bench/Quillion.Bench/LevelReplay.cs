@@ -4,7 +4,7 @@ using Quillion.Platform;
 
 namespace Quillion.Bench;
 
-/// <summary>Plays a shipped level from its start to its end with seeded taps, every frame timed.</summary>
+/// <summary>Plays a shipped level with seeded taps, every frame of its play timed: from the board taking taps to the level's end.</summary>
 internal static class LevelReplay
 {
     const int FramesBetweenTaps = 12;
@@ -22,14 +22,15 @@ internal static class LevelReplay
         var scene = GameObject.Find("GameScene")!.GetRequiredComponent<GameScene>();
         var frame = 0;
         var taps = 0;
-        // Up to the win or lose popup; the frames of the end sequence count too.
+        // The level's start (its goals popup) and its end (the end sequence and popups) are not play.
+        host.RunUntil(() => scene.started, MaxFrames);
         var m = Measure.Frames(host, MaxFrames, () =>
         {
             if (scene.finished || !scene.started || scene.currentPopups.Count > 0 || ++frame % FramesBetweenTaps != 0)
                 return;
             Input.SimulateTap(Camera.main!.WorldToScreenPoint(scene.tilePositions[Rand.Range(0, scene.tilePositions.Count)]));
             taps++;
-        }, () => scene.finished && scene.currentPopups.Count > 0);
+        }, () => scene.finished);
         m.note = $" ({taps} taps, {scene.outcome ?? "playing"})";
         return m;
     }

@@ -11,11 +11,19 @@ public sealed class ObjectPool : Behaviour
     public int initialSize;
     public readonly Stack<GameObject> instances = new();
     static readonly List<PooledObject> found = new();
+    // By pool name, the most instances out at once in the latest pool of that name.
+    static readonly Dictionary<string, int> mostOut = new(StringComparer.Ordinal);
     int created;
+    int highestOut;
 
     protected override void Start()
     {
-        for (var i = 0; i < initialSize; i++)
+        // As many as the last pool of this name had out at once: a level played again, or the
+        // next of its size, does not grow its pools in play.
+        var size = Math.Max(initialSize, mostOut.GetValueOrDefault(gameObject.name));
+        mostOut[gameObject.name] = 0;
+        instances.EnsureCapacity(size);
+        for (var i = 0; i < size; i++)
             AddInstance();
     }
 
@@ -25,6 +33,11 @@ public sealed class ObjectPool : Behaviour
             Grow();
         var obj = instances.Pop();
         obj.SetActive(true);
+        if (created - instances.Count > highestOut)
+        {
+            highestOut = created - instances.Count;
+            mostOut[gameObject.name] = highestOut;
+        }
         return obj;
     }
 
@@ -55,7 +68,10 @@ public sealed class ObjectPool : Behaviour
         var grow = Math.Clamp(created / 2, 4, MaxGrowth);
         instances.EnsureCapacity(created + grow);
         for (var i = 0; i < grow; i++)
-            AddInstance();
+            CreateInstance().SetActive(false);
+        // Handed out in the order made, as one made at each request would have been.
+        for (var i = transform.childCount - 1; i >= transform.childCount - grow; i--)
+            instances.Push(transform.GetChild(i).gameObject);
     }
 
     void AddInstance()

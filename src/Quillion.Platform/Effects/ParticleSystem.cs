@@ -72,6 +72,13 @@ public sealed class ParticleSystem : Renderer, IUiDrawable
         Emit(burstCount);
     }
 
+    /// <summary>Makes room for this many particles alive at once, so that bursts up to it allocate nothing.</summary>
+    public void Reserve(int count)
+    {
+        if (particles.Length < count)
+            Array.Resize(ref particles, count);
+    }
+
     public void Stop(bool clear = false)
     {
         emitting = false;

@@ -51,7 +51,15 @@ internal sealed class CoroutineScheduler
 
     internal int count => running.Count;
 
-    internal void Clear() => running.Clear();
+    internal void Clear()
+    {
+        foreach (var c in running)
+        {
+            if (c.reused)
+                spare.Push(c);
+        }
+        running.Clear();
+    }
 
     /// <summary>A handle nobody keeps, from those that ended, so that sequences started per tap make no garbage.</summary>
     internal Coroutine Reused(Behaviour owner, IEnumerator routine)

@@ -127,9 +127,13 @@ public static class Tweens
 
     internal static void Reset()
     {
+        // A fresh program keeps the spare tweens: they are made as new when handed out again.
+        foreach (var tween in active)
+        {
+            if (tween.GetType() == typeof(Tween) && !tween.inSequence)
+                pool.Push(tween);
+        }
         active.Clear();
-        pool.Clear();
-        pooled = 0;
         nextId = 0;
     }
 

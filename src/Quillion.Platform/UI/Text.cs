@@ -53,25 +53,58 @@ public sealed class Text : Graphic
 
     public Text() => raycastTarget = false;
 
-    // A number shown from its digits: its string is made only if someone reads the text.
-    string? numberPrefix;
+    // A number or a clock shown from its digits: its string is made only if someone reads the text.
+    Shown shown;
+    bool stringStale;
     long shownNumber;
     string shownPrefix = "";
-    bool hasNumber;
+    int shownSeconds;
+
+    enum Shown
+    {
+        Text,
+        Number,
+        Clock,
+    }
 
     /// <summary>Shows a prefix and a number in invariant digits, as text = prefix + number would, without making a string.</summary>
     public void SetNumber(string prefix, long number)
     {
-        if (hasNumber && number == shownNumber && ReferenceEquals(prefix, shownPrefix))
+        if (shown == Shown.Number && number == shownNumber && ReferenceEquals(prefix, shownPrefix))
             return;
-        hasNumber = true;
+        Begin(Shown.Number);
         shownNumber = number;
         shownPrefix = prefix;
-        numberPrefix = prefix;
-        FrameActivity.Moving();
-        length = 0;
         foreach (var rune in prefix.EnumerateRunes())
             Append(rune.Value);
+        AppendDigits(number, 1);
+        laidOutWidth = -1f;
+    }
+
+    /// <summary>Shows minutes and seconds as "MM:SS" (each at least two digits), without making a string.</summary>
+    public void SetClock(int minutes, int seconds)
+    {
+        if (shown == Shown.Clock && minutes == shownNumber && seconds == shownSeconds)
+            return;
+        Begin(Shown.Clock);
+        shownNumber = minutes;
+        shownSeconds = seconds;
+        AppendDigits(minutes, 2);
+        Append(':');
+        AppendDigits(seconds, 2);
+        laidOutWidth = -1f;
+    }
+
+    void Begin(Shown kind)
+    {
+        shown = kind;
+        stringStale = true;
+        FrameActivity.Moving();
+        length = 0;
+    }
+
+    void AppendDigits(long number, int atLeast)
+    {
         var magnitude = number < 0 ? 0UL - (ulong)number : (ulong)number;
         if (number < 0)
             Append('-');
@@ -81,9 +114,8 @@ public sealed class Text : Graphic
             Append('0' + (int)(magnitude % 10));
             magnitude /= 10;
         }
-        while (magnitude > 0);
+        while (magnitude > 0 || length - first < atLeast);
         Array.Reverse(codepoints, first, length - first);
-        laidOutWidth = -1f;
     }
 
     /// <summary>Whether nothing is shown, read without making the string of a number.</summary>
@@ -100,10 +132,12 @@ public sealed class Text : Graphic
     {
         get
         {
-            if (numberPrefix != null)
+            if (stringStale)
             {
-                value = numberPrefix + shownNumber.ToString(CultureInfo.InvariantCulture);
-                numberPrefix = null;
+                value = shown == Shown.Clock
+                    ? string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", shownNumber, shownSeconds)
+                    : shownPrefix + shownNumber.ToString(CultureInfo.InvariantCulture);
+                stringStale = false;
             }
             return value;
         }
@@ -113,10 +147,8 @@ public sealed class Text : Graphic
             if (next == text)
                 return;
             this.value = next;
-            numberPrefix = null;
-            hasNumber = false;
-            FrameActivity.Moving();
-            length = 0;
+            Begin(Shown.Text);
+            stringStale = false;
             foreach (var rune in next.EnumerateRunes())
             {
                 if (length == codepoints.Length)

@@ -7,6 +7,8 @@ namespace Quillion.Game.Scenes;
 
 public sealed partial class GameScene
 {
+    // A pass lasts 0.6 s: taps a fifth of a second apart overlap about four of them.
+    const int OverlappingPasses = 8;
     static readonly WaitForSeconds gravityDelay = new(0.1f);
     static readonly WaitForSeconds settleTime = new(0.5f);
     int[] freeRows = [];
@@ -98,6 +100,34 @@ public sealed partial class GameScene
     {
         touchedColumns.Clear();
         columnTouched = new bool[level.width];
+    }
+
+    /// <summary>
+    /// Grows the lists a tap, a blast, a fall and a hint fill to what this board can need, at the
+    /// level's start, so that play on it allocates nothing for them however large a group it meets.
+    /// </summary>
+    void ReserveForBoard()
+    {
+        var count = level.width * level.height;
+        boardRules.Reserve(count);
+        blastRules.Reserve(count);
+        blastPlan.Clear(count);
+        matched.EnsureCapacity(count);
+        matchedIndices.EnsureCapacity(count);
+        groupCells.EnsureCapacity(count);
+        groupHits.EnsureCapacity(count);
+        tapCandidates.EnsureCapacity(3 * level.height);
+        tappableGroups.EnsureCapacity(count);
+        awardCells.EnsureCapacity(count);
+        collected.EnsureCapacity(level.width);
+        collectedCells.EnsureCapacity(level.width);
+        touchedColumns.EnsureCapacity(level.width);
+        if (hitMarks.Length != count)
+            hitMarks = new int[count];
+        if (freeRows.Length < level.height)
+            freeRows = new int[level.height];
+        while (spareGravitySteps.Count < OverlappingPasses)
+            spareGravitySteps.Push(new GravitySteps(this));
     }
 
     void Fall(int x)

@@ -43,7 +43,7 @@ public sealed partial class GameScene
                 break;
             case LimitType.Time:
                 var span = TimeSpan.FromSeconds(currentLimit);
-                gameUi.limitText.text = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", span.Minutes, span.Seconds);
+                gameUi.limitText.SetClock(span.Minutes, span.Seconds);
                 break;
         }
     }

@@ -101,6 +101,7 @@ public sealed partial class GameScene
             }
         }
 
+        ReserveForBoard();
         FitCamera();
         OpenPopup<LevelGoalsPopup>("Popups/LevelGoalsPopup", popup => popup.SetGoals(level.goals), true);
     }

@@ -15,11 +15,16 @@ public sealed class ScoreText : Behaviour
     public RectTransform rect = null!;
     public Text text = null!;
     static readonly WaitForSeconds fadeDelay = new(FadeDelay);
+    // Kept per text and restarted each time it is shown, so a blast's texts make no garbage.
+    Rising move = null!;
+    Fading fade = null!;
 
     protected override void Awake()
     {
         rect = gameObject.rectTransform!;
         text = GetRequiredComponentInChildren();
+        move = new Rising(this);
+        fade = new Fading(this);
     }
 
     protected override void OnEnable() => text.alpha = 1f;
@@ -33,18 +38,12 @@ public sealed class ScoreText : Behaviour
 
     public void StartAnimation()
     {
-        move ??= new Rising(this);
-        fade ??= new Fading(this);
         move.Restart();
         fade.Restart();
         RunCoroutine(move);
         RunCoroutine(fade);
     }
 
-    Rising? move;
-    Fading? fade;
-
-    // Kept per text and restarted each time it is shown, so a blast's texts make no garbage.
     sealed class Rising(ScoreText owner) : IEnumerator
     {
         Vector2 start;

@@ -9,6 +9,8 @@ public sealed class ObjectPool : Behaviour
 
     public Template objectTemplate = null!;
     public int initialSize;
+    /// <summary>Where the instances live, when not under the pool: the place they are shown in, so that showing one moves nothing.</summary>
+    public Transform? instanceParent;
     public readonly Stack<GameObject> instances = new();
     static readonly List<PooledObject> found = new();
     // By pool name, the most instances out at once in the latest pool of that name.
@@ -70,8 +72,9 @@ public sealed class ObjectPool : Behaviour
         for (var i = 0; i < grow; i++)
             CreateInstance().SetActive(false);
         // Handed out in the order made, as one made at each request would have been.
-        for (var i = transform.childCount - 1; i >= transform.childCount - grow; i--)
-            instances.Push(transform.GetChild(i).gameObject);
+        var parent = instanceParent ?? transform;
+        for (var i = parent.childCount - 1; i >= parent.childCount - grow; i--)
+            instances.Push(parent.GetChild(i).gameObject);
     }
 
     void AddInstance()
@@ -86,7 +89,7 @@ public sealed class ObjectPool : Behaviour
         created++;
         var obj = objectTemplate.Instantiate();
         obj.AddComponent<PooledObject>().pool = this;
-        obj.transform.SetParent(transform, false);
+        obj.transform.SetParent(instanceParent ?? transform, false);
         return obj;
     }
 }

@@ -10,7 +10,8 @@ public abstract class Behaviour : Component
     internal bool startQueued;
     internal long creation;
     internal bool enabledCalled;
-    internal readonly List<Coroutine> coroutines = new();
+    // The running sequences, newest first, linked through the handles so that starting one allocates no list.
+    internal Coroutine? newestCoroutine;
 
     public bool enabled
     {
@@ -49,7 +50,7 @@ public abstract class Behaviour : Component
         if (isDestroyed || !gameObject.activeInHierarchy)
             throw new InvalidOperationException($"Cannot start a sequence on \"{gameObject.name}\": the object is inactive or destroyed.");
         var coroutine = new Coroutine(this, routine);
-        coroutines.Add(coroutine);
+        coroutine.LinkToOwner();
         World.scheduler.Start(coroutine);
         return coroutine;
     }
@@ -61,7 +62,7 @@ public abstract class Behaviour : Component
         if (isDestroyed || !gameObject.activeInHierarchy)
             throw new InvalidOperationException($"Cannot start a sequence on \"{gameObject.name}\": the object is inactive or destroyed.");
         var coroutine = World.scheduler.Reused(this, routine);
-        coroutines.Add(coroutine);
+        coroutine.LinkToOwner();
         World.scheduler.Start(coroutine);
     }
 
@@ -74,9 +75,8 @@ public abstract class Behaviour : Component
 
     public void StopAllCoroutines()
     {
-        for (var i = coroutines.Count - 1; i >= 0; i--)
-            coroutines[i].Stop();
-        coroutines.Clear();
+        while (newestCoroutine != null)
+            newestCoroutine.Stop();
     }
 
     internal override void InvokeAwake()

@@ -13,6 +13,10 @@ public sealed class Coroutine
     internal double resumeAt;
     internal int yieldFrame;
     internal Coroutine? waitingFor;
+    // Links in the owner's list of running sequences.
+    Coroutine? olderOfOwner;
+    Coroutine? newerOfOwner;
+    bool linked;
 
     internal Coroutine(Behaviour owner, IEnumerator routine)
     {
@@ -24,10 +28,26 @@ public sealed class Coroutine
 
     public void Stop()
     {
-        if (isDone)
-            return;
         isDone = true;
-        owner.coroutines.Remove(this);
+        if (!linked)
+            return;
+        linked = false;
+        if (newerOfOwner != null)
+            newerOfOwner.olderOfOwner = olderOfOwner;
+        else
+            owner.newestCoroutine = olderOfOwner;
+        if (olderOfOwner != null)
+            olderOfOwner.newerOfOwner = newerOfOwner;
+        olderOfOwner = newerOfOwner = null;
+    }
+
+    internal void LinkToOwner()
+    {
+        linked = true;
+        olderOfOwner = owner.newestCoroutine;
+        if (olderOfOwner != null)
+            olderOfOwner.newerOfOwner = this;
+        owner.newestCoroutine = this;
     }
 
     internal enum WaitKind

@@ -12,6 +12,8 @@ public sealed partial class GameScene
     static readonly WaitForSeconds gravityDelay = new(0.1f);
     static readonly WaitForSeconds settleTime = new(0.5f);
     int[] freeRows = [];
+    // By column, the empty cells above its topmost piece that stays put, as its fall left them.
+    int[] emptyAtTop = [];
     // What a refill asks the pools for: only the kind is read.
     static readonly BlockTile refillBlock = new() { type = BlockType.RandomBlock };
     static readonly BlockTile refillCollectable = new() { type = BlockType.Collectable };
@@ -73,6 +75,8 @@ public sealed partial class GameScene
         var height = level.height;
         if (freeRows.Length < height)
             freeRows = new int[height];
+        if (emptyAtTop.Length < level.width)
+            emptyAtTop = new int[level.width];
         touchedColumns.Sort();
         for (var i = 0; i < touchedColumns.Count; i++)
             Fall(touchedColumns[i]);
@@ -126,6 +130,8 @@ public sealed partial class GameScene
             hitMarks = new int[count];
         if (freeRows.Length < level.height)
             freeRows = new int[level.height];
+        if (emptyAtTop.Length < level.width)
+            emptyAtTop = new int[level.width];
         while (spareGravitySteps.Count < OverlappingPasses)
             spareGravitySteps.Push(new GravitySteps(this));
     }
@@ -145,13 +151,17 @@ public sealed partial class GameScene
                 freeRows[tail++] = y;
                 continue;
             }
+            // Below the lowest gap nothing falls, and what a piece there is does not matter: the
+            // pieces at rest under every gap are not looked at.
+            if (head == tail)
+                continue;
             var kind = KindOf(p.GetComponent<TileEntity>());
             if (kind is { staysPut: true })
             {
                 head = tail = 0;
                 continue;
             }
-            if (kind is { hole: true } || head == tail)
+            if (kind is { hole: true })
                 continue;
             var target = freeRows[head++];
             var targetIdx = x + target * width;
@@ -160,21 +170,15 @@ public sealed partial class GameScene
             tileEntities[idx] = null;
             freeRows[tail++] = y;
         }
+        // What is still free is the top segment's empty cells, the ones the refill fills.
+        emptyAtTop[x] = tail - head;
     }
 
     void Refill(int x)
     {
         var width = level.width;
         var height = level.height;
-        var n = 0;
-        for (var y = 0; y < height; y++)
-        {
-            var entry = tileEntities[x + y * width];
-            if (entry == null)
-                n++;
-            else if (StaysPut(entry))
-                break;
-        }
+        var n = emptyAtTop[x];
         if (n == 0)
             return;
         for (var y = 0; y < height; y++)

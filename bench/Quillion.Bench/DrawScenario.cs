@@ -1,9 +1,13 @@
+namespace Quillion.Bench;
+
 using System.Diagnostics;
 using System.Globalization;
 using Quillion.Game.Content;
-using Quillion.Platform;
-
-namespace Quillion.Bench;
+using Quillion.Platform.Hosting;
+using Quillion.Platform.Logging;
+using Quillion.Platform.Resources;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Timing;
 
 /// <summary>
 /// The windowed host's frame beside a bare Raylib draw of the same recorded frame, under the

@@ -1,8 +1,13 @@
-using Quillion.Game.Content;
-using Quillion.Game.Scenes;
-using Quillion.Platform;
-
 namespace Quillion.Bench;
+
+using Quillion.Game.Content;
+using Quillion.Game.Game.Board;
+using Quillion.Platform.Input;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Testing;
+using Quillion.Platform.Timing;
 
 /// <summary>Plays a shipped level with seeded taps, every frame of its play timed: from the board taking taps to the level's end.</summary>
 internal static class LevelReplay

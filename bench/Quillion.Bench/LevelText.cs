@@ -1,6 +1,6 @@
-using System.Text.Json.Nodes;
-
 namespace Quillion.Bench;
+
+using System.Text.Json.Nodes;
 
 /// <summary>A level file from rows of cell codes: 1-6 colours, R random, h v d c boosters, * for ice.</summary>
 internal sealed class LevelText(string[] rows)

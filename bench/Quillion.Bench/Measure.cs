@@ -1,7 +1,7 @@
-using System.Diagnostics;
-using Quillion.Platform;
-
 namespace Quillion.Bench;
+
+using System.Diagnostics;
+using Quillion.Platform.Testing;
 
 /// <summary>Frame costs of one scenario and the managed bytes its frames allocated.</summary>
 internal struct Measure

@@ -1,8 +1,11 @@
+namespace Quillion.Bench;
+
 using System.Diagnostics;
 using System.Globalization;
-using Quillion.Platform;
-
-namespace Quillion.Bench;
+using Quillion.Platform.Input;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Timing;
 
 /// <summary>
 /// Costs per cell at growing board sizes, in one table so that linearity shows: an idle frame, a

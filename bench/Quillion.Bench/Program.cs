@@ -1,10 +1,18 @@
+namespace Quillion.Bench;
+
 using System.Diagnostics;
 using System.Globalization;
 using Quillion.Game.Content;
-using Quillion.Game.Scenes;
-using Quillion.Platform;
-
-namespace Quillion.Bench;
+using Quillion.Game.Game.Board;
+using Quillion.Platform.Audio;
+using Quillion.Platform.Input;
+using Quillion.Platform.Logging;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Resources;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Testing;
+using Quillion.Platform.Timing;
 
 /// <summary>
 /// Runs named scenarios of the real game scene and prints, per scenario, the cost of a frame

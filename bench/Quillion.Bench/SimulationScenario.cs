@@ -1,9 +1,10 @@
+namespace Quillion.Bench;
+
 using System.Diagnostics;
 using System.Globalization;
 using Quillion.Game.Tools;
-using Quillion.Platform;
-
-namespace Quillion.Bench;
+using Quillion.Platform.Logging;
+using Quillion.Platform.Timing;
 
 /// <summary>How fast one core plays levels as the difficulty simulator does: simulated taps and frames per second of wall time.</summary>
 static class SimulationScenario

@@ -1,8 +1,8 @@
+namespace Quillion.Bench;
+
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
-
-namespace Quillion.Bench;
 
 /// <summary>
 /// The real program started as a player starts it, in a window: the time from the start of its

@@ -1,7 +1,10 @@
-using Quillion.Game.Scenes;
-using Quillion.Platform;
-
 namespace Quillion.Game;
+
+using Quillion.Game.Game.Board;
+using Quillion.Platform.Input;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Timing;
 
 /// <summary>
 /// The soak tool: taps a random cell of the board every few frames, in either host. Its draws

@@ -1,9 +1,11 @@
-using Quillion.Core;
-using Quillion.Game.Localisation;
-using Quillion.Game.Popups;
-using Quillion.Platform;
-
 namespace Quillion.Game;
+
+using Quillion.Game.Core;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Services;
+using Quillion.Platform.Logging;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Services;
 
 /// <summary>
 /// A developer's look at the services' dialogs in the device language (--preview): the consent
@@ -29,7 +31,7 @@ public sealed class DialogPreview : Behaviour
         switch (what)
         {
             case "consent":
-                var dialog = Services.consent.GetDefaultDialog();
+                var dialog = Quillion.Platform.Services.Services.consent.GetDefaultDialog();
                 dialog.SetSwitchInteractable(StandardConsentDialog.AdvertisingSwitchId);
                 LocalizedTexts.LocalizeConsentDialog(dialog);
                 dialog.Show(dismissible: false);
@@ -42,7 +44,7 @@ public sealed class DialogPreview : Behaviour
                 {
                     popup.SetTitle("Reward");
                     popup.SetText(LocalizedTexts.LocalizeRatingAlertPopup());
-                }, true);
+                });
                 break;
         }
         GameObject.Destroy(gameObject);
@@ -50,7 +52,7 @@ public sealed class DialogPreview : Behaviour
 
     static void RatingDialog()
     {
-        var rating = Services.rating;
+        var rating = Quillion.Platform.Services.Services.rating;
         if (rating.CanRequestNow())
             rating.Request(LocalizedTexts.LocalizeRatingPopup(), static _ => { });
         else

@@ -1,6 +1,6 @@
-using Quillion.Platform;
-
 namespace Quillion.Game;
+
+using Quillion.Platform.Hosting;
 
 /// <summary>The game's own command-line options, beside the host's.</summary>
 public static class GameOptions

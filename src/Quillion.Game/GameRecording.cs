@@ -1,9 +1,10 @@
+namespace Quillion.Game;
+
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using Quillion.Platform;
-
-namespace Quillion.Game;
+using Quillion.Platform.Input;
+using Quillion.Platform.Resources;
 
 /// <summary>What a recorded game says about the game that played it, and whether this game can replay it.</summary>
 public static class GameRecording

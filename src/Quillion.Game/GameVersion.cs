@@ -1,6 +1,6 @@
-using System.Reflection;
-
 namespace Quillion.Game;
+
+using System.Reflection;
 
 /// <summary>The game's version, set once in Directory.Build.props.</summary>
 public static class GameVersion

@@ -1,8 +1,9 @@
-using System.Globalization;
-using Quillion.Game.Scenes;
-using Quillion.Platform;
-
 namespace Quillion.Game;
+
+using System.Globalization;
+using Quillion.Game.Game.Board;
+using Quillion.Platform.Hosting;
+using Quillion.Platform.Objects;
 
 /// <summary>
 /// The one line a soak, a recording or a replay ends with: the taps the board took, the score,

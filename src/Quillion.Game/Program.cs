@@ -1,8 +1,11 @@
-using Quillion.Game.Content;
-using Quillion.Game.Tools;
-using Quillion.Platform;
-
 namespace Quillion.Game;
+
+using Quillion.Game.Content;
+using Quillion.Game.Content.Art;
+using Quillion.Game.Tools;
+using Quillion.Platform.Hosting;
+using Quillion.Platform.Input;
+using Quillion.Platform.Storage;
 
 public static class Program
 {

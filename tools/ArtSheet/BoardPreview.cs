@@ -1,7 +1,8 @@
-using Quillion.Game.Common;
-using Quillion.Platform;
-
 namespace Quillion.Tools.ArtSheet;
+
+using Quillion.Game.Game.Model;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Resources;
 
 /// <summary>A mock screen of the game built from the pictures, to judge them together rather than one by one.</summary>
 static class BoardPreview

@@ -1,7 +1,8 @@
-using System.Numerics;
-using Quillion.Platform;
-
 namespace Quillion.Tools.ArtSheet;
+
+using System.Numerics;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Rendering.Painting;
 
 /// <summary>Lays pictures out in a grid over a checkerboard, each with its name below and, when sliced, stretched beside.</summary>
 static class ContactSheet

@@ -1,9 +1,10 @@
+namespace Quillion.Tools.ArtSheet;
+
 using System.Diagnostics;
 using System.Globalization;
-using Quillion.Game.Content;
-using Quillion.Platform;
-
-namespace Quillion.Tools.ArtSheet;
+using Quillion.Game.Content.Art;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Resources;
 
 /// <summary>Draws every picture of the game onto one contact sheet with its name, and times the drawing.</summary>
 public static class Program

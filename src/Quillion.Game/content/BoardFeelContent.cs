@@ -1,10 +1,13 @@
-using System.Numerics;
-using Quillion.Game.Localisation;
-using Quillion.Game.Scenes;
-using Quillion.Game.UI;
-using Quillion.Platform;
-
 namespace Quillion.Game.Content;
+
+using System.Numerics;
+using Quillion.Game.Game.Board;
+using Quillion.Game.Services;
+using Quillion.Platform.Effects;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Resources;
+using Quillion.Platform.UI;
 
 /// <summary>The board's celebrations: flyers, callout, penalty sign and flash over the head-up display; gather, glow, glint and sparks on the board.</summary>
 public static class BoardFeelContent

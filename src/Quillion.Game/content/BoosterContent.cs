@@ -1,13 +1,18 @@
-using System.Numerics;
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Localisation;
-using Quillion.Game.Popups;
-using Quillion.Game.Scenes;
-using Quillion.Game.UI;
-using Quillion.Platform;
-
 namespace Quillion.Game.Content;
+
+using System.Numerics;
+using Quillion.Game.Content.Art;
+using Quillion.Game.Game.Board;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Game.UI;
+using Quillion.Game.Services;
+using Quillion.Platform.Animation;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Rendering.Painting;
+using Quillion.Platform.Resources;
+using Quillion.Platform.UI;
 
 /// <summary>The four booster buttons under the board, the overlay shown while one is placed, and the booster shop.</summary>
 public static class BoosterContent

@@ -1,10 +1,14 @@
-using System.Numerics;
-using Quillion.Core;
-using Quillion.Game.Localisation;
-using Quillion.Game.Popups;
-using Quillion.Platform;
-
 namespace Quillion.Game.Content;
+
+using System.Numerics;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Services;
+using Quillion.Platform.Effects;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Resources;
+using Quillion.Platform.UI;
 
 /// <summary>The popups that close a level: win, lose, the continue offer and the booster award.</summary>
 public static class EndGamePopups

@@ -1,8 +1,12 @@
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Platform;
-
 namespace Quillion.Game.Content;
+
+using Quillion.Game.Content.Art;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Progress;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Resources;
+using Quillion.Platform.Timing;
 
 /// <summary>Registers every scene, template and picture of the game and opens the first scene.</summary>
 public static class GameContent

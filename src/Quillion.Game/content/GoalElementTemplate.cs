@@ -1,8 +1,11 @@
-using System.Numerics;
-using Quillion.Game.UI;
-using Quillion.Platform;
-
 namespace Quillion.Game.Content;
+
+using System.Numerics;
+using Quillion.Game.Game.UI;
+using Quillion.Platform.Animation;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.UI;
 
 /// <summary>One collection goal as the head-up display and the popups show it.</summary>
 public static class GoalElementTemplate

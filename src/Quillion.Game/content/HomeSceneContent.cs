@@ -1,10 +1,15 @@
-using System.Numerics;
-using Quillion.Core;
-using Quillion.Game.Scenes;
-using Quillion.Game.UI;
-using Quillion.Platform;
-
 namespace Quillion.Game.Content;
+
+using System.Numerics;
+using Quillion.Game.Content.Art;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Scenes;
+using Quillion.Game.Game.UI;
+using Quillion.Platform.Animation;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Resources;
+using Quillion.Platform.UI;
 
 /// <summary>The home screen: the title, the way to the level map, and the sound, music and settings buttons.</summary>
 public static class HomeSceneContent

@@ -1,12 +1,17 @@
+namespace Quillion.Game.Content;
+
 using System.Globalization;
 using System.Numerics;
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Scenes;
-using Quillion.Game.UI;
-using Quillion.Platform;
-
-namespace Quillion.Game.Content;
+using Quillion.Game.Content.Art;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Scenes;
+using Quillion.Game.Game.UI;
+using Quillion.Platform.Animation;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Resources;
+using Quillion.Platform.UI;
 
 /// <summary>The level map: a road winding up through painted country, one button per level file, the bars on top.</summary>
 public static class LevelSceneContent

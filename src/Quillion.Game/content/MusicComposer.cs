@@ -1,7 +1,8 @@
-using Quillion.Platform;
-using static Quillion.Game.Content.MusicTrack;
-
 namespace Quillion.Game.Content;
+
+using Quillion.Platform.Audio;
+using Quillion.Platform.Timing;
+using static Quillion.Game.Content.MusicTrack;
 
 /// <summary>
 /// Writes the game's two pieces: a melody grown from a two-bar motif over a chord progression, each section

@@ -1,6 +1,6 @@
-using Quillion.Platform;
-
 namespace Quillion.Game.Content;
+
+using Quillion.Platform.Audio;
 
 /// <summary>
 /// A piece of music as a list of notes, synthesised as it plays: every note is a function of the time since it

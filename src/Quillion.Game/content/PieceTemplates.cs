@@ -1,10 +1,18 @@
-using System.Numerics;
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.UI;
-using Quillion.Platform;
-
 namespace Quillion.Game.Content;
+
+using System.Numerics;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Board;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.UI;
+using Quillion.Platform.Animation;
+using Quillion.Platform.Effects;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Physics;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Resources;
+using Quillion.Platform.Tweening;
+using Quillion.Platform.UI;
 
 /// <summary>The board pieces, their break effects and the floating score text.</summary>
 public static class PieceTemplates

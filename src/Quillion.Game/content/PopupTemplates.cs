@@ -1,9 +1,11 @@
-using System.Numerics;
-using Quillion.Game.Localisation;
-using Quillion.Game.Popups;
-using Quillion.Platform;
-
 namespace Quillion.Game.Content;
+
+using System.Numerics;
+using Quillion.Game.Game.Popups;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Resources;
+using Quillion.Platform.UI;
 
 /// <summary>The popup templates, each at "Popups/" and its class name.</summary>
 public static class PopupTemplates
@@ -11,7 +13,6 @@ public static class PopupTemplates
     public static void Register()
     {
         Resources.RegisterTemplate("Popups/AlertPopup", new Template("AlertPopup", BuildAlert));
-        Resources.RegisterTemplate("Popups/LoadingPopup", new Template("LoadingPopup", BuildLoading));
         Resources.RegisterTemplate("Popups/LevelGoalsPopup", new Template("LevelGoalsPopup", BuildLevelGoals));
         Resources.RegisterTemplate("Popups/RegenLevelPopup", new Template("RegenLevelPopup", BuildRegenLevel));
         Resources.RegisterTemplate("Popups/QuitGamePopup", new Template("QuitGamePopup", BuildQuitGame));
@@ -75,12 +76,5 @@ public static class PopupTemplates
         var popup = root.AddComponent<RegenLevelPopup>();
         popup.text = UiKit.Label(card.transform, "Text", "", 60f, new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(720f, 120f), UiKit.ink, FontStyle.Bold, TextAlignment.MiddleLeft).Shows("regen.text", "...");
         popup.text.rectTransform.anchoredPosition = new Vector2(40f, -50f);
-    }
-
-    static void BuildLoading(GameObject root)
-    {
-        UiKit.PopupAnimator(root);
-        UiKit.PopupCard(root, new Vector2(700f, 420f), "loading.title", out _);
-        root.AddComponent<LoadingPopup>();
     }
 }

@@ -1,10 +1,14 @@
+namespace Quillion.Game.Content;
+
 using System.Globalization;
 using System.Numerics;
-using Quillion.Game.Localisation;
-using Quillion.Game.UI;
-using Quillion.Platform;
-
-namespace Quillion.Game.Content;
+using Quillion.Game.Content.Art;
+using Quillion.Game.Game.UI;
+using Quillion.Game.Services;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Resources;
+using Quillion.Platform.UI;
 
 /// <summary>The level map's rating entry: a round star button with its coin reward, inside the map's rating place.</summary>
 public static class RatingEntryContent

@@ -1,6 +1,8 @@
-using Quillion.Platform;
-
 namespace Quillion.Game.Content;
+
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Resources;
+using Quillion.Platform.Services;
 
 /// <summary>The services' dialogs in the game's popup art: its card, header band, pill buttons, stars and colours.</summary>
 public static class ServiceDialogLook

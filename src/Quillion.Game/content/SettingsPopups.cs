@@ -1,12 +1,17 @@
-using System.Numerics;
-using Quillion.Core;
-using Quillion.Game.Localisation;
-using Quillion.Game.Popups;
-using Quillion.Game.Scenes;
-using Quillion.Game.UI;
-using Quillion.Platform;
-
 namespace Quillion.Game.Content;
+
+using System.Numerics;
+using Quillion.Game.Content.Art;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Board;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Game.UI;
+using Quillion.Game.Services;
+using Quillion.Platform.Animation;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Resources;
+using Quillion.Platform.UI;
 
 /// <summary>The settings popups (the home screen's, with its credit line; the in-game one with its exit confirmation) and the game's settings button.</summary>
 public static class SettingsPopups

@@ -1,8 +1,9 @@
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Platform;
-
 namespace Quillion.Game.Content;
+
+using Quillion.Game.Core;
+using Quillion.Game.Game.Progress;
+using Quillion.Platform.Audio;
+using Quillion.Platform.Objects;
 
 /// <summary>What every scene that may open first carries: the manager's loader, the sound manager and the music.</summary>
 public static class SharedObjects

@@ -1,10 +1,14 @@
-using System.Numerics;
-using Quillion.Core;
-using Quillion.Game.Popups;
-using Quillion.Game.UI;
-using Quillion.Platform;
-
 namespace Quillion.Game.Content;
+
+using System.Numerics;
+using Quillion.Game.Content.Art;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Game.UI;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Rendering.Painting;
+using Quillion.Platform.Resources;
+using Quillion.Platform.UI;
 
 /// <summary>The lives shop and the coin shop, with the pictures only they show.</summary>
 public static class ShopPopups

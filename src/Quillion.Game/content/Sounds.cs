@@ -1,6 +1,6 @@
-using Quillion.Platform;
-
 namespace Quillion.Game.Content;
+
+using Quillion.Platform.Audio;
 
 /// <summary>
 /// The game's sounds, synthesised at start-up at 44.1 kHz: soft tones, sweeps and filtered noise, each with an attack

@@ -1,10 +1,12 @@
-using System.Numerics;
-using Quillion.Core;
-using Quillion.Game.Localisation;
-using Quillion.Game.Popups;
-using Quillion.Platform;
-
 namespace Quillion.Game.Content;
+
+using System.Numerics;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Popups;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Resources;
+using Quillion.Platform.UI;
 
 /// <summary>The popup that opens a level from the map: its stars, its goals and the play button.</summary>
 public static class StartGamePopupTemplate

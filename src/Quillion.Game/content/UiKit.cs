@@ -1,10 +1,16 @@
-using System.Numerics;
-using Quillion.Core;
-using Quillion.Game.Localisation;
-using Quillion.Game.UI;
-using Quillion.Platform;
-
 namespace Quillion.Game.Content;
+
+using System.Numerics;
+using Quillion.Game.Core;
+using Quillion.Game.Game.UI;
+using Quillion.Game.Services;
+using Quillion.Platform.Animation;
+using Quillion.Platform.Effects;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Resources;
+using Quillion.Platform.Tweening;
+using Quillion.Platform.UI;
 
 /// <summary>Building blocks for the game's screens and popups: one look for every panel, label and button.</summary>
 public static class UiKit

@@ -1,7 +1,10 @@
-using System.Collections;
-using Quillion.Platform;
+namespace Quillion.Game.Core;
 
-namespace Quillion.Core;
+using System.Collections;
+using Quillion.Platform.Animation;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Timing;
+using Quillion.Platform.UI;
 
 /// <summary>Listeners of a button's accepted click.</summary>
 public sealed class ButtonClickedEvent : Signal

@@ -1,7 +1,11 @@
-using System.Collections;
-using Quillion.Platform;
+namespace Quillion.Game.Core;
 
-namespace Quillion.Core;
+using System.Collections;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Resources;
+using Quillion.Platform.Timing;
+using Quillion.Platform.UI;
 
 /// <summary>The scene object of a scene: its canvas, and the stacks of open popups and their darkening panels.</summary>
 public class BaseScene : Behaviour
@@ -51,12 +55,37 @@ public class BaseScene : Behaviour
     protected virtual void OnEscapeWithoutPopup() { }
 
     /// <summary>Opens the popup template at popupName over a panel of its own; onOpened runs before the popup starts.</summary>
-    public void OpenPopup<T>(string popupName, Action<T>? onOpened, bool darkenBackground) where T : Popup
+    public void OpenPopup<T>(string popupName, Action<T>? onOpened) where T : Popup
     {
         // An unknown name fails here, where the caller can see it, not inside the sequence.
         if (!Resources.TemplateExists(popupName))
             throw new ResourceNotFoundException("popup template", popupName);
-        StartCoroutine(OpenPopupAsync(popupName, onOpened));
+        StartCoroutine(OpenPopupAsync(popupName, Resources.LoadTemplate(popupName), onOpened));
+    }
+
+    IEnumerator OpenPopupAsync<T>(string popupName, Template template, Action<T>? onOpened) where T : Popup
+    {
+        // A frame's wait lets whatever the caller does next (closing the popup it was opened from,
+        // say) happen before this popup is on the stack.
+        yield return null;
+
+        var panel = new GameObject("Panel");
+        var panelRect = panel.AddComponent<RectTransform>();
+        panelRect.Stretch();
+        var panelImage = panel.AddComponent<Image>();
+        panelImage.color = Color.black.WithAlpha(0f);
+        panel.transform.SetParent(canvas.transform, false);
+        panel.transform.SetAsLastSibling();
+        currentPanels.Push(panel);
+        FadeIn(panelImage, PanelFadeTime);
+
+        var popupObject = template.Instantiate(canvas.transform);
+        popupObject.transform.SetAsLastSibling();
+        var popup = popupObject.GetComponent<T>()
+            ?? throw new InvalidOperationException($"The template \"{popupName}\" has no {typeof(T).Name}.");
+        popup.parentScene = this;
+        onOpened?.Invoke(popup);
+        currentPopups.Push(popupObject);
     }
 
     public void ClosePopup()
@@ -83,31 +112,6 @@ public class BaseScene : Behaviour
     public void FadeIn(Image image, float time) => StartCoroutine(Fade(image, PanelAlpha, time, null));
 
     public void FadeOut(Image image, float time, Action? onComplete) => StartCoroutine(Fade(image, 0f, time, onComplete));
-
-    IEnumerator OpenPopupAsync<T>(string popupName, Action<T>? onOpened) where T : Popup
-    {
-        var request = Resources.LoadTemplateAsync(popupName);
-        while (!request.isDone)
-            yield return null;
-
-        var panel = new GameObject("Panel");
-        var panelRect = panel.AddComponent<RectTransform>();
-        panelRect.Stretch();
-        var panelImage = panel.AddComponent<Image>();
-        panelImage.color = Color.black.WithAlpha(0f);
-        panel.transform.SetParent(canvas.transform, false);
-        panel.transform.SetAsLastSibling();
-        currentPanels.Push(panel);
-        FadeIn(panelImage, PanelFadeTime);
-
-        var popupObject = request.asset.Instantiate(canvas.transform);
-        popupObject.transform.SetAsLastSibling();
-        var popup = popupObject.GetComponent<T>()
-            ?? throw new InvalidOperationException($"The template \"{popupName}\" has no {typeof(T).Name}.");
-        popup.parentScene = this;
-        onOpened?.Invoke(popup);
-        currentPopups.Push(popupObject);
-    }
 
     static IEnumerator Fade(Image image, float target, float time, Action? onComplete)
     {

@@ -1,6 +1,10 @@
-using Quillion.Platform;
+namespace Quillion.Game.Core;
 
-namespace Quillion.Core;
+using Quillion.Platform.Input;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Services;
+using Quillion.Platform.UI;
 
 /// <summary>Keys that mean the same on every screen: Esc goes back (the topmost popup first).</summary>
 public sealed class KeyboardCommands : Behaviour

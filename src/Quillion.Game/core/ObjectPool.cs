@@ -1,6 +1,7 @@
-using Quillion.Platform;
+namespace Quillion.Game.Core;
 
-namespace Quillion.Core;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Timing;
 
 /// <summary>Recycles copies of one template: handed out active, taken back inactive, never destroyed.</summary>
 public sealed class ObjectPool : Behaviour

@@ -1,7 +1,10 @@
-using System.Collections;
-using Quillion.Platform;
+namespace Quillion.Game.Core;
 
-namespace Quillion.Core;
+using System.Collections;
+using Quillion.Platform.Animation;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Timing;
+using Quillion.Platform.UI;
 
 /// <summary>Base of every dialog: opened from a template over a darkening panel, closed with an animation.</summary>
 public class Popup : Behaviour

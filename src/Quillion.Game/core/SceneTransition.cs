@@ -1,6 +1,7 @@
-using Quillion.Platform;
+namespace Quillion.Game.Core;
 
-namespace Quillion.Core;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
 
 /// <summary>Changes to a named scene with a fade; attached to the buttons and popups that move between scenes.</summary>
 public sealed class SceneTransition : Behaviour

@@ -1,6 +1,6 @@
-using Quillion.Platform;
+namespace Quillion.Game.Core;
 
-namespace Quillion.Core;
+using Quillion.Platform.Objects;
 
 /// <summary>The rule of the run-long objects: the first one stays across scene loads, later copies remove themselves.</summary>
 public static class SingleInstance

@@ -1,8 +1,10 @@
-using System.Collections;
-using Quillion.Game.Common;
-using Quillion.Platform;
+namespace Quillion.Game.Core;
 
-namespace Quillion.Core;
+using Quillion.Game.Game.Progress;
+using Quillion.Platform.Audio;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Timing;
 
 /// <summary>Plays sound effects by name on pooled players; one for the whole run.</summary>
 public sealed class SoundManager : Behaviour
@@ -88,8 +90,6 @@ public sealed class SoundManager : Behaviour
         Preferences.SetInt(PreferenceKeys.musicEnabled, 1 - a);
         SetMusicMute(a == 1);
     }
-
-    public bool IsRegistered(string soundName) => nameToSound.ContainsKey(soundName);
 
     GameObject? Play(AudioClip? clip, bool loop, float pitch)
     {

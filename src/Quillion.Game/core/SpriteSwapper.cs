@@ -1,6 +1,8 @@
-using Quillion.Platform;
+namespace Quillion.Game.Core;
 
-namespace Quillion.Core;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.UI;
 
 /// <summary>Switches an image between two pictures (sound on and off, say).</summary>
 public sealed class SpriteSwapper : Behaviour

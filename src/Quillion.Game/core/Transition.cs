@@ -1,7 +1,10 @@
-using System.Collections;
-using Quillion.Platform;
+namespace Quillion.Game.Core;
 
-namespace Quillion.Core;
+using System.Collections;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Timing;
+using Quillion.Platform.UI;
 
 /// <summary>The fade-to-colour scene change: cover in half the time, load, uncover in the other half.</summary>
 public sealed class Transition : Behaviour

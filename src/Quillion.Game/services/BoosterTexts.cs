@@ -1,6 +1,6 @@
-using Quillion.Game.Common;
+namespace Quillion.Game.Services;
 
-namespace Quillion.Game.Localisation;
+using Quillion.Game.Game.Model;
 
 /// <summary>The booster shop's built-in English texts and the phrase keys of their translations.</summary>
 public static class BoosterTexts

@@ -1,6 +1,7 @@
-using Quillion.Platform;
+namespace Quillion.Game.Services;
 
-namespace Quillion.Game.Localisation;
+using Quillion.Platform.Device;
+using Quillion.Platform.Localisation;
 
 /// <summary>The texts of the board's celebrations and the win card's way on: phrase keys with their English built in.</summary>
 public static class FeelTexts

@@ -1,8 +1,10 @@
-using System.Globalization;
-using Quillion.Game.Common;
-using Quillion.Platform;
+namespace Quillion.Game.Services;
 
-namespace Quillion.Game.Localisation;
+using System.Globalization;
+using Quillion.Game.Game.Model;
+using Quillion.Platform.Device;
+using Quillion.Platform.Localisation;
+using Quillion.Platform.Services;
 
 /// <summary>The game's own text tables for the services' dialogs and the booster shop, by device language.</summary>
 public static class LocalizedTexts
@@ -39,8 +41,6 @@ public static class LocalizedTexts
     public static IReadOnlySet<SystemLanguage> consentDialogLanguages => consentLanguages;
 
     public static IReadOnlySet<SystemLanguage> ratingDialogLanguages => ratingLanguages;
-
-    public static IReadOnlySet<SystemLanguage> ratingRewardLanguages => rewardLanguages;
 
     /// <summary>
     /// Replaces the configured English sentences of the dialog with the device language's row. A

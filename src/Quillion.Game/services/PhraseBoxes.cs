@@ -1,6 +1,6 @@
-using Quillion.Platform;
+namespace Quillion.Game.Services;
 
-namespace Quillion.Game.Localisation;
+using Quillion.Platform.UI;
 
 /// <summary>Which labels show which phrases, noted while the text check builds every screen; nothing is kept in play.</summary>
 public static class PhraseBoxes

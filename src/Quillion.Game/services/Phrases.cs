@@ -1,8 +1,13 @@
-using System.Globalization;
-using Quillion.Game.Common;
-using Quillion.Platform;
+namespace Quillion.Game.Services;
 
-namespace Quillion.Game.Localisation;
+using System.Globalization;
+using System.Text;
+using Quillion.Game.Game.Progress;
+using Quillion.Platform.Device;
+using Quillion.Platform.Hosting;
+using Quillion.Platform.Localisation;
+using Quillion.Platform.Storage;
+using Quillion.Platform.UI;
 
 /// <summary>
 /// Every text the player reads, from the phrase table by stable key, in the language chosen in the
@@ -15,6 +20,7 @@ public static class Phrases
 
     /// <summary>Said once on screen, in English, when a language's letters have no installed font.</summary>
     public const string MissingFontFormat = "No installed font can show {0}. The game stays in English; the README lists the font packages to install.";
+    static readonly CompositeFormat missingFont = CompositeFormat.Parse(MissingFontFormat);
 
     /// <summary>The languages the game ships, in the order the settings list them after Automatic.</summary>
     public static readonly SystemLanguage[] shipped =
@@ -76,7 +82,7 @@ public static class Phrases
     public static bool Has(string key) => PhraseLibrary.Row(nameof(SystemLanguage.English)).ContainsKey(key);
 
     /// <summary>The text of a key in the current language, English where it has none, the key itself where no table has it.</summary>
-    public static string Get(string key) => PhraseLibrary.Translate(key, fixTokens: false) ?? key;
+    public static string Get(string key) => PhraseLibrary.Translate(key) ?? key;
 
     public static string Format(string key, params object[] args) => string.Format(numberCulture, Get(key), args);
 
@@ -87,7 +93,7 @@ public static class Phrases
     public static string Count(string key, long count)
     {
         var form = key + "." + PluralRules.Category(language, count).ToString().ToLowerInvariant();
-        var text = PhraseLibrary.Translate(form, fixTokens: false) ?? PhraseLibrary.Translate(key + ".other", fixTokens: false) ?? key;
+        var text = PhraseLibrary.Translate(form) ?? PhraseLibrary.Translate(key + ".other") ?? key;
         return string.Format(numberCulture, text, Number(count));
     }
 
@@ -173,7 +179,7 @@ public static class Phrases
         {
             DeviceLanguage.preferred = SystemLanguage.English;
             if (told.Add(wanted))
-                pendingNotice = string.Format(CultureInfo.InvariantCulture, MissingFontFormat, DeviceLanguage.DisplayName(wanted));
+                pendingNotice = string.Format(CultureInfo.InvariantCulture, missingFont, DeviceLanguage.DisplayName(wanted));
         }
         LayoutDirection.rightToLeft = rightToLeft;
         TextLanguage.tag = FontLanguage(language);

@@ -1,6 +1,7 @@
-using Quillion.Platform;
+namespace Quillion.Game.Services;
 
-namespace Quillion.Game.Localisation;
+using Quillion.Platform.Device;
+using Quillion.Platform.Localisation;
 
 /// <summary>The progress reset's question: each text's phrase key with its built-in English.</summary>
 public static class ResetProgressTexts

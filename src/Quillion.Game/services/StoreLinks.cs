@@ -1,6 +1,7 @@
-using Quillion.Platform;
+namespace Quillion.Game.Services;
 
-namespace Quillion.Game.Localisation;
+using Quillion.Platform.Device;
+using Quillion.Platform.Services;
 
 /// <summary>Where a rating or feedback sends the player: the store's review page by platform, or an e-mail.</summary>
 public static class StoreLinks

@@ -1,7 +1,9 @@
-using System.Text.Json;
-using Quillion.Platform;
+namespace Quillion.Game.Services;
 
-namespace Quillion.Game.Localisation;
+using System.Text.Json;
+using Quillion.Platform.Logging;
+using Quillion.Platform.Resources;
+using Quillion.Platform.Services;
 
 /// <summary>The game's text tables, read once from their resources; a table that cannot be read counts as empty.</summary>
 internal static class TextTables

@@ -1,10 +1,9 @@
-using System.Globalization;
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Rules;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tools;
+
+using System.Globalization;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Rules;
+using Quillion.Platform.Storage;
 
 /// <summary>
 /// Reads level files with the game's own reader and validator, and reports besides what the

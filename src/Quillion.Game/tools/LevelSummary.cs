@@ -1,7 +1,7 @@
-using System.Globalization;
-using Quillion.Game.Common;
-
 namespace Quillion.Game.Tools;
+
+using System.Globalization;
+using Quillion.Game.Game.Model;
 
 /// <summary>What the plays of one level came to: the figures of one row of the table.</summary>
 public sealed record LevelSummary(int level, LimitType limitType, int plays, int wins, double meanStars, double meanLeft, double meanScore, int stuck)

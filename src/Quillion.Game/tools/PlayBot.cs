@@ -1,9 +1,9 @@
-using Quillion.Game.Common;
-using Quillion.Game.Rules;
-using Quillion.Game.Scenes;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tools;
+
+using Quillion.Game.Game.Board;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Rules;
+using Quillion.Platform.Timing;
 
 /// <summary>
 /// Chooses the cell a casual player taps next, from the board as it stands. It only ever picks a

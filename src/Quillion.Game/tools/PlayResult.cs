@@ -1,6 +1,6 @@
-using System.Globalization;
-
 namespace Quillion.Game.Tools;
+
+using System.Globalization;
 
 /// <summary>How one simulated play of a level ended.</summary>
 /// <param name="left">Moves or seconds left when the goals were met; 0 for a play that was not won.</param>

@@ -1,7 +1,7 @@
-using System.Globalization;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tools;
+
+using System.Globalization;
+using Quillion.Platform.Resources;
 
 /// <summary>The level files that ship with the game: Levels/N.json beside the program.</summary>
 public static class ShippedLevels

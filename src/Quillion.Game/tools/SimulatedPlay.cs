@@ -1,12 +1,19 @@
-using System.Numerics;
-using Quillion.Game.Common;
-using Quillion.Game.Content;
-using Quillion.Game.Popups;
-using Quillion.Game.Rules;
-using Quillion.Game.Scenes;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tools;
+
+using System.Numerics;
+using Quillion.Game.Content;
+using Quillion.Game.Game.Board;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Game.Rules;
+using Quillion.Platform.Input;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Resources;
+using Quillion.Platform.Services;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Testing;
+using Quillion.Platform.Timing;
 
 /// <summary>
 /// One play of a shipped level in the headless host: a fresh engine, the game's random draws

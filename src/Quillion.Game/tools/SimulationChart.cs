@@ -1,7 +1,7 @@
+namespace Quillion.Game.Tools;
+
 using System.Globalization;
 using ScottPlot;
-
-namespace Quillion.Game.Tools;
 
 /// <summary>The simulator's chart: win rate as bars and mean stars as a line, against the level number.</summary>
 public static class SimulationChart

@@ -1,7 +1,7 @@
-using System.Globalization;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tools;
+
+using System.Globalization;
+using Quillion.Platform.Hosting;
 
 /// <summary>What --simulate was asked for; every fault is a usage error.</summary>
 public sealed class SimulationOptions

@@ -1,11 +1,12 @@
+namespace Quillion.Game.Tools;
+
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
-using Quillion.Game.Common;
-using Quillion.Platform;
+using Quillion.Game.Game.Model;
+using Quillion.Platform.Logging;
+using Quillion.Platform.Storage;
 using Spectre.Console;
-
-namespace Quillion.Game.Tools;
 
 /// <summary>
 /// Plays each chosen level with seeds 1 to N and reports per level the win rate, stars, what was

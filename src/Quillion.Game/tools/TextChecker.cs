@@ -1,12 +1,19 @@
+namespace Quillion.Game.Tools;
+
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Quillion.Core;
-using Quillion.Game.Common;
 using Quillion.Game.Content;
-using Quillion.Game.Localisation;
-using Quillion.Platform;
-
-namespace Quillion.Game.Tools;
+using Quillion.Game.Game.Progress;
+using Quillion.Game.Services;
+using Quillion.Platform.Device;
+using Quillion.Platform.Hosting;
+using Quillion.Platform.Localisation;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Resources;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Testing;
+using Quillion.Platform.UI;
 
 /// <summary>
 /// Checks the phrase table of every shipped language against English: missing and extra keys, plural
@@ -18,7 +25,7 @@ public static partial class TextChecker
     static readonly string[] popups =
     [
         "StartGamePopup", "BuyBoostersPopup", "WinPopup", "LosePopup", "NoMovesOrTimePopup", "BoosterAwardPopup", "AlertPopup",
-        "LoadingPopup", "LevelGoalsPopup", "RegenLevelPopup", "QuitGamePopup", "SettingsPopup", "InGameSettingsPopup",
+        "LevelGoalsPopup", "RegenLevelPopup", "QuitGamePopup", "SettingsPopup", "InGameSettingsPopup",
         "ExitGamePopup", "BuyLivesPopup", "BuyCoinsPopup", "ResetProgressPopup",
     ];
 

@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Quillion.Platform.Animation;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Tweening;
 
 /// <summary>A short procedural motion: it sets the animator offsets of a transform from the clip time.</summary>
 public abstract class AnimationClip

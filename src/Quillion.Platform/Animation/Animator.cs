@@ -1,4 +1,7 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Animation;
+
+using Quillion.Platform.Objects;
+using Quillion.Platform.Timing;
 
 /// <summary>Maps trigger and state names to procedural clips and plays one at a time.</summary>
 public sealed class Animator : Behaviour
@@ -28,8 +31,6 @@ public sealed class Animator : Behaviour
 
     /// <summary>Fires a trigger; a name without a clip is ignored, as an animator ignores unknown triggers.</summary>
     public void SetTrigger(string trigger) => Play(trigger);
-
-    public void ResetTrigger(string trigger) { }
 
     public void Play(string state)
     {

@@ -1,4 +1,6 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Animation;
+
+using Quillion.Platform.Tweening;
 
 /// <summary>
 /// Calmer motion, for players who ask for it: shakes, squashes and pulses stand still, easings

@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Audio;
 
 /// <summary>The program's mixer; the host gives it an output.</summary>
 public static class Audio

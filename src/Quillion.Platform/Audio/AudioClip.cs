@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Audio;
 
 /// <summary>A sound made in memory: mono samples from -1 to 1 at a sample rate, or a stereo stream made as it plays.</summary>
 public sealed class AudioClip

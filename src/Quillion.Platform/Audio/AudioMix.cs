@@ -1,4 +1,6 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Audio;
+
+using Quillion.Platform.Timing;
 
 /// <summary>
 /// Between the players and the mixer: copies of one clip started together do not sound as one louder copy. The

@@ -1,4 +1,6 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Audio;
+
+using Quillion.Platform.Timing;
 
 /// <summary>
 /// The engine's mixer: voices on two buses, pulled block by block against the game clock. The effects are summed and

@@ -1,4 +1,6 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Audio;
+
+using Quillion.Platform.Objects;
 
 /// <summary>Plays a clip, once or looping, and can be muted.</summary>
 public sealed class AudioSource : Behaviour
@@ -40,20 +42,11 @@ public sealed class AudioSource : Behaviour
 
     public bool isPlaying => voice != 0 && Audio.mixer.IsPlaying(voice);
 
-    /// <summary>The voice this source plays on, 0 when none (or when the mix had no room for it).</summary>
-    public int playingVoice => voice;
-
     public void Play()
     {
         Stop();
         if (clip != null)
             voice = AudioMix.Play(clip, volumeValue, muteValue, loop, bus, pitch);
-    }
-
-    public void PlayOneShot(AudioClip oneShot)
-    {
-        if (!muteValue)
-            AudioMix.Play(oneShot, volumeValue, false, false, bus, pitch);
     }
 
     /// <summary>Stops the voice, fading it out over 10 ms or the seconds given.</summary>

@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Audio;
 
 /// <summary>
 /// A look-ahead peak limiter for the effects bus. The gain each frame needs is held over a window as long as the

@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Audio;
 
 /// <summary>Where the mixer's samples go: a sound device, a file, or a test's buffer.</summary>
 public interface IAudioOutput

@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Audio;
 
 /// <summary>Stereo audio made as it plays, from any position: a long clip that is never held whole in memory.</summary>
 public interface IAudioStream

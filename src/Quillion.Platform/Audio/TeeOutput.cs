@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Audio;
 
 /// <summary>Gives the mix to two outputs: the window's device and a file of what it was given.</summary>
 public sealed class TeeOutput(IAudioOutput first, IAudioOutput second) : IAudioOutput

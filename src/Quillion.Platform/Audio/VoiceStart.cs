@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Audio;
 
 /// <summary>How a voice starts: its bus, volume and loop, and for a copy spread out, its pitch, place left or right (-1 to 1) and delay in seconds.</summary>
 public readonly record struct VoiceStart(AudioBus bus, float volume, bool loop, float pitch = 1f, float pan = 0f, double delay = 0);

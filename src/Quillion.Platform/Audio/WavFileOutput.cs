@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
+namespace Quillion.Platform.Audio;
 
-namespace Quillion.Platform;
+using System.Runtime.InteropServices;
 
 /// <summary>Writes the mix to a WAV file as 32-bit float stereo: the very samples a sound device would be given.</summary>
 public sealed class WavFileOutput : IAudioOutput

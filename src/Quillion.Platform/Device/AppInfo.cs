@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Device;
 
 /// <summary>What the system tells about the running application.</summary>
 public static class AppInfo

@@ -1,6 +1,6 @@
-using System.Globalization;
+namespace Quillion.Platform.Device;
 
-namespace Quillion.Platform;
+using System.Globalization;
 
 /// <summary>The desktop's locale as POSIX names it: "ll_TT.codeset@modifier", from LC_ALL, LC_MESSAGES, then LANG.</summary>
 internal static class DesktopLocale

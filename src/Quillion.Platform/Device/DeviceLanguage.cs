@@ -1,6 +1,6 @@
-using System.Globalization;
+namespace Quillion.Platform.Device;
 
-namespace Quillion.Platform;
+using System.Globalization;
 
 /// <summary>The language the player's desktop is set to, or the one chosen with --language.</summary>
 public static class DeviceLanguage

@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Device;
 
 /// <summary>The kind of device the game runs on, as far as store links care.</summary>
 public enum RuntimePlatform

@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Device;
 
 /// <summary>The languages a device can be set to, as the phone's system reports them.</summary>
 public enum SystemLanguage

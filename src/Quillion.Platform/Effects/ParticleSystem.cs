@@ -1,6 +1,10 @@
-using System.Numerics;
+namespace Quillion.Platform.Effects;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Animation;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Timing;
+using Quillion.Platform.UI;
 
 /// <summary>
 /// A burst of particles with speed, gravity, lifetime, size and fade. In the world it simulates in

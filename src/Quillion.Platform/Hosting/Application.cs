@@ -1,4 +1,7 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Hosting;
+
+using Quillion.Platform.Audio;
+using Quillion.Platform.Objects;
 
 /// <summary>The program's life outside a frame: quitting, and going to and from the background.</summary>
 public static class Application

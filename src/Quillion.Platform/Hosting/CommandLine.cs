@@ -1,6 +1,6 @@
-using System.Globalization;
+namespace Quillion.Platform.Hosting;
 
-namespace Quillion.Platform;
+using System.Globalization;
 
 /// <summary>Options of the form "--name value" or "--flag", as given on the command line.</summary>
 public sealed class CommandLine

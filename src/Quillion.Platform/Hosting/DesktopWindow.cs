@@ -1,6 +1,8 @@
-using Raylib_cs;
+namespace Quillion.Platform.Hosting;
 
-namespace Quillion.Platform;
+using Quillion.Platform.Input;
+using Quillion.Platform.Storage;
+using Raylib_cs;
 
 /// <summary>
 /// The window's life on the desktop: its first size and place, fullscreen on F11 or Alt+Enter,

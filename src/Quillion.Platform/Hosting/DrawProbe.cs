@@ -1,8 +1,11 @@
+namespace Quillion.Platform.Hosting;
+
 using System.Diagnostics;
 using System.Numerics;
+using Quillion.Platform.Audio;
+using Quillion.Platform.Rendering;
 using Raylib_cs;
-
-namespace Quillion.Platform;
+using Color = Quillion.Platform.Rendering.Color;
 
 /// <summary>
 /// Opens a window as the windowed host does and times its frames, then times a bare replay of one

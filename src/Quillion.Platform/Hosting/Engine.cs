@@ -1,6 +1,19 @@
-using System.Numerics;
+namespace Quillion.Platform.Hosting;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Animation;
+using Quillion.Platform.Audio;
+using Quillion.Platform.Device;
+using Quillion.Platform.Input;
+using Quillion.Platform.Localisation;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Physics;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Resources;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Timing;
+using Quillion.Platform.Tweening;
+using Quillion.Platform.UI;
 
 /// <summary>
 /// The one frame loop both hosts run. Its order is fixed: advance the clock and read input, route
@@ -119,6 +132,4 @@ public static class Engine
         else
             FrameRenderer.Draw(renderBackend);
     }
-
-    internal static int runningSequences => World.scheduler.count;
 }

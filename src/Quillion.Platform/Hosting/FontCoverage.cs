@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Hosting;
 
 /// <summary>Whether the installed fonts can show a text: asked once per text, with the fonts opened on the first question.</summary>
 public static class FontCoverage

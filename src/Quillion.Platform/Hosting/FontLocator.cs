@@ -1,6 +1,7 @@
-using System.Diagnostics;
+namespace Quillion.Platform.Hosting;
 
-namespace Quillion.Platform;
+using System.Diagnostics;
+using Quillion.Platform.Logging;
 
 /// <summary>Finds the TrueType font through fontconfig and lists the code points the game draws.</summary>
 internal static class FontLocator

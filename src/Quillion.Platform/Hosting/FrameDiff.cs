@@ -1,6 +1,8 @@
-using System.Runtime.CompilerServices;
+namespace Quillion.Platform.Hosting;
 
-namespace Quillion.Platform;
+using System.Runtime.CompilerServices;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.UI;
 
 /// <summary>
 /// The draw calls of a frame, each as a digest and the screen area it can touch, beside those of

@@ -1,4 +1,6 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Hosting;
+
+using Quillion.Platform.Timing;
 
 /// <summary>When a window that keeps its picture draws a frame, from what the frame needs.</summary>
 internal static class FramePacing

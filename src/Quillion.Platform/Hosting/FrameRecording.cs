@@ -1,8 +1,9 @@
+namespace Quillion.Platform.Hosting;
+
 using System.Numerics;
 using Raylib_cs;
+using Color = Quillion.Platform.Rendering.Color;
 using RlColor = Raylib_cs.Color;
-
-namespace Quillion.Platform;
 
 /// <summary>
 /// The Raylib calls of one frame, kept so that the benchmark can draw the same frame again without

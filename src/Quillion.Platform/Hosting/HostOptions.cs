@@ -1,4 +1,9 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Hosting;
+
+using Quillion.Platform.Device;
+using Quillion.Platform.Input;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Services;
 
 /// <summary>What a host was asked for on the command line.</summary>
 public sealed class HostOptions

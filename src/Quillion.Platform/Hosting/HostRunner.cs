@@ -1,6 +1,15 @@
-using System.Runtime.InteropServices;
+namespace Quillion.Platform.Hosting;
 
-namespace Quillion.Platform;
+using System.Runtime.InteropServices;
+using Quillion.Platform.Audio;
+using Quillion.Platform.Device;
+using Quillion.Platform.Input;
+using Quillion.Platform.Logging;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Services;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Testing;
+using Quillion.Platform.Timing;
 
 /// <summary>Runs a program in the host its options ask for and answers the exit code.</summary>
 public static class HostRunner

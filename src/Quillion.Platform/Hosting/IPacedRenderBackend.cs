@@ -1,4 +1,7 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Hosting;
+
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Timing;
 
 /// <summary>A backend that keeps the picture on screen and draws a frame only where and when it changed.</summary>
 internal interface IPacedRenderBackend : IRenderBackend

@@ -1,6 +1,9 @@
-using System.Numerics;
+namespace Quillion.Platform.Hosting;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Hosting.Text;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.UI;
 
 /// <summary>
 /// Measures text as the window draws it (the same fonts found through fontconfig, shaped and put in

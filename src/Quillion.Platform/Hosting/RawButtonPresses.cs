@@ -1,6 +1,7 @@
-using System.Runtime.InteropServices;
+namespace Quillion.Platform.Hosting;
 
-namespace Quillion.Platform;
+using System.Runtime.InteropServices;
+using Quillion.Platform.Input;
 
 /// <summary>
 /// The mouse buttons read from the X server's raw input on a connection of our own. Raylib reads

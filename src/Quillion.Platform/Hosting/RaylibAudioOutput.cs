@@ -1,8 +1,9 @@
+namespace Quillion.Platform.Hosting;
+
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Quillion.Platform.Audio;
 using Raylib_cs;
-
-namespace Quillion.Platform;
 
 /// <summary>
 /// The sound device, fed by the mixer: one float stereo stream whose callback, on the device's thread, takes

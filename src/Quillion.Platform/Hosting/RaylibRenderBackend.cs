@@ -1,9 +1,14 @@
-using System.Numerics;
-using System.Runtime.InteropServices;
-using Raylib_cs;
-using RlColor = Raylib_cs.Color;
+namespace Quillion.Platform.Hosting;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Hosting.Text;
+using Quillion.Platform.Logging;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Timing;
+using Quillion.Platform.UI;
+using Raylib_cs;
+using Color = Quillion.Platform.Rendering.Color;
+using RlColor = Raylib_cs.Color;
 
 /// <summary>
 /// Draws through Raylib: pictures placed in the atlas on first use (or uploaded alone where they do

@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Hosting;
 
 /// <summary>Asks the windowed host to save the next drawn frame as a PNG file.</summary>
 public static class Screenshots

@@ -1,8 +1,9 @@
+namespace Quillion.Platform.Hosting;
+
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Quillion.Platform.Rendering;
 using Raylib_cs;
-
-namespace Quillion.Platform;
 
 /// <summary>
 /// Large textures that hold every painted picture and the fonts' glyphs, so that a frame samples

@@ -1,4 +1,6 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Hosting;
+
+using Quillion.Platform.Storage;
 
 /// <summary>A window's or a monitor's rectangle in desktop pixels.</summary>
 public readonly record struct ScreenArea(int x, int y, int width, int height)

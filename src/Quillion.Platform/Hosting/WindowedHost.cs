@@ -1,12 +1,18 @@
+namespace Quillion.Platform.Hosting;
+
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime;
 using System.Runtime.InteropServices;
+using Quillion.Platform.Audio;
+using Quillion.Platform.Input;
+using Quillion.Platform.Logging;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Timing;
 using Raylib_cs;
 using RlImage = Raylib_cs.Image;
-
-namespace Quillion.Platform;
 
 /// <summary>The frame loop in a resizable portrait window, drawn and heard through Raylib.</summary>
 internal static class WindowedHost

@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
+namespace Quillion.Platform.Hosting;
 
-namespace Quillion.Platform;
+using System.Runtime.InteropServices;
 
 /// <summary>Lets the Windows program, which opens no console of its own, write to the terminal it was started from.</summary>
 public static partial class WindowsConsole

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Quillion.Platform.Input;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Timing;
 
 /// <summary>The pointer and the keyboard as the host read them at the start of the frame.</summary>
 public static class Input

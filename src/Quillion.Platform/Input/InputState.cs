@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Quillion.Platform.Input;
 
-namespace Quillion.Platform;
+using System.Numerics;
 
 /// <summary>
 /// Everything a host read from the player in one frame: the pointer, what is held at the frame's

@@ -1,4 +1,10 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Input;
+
+using Quillion.Platform.Hosting;
+using Quillion.Platform.Logging;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Timing;
 
 /// <summary>
 /// Writes the input of every frame to a recording, or feeds a recording back in place of the
@@ -16,8 +22,6 @@ public static class InputTape
     static int lastWidth;
     static int lastHeight;
     static bool hasLast;
-
-    public static bool isRecording => writer != null;
 
     public static bool isReplaying => replay != null;
 

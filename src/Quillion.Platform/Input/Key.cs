@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Input;
 
 /// <summary>The keys the engine reads; each is one bit of a frame's key state.</summary>
 public enum Key

@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Input;
 
 /// <summary>
 /// Counts the presses a host sees between frames and hands them to the frames one press per

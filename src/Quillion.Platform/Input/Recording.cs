@@ -1,7 +1,8 @@
+namespace Quillion.Platform.Input;
+
 using System.Text.Json;
 using System.Text.Json.Serialization;
-
-namespace Quillion.Platform;
+using Quillion.Platform.Storage;
 
 /// <summary>
 /// A recorded game as JSON Lines: a header (the program's own properties, the seed, the frame

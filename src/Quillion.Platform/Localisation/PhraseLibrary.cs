@@ -1,6 +1,9 @@
-using System.Text.Json;
+namespace Quillion.Platform.Localisation;
 
-namespace Quillion.Platform;
+using System.Text.Json;
+using Quillion.Platform.Device;
+using Quillion.Platform.Logging;
+using Quillion.Platform.Resources;
 
 /// <summary>
 /// Translated texts by phrase key, from one table of languages: the device language where the
@@ -12,7 +15,6 @@ public static class PhraseLibrary
     /// <summary>The text resource holding { "Language": { "Key": "text" } }.</summary>
     public static string tablePath = "Texts/Phrases";
 
-    static readonly Dictionary<string, string> parameters = new(StringComparer.Ordinal);
     static readonly Dictionary<string, string> empty = new(StringComparer.Ordinal);
     static Dictionary<string, Dictionary<string, string>>? table;
 
@@ -36,8 +38,8 @@ public static class PhraseLibrary
     /// <summary>The languages the table has a row for, by their enumeration names.</summary>
     public static IEnumerable<string> languages => Table().Keys;
 
-    /// <summary>The text of a key with its tokens replaced; null when the table has no such key.</summary>
-    public static string? Translate(string key, bool fixTokens = true)
+    /// <summary>The text of a key; null when the table has no such key.</summary>
+    public static string? Translate(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         lookups++;
@@ -45,14 +47,12 @@ public static class PhraseLibrary
         if ((!rows.TryGetValue(language, out var row) || !row.TryGetValue(key, out var text))
             && (!rows.TryGetValue(nameof(SystemLanguage.English), out row) || !row.TryGetValue(key, out text)))
             return null;
-        return fixTokens ? ReplaceTokens(text) : text;
+        return text;
     }
 
     /// <summary>One language's own texts, without the English fallback; empty when the table has no such row.</summary>
     public static IReadOnlyDictionary<string, string> Row(string language) =>
         Table().TryGetValue(language, out var row) ? row : empty;
-
-    public static void SetParameter(string name, string value) => parameters[name] = value;
 
     /// <summary>Tells every text shown from the table to read itself again.</summary>
     public static void NotifyLanguageChanged() => languageChanged?.Invoke();
@@ -61,15 +61,7 @@ public static class PhraseLibrary
     {
         table = null;
         lookups = 0;
-        parameters.Clear();
         languageChanged = null;
-    }
-
-    static string ReplaceTokens(string text)
-    {
-        foreach (var (name, value) in parameters)
-            text = text.Replace("{[" + name + "]}", value, StringComparison.Ordinal);
-        return text;
     }
 
     static Dictionary<string, Dictionary<string, string>> Table()

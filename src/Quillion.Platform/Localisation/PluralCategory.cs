@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Localisation;
 
 /// <summary>The plural categories of the Unicode locale data: which form of a word a count takes.</summary>
 public enum PluralCategory

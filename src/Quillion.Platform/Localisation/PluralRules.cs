@@ -1,4 +1,6 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Localisation;
+
+using Quillion.Platform.Device;
 
 /// <summary>
 /// The cardinal plural rules of the Unicode locale data (CLDR 46) for whole numbers, for the languages

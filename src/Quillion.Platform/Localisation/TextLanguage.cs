@@ -1,4 +1,6 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Localisation;
+
+using Quillion.Platform.Hosting;
 
 /// <summary>
 /// The language texts are shown in, for choosing among fonts: Chinese, Japanese and Korean share

@@ -1,4 +1,6 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Logging;
+
+using Quillion.Platform.Storage;
 
 /// <summary>Plain diagnostic lines, to standard error and to a log file beside the saves.</summary>
 public static class Log

@@ -1,6 +1,7 @@
-using System.Collections;
+namespace Quillion.Platform.Objects;
 
-namespace Quillion.Platform;
+using System.Collections;
+using Quillion.Platform.Timing;
 
 /// <summary>A component with life steps and timed step sequences.</summary>
 public abstract class Behaviour : Component

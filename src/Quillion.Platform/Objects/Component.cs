@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Objects;
 
 /// <summary>A part of a game object: data or behaviour attached to it.</summary>
 public abstract class Component

@@ -1,4 +1,7 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Objects;
+
+using Quillion.Platform.Rendering;
+using Quillion.Platform.UI;
 
 /// <summary>A named node of the scene: a transform, an active flag and its components.</summary>
 public sealed class GameObject

@@ -1,4 +1,7 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Objects;
+
+using Quillion.Platform.Timing;
+using Quillion.Platform.UI;
 
 /// <summary>Scenes by name: a builder per name, loaded at the end of the frame that asks for it.</summary>
 public static class SceneManager

@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Objects;
 
 /// <summary>A list of listeners raised together, in the order they were added.</summary>
 public class Signal

@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Objects;
 
 /// <summary>A named builder that makes a fresh object tree each time it is asked.</summary>
 public sealed class Template

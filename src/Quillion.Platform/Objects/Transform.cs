@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Quillion.Platform.Objects;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Rendering;
 
 /// <summary>Place of an object in the hierarchy and in the world (y points up, rotation in degrees).</summary>
 public sealed class Transform
@@ -200,16 +201,6 @@ public sealed class Transform
                 return found;
         }
         return null;
-    }
-
-    public bool IsChildOf(Transform other)
-    {
-        for (var t = this; t != null; t = t.parentValue)
-        {
-            if (t == other)
-                return true;
-        }
-        return false;
     }
 
     /// <summary>Position, scale and rotation in the world from one walk up the parents, for drawing thousands of sprites.</summary>

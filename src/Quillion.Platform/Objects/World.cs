@@ -1,4 +1,7 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Objects;
+
+using Quillion.Platform.Logging;
+using Quillion.Platform.Timing;
 
 /// <summary>Every live object, behaviour and pending destroy of the running program.</summary>
 internal static class World

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Quillion.Platform.Physics;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Objects;
 
 /// <summary>A shape in the world that the point query can find.</summary>
 public abstract class Collider2D : Behaviour

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Quillion.Platform.Rendering;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Objects;
 
 /// <summary>An orthographic camera: its size is half the visible height in world units.</summary>
 public sealed class Camera : Behaviour
@@ -52,9 +53,6 @@ public sealed class Camera : Behaviour
         var s = WorldToScreenPoint(world);
         return new Vector2(s.X / Math.Max(1, Screen.width), s.Y / Math.Max(1, Screen.height));
     }
-
-    public Vector2 ViewportToWorldPoint(Vector2 viewport) =>
-        ScreenToWorldPoint(new Vector2(viewport.X * Screen.width, viewport.Y * Screen.height));
 
     protected override void OnEnable() => all.Add(this);
 

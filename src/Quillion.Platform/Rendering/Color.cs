@@ -1,6 +1,6 @@
-using System.Globalization;
+namespace Quillion.Platform.Rendering;
 
-namespace Quillion.Platform;
+using System.Globalization;
 
 /// <summary>A colour as red, green, blue and alpha floats from 0 to 1.</summary>
 public readonly record struct Color(float r, float g, float b, float a = 1f)

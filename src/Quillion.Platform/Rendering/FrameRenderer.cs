@@ -1,6 +1,9 @@
-using System.Numerics;
+namespace Quillion.Platform.Rendering;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Timing;
+using Quillion.Platform.UI;
 
 /// <summary>Draws one frame: the world under the main camera, then each canvas in sorting order.</summary>
 internal static class FrameRenderer

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Quillion.Platform.Rendering;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.UI;
 
 /// <summary>What a host draws with. Every rectangle and point is in screen pixels, y pointing down.</summary>
 public interface IRenderBackend

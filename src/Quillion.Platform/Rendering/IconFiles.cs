@@ -1,6 +1,6 @@
-using System.Buffers.Binary;
+namespace Quillion.Platform.Rendering;
 
-namespace Quillion.Platform;
+using System.Buffers.Binary;
 
 /// <summary>Writes a program's icon, painted at several sizes, as a Windows .ico and a macOS .icns file, each entry a PNG.</summary>
 public static class IconFiles

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Quillion.Platform.Rendering;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.UI;
 
 /// <summary>A layer's clip: rectangles in world units that do not overlap, their bounds, and room for them on screen.</summary>
 internal sealed class LayerClip

@@ -1,7 +1,8 @@
+namespace Quillion.Platform.Rendering;
+
 using System.Numerics;
 using System.Runtime.CompilerServices;
-
-namespace Quillion.Platform;
+using Quillion.Platform.Rendering.Painting;
 
 /// <summary>Draws anti-aliased shapes into a texture, each composited over what is already there.</summary>
 /// <remarks>

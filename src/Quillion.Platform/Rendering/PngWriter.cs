@@ -1,6 +1,6 @@
-using StbImageWriteSharp;
+namespace Quillion.Platform.Rendering;
 
-namespace Quillion.Platform;
+using StbImageWriteSharp;
 
 /// <summary>Writes a texture as an 8-bit RGBA PNG file, for looking at art, for icons and for headless snapshots.</summary>
 public static class PngWriter

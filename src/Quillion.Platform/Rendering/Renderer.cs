@@ -1,4 +1,7 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Rendering;
+
+using Quillion.Platform.Objects;
+using Quillion.Platform.UI;
 
 /// <summary>Something drawn in the world under the camera, sorted by layer, then order, then age.</summary>
 public abstract class Renderer : Behaviour

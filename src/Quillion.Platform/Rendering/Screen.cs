@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Quillion.Platform.Rendering;
 
-namespace Quillion.Platform;
+using System.Numerics;
 
 /// <summary>Size of the screen (the window's drawing area, or the headless host's virtual screen) in pixels.</summary>
 public static class Screen

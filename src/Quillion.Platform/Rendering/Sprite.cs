@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Quillion.Platform.Rendering;
 
-namespace Quillion.Platform;
+using System.Numerics;
 
 /// <summary>A region of a texture with a pivot, a size in world units and optional nine-slice borders.</summary>
 public sealed class Sprite

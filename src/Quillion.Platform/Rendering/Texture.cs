@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Rendering;
 
 /// <summary>A picture made in memory: RGBA bytes with straight alpha, row 0 at the top.</summary>
 public sealed class Texture

@@ -1,4 +1,6 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Rendering;
+
+using Quillion.Platform.Objects;
 
 /// <summary>
 /// The world's renderers in drawing order, kept between frames in short runs. Each renderer's key,

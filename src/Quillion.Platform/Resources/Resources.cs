@@ -1,4 +1,8 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Resources;
+
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Storage;
 
 /// <summary>Text resources by path without extension, templates by path, pictures by path.</summary>
 public static class Resources
@@ -41,9 +45,6 @@ public static class Resources
 
     public static Template LoadTemplate(string path) =>
         templates.TryGetValue(path, out var template) ? template : throw new ResourceNotFoundException("template", path);
-
-    /// <summary>Starts loading a template; the request can be polled each frame until it is done.</summary>
-    public static ResourceRequest LoadTemplateAsync(string path) => new(LoadTemplate(path));
 
     /// <summary>Registers a picture made on first use.</summary>
     public static void RegisterSprite(string path, Func<Sprite> maker)
@@ -92,23 +93,6 @@ public static class Resources
         }
         return null;
     }
-}
-
-/// <summary>A template load in progress. Like a real asynchronous load it completes on a later frame,
-/// so that whatever the caller does in this frame (closing another popup, say) happens first.</summary>
-public sealed class ResourceRequest
-{
-    readonly int requestFrame;
-
-    public ResourceRequest(Template template)
-    {
-        asset = template;
-        requestFrame = Time.frameCount;
-    }
-
-    public bool isDone => Time.frameCount > requestFrame;
-
-    public Template asset { get; }
 }
 
 /// <summary>A resource asked for by a name nothing is registered under.</summary>

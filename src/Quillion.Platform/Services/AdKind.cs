@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Services;
 
 /// <summary>The two kinds of advertisement.</summary>
 public enum AdKind

@@ -1,6 +1,9 @@
-using System.Numerics;
+namespace Quillion.Platform.Services;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Timing;
+using Quillion.Platform.UI;
 
 /// <summary>The full-screen house advertisement: a countdown, then a reward or a close; a skip control ends it early.</summary>
 internal sealed class AdvertisementOverlay : Behaviour

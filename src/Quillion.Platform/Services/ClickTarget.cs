@@ -1,4 +1,7 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Services;
+
+using Quillion.Platform.Objects;
+using Quillion.Platform.UI;
 
 /// <summary>A control of the services' own dialogs: runs its action when clicked, or when pressed from the keyboard.</summary>
 internal sealed class ClickTarget : Behaviour, IPointerClickHandler, IFocusable

@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Services;
 
 /// <summary>An action button of the consent dialog; pressing it completes the dialog.</summary>
 public sealed class ConsentButton(string id, string title)

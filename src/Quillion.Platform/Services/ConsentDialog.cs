@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Services;
 
 /// <summary>
 /// The services' standard consent dialog: a text, switches and action buttons the game may

@@ -1,6 +1,9 @@
-using System.Numerics;
+namespace Quillion.Platform.Services;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.UI;
 
 /// <summary>The consent dialog as the player sees it: the text, each switch, the links and the action buttons.</summary>
 internal sealed class ConsentDialogView : Behaviour

@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Services;
 
 /// <summary>One switch of the consent dialog: what it is for, and whether the player may change it.</summary>
 public sealed class ConsentSwitch(string id, string title, string onDescription)

@@ -1,4 +1,8 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Services;
+
+using Quillion.Platform.Logging;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Timing;
 
 /// <summary>Advertisements on a desktop: a house advertisement drawn over everything, with readiness from the settings.</summary>
 public sealed class DesktopAdvertisements : IAdvertisements

@@ -1,4 +1,7 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Services;
+
+using Quillion.Platform.Logging;
+using Quillion.Platform.Storage;
 
 /// <summary>
 /// Privacy consent on a desktop: the region check answers from the settings on a later frame,

@@ -1,6 +1,9 @@
-using System.Globalization;
+namespace Quillion.Platform.Services;
 
-namespace Quillion.Platform;
+using System.Globalization;
+using Quillion.Platform.Logging;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Timing;
 
 /// <summary>The rating request on a desktop: a real dialog, and limits kept in the preference store.</summary>
 public sealed class DesktopRatingRequest : IRatingRequest

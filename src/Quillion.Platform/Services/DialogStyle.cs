@@ -1,4 +1,6 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Services;
+
+using Quillion.Platform.Rendering;
 
 /// <summary>
 /// The look of the services' dialogs (consent, rating, advertisement). The game hands in its own popup

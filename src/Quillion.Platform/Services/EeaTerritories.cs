@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Services;
 
 /// <summary>The countries of the European Economic Area by their two-letter codes.</summary>
 internal static class EeaTerritories

@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Services;
 
 /// <summary>Rewarded and interstitial advertisements; everything they report arrives on the main loop.</summary>
 public interface IAdvertisements

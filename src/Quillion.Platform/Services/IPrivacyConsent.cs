@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Services;
 
 /// <summary>The region check, the standard consent dialog, data-privacy consent and the services' start-up.</summary>
 public interface IPrivacyConsent

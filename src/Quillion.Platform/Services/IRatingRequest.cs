@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Services;
 
 /// <summary>The store-rating dialog with its own limits on how often it may ask.</summary>
 public interface IRatingRequest

@@ -1,7 +1,8 @@
+namespace Quillion.Platform.Services;
+
 using System.ComponentModel;
 using System.Diagnostics;
-
-namespace Quillion.Platform;
+using Quillion.Platform.Logging;
 
 /// <summary>Links out of the game: the store page and a feedback e-mail.</summary>
 public static class Links
@@ -14,10 +15,6 @@ public static class Links
 
     /// <summary>False keeps links from reaching the desktop: they are only reported through opened.</summary>
     public static bool openWithSystem = true;
-
-    /// <summary>A desktop has no application store page to open.</summary>
-    public static void OpenStorePage(string appId) =>
-        Log.Info($"The store page of \"{appId}\" opens only on a phone; nothing is opened on a desktop.");
 
     /// <summary>
     /// Opens a link with the system: https pages and mailto: links go to the desktop's opener; a

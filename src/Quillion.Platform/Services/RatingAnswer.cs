@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Services;
 
 /// <summary>What the player answered in the rating dialog.</summary>
 public enum RatingAnswer

@@ -1,6 +1,9 @@
-using System.Numerics;
+namespace Quillion.Platform.Services;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.UI;
 
 /// <summary>The rating dialog: five stars first, then the feedback path for 1-3 stars or the rating path for 4-5.</summary>
 internal sealed class RatingDialog : Behaviour

@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Services;
 
 /// <summary>The texts of the rating dialog, in the player's language.</summary>
 public sealed class RatingDialogContent

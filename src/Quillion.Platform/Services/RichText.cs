@@ -1,6 +1,6 @@
-using System.Text;
+namespace Quillion.Platform.Services;
 
-namespace Quillion.Platform;
+using System.Text;
 
 /// <summary>The few marks the services' texts carry (&lt;b&gt;, &lt;i&gt;, &lt;a href="..."&gt;): shown as plain text, links listed.</summary>
 internal static class RichText

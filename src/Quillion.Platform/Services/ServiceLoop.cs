@@ -1,4 +1,7 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Services;
+
+using Quillion.Platform.Objects;
+using Quillion.Platform.Timing;
 
 /// <summary>Runs the services' answers on the main loop, one frame after they were posted.</summary>
 internal static class ServiceLoop

@@ -1,7 +1,10 @@
+namespace Quillion.Platform.Services;
+
 using System.Globalization;
 using System.Text.Json;
-
-namespace Quillion.Platform;
+using Quillion.Platform.Device;
+using Quillion.Platform.Logging;
+using Quillion.Platform.Storage;
 
 /// <summary>What steers the desktop stand-ins: readiness, durations and the rating limits.</summary>
 /// <remarks>Read from services.json in the data folder, then overridden by --ads and --rating.</remarks>

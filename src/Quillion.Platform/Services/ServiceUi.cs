@@ -1,6 +1,10 @@
-using System.Numerics;
+namespace Quillion.Platform.Services;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Rendering.Painting;
+using Quillion.Platform.UI;
 
 /// <summary>Builds the services' dialogs from plain engine parts: no picture of the game is known here.</summary>
 internal static class ServiceUi

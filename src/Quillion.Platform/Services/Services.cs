@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Services;
 
 /// <summary>The phone's services as the game reaches them: advertisements, the rating request and privacy consent.</summary>
 public static class Services

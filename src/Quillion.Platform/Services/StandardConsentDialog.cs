@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Services;
 
 /// <summary>How the services' consent dialog is configured: its English texts, one advertising switch, one accept button.</summary>
 public static class StandardConsentDialog

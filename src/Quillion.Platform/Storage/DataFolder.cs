@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Storage;
 
 /// <summary>Makes sure the data folder exists and is a folder, or says in one sentence why it cannot be.</summary>
 public static class DataFolder

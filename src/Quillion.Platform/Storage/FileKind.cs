@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
+namespace Quillion.Platform.Storage;
 
-namespace Quillion.Platform;
+using System.Runtime.InteropServices;
 
 /// <summary>What a path names, found without opening it: opening a FIFO to read it waits for a writer forever.</summary>
 public enum FileKind

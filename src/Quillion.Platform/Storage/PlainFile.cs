@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Storage;
 
 /// <summary>
 /// Files that a developer command reads or writes, checked before any work: regular files only

@@ -1,7 +1,7 @@
+namespace Quillion.Platform.Storage;
+
 using System.Text;
 using System.Text.Json;
-
-namespace Quillion.Platform;
 
 /// <summary>
 /// Reads a save key by key, so that one bad value costs only that key: what can be read is kept,

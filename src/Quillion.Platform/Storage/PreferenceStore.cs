@@ -1,6 +1,7 @@
-using System.Text.Json;
+namespace Quillion.Platform.Storage;
 
-namespace Quillion.Platform;
+using System.Text.Json;
+using Quillion.Platform.Logging;
 
 /// <summary>
 /// Integers and strings by key in one file. Changes made during a frame are gathered and written
@@ -39,8 +40,6 @@ public sealed class PreferenceStore
         if (path != null)
             temporaryPath = $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
     }
-
-    public string? filePath => path;
 
     /// <summary>Why changes stay in memory only, or null when they reach the file.</summary>
     public string? notSavingReason { get; private set; }

@@ -1,6 +1,10 @@
-using System.Numerics;
+namespace Quillion.Platform.Storage;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Services;
+using Quillion.Platform.UI;
 
 /// <summary>A strip along the bottom of the window saying that progress is not being saved, and why; "OK" puts it away.</summary>
 internal sealed class SaveNotice : Behaviour

@@ -1,7 +1,9 @@
+namespace Quillion.Platform.Storage;
+
 using System.Security.Cryptography;
 using System.Text;
-
-namespace Quillion.Platform;
+using Quillion.Platform.Logging;
+using Quillion.Platform.Rendering;
 
 /// <summary>
 /// Painted pictures kept in one file, so that a start can load them instead of painting them again.

@@ -1,6 +1,14 @@
-using System.Numerics;
+namespace Quillion.Platform.Testing;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Audio;
+using Quillion.Platform.Device;
+using Quillion.Platform.Hosting;
+using Quillion.Platform.Input;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Services;
+using Quillion.Platform.Timing;
 
 /// <summary>
 /// Runs the frame loop without a window: a fixed frame time, an injected pointer and a virtual
@@ -161,9 +169,6 @@ public sealed class HeadlessHost
     /// <summary>Clicks the active object with this name.</summary>
     public void Click(string name) =>
         Click(GameObject.Find(name) ?? throw new InvalidOperationException($"No active object named \"{name}\"."));
-
-    /// <summary>Where an element was last drawn, in screen pixels, y down.</summary>
-    public static Rect ScreenRectOf(GameObject element) => element.rectTransform?.screenRect ?? default;
 
     public static void Quit() => Application.RaiseQuitting();
 

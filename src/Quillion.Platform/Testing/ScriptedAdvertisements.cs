@@ -1,4 +1,6 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Testing;
+
+using Quillion.Platform.Services;
 
 /// <summary>Advertisements whose readiness and outcome the test decides; nothing is drawn.</summary>
 public sealed class ScriptedAdvertisements : IAdvertisements

@@ -1,4 +1,6 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Testing;
+
+using Quillion.Platform.Services;
 
 /// <summary>Privacy consent whose region answer the test decides; records every call, draws nothing.</summary>
 public sealed class ScriptedPrivacyConsent : IPrivacyConsent

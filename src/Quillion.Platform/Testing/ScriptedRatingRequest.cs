@@ -1,4 +1,6 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Testing;
+
+using Quillion.Platform.Services;
 
 /// <summary>A rating request whose limits and answer the test decides; nothing is drawn.</summary>
 public sealed class ScriptedRatingRequest : IRatingRequest

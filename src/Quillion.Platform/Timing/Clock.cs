@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Timing;
 
 /// <summary>Local wall-clock time with UTC conversion; tests set it.</summary>
 public static class Clock
@@ -9,9 +9,6 @@ public static class Clock
     public static DateTime UtcNow => fixedUtc?.Invoke() ?? DateTime.UtcNow + offset;
 
     public static DateTime Now => UtcNow.ToLocalTime();
-
-    /// <summary>UTC now in 100-nanosecond ticks.</summary>
-    public static long UtcTicks => UtcNow.Ticks;
 
     public static void SetUtc(DateTime utc)
     {

@@ -1,6 +1,7 @@
-using System.Collections;
+namespace Quillion.Platform.Timing;
 
-namespace Quillion.Platform;
+using System.Collections;
+using Quillion.Platform.Objects;
 
 /// <summary>Handle of a running timed step sequence.</summary>
 public sealed class Coroutine
@@ -68,8 +69,6 @@ internal sealed class CoroutineScheduler
     readonly List<Coroutine> running = new();
     readonly Stack<Coroutine> spare = new();
     bool inEndOfFrame;
-
-    internal int count => running.Count;
 
     internal void Clear()
     {

@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Timing;
 
 /// <summary>
 /// The idle detector: tweens, animations, particles, text changes, input and window events say

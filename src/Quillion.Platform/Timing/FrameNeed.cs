@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Timing;
 
 /// <summary>What a frame needs from the screen, from the least to the most.</summary>
 public enum FrameNeed

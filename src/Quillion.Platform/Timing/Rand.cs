@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Timing;
 
 /// <summary>The one seedable source of uniform draws, so that a seed reproduces a game.</summary>
 public static class Rand

@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Timing;
 
 /// <summary>Uniform draws of their own, for tools that must not disturb the game's seeded draws.</summary>
 public sealed class RandomStream(int seed)

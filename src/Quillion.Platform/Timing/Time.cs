@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Timing;
 
 /// <summary>Game time: advanced once per frame by the host, read by everything timed.</summary>
 public static class Time

@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Timing;
 
 /// <summary>Yielded by a sequence to wait a number of seconds of game time.</summary>
 public sealed class WaitForSeconds

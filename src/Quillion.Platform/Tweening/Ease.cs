@@ -1,4 +1,6 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Tweening;
+
+using Quillion.Platform.Animation;
 
 /// <summary>Easing curves: each maps progress 0..1 to an eased 0..1 (overshoot allowed for Back).</summary>
 public enum Ease

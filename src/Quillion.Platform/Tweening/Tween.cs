@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Quillion.Platform.Tweening;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Objects;
+using Quillion.Platform.UI;
 
 /// <summary>A change of a position or a value over game time, with an easing and a completion.</summary>
 public class Tween
@@ -8,7 +10,6 @@ public class Tween
     public int id { get; private set; }
     internal GameObject? owner;
     internal float duration;
-    internal float delay;
     internal Ease ease = Ease.Linear;
     internal double startTime;
     internal bool started;
@@ -39,12 +40,6 @@ public class Tween
         return this;
     }
 
-    public Tween SetDelay(float seconds)
-    {
-        delay = seconds;
-        return this;
-    }
-
     public Tween OnComplete(Action action)
     {
         onComplete += action;
@@ -70,7 +65,7 @@ public class Tween
     {
         id = newId;
         owner = null;
-        duration = delay = 0f;
+        duration = 0f;
         ease = Ease.Linear;
         startTime = 0;
         started = isDone = inSequence = fromSet = false;
@@ -83,7 +78,7 @@ public class Tween
         onValue = null;
     }
 
-    internal virtual float totalDuration => delay + duration;
+    internal virtual float totalDuration => duration;
 
     internal void Begin(double now)
     {
@@ -99,7 +94,7 @@ public class Tween
             isDone = true;
             return true;
         }
-        var elapsed = (float)(now - startTime) - delay;
+        var elapsed = (float)(now - startTime);
         if (elapsed < 0f)
             return false;
         if (!fromSet)

@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Tweening;
 
 /// <summary>Tweens, pauses and callbacks run one after another.</summary>
 public sealed class TweenSequence : Tween
@@ -41,8 +41,8 @@ public sealed class TweenSequence : Tween
             return true;
         }
         if (current == 0 && stepStart == 0)
-            stepStart = startTime + delay;
-        if (now < startTime + delay)
+            stepStart = startTime;
+        if (now < startTime)
             return false;
         while (current < steps.Count)
         {

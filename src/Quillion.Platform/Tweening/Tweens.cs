@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Quillion.Platform.Tweening;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Timing;
 
 /// <summary>Starts, advances and cancels tweens; advanced once per frame after the sequences.</summary>
 public static class Tweens

@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Quillion.Platform.UI;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
 
 /// <summary>A surface for user-interface elements drawn over the world, in canvas units.</summary>
 public sealed class Canvas : Behaviour

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Quillion.Platform.UI;
 
-namespace Quillion.Platform;
+using System.Numerics;
 
 public enum PointerButton
 {

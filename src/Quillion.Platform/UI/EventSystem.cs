@@ -1,6 +1,9 @@
-using System.Numerics;
+namespace Quillion.Platform.UI;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Input;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
 
 /// <summary>
 /// Routes the pointer to the top-most raycast target under it, as drawn last frame. A click is a
@@ -19,9 +22,6 @@ public static class EventSystem
 
     /// <summary>Movement, in share of the screen height, after which a press becomes a drag.</summary>
     public static float dragThreshold = 0.008f;
-
-    /// <summary>True when the pointer is over an element that catches it.</summary>
-    public static bool IsPointerOverUi() => Hit(Input.mousePosition) != null;
 
     /// <summary>The root canvas of the top-most element that catches the pointer at this point (screen pixels, origin bottom left), or null.</summary>
     public static Canvas? CanvasUnder(Vector2 position)

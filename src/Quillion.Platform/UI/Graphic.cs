@@ -1,4 +1,7 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.UI;
+
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
 
 /// <summary>A drawn user-interface element; one that is a raycast target catches the pointer.</summary>
 public abstract class Graphic : Behaviour

@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Quillion.Platform.UI;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
 
 // The ring in a scroll area: where it goes when its element is scrolled out of view.
 public static partial class KeyboardFocus

@@ -1,4 +1,9 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.UI;
+
+using Quillion.Platform.Input;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Timing;
 
 /// <summary>
 /// The focus ring: Tab and Shift+Tab move it over the focusable elements that the pointer could
@@ -36,13 +41,6 @@ public static partial class KeyboardFocus
     {
         preferred = element;
         preferredShown = false;
-    }
-
-    /// <summary>Shows the ring on this element.</summary>
-    public static void Focus(Component element)
-    {
-        focused = element;
-        visible = true;
     }
 
     internal static void Reset()

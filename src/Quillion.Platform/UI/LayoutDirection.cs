@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.UI;
 
 /// <summary>
 /// The reading direction of the interface. Right to left mirrors every interface element within its

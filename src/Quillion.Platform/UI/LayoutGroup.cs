@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Quillion.Platform.UI;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Objects;
 
 /// <summary>Places active children in a row or a column, each keeping its own size.</summary>
 public abstract class LayoutGroup : Component

@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Quillion.Platform.UI;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
 
 /// <summary>
 /// Layout of a user-interface element inside its parent: anchors, pivot, anchored position and size,
@@ -40,23 +42,6 @@ public sealed class RectTransform : Component
         pivot = new Vector2(0.5f, 0.5f);
         anchoredPosition = Vector2.Zero;
         sizeDelta = new Vector2(-2f * inset, -2f * inset);
-    }
-
-    public void SetSizeWithCurrentAnchors(Vector2 size)
-    {
-        var parent = ParentRect();
-        var anchored = (anchorMax - anchorMin) * parent.size;
-        sizeDelta = size - anchored;
-    }
-
-    /// <summary>Point of the pivot in canvas units.</summary>
-    public Vector2 pivotPosition
-    {
-        get
-        {
-            var r = rect;
-            return r.min + r.size * pivot;
-        }
     }
 
     public Rect ComputeRect(Rect parent)

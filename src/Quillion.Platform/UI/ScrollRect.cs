@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Quillion.Platform.UI;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Timing;
 
 /// <summary>Scrolls a content rectangle inside its own by dragging or the wheel, with inertia and clamping.</summary>
 public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
@@ -39,8 +41,6 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
             velocity = Vector2.Zero;
         }
     }
-
-    public void StopMovement() => velocity = Vector2.Zero;
 
     /// <summary>Moves the content by this much, in canvas units (y up shows more of the bottom), within its ends.</summary>
     public void ScrollBy(Vector2 move)

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Quillion.Platform.UI;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Objects;
 
 /// <summary>A horizontal value between a minimum and a maximum, set by pressing or dragging along it.</summary>
 public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler, IFocusable, IMoveHandler

@@ -1,7 +1,9 @@
+namespace Quillion.Platform.UI;
+
 using System.Globalization;
 using System.Numerics;
-
-namespace Quillion.Platform;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Timing;
 
 public enum TextAlignment
 {
@@ -163,24 +165,6 @@ public sealed class Text : Graphic
     public float drawnFontSize => laidOutSize;
 
     public int lines => lineCount;
-
-    /// <summary>Width of the longest line at the full font size, in canvas units.</summary>
-    public float PreferredWidth(IRenderBackend backend)
-    {
-        var widest = 0f;
-        var current = 0f;
-        for (var i = 0; i < length; i++)
-        {
-            if (codepoints[i] == '\n')
-            {
-                widest = Math.Max(widest, current);
-                current = 0f;
-                continue;
-            }
-            current += backend.GlyphAdvance(fontStyle, codepoints[i], fontSize);
-        }
-        return Math.Max(widest, current);
-    }
 
     internal override void Draw(IRenderBackend backend, Rect r, float scale, float alpha)
     {

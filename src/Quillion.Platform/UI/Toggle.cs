@@ -1,4 +1,6 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.UI;
+
+using Quillion.Platform.Objects;
 
 /// <summary>An on/off switch; its graphic shows while on. In a group, turning one on turns the others off.</summary>
 public sealed class Toggle : Behaviour, IPointerClickHandler, IFocusable
@@ -71,16 +73,6 @@ public sealed class ToggleGroup : Component
 {
     public bool allowSwitchOff;
     readonly List<Toggle> toggles = new();
-
-    public bool AnyTogglesOn()
-    {
-        foreach (var t in toggles)
-        {
-            if (t.isOn)
-                return true;
-        }
-        return false;
-    }
 
     internal void Register(Toggle toggle)
     {

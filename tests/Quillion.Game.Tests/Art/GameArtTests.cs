@@ -1,7 +1,8 @@
-using Quillion.Game.Content;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Art;
+
+using Quillion.Game.Content.Art;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Resources;
 
 public class GameArtTests
 {

@@ -1,9 +1,13 @@
-using Quillion.Game.Common;
-using Quillion.Game.Content;
-using Quillion.Game.Scenes;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Board;
+
+using Quillion.Game.Content;
+using Quillion.Game.Game.Board;
+using Quillion.Game.Game.Model;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Resources;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Testing;
+using Quillion.Platform.Timing;
 
 /// <summary>The real game scene in the headless host, on a level written by the test.</summary>
 internal sealed class BoardFixture

@@ -1,10 +1,15 @@
-using System.Numerics;
-using Quillion.Game.Common;
-using Quillion.Game.Localisation;
-using Quillion.Game.UI;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Board;
+
+using System.Numerics;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.UI;
+using Quillion.Game.Services;
+using Quillion.Platform.Animation;
+using Quillion.Platform.Device;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Resources;
+using Quillion.Platform.UI;
 
 public sealed class BoardLookTests
 {
@@ -165,7 +170,7 @@ public sealed class BoardLookTests
     public void TheWinCardOffersNextOnlyWhereANextLevelExists(int level, bool offered)
     {
         var board = BoardFixture.Load(new LevelText("1 2", "3 4"));
-        var win = Resources.LoadTemplate("Popups/WinPopup").Instantiate(board.scene.canvas.transform).GetRequiredComponent<Popups.WinPopup>();
+        var win = Resources.LoadTemplate("Popups/WinPopup").Instantiate(board.scene.canvas.transform).GetRequiredComponent<Quillion.Game.Game.Popups.WinPopup>();
         win.SetLevel(level);
         Assert.Equal(offered, win.nextButton!.activeSelf);
     }

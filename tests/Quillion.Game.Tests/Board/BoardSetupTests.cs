@@ -1,9 +1,12 @@
-using System.Numerics;
-using Quillion.Game.Common;
-using Quillion.Game.Popups;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Board;
+
+using System.Numerics;
+using Quillion.Game.Game.Board;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Popups;
+using Quillion.Platform.Logging;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
 
 public sealed class BoardSetupTests
 {

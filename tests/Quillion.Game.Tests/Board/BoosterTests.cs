@@ -1,8 +1,10 @@
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Board;
+
+using Quillion.Game.Core;
+using Quillion.Game.Game.Board;
+using Quillion.Game.Game.Model;
+using Quillion.Platform.Animation;
+using Quillion.Platform.Rendering;
 
 public sealed class BoosterTests
 {
@@ -184,7 +186,7 @@ public sealed class BoosterTests
         board.Tap(0, 0);
         Assert.Equal(2, board.host.audio.played.Count(s => s == "Bomb"));
         Assert.Equal(2, board.scene.boostersFired);
-        var texts = new List<Quillion.Game.UI.ScoreText>();
+        var texts = new List<Quillion.Game.Game.UI.ScoreText>();
         board.scene.canvas.gameObject.GetComponentsInChildren(texts);
         Assert.Single(texts);
         Assert.Equal(2 * 50 + 4 * 10, board.scene.state.score);

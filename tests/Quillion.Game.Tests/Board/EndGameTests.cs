@@ -1,8 +1,13 @@
-using Quillion.Game.Common;
-using Quillion.Game.Popups;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Board;
+
+using Quillion.Game.Game.Board;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Game.Progress;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Services;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Testing;
+using Quillion.Platform.Timing;
 
 public sealed class EndGameTests : IDisposable
 {
@@ -43,7 +48,7 @@ public sealed class EndGameTests : IDisposable
         Assert.Equal("Level 1", popup.levelText.text);
         Assert.Equal("20", popup.scoreText.text);
         Assert.Equal(1, popup.goalGroup.childCount);
-        Assert.True(popup.goalGroup.GetChild(0).gameObject.GetRequiredComponent<Quillion.Game.UI.GoalUiElement>().tickImage.gameObject.activeSelf);
+        Assert.True(popup.goalGroup.GetChild(0).gameObject.GetRequiredComponent<Quillion.Game.Game.UI.GoalUiElement>().tickImage.gameObject.activeSelf);
     }
 
     [Fact]

@@ -1,8 +1,9 @@
-using System.Numerics;
-using Quillion.Game.Common;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Board;
+
+using System.Numerics;
+using Quillion.Game.Game.Model;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
 
 public sealed class GravityTests
 {

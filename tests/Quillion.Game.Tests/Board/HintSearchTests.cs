@@ -1,7 +1,7 @@
-using Quillion.Game.Popups;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Board;
+
+using Quillion.Game.Game.Popups;
+using Quillion.Platform.Animation;
 
 public sealed class HintSearchTests
 {
@@ -28,14 +28,14 @@ public sealed class HintSearchTests
         var rows = Enumerable.Repeat("S S S S S S S S S", 10).ToArray();
         rows[2] = "1 1 S S S S S 2 2";
         rows[8] = "S S S 3 3 S S S S";
-        var hinted = new HashSet<Quillion.Game.Common.BlockType>();
+        var hinted = new HashSet<Quillion.Game.Game.Model.BlockType>();
         for (var seed = 1; seed <= 20; seed++)
         {
             var board = BoardFixture.Load(new LevelText(rows), seed: seed).Started();
             board.host.RunFor(5.1f);
             var group = board.scene.suggestedMatchBlocks;
             Assert.Equal(2, group.Count);
-            hinted.Add(group[0].GetRequiredComponent<Quillion.Game.Common.Block>().type);
+            hinted.Add(group[0].GetRequiredComponent<Quillion.Game.Game.Board.Block>().type);
         }
         Assert.Equal(3, hinted.Count);
     }

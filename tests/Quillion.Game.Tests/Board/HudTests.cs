@@ -1,9 +1,10 @@
-using Quillion.Game.Common;
-using Quillion.Game.Popups;
-using Quillion.Game.UI;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Board;
+
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Game.UI;
+using Quillion.Platform.Resources;
+using Quillion.Platform.Storage;
 
 public sealed class HudTests
 {

@@ -1,6 +1,6 @@
-using System.Text.Json.Nodes;
-
 namespace Quillion.Game.Tests.Board;
+
+using System.Text.Json.Nodes;
 
 /// <summary>
 /// Writes a level file from rows of cell codes: 1-6 colour blocks, R random, E empty, B ball,

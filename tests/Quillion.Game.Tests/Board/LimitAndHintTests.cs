@@ -1,7 +1,7 @@
-using Quillion.Game.Popups;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Board;
+
+using Quillion.Game.Game.Popups;
+using Quillion.Platform.Animation;
 
 public sealed class LimitAndHintTests
 {
@@ -83,7 +83,7 @@ public sealed class LimitAndHintTests
         Assert.StartsWith("Regenerating level", popup.text.text, StringComparison.Ordinal);
         board.host.RunFor(0.15f);
         Assert.All(Enumerable.Range(0, 9), i => Assert.NotSame(before[i], board.scene.tileEntities[i]));
-        Assert.All(Enumerable.Range(0, 9), i => Assert.Contains(board.BlockAt(i % 3, i / 3), new Quillion.Game.Common.BlockType?[] { Quillion.Game.Common.BlockType.Block3, Quillion.Game.Common.BlockType.Block4 }));
+        Assert.All(Enumerable.Range(0, 9), i => Assert.Contains(board.BlockAt(i % 3, i / 3), new Quillion.Game.Game.Model.BlockType?[] { Quillion.Game.Game.Model.BlockType.Block3, Quillion.Game.Game.Model.BlockType.Block4 }));
         board.host.RunFor(1.0f);
         Assert.Empty(board.scene.currentPopups);
     }

@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Quillion.Game.Tests.Board;
+
+using System.Numerics;
 
 /// <summary>Numbers read off a render of the mix (interleaved stereo at 44.1 kHz): peaks, levels, steps and repeats.</summary>
 internal static class MixMeasure

@@ -1,5 +1,3 @@
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Board;
 
 /// <summary>

@@ -1,9 +1,12 @@
-using System.Numerics;
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Board;
+
+using System.Numerics;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Board;
+using Quillion.Game.Game.Model;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Testing;
 
 public sealed class PoolTests
 {
@@ -107,6 +110,6 @@ public sealed class PoolTests
         var pools = board.scene.gamePools;
         Assert.Null(pools.GetParticles(board.PieceAt(1, 0)));
         Assert.Null(pools.GetParticles(board.PieceAt(2, 0)));
-        Assert.NotNull(pools.GetParticles(board.PieceAt(0, 0))!.GetComponent<Quillion.Game.UI.TileParticles>());
+        Assert.NotNull(pools.GetParticles(board.PieceAt(0, 0))!.GetComponent<Quillion.Game.Game.Board.TileParticles>());
     }
 }

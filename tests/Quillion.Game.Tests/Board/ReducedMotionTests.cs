@@ -1,9 +1,14 @@
-using System.Numerics;
-using Quillion.Game.Common;
-using Quillion.Game.Popups;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Board;
+
+using System.Numerics;
+using Quillion.Game.Game.Board;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Game.Progress;
+using Quillion.Platform.Animation;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Testing;
+using Quillion.Platform.Timing;
+using Quillion.Platform.Tweening;
 
 public sealed class ReducedMotionTests
 {
@@ -56,7 +61,7 @@ public sealed class ReducedMotionTests
     [Fact]
     public void TheAvatarOnTheMapStandsStill()
     {
-        var road = new Road.RoadFixture();
+        var road = new Quillion.Game.Tests.Road.RoadFixture();
         var map = road.Map();
         Motion.reduced = true;
         var at = map.avatar!.gameObject.rectTransform!.anchoredPosition;

@@ -1,9 +1,12 @@
-using Quillion.Core;
-using Quillion.Game.Content;
-using Quillion.Platform;
-using Xunit.Abstractions;
-
 namespace Quillion.Game.Tests.Board;
+
+using Quillion.Game.Content;
+using Quillion.Game.Core;
+using Quillion.Platform.Audio;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Timing;
+using Xunit.Abstractions;
 
 /// <summary>The mix as the program renders it with --audio-out: what a player's speakers would get.</summary>
 public sealed class SoundMixTests(ITestOutputHelper output) : IDisposable
@@ -202,7 +205,7 @@ public sealed class SoundMixTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void TheHomeAndMapShareAPieceAndTheLevelsHaveTheirs()
     {
-        var road = new Road.RoadFixture();
+        var road = new Quillion.Game.Tests.Road.RoadFixture();
         string Playing() => BackgroundMusic.instance!.audioSource.clip!.name;
         Assert.Equal("MapMusic", Playing());
         road.Map();

@@ -1,8 +1,12 @@
-using Quillion.Game.Common;
-using Quillion.Game.UI;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Board;
+
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.UI;
+using Quillion.Platform.Animation;
+using Quillion.Platform.Input;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Storage;
 
 public sealed class TapTests
 {
@@ -85,7 +89,7 @@ public sealed class TapTests
             default:
                 board.host.PressKeyWithinFrame(Key.Escape);
                 board.host.RunFor(0.5f);
-                Assert.NotNull(Assert.Single(board.scene.currentPopups).GetComponent<Popups.InGameSettingsPopup>());
+                Assert.NotNull(Assert.Single(board.scene.currentPopups).GetComponent<Quillion.Game.Game.Popups.InGameSettingsPopup>());
                 break;
         }
     }

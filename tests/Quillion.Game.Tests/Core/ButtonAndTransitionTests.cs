@@ -1,9 +1,13 @@
-using System.Numerics;
-using Quillion.Core;
-using Quillion.Game.Content;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Core;
+
+using System.Numerics;
+using Quillion.Game.Content;
+using Quillion.Game.Core;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Testing;
+using Quillion.Platform.Timing;
+using Quillion.Platform.UI;
 
 public sealed class ButtonAndTransitionTests
 {

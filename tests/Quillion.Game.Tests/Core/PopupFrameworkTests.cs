@@ -1,9 +1,12 @@
-using Quillion.Core;
-using Quillion.Game.Content;
-using Quillion.Game.Popups;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Core;
+
+using Quillion.Game.Content;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Popups;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Resources;
+using Quillion.Platform.Testing;
+using Quillion.Platform.UI;
 
 public sealed class PopupFrameworkTests
 {
@@ -34,7 +37,7 @@ public sealed class PopupFrameworkTests
     [Fact]
     public void OnOpenedRunsBeforeTheStartedStep()
     {
-        scene.OpenPopup<ProbePopup>("Popups/Plain", p => p.log.Add("onOpened"), true);
+        scene.OpenPopup<ProbePopup>("Popups/Plain", p => p.log.Add("onOpened"));
         Assert.Empty(scene.currentPopups);
         host.RunFrame();
         var popup = scene.currentPopups.Peek().GetRequiredComponent<ProbePopup>();
@@ -47,12 +50,12 @@ public sealed class PopupFrameworkTests
     [Fact]
     public void PanelsFadeToTheirAlphaAndASecondPopupStacks()
     {
-        scene.OpenPopup<ProbePopup>("Popups/Plain", null, true);
+        scene.OpenPopup<ProbePopup>("Popups/Plain", null);
         host.RunFor(0.3f);
         var firstPanel = scene.currentPanels.Peek().GetRequiredComponent<Image>();
         Assert.InRange(firstPanel.color.a, 0.80f, BaseScene.PanelAlpha);
 
-        scene.OpenPopup<ProbePopup>("Popups/Plain", null, false);
+        scene.OpenPopup<ProbePopup>("Popups/Plain", null);
         host.RunFor(0.3f);
         Assert.Equal(2, scene.currentPopups.Count);
         Assert.Equal(2, scene.currentPanels.Count);
@@ -74,7 +77,7 @@ public sealed class PopupFrameworkTests
     [Fact]
     public void PopupWithoutAnimationGoesAtOnceAndItsPanelFadesOut()
     {
-        scene.OpenPopup<ProbePopup>("Popups/Plain", null, true);
+        scene.OpenPopup<ProbePopup>("Popups/Plain", null);
         host.RunFor(0.3f);
         var popup = scene.currentPopups.Peek();
         var panel = scene.currentPanels.Peek();
@@ -92,7 +95,7 @@ public sealed class PopupFrameworkTests
     [Fact]
     public void PopupWithAnimationGoesHalfASecondAfterClose()
     {
-        scene.OpenPopup<ProbePopup>("Popups/Animated", null, true);
+        scene.OpenPopup<ProbePopup>("Popups/Animated", null);
         host.RunFor(0.5f);
         var popup = scene.currentPopups.Peek();
         var closed = 0;
@@ -109,7 +112,7 @@ public sealed class PopupFrameworkTests
     [Fact]
     public void PopupsOutsideTheStacksLeaveThemAlone()
     {
-        scene.OpenPopup<ProbePopup>("Popups/Plain", null, true);
+        scene.OpenPopup<ProbePopup>("Popups/Plain", null);
         host.RunFrame();
         var loose = Resources.LoadTemplate("Popups/Plain").Instantiate(scene.canvas.transform);
         loose.GetRequiredComponent<Popup>().Close();
@@ -130,7 +133,7 @@ public sealed class PopupFrameworkTests
     [Fact]
     public void UnknownTemplateIsAnErrorThatNamesIt()
     {
-        var error = Assert.Throws<ResourceNotFoundException>(() => scene.OpenPopup<AlertPopup>("Popups/Missing", null, true));
+        var error = Assert.Throws<ResourceNotFoundException>(() => scene.OpenPopup<AlertPopup>("Popups/Missing", null));
         Assert.Contains("\"Popups/Missing\"", error.Message);
         Assert.Empty(scene.currentPanels);
     }
@@ -142,7 +145,7 @@ public sealed class PopupFrameworkTests
         {
             p.SetTitle("Oops");
             p.SetText("Not enough coins.");
-        }, true);
+        });
         host.RunFor(0.5f);
         var alert = scene.currentPopups.Peek().GetRequiredComponent<AlertPopup>();
         Assert.Equal("Oops", alert.titleText.text);

@@ -1,9 +1,15 @@
-using Quillion.Core;
-using Quillion.Game.Content;
-using Quillion.Game.Popups;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Keyboard;
+
+using Quillion.Game.Content;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Popups;
+using Quillion.Platform.Hosting;
+using Quillion.Platform.Input;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Services;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Testing;
+using Quillion.Platform.UI;
 
 public sealed class EscapeKeyTests
 {
@@ -49,7 +55,7 @@ public sealed class EscapeKeyTests
     [Fact]
     public void InALevelWithNoPopupEscPausesAndEscAgainResumes()
     {
-        var board = Board.BoardFixture.Load(new Board.LevelText("1 2 3", "2 3 1", "3 1 2")).Started();
+        var board = Quillion.Game.Tests.Board.BoardFixture.Load(new Quillion.Game.Tests.Board.LevelText("1 2 3", "2 3 1", "3 1 2")).Started();
         board.host.PressKey(Key.Escape);
         board.host.RunFor(0.5f);
         Assert.NotNull(Assert.Single(board.scene.currentPopups).GetComponent<InGameSettingsPopup>());
@@ -65,7 +71,7 @@ public sealed class EscapeKeyTests
     {
         var home = OpenHome();
         Services.rating = new DesktopRatingRequest(new ServiceSettings());
-        Services.rating.Request(Quillion.Game.Localisation.LocalizedTexts.LocalizeRatingPopup(), static _ => { });
+        Services.rating.Request(Quillion.Game.Services.LocalizedTexts.LocalizeRatingPopup(), static _ => { });
         host.RunFor(0.5f);
         host.PressKey(Key.Escape);
         host.RunFor(0.4f);

@@ -1,9 +1,11 @@
-using System.Numerics;
-using Quillion.Game.Popups;
-using Quillion.Game.Tests.Board;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Keyboard;
+
+using System.Numerics;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Tests.Board;
+using Quillion.Platform.Input;
+using Quillion.Platform.Storage;
+using Quillion.Platform.UI;
 
 public sealed class KeyboardPlayTests
 {
@@ -76,7 +78,7 @@ public sealed class KeyboardPlayTests
     public void TabWalksTheTopmostPopupInReadingOrderAndEnterPressesIt()
     {
         var board = BoardFixture.Load(new LevelText("1 2 3", "2 1 4", "3 2 4")).Started();
-        board.scene.OpenPopup<AlertPopup>("Popups/AlertPopup", p => p.SetText("Hello"), true);
+        board.scene.OpenPopup<AlertPopup>("Popups/AlertPopup", p => p.SetText("Hello"));
         board.host.RunFor(0.5f);
 
         var seen = new List<string>();
@@ -99,9 +101,9 @@ public sealed class KeyboardPlayTests
     public void EscClosesOnlyTheTopmostPopup()
     {
         var board = BoardFixture.Load(new LevelText("1 2 3", "2 1 4", "3 2 4")).Started();
-        board.scene.OpenPopup<AlertPopup>("Popups/AlertPopup", p => p.SetText("first"), true);
+        board.scene.OpenPopup<AlertPopup>("Popups/AlertPopup", p => p.SetText("first"));
         board.host.RunFor(0.3f);
-        board.scene.OpenPopup<AlertPopup>("Popups/AlertPopup", p => p.SetText("second"), true);
+        board.scene.OpenPopup<AlertPopup>("Popups/AlertPopup", p => p.SetText("second"));
         board.host.RunFor(0.5f);
 
         board.host.PressKey(Key.Escape);

@@ -1,11 +1,15 @@
-using Quillion.Game.Popups;
-using Quillion.Game.Scenes;
+namespace Quillion.Game.Tests.Keyboard;
+
+using Quillion.Game.Game.Board;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Game.Scenes;
+using Quillion.Game.Game.UI;
 using Quillion.Game.Tests.Board;
 using Quillion.Game.Tests.Road;
-using Quillion.Game.UI;
-using Quillion.Platform;
-
-namespace Quillion.Game.Tests.Keyboard;
+using Quillion.Platform.Input;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Storage;
+using Quillion.Platform.UI;
 
 /// <summary>The road walked with the keyboard alone: home, map, level 1, a win, back on the map.</summary>
 public sealed class KeyboardRoadTests : IDisposable

@@ -1,10 +1,13 @@
-using Quillion.Game.Common;
-using Quillion.Game.Popups;
-using Quillion.Game.Scenes;
-using Quillion.Game.Tests.Road;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Keyboard;
+
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Game.Progress;
+using Quillion.Game.Game.Scenes;
+using Quillion.Game.Tests.Road;
+using Quillion.Platform.Animation;
+using Quillion.Platform.Input;
+using Quillion.Platform.Storage;
+using Quillion.Platform.UI;
 
 public sealed class SettingsByKeyboardTests
 {

@@ -1,11 +1,15 @@
-using Quillion.Game.Content;
-using Quillion.Game.Localisation;
-using Quillion.Game.Popups;
-using Quillion.Game.Scenes;
-using Quillion.Game.Tests.Road;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Languages;
+
+using Quillion.Game.Content;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Game.Scenes;
+using Quillion.Game.Services;
+using Quillion.Game.Tests.Road;
+using Quillion.Platform.Device;
+using Quillion.Platform.Hosting;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Storage;
+using Quillion.Platform.UI;
 
 public sealed class LanguageChoiceTests
 {

@@ -1,9 +1,14 @@
-using System.Text.Json.Nodes;
-using Quillion.Game.Localisation;
-using Quillion.Game.Tools;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Languages;
+
+using System.Text.Json.Nodes;
+using Quillion.Game.Services;
+using Quillion.Game.Tools;
+using Quillion.Platform.Device;
+using Quillion.Platform.Hosting;
+using Quillion.Platform.Localisation;
+using Quillion.Platform.Resources;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Testing;
 
 public sealed class PhraseTableTests
 {

@@ -1,9 +1,11 @@
-using System.Numerics;
-using Quillion.Game.Scenes;
-using Quillion.Game.Tests.Road;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Languages;
+
+using System.Numerics;
+using Quillion.Game.Game.Board;
+using Quillion.Game.Tests.Road;
+using Quillion.Platform.Device;
+using Quillion.Platform.Objects;
+using Quillion.Platform.UI;
 
 /// <summary>The same screens in English and in Arabic: rows, alignments and bars turn round; the board and the map do not.</summary>
 public sealed class RightToLeftTests

@@ -1,15 +1,20 @@
-using Quillion.Game.Common;
-using Quillion.Game.Localisation;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Languages;
+
+using Quillion.Game.Game.Model;
+using Quillion.Game.Services;
+using Quillion.Platform.Device;
+using Quillion.Platform.Localisation;
+using Quillion.Platform.Services;
+using Quillion.Platform.Testing;
 
 public sealed class TextTableTests
 {
     const string EnglishReward = "You're awesome! Please accept this as a token of my gratitude. You earned 500 coins!";
 
-    readonly HeadlessHost host = new();
     readonly ScriptedPrivacyConsent kit = new();
+
+    // Every test starts on a fresh engine.
+    public TextTableTests() => _ = new HeadlessHost();
 
     public static TheoryData<SystemLanguage> ConsentLanguages() => new(LocalizedTexts.consentDialogLanguages);
 
@@ -159,7 +164,7 @@ public sealed class TextTableTests
     [Fact]
     public void EveryPhraseLanguageHasEveryKey()
     {
-        var table = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, Dictionary<string, string>>>(Platform.Resources.LoadText("Texts/Phrases"))!;
+        var table = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, Dictionary<string, string>>>(Quillion.Platform.Resources.Resources.LoadText("Texts/Phrases"))!;
         foreach (var language in LocalizedTexts.ratingDialogLanguages.Append(SystemLanguage.English))
         {
             Assert.True(table.TryGetValue(language.ToString(), out var row), $"No phrases for {language}.");

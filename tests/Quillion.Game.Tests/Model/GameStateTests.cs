@@ -1,6 +1,6 @@
-using Quillion.Game.Common;
-
 namespace Quillion.Game.Tests.Model;
+
+using Quillion.Game.Game.Model;
 
 public sealed class GameStateTests
 {

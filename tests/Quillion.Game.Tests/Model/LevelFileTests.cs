@@ -1,8 +1,7 @@
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Model;
+
+using Quillion.Game.Game.Model;
+using Quillion.Platform.Resources;
 
 [Collection(ResourceTexts.name)]
 public sealed class LevelFileTests : IDisposable

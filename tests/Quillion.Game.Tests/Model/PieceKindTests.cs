@@ -1,8 +1,10 @@
-using Quillion.Game.Common;
-using Quillion.Game.Tests.Board;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Model;
+
+using Quillion.Game.Game.Board;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Tests.Board;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Resources;
 
 public sealed class PieceKindTests
 {

@@ -1,8 +1,8 @@
+namespace Quillion.Game.Tests.Packaging;
+
 using System.Buffers.Binary;
 using System.Xml.Linq;
 using Quillion.Game.Tests.Window;
-
-namespace Quillion.Game.Tests.Packaging;
 
 /// <summary>The icon the game exports for the packages, and the one version they are named by.</summary>
 public sealed class IconTests : IDisposable

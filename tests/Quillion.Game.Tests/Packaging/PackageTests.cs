@@ -1,10 +1,10 @@
+namespace Quillion.Game.Tests.Packaging;
+
 using System.Buffers.Binary;
 using System.Diagnostics;
 using System.IO.Compression;
 using System.Xml.Linq;
 using Quillion.Game.Tests.Window;
-
-namespace Quillion.Game.Tests.Packaging;
 
 /// <summary>The packages tools/package.sh builds (.ci/run builds them before the tests): what a player downloads.</summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]

@@ -1,9 +1,15 @@
-using Quillion.Game.Content;
-using Quillion.Game.Popups;
-using Quillion.Game.Scenes;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Privacy;
+
+using Quillion.Game.Content;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Game.Scenes;
+using Quillion.Platform.Device;
+using Quillion.Platform.Input;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Services;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Testing;
+using Quillion.Platform.UI;
 
 public sealed class ConsentFlowTests
 {
@@ -19,7 +25,7 @@ public sealed class ConsentFlowTests
         host = new HeadlessHost();
         DeviceLanguage.chosen = language;
         kit = new ScriptedPrivacyConsent { region = region };
-        Platform.Services.consent = desktop ?? kit;
+        Quillion.Platform.Services.Services.consent = desktop ?? kit;
         Preferences.store = saves;
         GameContent.Start(null);
         host.RunFrames(4);

@@ -1,11 +1,13 @@
-using Quillion.Game.Common;
-using Quillion.Game.Popups;
+namespace Quillion.Game.Tests.Progress;
+
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Game.Progress;
+using Quillion.Game.Game.UI;
 using Quillion.Game.Tests.Board;
 using Quillion.Game.Tests.Road;
-using Quillion.Game.UI;
-using Quillion.Platform;
-
-namespace Quillion.Game.Tests.Progress;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Storage;
 
 /// <summary>Every popup that changes the coins does it through the coins system, so what listens to it (the coin bar) hears each change.</summary>
 public sealed class CoinChangeTests

@@ -1,6 +1,6 @@
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Progress;
+
+using Quillion.Platform.Storage;
 
 public sealed class CoinsSystemTests
 {

@@ -1,11 +1,18 @@
+namespace Quillion.Game.Tests.Progress;
+
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Quillion.Core;
-using Quillion.Game.Common;
 using Quillion.Game.Content;
-using Quillion.Platform;
-
-namespace Quillion.Game.Tests.Progress;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Progress;
+using Quillion.Platform.Logging;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Resources;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Testing;
+using Quillion.Platform.Timing;
+using Quillion.Platform.UI;
 
 /// <summary>A started program with its manager, sound manager and a bare scene to open the shops on, at a fixed clock.</summary>
 internal sealed class EconomyFixture : IDisposable
@@ -53,7 +60,7 @@ internal sealed class EconomyFixture : IDisposable
     /// <summary>Opens a popup on the scene and lets its opening motion finish.</summary>
     public T Open<T>(string name) where T : Popup
     {
-        scene.OpenPopup<T>(name, null, true);
+        scene.OpenPopup<T>(name, null);
         host.RunFor(0.5f);
         return scene.currentPopups.Peek().GetRequiredComponent<T>();
     }

@@ -1,8 +1,10 @@
-using Quillion.Game.Popups;
-using Quillion.Game.Tests.Board;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Progress;
+
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Tests.Board;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Testing;
+using Quillion.Platform.Timing;
 
 public sealed class LivesSystemTests
 {
@@ -210,7 +212,7 @@ public sealed class LivesSystemTests
             "goals popup" => top.GetComponent<LevelGoalsPopup>(),
             "continue offer" => top.GetComponent<NoMovesOrTimePopup>(),
             "lose popup" => top.GetComponent<LosePopup>(),
-            _ => (Quillion.Core.Popup?)top.GetComponent<WinPopup>(),
+            _ => (Quillion.Game.Core.Popup?)top.GetComponent<WinPopup>(),
         });
         HeadlessHost.Quit();
         Assert.Equal(livesAfter, Preferences.GetInt("num_lives"));

@@ -1,9 +1,9 @@
-using Quillion.Game.Common;
-using Quillion.Game.Popups;
-using Quillion.Game.UI;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Progress;
+
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Game.UI;
+using Quillion.Platform.Storage;
 
 public sealed class ShopPopupTests
 {

@@ -1,7 +1,10 @@
-using Quillion.Game.Tests.Board;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Reviews;
+
+using Quillion.Game.Tests.Board;
+using Quillion.Platform.Device;
+using Quillion.Platform.Services;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Testing;
 
 public sealed class GameSceneRatingTests : IDisposable
 {
@@ -12,14 +15,14 @@ public sealed class GameSceneRatingTests : IDisposable
     {
         Links.openWithSystem = false;
         Links.opened += opened.Add;
-        Platform.Services.rating = rating;
+        Quillion.Platform.Services.Services.rating = rating;
     }
 
     public void Dispose()
     {
         Links.opened -= opened.Add;
         Links.openWithSystem = true;
-        Platform.Services.rating = new ScriptedRatingRequest();
+        Quillion.Platform.Services.Services.rating = new ScriptedRatingRequest();
     }
 
     static BoardFixture Board() =>
@@ -51,7 +54,7 @@ public sealed class GameSceneRatingTests : IDisposable
 
         board.scene.RatingCallback(RatingAnswer.Feedback);
 
-        Assert.Equal(["mailto:" + Platform.Services.settings.supportEmail], opened);
+        Assert.Equal(["mailto:" + Quillion.Platform.Services.Services.settings.supportEmail], opened);
         Assert.False(rating.IsDisabled());
         Assert.False(board.scene.UserRated);
     }

@@ -1,10 +1,14 @@
-using Quillion.Game.Popups;
-using Quillion.Game.Scenes;
-using Quillion.Game.Tests.Road;
-using Quillion.Game.UI;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Reviews;
+
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Game.Scenes;
+using Quillion.Game.Game.UI;
+using Quillion.Game.Tests.Road;
+using Quillion.Platform.Device;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Services;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Testing;
 
 public sealed class MapRatingEntryTests : IDisposable
 {
@@ -24,7 +28,7 @@ public sealed class MapRatingEntryTests : IDisposable
     {
         Links.opened -= opened.Add;
         Links.openWithSystem = true;
-        Platform.Services.rating = new ScriptedRatingRequest();
+        Quillion.Platform.Services.Services.rating = new ScriptedRatingRequest();
     }
 
     /// <summary>The level map on saves at this next level, with 120 coins.</summary>
@@ -34,7 +38,7 @@ public sealed class MapRatingEntryTests : IDisposable
         {
             Preferences.SetInt("next_level", nextLevel);
             Preferences.SetInt("num_coins", 120);
-            Platform.Services.rating = rating;
+            Quillion.Platform.Services.Services.rating = rating;
         });
         return road.Map();
     }
@@ -105,7 +109,7 @@ public sealed class MapRatingEntryTests : IDisposable
         Assert.Equal(120, Preferences.GetInt("num_coins"));
         Assert.NotNull(GameObject.Find("RatingButton"));
         Assert.Empty(map.currentPopups);
-        Assert.Equal(["mailto:" + Platform.Services.settings.supportEmail], opened);
+        Assert.Equal(["mailto:" + Quillion.Platform.Services.Services.settings.supportEmail], opened);
         Assert.False(rating.IsDisabled());
     }
 

@@ -1,9 +1,11 @@
-using Quillion.Core;
-using Quillion.Game.Popups;
-using Quillion.Game.Scenes;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Road;
+
+using Quillion.Game.Core;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Game.Scenes;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Storage;
+using Quillion.Platform.UI;
 
 public sealed class HomeAndSettingsTests
 {
@@ -170,7 +172,7 @@ public sealed class HomeAndSettingsTests
         var question = road.Top<ResetProgressPopup>(Home(road));
         Assert.Equal(7, Preferences.GetInt("next_level"));
         Assert.Equal("Reset progress?", question.transform.FindDeep("Title")?.gameObject.GetComponent<Text>()?.text);
-        Assert.Equal(Localisation.ResetProgressTexts.QuestionEnglish, question.transform.FindDeep("Question")!.gameObject.GetRequiredComponent<Text>().text);
+        Assert.Equal(Quillion.Game.Services.ResetProgressTexts.QuestionEnglish, question.transform.FindDeep("Question")!.gameObject.GetRequiredComponent<Text>().text);
 
         road.Click(question.gameObject, answer);
         Assert.Same(popup, road.Top<SettingsPopup>(Home(road)));
@@ -199,11 +201,11 @@ public sealed class HomeAndSettingsTests
 
     [Theory]
     [InlineData("HelpButton", "Help", "Do you need help? Contact us at support@orreryblast.example")]
-    [InlineData("InfoButton", "About", Content.SettingsPopups.CreditLine + "\nVersion {version}")]
+    [InlineData("InfoButton", "About", Quillion.Game.Content.SettingsPopups.CreditLine + "\nVersion {version}")]
     public void HelpAndAboutOpenTheirAlerts(string button, string title, string body)
     {
         // The version the build gives the game's assembly, as a player reads it (no commit after a '+').
-        var version = System.Reflection.CustomAttributeExtensions.GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(typeof(Popups.SettingsPopup).Assembly)!.InformationalVersion.Split('+')[0];
+        var version = System.Reflection.CustomAttributeExtensions.GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(typeof(Quillion.Game.Game.Popups.SettingsPopup).Assembly)!.InformationalVersion.Split('+')[0];
         Assert.Matches(@"^\d+\.\d+", version);
         body = body.Replace("{version}", version, StringComparison.Ordinal);
         var road = new RoadFixture();

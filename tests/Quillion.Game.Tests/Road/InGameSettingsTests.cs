@@ -1,8 +1,10 @@
-using Quillion.Game.Popups;
-using Quillion.Game.Scenes;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Road;
+
+using Quillion.Game.Game.Board;
+using Quillion.Game.Game.Popups;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Testing;
 
 public sealed class InGameSettingsTests
 {
@@ -54,7 +56,7 @@ public sealed class InGameSettingsTests
         road.Click(popup.gameObject, "MusicButton");
         Assert.Equal(0, Preferences.GetInt("sound_enabled"));
         Assert.Equal(0, Preferences.GetInt("music_enabled"));
-        Assert.True(Quillion.Core.BackgroundMusic.instance!.audioSource.mute);
+        Assert.True(Quillion.Game.Core.BackgroundMusic.instance!.audioSource.mute);
     }
 
     [Fact]

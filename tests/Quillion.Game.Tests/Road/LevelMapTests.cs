@@ -1,13 +1,18 @@
+namespace Quillion.Game.Tests.Road;
+
 using System.Globalization;
 using System.Numerics;
 using Quillion.Game.Content;
-using Quillion.Game.Popups;
-using Quillion.Game.Scenes;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Game.Scenes;
+using Quillion.Game.Game.UI;
 using Quillion.Game.Tests.Board;
-using Quillion.Game.UI;
-using Quillion.Platform;
-
-namespace Quillion.Game.Tests.Road;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Resources;
+using Quillion.Platform.Services;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Testing;
+using Quillion.Platform.UI;
 
 public sealed class LevelMapTests : IDisposable
 {
@@ -106,7 +111,7 @@ public sealed class LevelMapTests : IDisposable
             Resources.SetText(missing, null);
         }
         Button(map, count + 1).OnButtonPressed();
-        var top = road.Top<Quillion.Core.Popup>(map);
+        var top = road.Top<Quillion.Game.Core.Popup>(map);
         Assert.IsType(expected, top);
         if (top is AlertPopup alert)
             Assert.Equal("This level does not exist.", alert.bodyText.text);

@@ -1,11 +1,16 @@
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Content;
-using Quillion.Game.Scenes;
-using Quillion.Game.Tests.Board;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Road;
+
+using Quillion.Game.Content;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Progress;
+using Quillion.Game.Game.Scenes;
+using Quillion.Game.Tests.Board;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Resources;
+using Quillion.Platform.Services;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Testing;
+using Quillion.Platform.Timing;
 
 /// <summary>The real program started on a scene in the headless host, on saves written by the test.</summary>
 internal sealed class RoadFixture

@@ -1,9 +1,12 @@
-using Quillion.Game.Popups;
-using Quillion.Game.Scenes;
-using Quillion.Game.Tests.Board;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Road;
+
+using Quillion.Game.Game.Board;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Game.Scenes;
+using Quillion.Game.Tests.Board;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Storage;
+using Quillion.Platform.UI;
 
 /// <summary>The whole road as a new player walks it: home, map, level 1, its start, play, a win and back on the map.</summary>
 public sealed class RoadWalkTests : IDisposable

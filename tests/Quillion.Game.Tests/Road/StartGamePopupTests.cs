@@ -1,11 +1,14 @@
-using System.Globalization;
-using Quillion.Game.Popups;
-using Quillion.Game.Scenes;
-using Quillion.Game.Tests.Board;
-using Quillion.Game.UI;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.Road;
+
+using System.Globalization;
+using Quillion.Game.Game.Board;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Game.Scenes;
+using Quillion.Game.Game.UI;
+using Quillion.Game.Tests.Board;
+using Quillion.Platform.Resources;
+using Quillion.Platform.Storage;
+using Quillion.Platform.UI;
 
 public sealed class StartGamePopupTests : IDisposable
 {

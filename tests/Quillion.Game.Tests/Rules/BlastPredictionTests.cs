@@ -1,9 +1,9 @@
-using Quillion.Game.Scenes;
+namespace Quillion.Game.Tests.Rules;
+
+using Quillion.Game.Game.Board;
 using Quillion.Game.Tests.Board;
 using Quillion.Game.Tools;
-using Quillion.Platform;
-
-namespace Quillion.Game.Tests.Rules;
+using Quillion.Platform.Timing;
 
 /// <summary>The bot asks the same rules as the scene: what it predicts a tap takes is what the board loses.</summary>
 public sealed class BlastPredictionTests

@@ -1,7 +1,7 @@
-using Quillion.Game.Common;
-using Quillion.Game.Rules;
-
 namespace Quillion.Game.Tests.Rules;
+
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Rules;
 
 /// <summary>The move-exists rule over a level as it starts, as the checker and the editor ask it.</summary>
 public sealed class MoveExistsTests

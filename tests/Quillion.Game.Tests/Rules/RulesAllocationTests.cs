@@ -1,7 +1,7 @@
-using Quillion.Game.Common;
-using Quillion.Game.Rules;
-
 namespace Quillion.Game.Tests.Rules;
+
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Rules;
 
 /// <summary>The rules keep their buffers: a tap's work on a board they have seen allocates nothing.</summary>
 public sealed class RulesAllocationTests

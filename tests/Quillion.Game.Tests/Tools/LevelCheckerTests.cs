@@ -1,7 +1,7 @@
+namespace Quillion.Game.Tests.Tools;
+
 using Quillion.Game.Tests.Board;
 using Quillion.Game.Tools;
-
-namespace Quillion.Game.Tests.Tools;
 
 public sealed class LevelCheckerTests : IDisposable
 {

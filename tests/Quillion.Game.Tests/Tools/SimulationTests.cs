@@ -1,10 +1,9 @@
-using Quillion.Game.Common;
-using Quillion.Game.Scenes;
+namespace Quillion.Game.Tests.Tools;
+
+using Quillion.Game.Game.Board;
+using Quillion.Game.Game.Model;
 using Quillion.Game.Tests.Board;
 using Quillion.Game.Tools;
-using Quillion.Platform;
-
-namespace Quillion.Game.Tests.Tools;
 
 public sealed class SimulationTests : IDisposable
 {
@@ -109,7 +108,7 @@ public sealed class SimulationTests : IDisposable
         Assert.Equal(2, lines.Length);
         var png = File.ReadAllBytes(Path.Combine(folder, "simulation-greedy.png"));
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
-        var chart = Window.PngImage.Read(Path.Combine(folder, "simulation-greedy.png"));
+        var chart = Quillion.Game.Tests.Window.PngImage.Read(Path.Combine(folder, "simulation-greedy.png"));
         Assert.Equal((SimulationChart.Width, SimulationChart.Height), (chart.width, chart.height));
         // Dark ink of the title's letters along the top, on the light page.
         Assert.InRange(chart.Brightness(0, 0, chart.width, 40), 150, 252);

@@ -1,6 +1,6 @@
-using System.Text.Json.Nodes;
-
 namespace Quillion.Game.Tests.Window;
+
+using System.Text.Json.Nodes;
 
 /// <summary>Buys a dynamite pack in the real program, places one on the board, and finds the stock again after a restart.</summary>
 public sealed class BoosterWindowTests

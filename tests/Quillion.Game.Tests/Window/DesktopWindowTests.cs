@@ -1,7 +1,7 @@
+namespace Quillion.Game.Tests.Window;
+
 using System.Globalization;
 using System.Text.Json;
-
-namespace Quillion.Game.Tests.Window;
 
 /// <summary>The window on the X display: the focus ring and the board cursor drawn, fullscreen kept for the next start.</summary>
 public sealed class DesktopWindowTests : IDisposable

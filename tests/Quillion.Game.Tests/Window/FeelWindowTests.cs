@@ -1,8 +1,8 @@
+namespace Quillion.Game.Tests.Window;
+
 using System.Numerics;
 using Quillion.Game.Tests.Board;
-using Quillion.Platform;
-
-namespace Quillion.Game.Tests.Window;
+using Quillion.Platform.Rendering;
 
 /// <summary>
 /// The board's look and celebrations in the window: the tray with its holes, a big clear whose refill

@@ -1,8 +1,8 @@
+namespace Quillion.Game.Tests.Window;
+
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-
-namespace Quillion.Game.Tests.Window;
 
 /// <summary>
 /// The built program in a real window on the X display, driven with xdotool. Each run has a working

@@ -1,6 +1,6 @@
-using System.Globalization;
-
 namespace Quillion.Game.Tests.Window;
+
+using System.Globalization;
 
 /// <summary>
 /// Opens levels 1, 10, 20 and 30 in the window on the X display, each once its goals popup has gone,

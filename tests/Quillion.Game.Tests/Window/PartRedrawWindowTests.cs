@@ -1,7 +1,7 @@
+namespace Quillion.Game.Tests.Window;
+
 using System.Globalization;
 using System.Text.RegularExpressions;
-
-namespace Quillion.Game.Tests.Window;
 
 /// <summary>
 /// Where only small idle loops play, the window redraws only the parts that changed. With

@@ -1,6 +1,6 @@
-using StbImageSharp;
-
 namespace Quillion.Game.Tests.Window;
+
+using StbImageSharp;
 
 /// <summary>A PNG file that the window or the game wrote, as RGBA bytes, with the measures the window tests take of it.</summary>
 internal sealed class PngImage

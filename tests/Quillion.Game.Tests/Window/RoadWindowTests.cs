@@ -1,7 +1,7 @@
+namespace Quillion.Game.Tests.Window;
+
 using System.Text.Json.Nodes;
 using Quillion.Game.Tests.Board;
-
-namespace Quillion.Game.Tests.Window;
 
 /// <summary>
 /// Starts the real program in a window on the X display and walks the player's road with real clicks:

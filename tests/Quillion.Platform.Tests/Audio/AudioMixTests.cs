@@ -1,6 +1,8 @@
-using Quillion.Platform;
-
 namespace Quillion.Platform.Tests.Audio;
+
+using Quillion.Platform.Audio;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Testing;
 
 public sealed class AudioMixTests
 {

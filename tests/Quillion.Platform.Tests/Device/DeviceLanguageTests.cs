@@ -1,6 +1,7 @@
-using Quillion.Platform;
-
 namespace Quillion.Platform.Tests.Device;
+
+using Quillion.Platform.Device;
+using Quillion.Platform.Hosting;
 
 public sealed class DeviceLanguageTests : IDisposable
 {

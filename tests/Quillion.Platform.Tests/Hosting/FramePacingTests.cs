@@ -1,7 +1,15 @@
-using System.Numerics;
-using Quillion.Platform;
-
 namespace Quillion.Platform.Tests.Hosting;
+
+using System.Numerics;
+using Quillion.Platform.Animation;
+using Quillion.Platform.Effects;
+using Quillion.Platform.Hosting;
+using Quillion.Platform.Input;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Testing;
+using Quillion.Platform.Timing;
+using Quillion.Platform.Tweening;
+using Quillion.Platform.UI;
 
 public sealed class FramePacingTests
 {

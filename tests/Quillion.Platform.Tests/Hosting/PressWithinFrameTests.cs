@@ -1,7 +1,11 @@
-using System.Numerics;
-using Quillion.Platform;
-
 namespace Quillion.Platform.Tests.Hosting;
+
+using System.Numerics;
+using Quillion.Platform.Input;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Testing;
+using Quillion.Platform.UI;
 
 public sealed class PressWithinFrameTests : IDisposable
 {

@@ -1,6 +1,7 @@
-using Quillion.Platform;
-
 namespace Quillion.Platform.Tests.Hosting;
+
+using Quillion.Platform.Hosting;
+using Quillion.Platform.Storage;
 
 public sealed class WindowPlacementTests
 {

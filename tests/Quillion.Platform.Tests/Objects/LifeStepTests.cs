@@ -1,7 +1,8 @@
-using System.Collections;
-using Quillion.Platform;
-
 namespace Quillion.Platform.Tests.Objects;
+
+using System.Collections;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Testing;
 
 public sealed class LifeStepTests
 {

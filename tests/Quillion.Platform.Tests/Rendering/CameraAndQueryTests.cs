@@ -1,7 +1,10 @@
-using System.Numerics;
-using Quillion.Platform;
-
 namespace Quillion.Platform.Tests.Rendering;
+
+using System.Numerics;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Physics;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Testing;
 
 public sealed class CameraAndQueryTests
 {

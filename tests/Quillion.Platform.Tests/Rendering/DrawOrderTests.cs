@@ -1,7 +1,11 @@
-using System.Numerics;
-using Quillion.Platform;
-
 namespace Quillion.Platform.Tests.Rendering;
+
+using System.Numerics;
+using Quillion.Platform.Audio;
+using Quillion.Platform.Hosting;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.UI;
 
 public sealed class DrawOrderTests
 {

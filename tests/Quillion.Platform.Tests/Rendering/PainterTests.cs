@@ -1,8 +1,9 @@
+namespace Quillion.Platform.Tests.Rendering;
+
 using System.IO.Compression;
 using System.Numerics;
-using Quillion.Platform;
-
-namespace Quillion.Platform.Tests.Rendering;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Rendering.Painting;
 
 public class PainterTests
 {

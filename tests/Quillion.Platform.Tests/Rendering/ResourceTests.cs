@@ -1,6 +1,7 @@
-using Quillion.Platform;
-
 namespace Quillion.Platform.Tests.Rendering;
+
+using Quillion.Platform.Resources;
+using Quillion.Platform.Testing;
 
 public sealed class ResourceTests
 {

@@ -1,7 +1,10 @@
-using System.Numerics;
-using Quillion.Platform;
-
 namespace Quillion.Platform.Tests.Services;
+
+using System.Numerics;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Services;
+using Quillion.Platform.Testing;
+using Quillion.Platform.UI;
 
 public sealed class AdvertisementTests
 {

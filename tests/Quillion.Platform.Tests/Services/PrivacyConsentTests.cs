@@ -1,6 +1,12 @@
-using Quillion.Platform;
-
 namespace Quillion.Platform.Tests.Services;
+
+using Quillion.Platform.Device;
+using Quillion.Platform.Hosting;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Services;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Testing;
+using Quillion.Platform.UI;
 
 public sealed class PrivacyConsentTests : IDisposable
 {
@@ -176,5 +182,5 @@ public sealed class PrivacyConsentTests : IDisposable
             environment[name] = value;
     }
 
-    static string Text(string name) => GameObject.Find(name)!.GetRequiredComponent<Quillion.Platform.Text>().text;
+    static string Text(string name) => GameObject.Find(name)!.GetRequiredComponent<Quillion.Platform.UI.Text>().text;
 }

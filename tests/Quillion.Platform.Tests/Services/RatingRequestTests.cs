@@ -1,6 +1,12 @@
-using Quillion.Platform;
-
 namespace Quillion.Platform.Tests.Services;
+
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Services;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Testing;
+using Quillion.Platform.Timing;
+using Quillion.Platform.UI;
 
 public sealed class RatingRequestTests : IDisposable
 {
@@ -31,7 +37,7 @@ public sealed class RatingRequestTests : IDisposable
 
     public void Dispose()
     {
-        Platform.Services.dialogStyle = new DialogStyle();
+        Quillion.Platform.Services.Services.dialogStyle = new DialogStyle();
         Clock.UseSystemClock();
         Preferences.store = PreferenceStore.InMemory();
         Directory.Delete(folder, recursive: true);
@@ -78,7 +84,7 @@ public sealed class RatingRequestTests : IDisposable
             starOn = Picture("StarOn"),
             starOff = Picture("StarOff"),
         };
-        Platform.Services.dialogStyle = style;
+        Quillion.Platform.Services.Services.dialogStyle = style;
         new DesktopRatingRequest(settings).Request(content, answers.Add);
         host.RunFrame();
         Sprite? SpriteOf(string name) => GameObject.Find(name)!.GetRequiredComponent<Image>().sprite;

@@ -1,6 +1,9 @@
-using Quillion.Platform;
-
 namespace Quillion.Platform.Tests.Services;
+
+using Quillion.Platform.Hosting;
+using Quillion.Platform.Logging;
+using Quillion.Platform.Services;
+using Quillion.Platform.Storage;
 
 public sealed class ServiceSettingsTests : IDisposable
 {
@@ -82,8 +85,8 @@ public sealed class ServiceSettingsTests : IDisposable
 
         var code = HostRunner.Run(options, "unused", () =>
         {
-            ads = Platform.Services.ads;
-            rating = Platform.Services.rating;
+            ads = Quillion.Platform.Services.Services.ads;
+            rating = Quillion.Platform.Services.Services.rating;
         });
 
         Assert.Equal(0, code);

@@ -1,6 +1,7 @@
-using Quillion.Platform;
-
 namespace Quillion.Platform.Tests.Services;
+
+using Quillion.Platform.Logging;
+using Quillion.Platform.Services;
 
 public sealed class WebLinkTests : IDisposable
 {

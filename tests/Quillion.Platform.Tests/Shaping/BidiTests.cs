@@ -1,6 +1,7 @@
-using System.Text;
-
 namespace Quillion.Platform.Tests.Shaping;
+
+using System.Text;
+using Quillion.Platform.Hosting.Text;
 
 /// <summary>
 /// Cases of the Unicode Bidirectional Algorithm in the manner of its conformance file

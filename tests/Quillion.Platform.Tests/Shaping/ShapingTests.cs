@@ -1,7 +1,8 @@
-using System.Numerics;
-using Quillion.Platform;
-
 namespace Quillion.Platform.Tests.Shaping;
+
+using System.Numerics;
+using Quillion.Platform.Hosting.Text;
+using Quillion.Platform.Localisation;
 
 public sealed class ShapingTests
 {

@@ -1,7 +1,8 @@
-using System.Diagnostics;
-using Quillion.Platform;
-
 namespace Quillion.Platform.Tests.Storage;
+
+using System.Diagnostics;
+using Quillion.Platform.Resources;
+using Quillion.Platform.Storage;
 
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class PlainFileTests : IDisposable

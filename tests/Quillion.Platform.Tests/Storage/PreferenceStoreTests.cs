@@ -1,6 +1,9 @@
-using Quillion.Platform;
-
 namespace Quillion.Platform.Tests.Storage;
+
+using Quillion.Platform.Logging;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Testing;
 
 public sealed class PreferenceStoreTests : IDisposable
 {

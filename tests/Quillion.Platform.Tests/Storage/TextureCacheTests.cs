@@ -1,7 +1,7 @@
-using System.Security.Cryptography;
-using Quillion.Platform;
-
 namespace Quillion.Platform.Tests.Storage;
+
+using System.Security.Cryptography;
+using Quillion.Platform.Storage;
 
 public sealed class TextureCacheTests : IDisposable
 {

@@ -1,8 +1,11 @@
+namespace Quillion.Platform.Tests.Timing;
+
 using System.Collections;
 using System.Numerics;
-using Quillion.Platform;
-
-namespace Quillion.Platform.Tests.Timing;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Testing;
+using Quillion.Platform.Timing;
+using Quillion.Platform.Tweening;
 
 public sealed class SequenceAndTweenTests
 {

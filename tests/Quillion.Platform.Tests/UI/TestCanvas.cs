@@ -1,6 +1,7 @@
-using Quillion.Platform;
-
 namespace Quillion.Platform.Tests.UI;
+
+using Quillion.Platform.Objects;
+using Quillion.Platform.UI;
 
 internal static class TestCanvas
 {

@@ -1,7 +1,11 @@
-using System.Numerics;
-using Quillion.Platform;
-
 namespace Quillion.Platform.Tests.UI;
+
+using System.Numerics;
+using Quillion.Platform.Animation;
+using Quillion.Platform.Effects;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Testing;
+using Quillion.Platform.UI;
 
 public sealed class WidgetTests
 {

@@ -1,6 +1,6 @@
-using Quillion.Platform;
+namespace Quillion.Game.Content.Art;
 
-namespace Quillion.Game.Content;
+using Quillion.Platform.Rendering;
 
 /// <summary>The colours the art shares, so pieces, buttons and icons sit together.</summary>
 static class ArtPalette

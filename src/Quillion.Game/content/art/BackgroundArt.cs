@@ -1,7 +1,8 @@
-using System.Numerics;
-using Quillion.Platform;
+namespace Quillion.Game.Content.Art;
 
-namespace Quillion.Game.Content;
+using System.Numerics;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Rendering.Painting;
 
 /// <summary>The portrait backdrop: a soft evening sky with the faint orbits and planets of an orrery.</summary>
 static class BackgroundArt

@@ -1,8 +1,9 @@
-using System.Numerics;
-using Quillion.Game.Common;
-using Quillion.Platform;
+namespace Quillion.Game.Content.Art;
 
-namespace Quillion.Game.Content;
+using System.Numerics;
+using Quillion.Game.Game.Model;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Rendering.Painting;
 
 /// <summary>The six coloured blocks, each with its own mark for players who cannot tell the hues apart, and the board's cells.</summary>
 static class BlockArt

@@ -1,7 +1,8 @@
-using System.Numerics;
-using Quillion.Platform;
+namespace Quillion.Game.Content.Art;
 
-namespace Quillion.Game.Content;
+using System.Numerics;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Rendering.Painting;
 
 /// <summary>The boosters: the line rockets, the dynamite bundle and the colour bomb.</summary>
 static class BoosterArt

@@ -1,11 +1,13 @@
+namespace Quillion.Game.Content.Art;
+
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
-using Quillion.Platform;
-
-namespace Quillion.Game.Content;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Resources;
+using Quillion.Platform.Storage;
 
 /// <summary>The game's pictures, drawn by code on first use under their resource paths.</summary>
 public static class GameArt

@@ -1,7 +1,7 @@
-using System.Globalization;
-using Quillion.Platform;
+namespace Quillion.Game.Content.Art;
 
-namespace Quillion.Game.Content;
+using System.Globalization;
+using Quillion.Platform.Rendering;
 
 /// <summary>The program's icon: the title's planet, painted afresh at each size a desktop asks for.</summary>
 public static class GameIcon

@@ -1,7 +1,8 @@
-using System.Numerics;
-using Quillion.Platform;
+namespace Quillion.Game.Content.Art;
 
-namespace Quillion.Game.Content;
+using System.Numerics;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Rendering.Painting;
 
 /// <summary>The shared look of a shiny object lit from the top left: shadow, shaded body, rim light, gloss, edge.</summary>
 static class Glossy

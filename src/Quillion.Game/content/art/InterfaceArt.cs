@@ -1,7 +1,8 @@
-using System.Numerics;
-using Quillion.Platform;
+namespace Quillion.Game.Content.Art;
 
-namespace Quillion.Game.Content;
+using System.Numerics;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Rendering.Painting;
 
 /// <summary>Panels, buttons, bars and the level map's nodes; most are nine-sliced so they stretch cleanly.</summary>
 static class InterfaceArt

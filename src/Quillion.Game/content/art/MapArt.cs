@@ -1,7 +1,8 @@
-using System.Numerics;
-using Quillion.Platform;
+namespace Quillion.Game.Content.Art;
 
-namespace Quillion.Game.Content;
+using System.Numerics;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Rendering.Painting;
 
 /// <summary>The level map: stretches of country with the road through them, the summit, the map's nodes and bars.</summary>
 static class MapArt
@@ -61,7 +62,7 @@ static class MapArt
         LevelSceneContent.RoadX((tileTop - py) / scale) * scale;
 
     /// <summary>The road through a stretch as one shape, its pieces joined as a balanced tree so that far pixels stay cheap.</summary>
-    static Shape Road(float height, float tileTop, float fromY, float toY, float width)
+    static Shape Road(float tileTop, float fromY, float toY, float width)
     {
         var pieces = new List<Shape>();
         const float step = 16f;
@@ -109,7 +110,7 @@ static class MapArt
         if (pond)
             Pond(p, new Vector2(118f, 740f));
         var top = (float)p.height;
-        PaintRoad(p, Road(p.height, top, -48f, p.height + 48f, roadWidth), Stones(top, 0f, p.height));
+        PaintRoad(p, Road(top, -48f, p.height + 48f, roadWidth), Stones(top, 0f, p.height));
 
         for (var i = 0; i < flowers; i++)
         {
@@ -200,7 +201,7 @@ static class MapArt
         p.Glow(Shape.Ellipse(new Vector2(150f, 380f), new Vector2(70f, 26f)), 30f, ArtPalette.Lighter(grass, 0.2f).WithAlpha(0.5f));
         var top = (float)p.height;
         var end = 292f;
-        PaintRoad(p, Road(p.height, top, end, p.height + 48f, roadWidth), Stones(top, end, p.height));
+        PaintRoad(p, Road(top, end, p.height + 48f, roadWidth), Stones(top, end, p.height));
         Observatory(p, new Vector2(RoadPixelX(end, top), 258f));
         Tree(p, new Vector2(96f, 380f), 26f, Color.FromHex("#2F8A3E"));
         Tree(p, new Vector2(452f, 400f), 30f, Color.FromHex("#3E9A45"));

@@ -1,8 +1,9 @@
-using System.Numerics;
-using Quillion.Game.Common;
-using Quillion.Platform;
+namespace Quillion.Game.Content.Art;
 
-namespace Quillion.Game.Content;
+using System.Numerics;
+using Quillion.Game.Game.Model;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Rendering.Painting;
 
 /// <summary>The special pieces: the shiny ball, the cracked stone and the collectable gem.</summary>
 static class ObstacleArt

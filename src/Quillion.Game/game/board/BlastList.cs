@@ -1,29 +1,26 @@
-using Quillion.Platform;
+namespace Quillion.Game.Game.Board;
 
-namespace Quillion.Game.Common;
+using Quillion.Platform.Objects;
 
-/// <summary>Pieces a blast destroys, in the order added, each once with its cell; membership is a set, not a scan.</summary>
+/// <summary>Pieces a blast destroys, in the order added, each once; membership is a set, not a scan.</summary>
 public sealed class BlastList : List<GameObject>
 {
-    readonly Dictionary<GameObject, int> cells = new();
+    readonly HashSet<GameObject> listed = new();
 
-    public new bool Contains(GameObject piece) => cells.ContainsKey(piece);
+    public new bool Contains(GameObject piece) => listed.Contains(piece);
 
-    /// <summary>Appends the piece of this cell unless it is already listed.</summary>
-    public bool AddOnce(GameObject piece, int cell)
+    /// <summary>Appends the piece unless it is already listed.</summary>
+    public bool AddOnce(GameObject piece)
     {
-        if (!cells.TryAdd(piece, cell))
+        if (!listed.Add(piece))
             return false;
         Add(piece);
         return true;
     }
 
-    /// <summary>The cell a listed piece was added from.</summary>
-    public int CellOf(GameObject piece) => cells[piece];
-
     public new void Clear()
     {
         base.Clear();
-        cells.Clear();
+        listed.Clear();
     }
 }

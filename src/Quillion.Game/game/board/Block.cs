@@ -1,4 +1,6 @@
-namespace Quillion.Game.Common;
+namespace Quillion.Game.Game.Board;
+
+using Quillion.Game.Game.Model;
 
 /// <summary>A colour block or a special block (empty, ball, stone, collectable).</summary>
 public class Block : TileEntity

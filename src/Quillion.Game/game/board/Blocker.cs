@@ -1,4 +1,6 @@
-namespace Quillion.Game.Common;
+namespace Quillion.Game.Game.Board;
+
+using Quillion.Game.Game.Model;
 
 /// <summary>The ice laid over a cell.</summary>
 public class Blocker : TileEntity

@@ -1,9 +1,8 @@
-using System.Numerics;
-using Quillion.Core;
-using Quillion.Game.Rules;
-using Quillion.Game.Scenes;
+namespace Quillion.Game.Game.Board;
 
-namespace Quillion.Game.Common;
+using System.Numerics;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Rules;
 
 /// <summary>Clears its row or column; beside another bomb, three lines or a cross.</summary>
 public class Bomb : Booster

@@ -1,9 +1,9 @@
-using Quillion.Core;
-using Quillion.Game.Rules;
-using Quillion.Game.Scenes;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Board;
 
-namespace Quillion.Game.Common;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Rules;
+using Quillion.Platform.Effects;
 
 /// <summary>A booster piece: says which pieces it destroys and shows what the player sees and hears.</summary>
 public class Booster : TileEntity
@@ -49,7 +49,7 @@ public class Booster : TileEntity
             return;
         if (!BlastRules.Blastable(SceneCells.Of(piece.GetComponent<TileEntity>())))
             return;
-        tiles.AddOnce(piece, cell);
+        tiles.AddOnce(piece);
     }
 
     protected static bool IsValidTile(Level level, int x, int y) => BoardRules.Inside(level.width, level.height, x, y);

@@ -1,9 +1,8 @@
-using Quillion.Core;
-using Quillion.Game.Rules;
-using Quillion.Game.Scenes;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Board;
 
-namespace Quillion.Game.Common;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Rules;
 
 /// <summary>Clears every block of one of the level's colours; beside another colour bomb, every colour.</summary>
 public class ColorBomb : Booster

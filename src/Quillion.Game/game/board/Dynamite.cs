@@ -1,8 +1,8 @@
-using Quillion.Core;
-using Quillion.Game.Rules;
-using Quillion.Game.Scenes;
+namespace Quillion.Game.Game.Board;
 
-namespace Quillion.Game.Common;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Rules;
 
 /// <summary>Clears the 3 × 3 square around itself; beside another dynamite, the 5 × 5 square.</summary>
 public class Dynamite : Booster

@@ -1,7 +1,7 @@
-using Quillion.Game.Rules;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Board;
 
-namespace Quillion.Game.Scenes;
+using Quillion.Game.Game.Rules;
+using Quillion.Platform.Timing;
 
 /// <summary>The rules' draws taken from the game's one seeded source, so that a seed replays a game.</summary>
 public sealed class EngineRandom : IRandomSource

@@ -1,7 +1,9 @@
-using Quillion.Core;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Board;
 
-namespace Quillion.Game.Common;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Model;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Timing;
 
 /// <summary>Holder of every pool of pieces and effects of the game scene.</summary>
 public sealed class GamePools : Behaviour

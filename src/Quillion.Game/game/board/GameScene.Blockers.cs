@@ -1,9 +1,10 @@
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Rules;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Board;
 
-namespace Quillion.Game.Scenes;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Rules;
+using Quillion.Platform.Animation;
+using Quillion.Platform.Objects;
 
 public sealed partial class GameScene
 {

@@ -1,8 +1,9 @@
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Board;
 
-namespace Quillion.Game.Scenes;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Model;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
 
 public sealed partial class GameScene
 {

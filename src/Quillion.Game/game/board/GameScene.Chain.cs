@@ -1,7 +1,6 @@
-using System.Numerics;
-using Quillion.Game.Common;
+namespace Quillion.Game.Game.Board;
 
-namespace Quillion.Game.Scenes;
+using System.Numerics;
 
 public sealed partial class GameScene
 {

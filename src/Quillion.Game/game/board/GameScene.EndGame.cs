@@ -1,12 +1,16 @@
+namespace Quillion.Game.Game.Board;
+
 using System.Collections;
 using System.Globalization;
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Localisation;
-using Quillion.Game.Popups;
-using Quillion.Platform;
-
-namespace Quillion.Game.Scenes;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Game.Progress;
+using Quillion.Game.Services;
+using Quillion.Platform.Logging;
+using Quillion.Platform.Services;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Timing;
 
 public sealed partial class GameScene
 {
@@ -92,7 +96,7 @@ public sealed partial class GameScene
     IEnumerator AwardBoosters()
     {
         yield return awardStart;
-        OpenPopup<BoosterAwardPopup>("Popups/BoosterAwardPopup", null, true);
+        OpenPopup<BoosterAwardPopup>("Popups/BoosterAwardPopup", null);
         yield return awardPopupTime;
         currentlyAwardingBoosters = true;
         if (level.limitType == LimitType.Time && currentLimit >= 16)
@@ -166,7 +170,7 @@ public sealed partial class GameScene
             popup.SetLevel(level.id);
             popup.SetScore(s);
             popup.SetGoals(gameUi.goalUi.group.gameObject);
-        }, true);
+        });
     }
 
     /// <summary>A run that ends while the won level's leftover moves still go off keeps the win as it stands.</summary>
@@ -199,11 +203,11 @@ public sealed partial class GameScene
             popup.SetLevel(level.id);
             popup.SetScore(gameState.score);
             popup.SetGoals(gameUi.goalUi.group.gameObject);
-        }, true);
+        });
     }
 
     void OpenNoMovesOrTimePopup() =>
-        OpenPopup<NoMovesOrTimePopup>("Popups/NoMovesOrTimePopup", popup => popup.SetGameScene(this), true);
+        OpenPopup<NoMovesOrTimePopup>("Popups/NoMovesOrTimePopup", popup => popup.SetGameScene(this));
 
     public void Continue()
     {

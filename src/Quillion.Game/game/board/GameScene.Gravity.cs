@@ -1,9 +1,13 @@
+namespace Quillion.Game.Game.Board;
+
 using System.Collections;
 using System.Numerics;
-using Quillion.Game.Common;
-using Quillion.Platform;
-
-namespace Quillion.Game.Scenes;
+using Quillion.Game.Game.Model;
+using Quillion.Platform.Animation;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Timing;
+using Quillion.Platform.Tweening;
 
 public sealed partial class GameScene
 {

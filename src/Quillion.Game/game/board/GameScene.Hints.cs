@@ -1,10 +1,11 @@
-using System.Collections;
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Popups;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Board;
 
-namespace Quillion.Game.Scenes;
+using System.Collections;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Popups;
+using Quillion.Platform.Animation;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Timing;
 
 public sealed partial class GameScene
 {
@@ -48,7 +49,7 @@ public sealed partial class GameScene
             HintGroupOf(found);
         if (suggestedMatchBlocks.Count == 0)
         {
-            OpenPopup<RegenLevelPopup>("Popups/RegenLevelPopup", null, true);
+            OpenPopup<RegenLevelPopup>("Popups/RegenLevelPopup", null);
             StartCoroutine(RegenerateLevel());
             return;
         }

@@ -1,8 +1,11 @@
-using Quillion.Core;
-using Quillion.Game.UI;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Board;
 
-namespace Quillion.Game.Scenes;
+using Quillion.Game.Core;
+using Quillion.Game.Game.UI;
+using Quillion.Platform.Input;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.UI;
 
 public sealed partial class GameScene
 {

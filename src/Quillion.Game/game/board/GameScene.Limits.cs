@@ -1,11 +1,10 @@
-using System.Collections;
-using System.Globalization;
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Localisation;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Board;
 
-namespace Quillion.Game.Scenes;
+using System.Collections;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Services;
+using Quillion.Platform.Timing;
 
 public sealed partial class GameScene
 {

@@ -1,12 +1,15 @@
-using System.Numerics;
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Localisation;
-using Quillion.Game.Popups;
-using Quillion.Game.UI;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Board;
 
-namespace Quillion.Game.Scenes;
+using System.Numerics;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Game.UI;
+using Quillion.Game.Services;
+using Quillion.Platform.Input;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Tweening;
+using Quillion.Platform.UI;
 
 public sealed partial class GameScene
 {
@@ -69,7 +72,7 @@ public sealed partial class GameScene
             EnableBoosterMode(button);
             return;
         }
-        OpenPopup<BuyBoostersPopup>("Popups/BuyBoostersPopup", popup => popup.SetBooster(button), true);
+        OpenPopup<BuyBoostersPopup>("Popups/BuyBoostersPopup", popup => popup.SetBooster(button));
     }
 
     public void EnableBoosterMode(BuyBoosterButton boosterButton)

@@ -1,6 +1,6 @@
-using Quillion.Game.Popups;
+namespace Quillion.Game.Game.Board;
 
-namespace Quillion.Game.Scenes;
+using Quillion.Game.Game.Popups;
 
 public sealed partial class GameScene
 {
@@ -15,6 +15,6 @@ public sealed partial class GameScene
         if (currentPopups.Count > 0)
             CloseCurrentPopup();
         else
-            OpenPopup<InGameSettingsPopup>("Popups/InGameSettingsPopup", null, true);
+            OpenPopup<InGameSettingsPopup>("Popups/InGameSettingsPopup", null);
     }
 }

@@ -1,12 +1,14 @@
+namespace Quillion.Game.Game.Board;
+
 using System.Globalization;
 using System.Numerics;
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Popups;
-using Quillion.Game.Rules;
-using Quillion.Platform;
-
-namespace Quillion.Game.Scenes;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Game.Rules;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.UI;
 
 public sealed partial class GameScene
 {
@@ -103,7 +105,7 @@ public sealed partial class GameScene
 
         ReserveForBoard();
         FitCamera();
-        OpenPopup<LevelGoalsPopup>("Popups/LevelGoalsPopup", popup => popup.SetGoals(level.goals), true);
+        OpenPopup<LevelGoalsPopup>("Popups/LevelGoalsPopup", popup => popup.SetGoals(level.goals));
     }
 
     public void CreateBackgroundTiles()

@@ -1,12 +1,16 @@
-using System.Globalization;
-using System.Numerics;
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Rules;
-using Quillion.Game.UI;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Board;
 
-namespace Quillion.Game.Scenes;
+using System.Numerics;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Rules;
+using Quillion.Game.Game.UI;
+using Quillion.Platform.Animation;
+using Quillion.Platform.Input;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Physics;
+using Quillion.Platform.Services;
+using Quillion.Platform.Timing;
 
 public sealed partial class GameScene
 {

@@ -1,12 +1,18 @@
-using System.Numerics;
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Localisation;
-using Quillion.Game.Rules;
-using Quillion.Game.UI;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Board;
 
-namespace Quillion.Game.Scenes;
+using System.Numerics;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Progress;
+using Quillion.Game.Game.Rules;
+using Quillion.Game.Game.UI;
+using Quillion.Game.Services;
+using Quillion.Platform.Audio;
+using Quillion.Platform.Hosting;
+using Quillion.Platform.Logging;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Timing;
 
 /// <summary>The hub of a level being played: the board lists, the pools, the head-up display and the level flow.</summary>
 public sealed partial class GameScene : BaseScene
@@ -135,11 +141,11 @@ public sealed partial class GameScene : BaseScene
     {
         loadError = message;
         Log.Error(message);
-        OpenPopup<Popups.AlertPopup>("Popups/AlertPopup", popup =>
+        OpenPopup<Quillion.Game.Game.Popups.AlertPopup>("Popups/AlertPopup", popup =>
         {
             popup.SetTitle(Phrases.Get("level.error"));
             popup.SetText(message);
-        }, true);
+        });
     }
 
     void CheckPools(string levelName)

@@ -1,6 +1,6 @@
-using Quillion.Platform;
+namespace Quillion.Game.Game.Board;
 
-namespace Quillion.Game.Common;
+using Quillion.Platform.Objects;
 
 /// <summary>The still frame a hinted block shows instead of its pulse when motion is reduced.</summary>
 public sealed class HintOutline : Behaviour

@@ -1,7 +1,7 @@
-using Quillion.Game.Common;
-using Quillion.Game.Rules;
+namespace Quillion.Game.Game.Board;
 
-namespace Quillion.Game.Scenes;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Rules;
 
 /// <summary>The scene's board lists as the rules read them, live: what piece stands in each cell and where the ice lies.</summary>
 public sealed class SceneCells(GameScene scene) : IBoardCells

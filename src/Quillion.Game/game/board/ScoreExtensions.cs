@@ -1,7 +1,7 @@
-using Quillion.Game.Rules;
-using Quillion.Game.Scenes;
+namespace Quillion.Game.Game.Board;
 
-namespace Quillion.Game.Common;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Rules;
 
 /// <summary>The score of a piece by its kind, as the rules price it; the configuration itself knows only kinds.</summary>
 public static class ScoreExtensions

@@ -1,6 +1,7 @@
-using Quillion.Platform;
+namespace Quillion.Game.Game.Board;
 
-namespace Quillion.Game.Common;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
 
 /// <summary>A piece of the board: a block, a booster or ice, with its spawn and explode events.</summary>
 public class TileEntity : Behaviour

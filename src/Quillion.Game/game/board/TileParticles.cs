@@ -1,6 +1,7 @@
-using Quillion.Platform;
+namespace Quillion.Game.Game.Board;
 
-namespace Quillion.Game.UI;
+using Quillion.Platform.Effects;
+using Quillion.Platform.Objects;
 
 /// <summary>The break effect of a piece, played where it broke.</summary>
 public sealed class TileParticles : Component

@@ -1,4 +1,4 @@
-namespace Quillion.Game.Common;
+namespace Quillion.Game.Game.Model;
 
 public enum BlockerType
 {

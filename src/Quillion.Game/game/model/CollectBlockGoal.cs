@@ -1,6 +1,6 @@
-using System.Globalization;
+namespace Quillion.Game.Game.Model;
 
-namespace Quillion.Game.Common;
+using System.Globalization;
 
 public class CollectBlockGoal : Goal
 {

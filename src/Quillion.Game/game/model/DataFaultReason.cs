@@ -1,6 +1,6 @@
-using System.Text.RegularExpressions;
+namespace Quillion.Game.Game.Model;
 
-namespace Quillion.Core;
+using System.Text.RegularExpressions;
 
 /// <summary>Turns the JSON library's messages into reasons a level designer can act on.</summary>
 static class DataFaultReason

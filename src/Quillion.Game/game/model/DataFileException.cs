@@ -1,4 +1,4 @@
-namespace Quillion.Core;
+namespace Quillion.Game.Game.Model;
 
 /// <summary>A data file that is missing, malformed, or describes something the game cannot build.</summary>
 public sealed class DataFileException : Exception

@@ -1,11 +1,10 @@
+namespace Quillion.Game.Game.Model;
+
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
-using Quillion.Game.Common;
-
-namespace Quillion.Core;
 
 /// <summary>Reads level and configuration texts into the game's records, strictly: any fault stops the load.</summary>
 public sealed class DataSerializer
@@ -103,6 +102,10 @@ public sealed class DataSerializer
     static bool IsDeclaredRecordType(Type type) =>
         Array.IndexOf(recordTypes, type) >= 0 && Array.IndexOf(recordTypes, type.BaseType) < 0;
 
+    // Levels and configurations name a record by the namespace it had when the format was fixed;
+    // the name in the file stays when the code moves.
+    static string FileTypeName(Type type) => "Quillion.Game.Common." + type.Name;
+
     static void AllowTypeNames(JsonTypeInfo info)
     {
         var polymorphism = new JsonPolymorphismOptions
@@ -115,7 +118,7 @@ public sealed class DataSerializer
         foreach (var type in recordTypes)
         {
             if (!type.IsAbstract && info.Type.IsAssignableFrom(type))
-                polymorphism.DerivedTypes.Add(new JsonDerivedType(type, type.FullName!));
+                polymorphism.DerivedTypes.Add(new JsonDerivedType(type, FileTypeName(type)));
         }
         info.PolymorphismOptions = polymorphism;
         if (info.Type.IsAbstract)

@@ -1,7 +1,7 @@
+namespace Quillion.Game.Game.Model;
+
 using System.Text.Json;
 using System.Text.Json.Serialization;
-
-namespace Quillion.Core;
 
 /// <summary>Reads a dictionary keyed by an enumeration, as an object of member names or as an array of "Key"/"Value" objects.</summary>
 sealed class EnumKeyDictionaryConverter<TKey, TValue> : JsonConverter<Dictionary<TKey, TValue>> where TKey : struct, Enum

@@ -1,7 +1,7 @@
+namespace Quillion.Game.Game.Model;
+
 using System.Text.Json;
 using System.Text.Json.Serialization;
-
-namespace Quillion.Core;
 
 /// <summary>Makes an <see cref="EnumKeyDictionaryConverter{TKey, TValue}"/> for every dictionary keyed by an enumeration.</summary>
 sealed class EnumKeyDictionaryConverterFactory : JsonConverterFactory

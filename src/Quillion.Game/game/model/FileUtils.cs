@@ -1,6 +1,6 @@
-using Quillion.Platform;
+namespace Quillion.Game.Game.Model;
 
-namespace Quillion.Core;
+using Quillion.Platform.Resources;
 
 public static class FileUtils
 {

@@ -1,6 +1,6 @@
-using Quillion.Platform;
+namespace Quillion.Game.Game.Model;
 
-namespace Quillion.Game.Common;
+using Quillion.Platform.Rendering;
 
 public class GameConfiguration
 {

@@ -1,7 +1,6 @@
-using System.Globalization;
-using Quillion.Core;
+namespace Quillion.Game.Game.Model;
 
-namespace Quillion.Game.Common;
+using System.Globalization;
 
 /// <summary>Refuses a loaded level that no board can be built from, naming the level and the cell.</summary>
 public static class LevelValidator

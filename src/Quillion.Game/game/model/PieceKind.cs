@@ -1,4 +1,4 @@
-namespace Quillion.Game.Common;
+namespace Quillion.Game.Game.Model;
 
 /// <summary>What one kind of block is on the board: how it moves, breaks and looks. One row of <see cref="PieceKinds"/>.</summary>
 public sealed record PieceKind

@@ -1,4 +1,4 @@
-namespace Quillion.Game.Common;
+namespace Quillion.Game.Game.Model;
 
 /// <summary>
 /// The one table of block kinds, indexed by <see cref="BlockType"/>: gravity, the pools, the rules,

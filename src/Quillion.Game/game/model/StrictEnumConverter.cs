@@ -1,8 +1,8 @@
+namespace Quillion.Game.Game.Model;
+
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-
-namespace Quillion.Core;
 
 /// <summary>Reads an enumeration by exact member name, by number, or as comma-joined names combined bitwise.</summary>
 /// <remarks>Whatever the form, the result must be a member: an undefined value would miss every look-up keyed by it.</remarks>

@@ -1,7 +1,7 @@
+namespace Quillion.Game.Game.Model;
+
 using System.Text.Json;
 using System.Text.Json.Serialization;
-
-namespace Quillion.Core;
 
 /// <summary>Makes a <see cref="StrictEnumConverter{T}"/> for every enumeration.</summary>
 sealed class StrictEnumConverterFactory : JsonConverterFactory

@@ -1,7 +1,7 @@
-using Quillion.Core;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Popups;
 
-namespace Quillion.Game.Popups;
+using Quillion.Game.Core;
+using Quillion.Platform.UI;
 
 /// <summary>A message with a title and one button.</summary>
 public sealed class AlertPopup : Popup

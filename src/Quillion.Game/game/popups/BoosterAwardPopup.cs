@@ -1,8 +1,8 @@
-using System.Collections;
-using Quillion.Core;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Popups;
 
-namespace Quillion.Game.Popups;
+using System.Collections;
+using Quillion.Game.Core;
+using Quillion.Platform.Timing;
 
 /// <summary>Announces that the moves left turn into boosters; goes by itself.</summary>
 public sealed class BoosterAwardPopup : Popup

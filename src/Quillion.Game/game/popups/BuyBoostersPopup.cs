@@ -1,20 +1,25 @@
-using System.Globalization;
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Localisation;
-using Quillion.Game.Scenes;
-using Quillion.Game.UI;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Popups;
 
-namespace Quillion.Game.Popups;
+using System.Globalization;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Board;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Progress;
+using Quillion.Game.Game.UI;
+using Quillion.Game.Services;
+using Quillion.Platform.Effects;
+using Quillion.Platform.Logging;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Services;
+using Quillion.Platform.Storage;
+using Quillion.Platform.UI;
 
 /// <summary>The booster shop: a pack of one booster for coins, or coins for watching an advertisement.</summary>
 public sealed class BuyBoostersPopup : Popup
 {
     public const string NotEnoughCoinsTitle = "Not enough coins";
     public const string NoVideoTitle = "No video";
-    public const string RewardTitle = "Reward";
-    public const string RewardFormat = "You earned {0} coins!";
 
     public Sprite horizontalBombSprite = null!;
     public Sprite verticalBombSprite = null!;
@@ -96,7 +101,7 @@ public sealed class BuyBoostersPopup : Popup
         {
             alert.SetTitle(Phrases.Get("alert.notEnoughCoins"));
             alert.SetText(Phrases.Count("alert.needCoinsPack", price));
-        }, true);
+        });
     }
 
     /// <summary>Coins for an advertisement, whatever the balance.</summary>
@@ -115,7 +120,7 @@ public sealed class BuyBoostersPopup : Popup
         {
             alert.SetTitle(Phrases.Get("alert.noVideo"));
             alert.SetText(Phrases.Get("alert.noVideoText"));
-        }, true);
+        });
     }
 
     public void OnCloseButtonPressed() => Close();
@@ -137,7 +142,7 @@ public sealed class BuyBoostersPopup : Popup
         {
             alert.SetTitle(Phrases.Get("alert.reward"));
             alert.SetText(Phrases.Count("alert.earnedCoins", coins));
-        }, false);
+        });
     }
 
     static void RewardedAdSkippedHandler() => Log.Info("Rewarded ad was skipped. The user should NOT be rewarded.");

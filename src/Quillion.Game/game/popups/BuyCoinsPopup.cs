@@ -1,11 +1,13 @@
-using System.Globalization;
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Localisation;
-using Quillion.Game.UI;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Popups;
 
-namespace Quillion.Game.Popups;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Progress;
+using Quillion.Game.Game.UI;
+using Quillion.Game.Services;
+using Quillion.Platform.Effects;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Storage;
+using Quillion.Platform.UI;
 
 /// <summary>The coin shop: the balance, and one row per pack of the configuration.</summary>
 public sealed class BuyCoinsPopup : Popup
@@ -14,7 +16,6 @@ public sealed class BuyCoinsPopup : Popup
     public Template iapRowTemplate = null!;
     public Text numCoinsText = null!;
     public ParticleSystem coinsParticles = null!;
-    public GameObject? loadingPopup;
     CoinsSystem? coinsSystem;
 
     protected override void Start()
@@ -38,15 +39,6 @@ public sealed class BuyCoinsPopup : Popup
     public void OnBuyButtonPressed(int numCoins) => OrreryManager.instance!.coinsSystem.BuyCoins(numCoins);
 
     public void OnCloseButtonPressed() => Close();
-
-    // The shop contacts no store, so there is never a purchase to wait for.
-    public void OpenLoadingPopup()
-    {
-    }
-
-    public void CloseLoadingPopup()
-    {
-    }
 
     void OnCoinsUpdated(int balance)
     {

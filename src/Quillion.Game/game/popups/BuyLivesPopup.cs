@@ -1,10 +1,13 @@
-using System.Globalization;
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Localisation;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Popups;
 
-namespace Quillion.Game.Popups;
+using System.Globalization;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Progress;
+using Quillion.Game.Services;
+using Quillion.Platform.Effects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Storage;
+using Quillion.Platform.UI;
 
 /// <summary>The lives shop: the hearts held, the time to the next life, and a refill for coins.</summary>
 public sealed class BuyLivesPopup : Popup
@@ -52,7 +55,7 @@ public sealed class BuyLivesPopup : Popup
             {
                 alert.SetTitle(Phrases.Get("alert.notEnoughCoins"));
                 alert.SetText(Phrases.Count("alert.needCoinsLives", cost));
-            }, true);
+            });
             return;
         }
         manager.livesSystem.RefillLives();

@@ -1,12 +1,14 @@
-using System.Globalization;
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Localisation;
-using Quillion.Game.Scenes;
-using Quillion.Game.UI;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Popups;
 
-namespace Quillion.Game.Popups;
+using System.Globalization;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Board;
+using Quillion.Game.Game.Progress;
+using Quillion.Game.Game.UI;
+using Quillion.Game.Services;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Storage;
+using Quillion.Platform.UI;
 
 /// <summary>The win and lose popups: level, score, the goals as they ended, and a replay.</summary>
 public class EndGamePopup : Popup
@@ -56,7 +58,7 @@ public class EndGamePopup : Popup
         }
         else
         {
-            scene.OpenPopup<BuyLivesPopup>("Popups/BuyLivesPopup", null, true);
+            scene.OpenPopup<BuyLivesPopup>("Popups/BuyLivesPopup", null);
         }
     }
 }

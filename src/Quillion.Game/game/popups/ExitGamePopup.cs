@@ -1,9 +1,7 @@
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Scenes;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Popups;
 
-namespace Quillion.Game.Popups;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Progress;
 
 /// <summary>Asks before leaving a level; leaving always costs a life.</summary>
 public sealed class ExitGamePopup : Popup
@@ -19,7 +17,7 @@ public sealed class ExitGamePopup : Popup
             return;
         leaving = true;
         // The life is paid here; quitting the program during the fade must not take another.
-        (parentScene as Scenes.GameScene)?.SettleAttempt();
+        (parentScene as Quillion.Game.Game.Board.GameScene)?.SettleAttempt();
         OrreryManager.instance?.livesSystem.RemoveLife();
         Transition.LoadLevel(sceneTransition.scene, sceneTransition.duration, sceneTransition.color);
     }

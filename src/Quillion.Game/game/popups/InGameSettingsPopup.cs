@@ -1,9 +1,10 @@
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Scenes;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Popups;
 
-namespace Quillion.Game.Popups;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Progress;
+using Quillion.Game.Game.Scenes;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Storage;
 
 /// <summary>The settings of a level being played: sound, music, and the way out of the level.</summary>
 public sealed class InGameSettingsPopup : Popup
@@ -61,7 +62,7 @@ public sealed class InGameSettingsPopup : Popup
         if (scene == null)
             return;
         scene.CloseCurrentPopup();
-        scene.OpenPopup<ExitGamePopup>("Popups/ExitGamePopup", null, true);
+        scene.OpenPopup<ExitGamePopup>("Popups/ExitGamePopup", null);
     }
 
     public void OnCloseButtonPressed() => Close();

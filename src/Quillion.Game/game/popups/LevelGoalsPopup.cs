@@ -1,12 +1,17 @@
+namespace Quillion.Game.Game.Popups;
+
 using System.Collections;
 using System.Globalization;
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Scenes;
-using Quillion.Game.UI;
-using Quillion.Platform;
-
-namespace Quillion.Game.Popups;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Board;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Progress;
+using Quillion.Game.Game.UI;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Timing;
+using Quillion.Platform.UI;
 
 /// <summary>Shows the level's goals with the player's avatar, closes itself and starts play.</summary>
 public sealed class LevelGoalsPopup : Popup

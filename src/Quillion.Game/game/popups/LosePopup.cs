@@ -1,4 +1,4 @@
-namespace Quillion.Game.Popups;
+namespace Quillion.Game.Game.Popups;
 
 /// <summary>The end of a lost level.</summary>
 public sealed class LosePopup : EndGamePopup

@@ -1,11 +1,17 @@
-using System.Globalization;
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Localisation;
-using Quillion.Game.Scenes;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Popups;
 
-namespace Quillion.Game.Popups;
+using System.Globalization;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Board;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Progress;
+using Quillion.Game.Services;
+using Quillion.Platform.Effects;
+using Quillion.Platform.Logging;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Services;
+using Quillion.Platform.Storage;
+using Quillion.Platform.UI;
 
 /// <summary>The continue offer of a lost level: extra moves or seconds for coins or for an advertisement.</summary>
 public sealed class NoMovesOrTimePopup : Popup
@@ -88,7 +94,7 @@ public sealed class NoMovesOrTimePopup : Popup
             return;
         scene.CloseCurrentPopup();
         scene.OpenPopup<BuyCoinsPopup>("Popups/BuyCoinsPopup", shop => shop.onClose.AddListener(() =>
-            scene.OpenPopup<NoMovesOrTimePopup>("Popups/NoMovesOrTimePopup", offer => offer.SetGameScene(scene), true)), true);
+            scene.OpenPopup<NoMovesOrTimePopup>("Popups/NoMovesOrTimePopup", offer => offer.SetGameScene(scene))));
     }
 
     void RewardedAdCompleted(GameScene scene)

@@ -1,7 +1,7 @@
-using Quillion.Core;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Popups;
 
-namespace Quillion.Game.Popups;
+using Quillion.Game.Core;
+using Quillion.Platform.Hosting;
 
 /// <summary>Asks before the game ends, when the player goes back from the home screen.</summary>
 public sealed class QuitGamePopup : Popup

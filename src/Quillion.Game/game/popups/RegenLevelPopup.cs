@@ -1,9 +1,10 @@
-using System.Collections;
-using Quillion.Core;
-using Quillion.Game.Localisation;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Popups;
 
-namespace Quillion.Game.Popups;
+using System.Collections;
+using Quillion.Game.Core;
+using Quillion.Game.Services;
+using Quillion.Platform.Timing;
+using Quillion.Platform.UI;
 
 /// <summary>Tells the player the board had no move left while it is rebuilt.</summary>
 public sealed class RegenLevelPopup : Popup

@@ -1,6 +1,6 @@
-using Quillion.Core;
+namespace Quillion.Game.Game.Popups;
 
-namespace Quillion.Game.Popups;
+using Quillion.Game.Core;
 
 /// <summary>Asks before the level progress is reset; only Yes resets it.</summary>
 public sealed class ResetProgressPopup : Popup

@@ -1,8 +1,9 @@
-using Quillion.Game.Common;
-using Quillion.Game.Localisation;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Popups;
 
-namespace Quillion.Game.Popups;
+using Quillion.Game.Game.Progress;
+using Quillion.Game.Services;
+using Quillion.Platform.Services;
+using Quillion.Platform.Storage;
 
 public sealed partial class SettingsPopup
 {

@@ -1,11 +1,15 @@
-using System.Reflection;
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Localisation;
-using Quillion.Game.Scenes;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Popups;
 
-namespace Quillion.Game.Popups;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Progress;
+using Quillion.Game.Game.Scenes;
+using Quillion.Game.Services;
+using Quillion.Platform.Device;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Services;
+using Quillion.Platform.Storage;
+using Quillion.Platform.UI;
 
 /// <summary>The settings: avatar, sound, music and notifications, kept until Save; progress reset, help and about.</summary>
 public sealed partial class SettingsPopup : Popup
@@ -137,7 +141,7 @@ public sealed partial class SettingsPopup : Popup
 
     /// <summary>Asks first: a reset cannot be undone, and closing the settings does not bring it back.</summary>
     public void OnResetProgressButtonPressed() =>
-        parentScene?.OpenPopup<ResetProgressPopup>("Popups/ResetProgressPopup", question => question.settings = this, true);
+        parentScene?.OpenPopup<ResetProgressPopup>("Popups/ResetProgressPopup", question => question.settings = this);
 
     /// <summary>The reset itself, once the player has said yes: the levels and their stars only.</summary>
     public void ResetProgress()
@@ -165,5 +169,5 @@ public sealed partial class SettingsPopup : Popup
         {
             alert.SetTitle(title);
             alert.SetText(text);
-        }, true);
+        });
 }

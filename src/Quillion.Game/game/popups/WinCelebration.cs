@@ -1,8 +1,11 @@
-using System.Numerics;
-using Quillion.Core;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Popups;
 
-namespace Quillion.Game.Popups;
+using System.Numerics;
+using Quillion.Game.Core;
+using Quillion.Platform.Animation;
+using Quillion.Platform.Effects;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Timing;
 
 /// <summary>The win card's stars land one by one, each with its burst, and confetti falls after the last.</summary>
 public sealed class WinCelebration : Behaviour
@@ -19,9 +22,6 @@ public sealed class WinCelebration : Behaviour
 
     float start = -1f;
     int landed;
-
-    /// <summary>Stars landed so far.</summary>
-    public int starsLanded => landed;
 
     protected override void Start()
     {

@@ -1,9 +1,11 @@
-using System.Globalization;
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Popups;
 
-namespace Quillion.Game.Popups;
+using System.Globalization;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Progress;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.UI;
 
 /// <summary>The end of a won level: up to three stars with their celebrations.</summary>
 public sealed class WinPopup : EndGamePopup

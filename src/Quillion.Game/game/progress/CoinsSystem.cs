@@ -1,6 +1,7 @@
-using Quillion.Platform;
+namespace Quillion.Game.Game.Progress;
 
-namespace Quillion.Game.Common;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Storage;
 
 /// <summary>The coin balance: every gain and spending passes here and is told to the listeners at once.</summary>
 public sealed class CoinsSystem : Behaviour

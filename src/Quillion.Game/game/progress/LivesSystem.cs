@@ -1,8 +1,13 @@
-using System.Globalization;
-using Quillion.Game.Scenes;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Progress;
 
-namespace Quillion.Game.Common;
+using System.Globalization;
+using Quillion.Game.Game.Board;
+using Quillion.Game.Game.Model;
+using Quillion.Platform.Hosting;
+using Quillion.Platform.Logging;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Timing;
 
 /// <summary>The player's lives: the stored count, the countdown to the next life, and the catch-up on time spent away.</summary>
 public sealed class LivesSystem : Behaviour

@@ -1,6 +1,6 @@
-using Quillion.Platform;
+namespace Quillion.Game.Game.Progress;
 
-namespace Quillion.Game.Common;
+using Quillion.Platform.Objects;
 
 /// <summary>Creates the game manager in whichever scene opens first.</summary>
 public sealed class Loader : Behaviour

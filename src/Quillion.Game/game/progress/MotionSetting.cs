@@ -1,6 +1,7 @@
-using Quillion.Platform;
+namespace Quillion.Game.Game.Progress;
 
-namespace Quillion.Game.Common;
+using Quillion.Platform.Animation;
+using Quillion.Platform.Storage;
 
 /// <summary>The player's "Reduce motion" switch, kept in the saves, and the option that forces it on for a run.</summary>
 public static class MotionSetting

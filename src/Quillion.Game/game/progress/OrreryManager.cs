@@ -1,8 +1,10 @@
-using Quillion.Core;
-using Quillion.Game.Localisation;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Progress;
 
-namespace Quillion.Game.Common;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Services;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Storage;
 
 /// <summary>The one game manager of the run: the configuration, the lives and coins, and the level chosen to play.</summary>
 public sealed class OrreryManager : Behaviour

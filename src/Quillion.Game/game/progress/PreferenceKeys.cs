@@ -1,6 +1,8 @@
-using System.Globalization;
+namespace Quillion.Game.Game.Progress;
 
-namespace Quillion.Game.Common;
+using System.Globalization;
+using System.Text;
+using Quillion.Game.Game.Model;
 
 /// <summary>Every key the game keeps in the preference store. The texts are what saves on players' machines hold: never change one.</summary>
 public static class PreferenceKeys
@@ -18,9 +20,9 @@ public static class PreferenceKeys
     public const string reduceMotion = "reduce_motion";
     public const string language = "language";
 
-    const string BoosterStockFormat = "num_boosters_{0}";
-    const string LevelStarsFormat = "level_stars_{0}";
-    const string LevelScoreFormat = "level_score_{0}";
+    static readonly CompositeFormat BoosterStockFormat = CompositeFormat.Parse("num_boosters_{0}");
+    static readonly CompositeFormat LevelStarsFormat = CompositeFormat.Parse("level_stars_{0}");
+    static readonly CompositeFormat LevelScoreFormat = CompositeFormat.Parse("level_score_{0}");
 
     /// <summary>Purchased boosters of a kind in stock, by the kind's number.</summary>
     public static string BoosterStock(BoosterType type) => string.Format(CultureInfo.InvariantCulture, BoosterStockFormat, (int)type);

@@ -1,4 +1,4 @@
-namespace Quillion.Game.Rules;
+namespace Quillion.Game.Game.Rules;
 
 /// <summary>What a booster's tap blasts: every cell once, in the order the board destroys them, and the boosters that went off, in firing order. Reused from tap to tap.</summary>
 public sealed class BlastPlan

@@ -1,6 +1,6 @@
-using Quillion.Game.Common;
+namespace Quillion.Game.Game.Rules;
 
-namespace Quillion.Game.Rules;
+using Quillion.Game.Game.Model;
 
 /// <summary>
 /// What boosters blast: a bomb's lines, dynamite's square and a colour bomb's colour, each with its

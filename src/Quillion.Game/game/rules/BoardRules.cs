@@ -1,6 +1,6 @@
-using Quillion.Game.Common;
+namespace Quillion.Game.Game.Rules;
 
-namespace Quillion.Game.Rules;
+using Quillion.Game.Game.Model;
 
 /// <summary>
 /// Cells, neighbours and groups of a board, and whether a move exists. Holds its own buffers, so

@@ -1,4 +1,4 @@
-namespace Quillion.Game.Rules;
+namespace Quillion.Game.Game.Rules;
 
 /// <summary>A draw decided beforehand: every draw answers the same position, kept inside the range asked.</summary>
 public sealed class FixedDraw : IRandomSource

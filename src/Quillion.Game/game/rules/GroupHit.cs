@@ -1,4 +1,4 @@
-namespace Quillion.Game.Rules;
+namespace Quillion.Game.Game.Rules;
 
 /// <summary>What a tapped group's hit lands on.</summary>
 public enum HitKind

@@ -1,6 +1,6 @@
-using Quillion.Game.Common;
+namespace Quillion.Game.Game.Rules;
 
-namespace Quillion.Game.Rules;
+using Quillion.Game.Game.Model;
 
 /// <summary>The board as the rules read it: its size, what each cell holds and which cells lie under ice; read live, never copied.</summary>
 public interface IBoardCells

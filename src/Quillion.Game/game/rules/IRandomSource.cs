@@ -1,4 +1,4 @@
-namespace Quillion.Game.Rules;
+namespace Quillion.Game.Game.Rules;
 
 /// <summary>The random draws a rule needs, injected so that a seed, a test or a bot decides them.</summary>
 public interface IRandomSource

@@ -1,6 +1,6 @@
-using Quillion.Game.Common;
+namespace Quillion.Game.Game.Rules;
 
-namespace Quillion.Game.Rules;
+using Quillion.Game.Game.Model;
 
 /// <summary>A level's board as it starts, before any colour is drawn: what the checker and the editor ask the rules about.</summary>
 public sealed class LevelCells(Level level) : IBoardCells

@@ -1,6 +1,6 @@
-using Quillion.Game.Common;
+namespace Quillion.Game.Game.Rules;
 
-namespace Quillion.Game.Rules;
+using Quillion.Game.Game.Model;
 
 /// <summary>What stands in a cell, as the rules see it: nothing, a block of a kind, or a booster of a kind.</summary>
 public readonly record struct Piece

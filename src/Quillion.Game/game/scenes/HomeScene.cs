@@ -1,10 +1,10 @@
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Localisation;
-using Quillion.Game.Popups;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Scenes;
 
-namespace Quillion.Game.Scenes;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Game.Progress;
+using Quillion.Game.Services;
+using Quillion.Platform.Storage;
 
 /// <summary>The home screen's scene object: the sound and music switches and the settings.</summary>
 public sealed partial class HomeScene : BaseScene
@@ -48,12 +48,12 @@ public sealed partial class HomeScene : BaseScene
         {
             alert.SetTitle("Fonts");
             alert.SetText(notice);
-        }, true);
+        });
     }
 
-    protected override void OnEscapeWithoutPopup() => OpenPopup<QuitGamePopup>("Popups/QuitGamePopup", null, true);
+    protected override void OnEscapeWithoutPopup() => OpenPopup<QuitGamePopup>("Popups/QuitGamePopup", null);
 
-    public void OnSettingsButtonPressed() => OpenPopup<SettingsPopup>("Popups/SettingsPopup", null, true);
+    public void OnSettingsButtonPressed() => OpenPopup<SettingsPopup>("Popups/SettingsPopup", null);
 
     /// <summary>Shows on or off on a switch button: the picture swapper sits on its second child.</summary>
     internal static void SwitchPicture(AnimatedButton button, bool on)

@@ -1,10 +1,15 @@
-using System.Numerics;
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.UI;
-using Quillion.Platform;
+namespace Quillion.Game.Game.Scenes;
 
-namespace Quillion.Game.Scenes;
+using System.Numerics;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Progress;
+using Quillion.Game.Game.UI;
+using Quillion.Platform.Input;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Services;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Tweening;
+using Quillion.Platform.UI;
 
 /// <summary>The level map: a scrolling road of level buttons, the avatar on the current one, the lives and coin bars.</summary>
 public sealed class LevelScene : BaseScene

@@ -1,7 +1,9 @@
-using Quillion.Game.Common;
-using Quillion.Platform;
+namespace Quillion.Game.Game.UI;
 
-namespace Quillion.Game.UI;
+using Quillion.Game.Game.Progress;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.UI;
 
 /// <summary>
 /// Sets the canvas scaler's width-or-height match from the configuration: the default, or the

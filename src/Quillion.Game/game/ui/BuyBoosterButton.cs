@@ -1,8 +1,12 @@
-using System.Globalization;
-using Quillion.Game.Common;
-using Quillion.Platform;
+namespace Quillion.Game.Game.UI;
 
-namespace Quillion.Game.UI;
+using System.Globalization;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Progress;
+using Quillion.Platform.Animation;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Timing;
+using Quillion.Platform.UI;
 
 /// <summary>One booster button under the board: its kind, the stock badge, or the badge that offers more.</summary>
 public sealed class BuyBoosterButton : Behaviour, IPointerDownHandler

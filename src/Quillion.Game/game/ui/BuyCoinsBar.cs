@@ -1,11 +1,12 @@
-using System.Globalization;
-using Quillion.Game.Common;
-using Quillion.Game.Localisation;
-using Quillion.Game.Popups;
-using Quillion.Game.Scenes;
-using Quillion.Platform;
+namespace Quillion.Game.Game.UI;
 
-namespace Quillion.Game.UI;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Game.Progress;
+using Quillion.Game.Game.Scenes;
+using Quillion.Game.Services;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Storage;
+using Quillion.Platform.UI;
 
 /// <summary>The map's coin counter, and the way to the coin shop.</summary>
 public sealed class BuyCoinsBar : Behaviour
@@ -23,7 +24,7 @@ public sealed class BuyCoinsBar : Behaviour
 
     protected override void OnDestroy() => coinsSystem?.Unsubscribe(OnCoinsUpdated);
 
-    public void OnBuyButtonPressed() => levelScene.OpenPopup<BuyCoinsPopup>("Popups/BuyCoinsPopup", null, true);
+    public void OnBuyButtonPressed() => levelScene.OpenPopup<BuyCoinsPopup>("Popups/BuyCoinsPopup", null);
 
     void OnCoinsUpdated(int balance) => numCoinsText.text = Phrases.Number(balance);
 }

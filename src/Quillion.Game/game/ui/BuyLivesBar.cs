@@ -1,11 +1,14 @@
-using System.Globalization;
-using Quillion.Game.Common;
-using Quillion.Game.Localisation;
-using Quillion.Game.Popups;
-using Quillion.Game.Scenes;
-using Quillion.Platform;
+namespace Quillion.Game.Game.UI;
 
-namespace Quillion.Game.UI;
+using System.Globalization;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Game.Progress;
+using Quillion.Game.Game.Scenes;
+using Quillion.Game.Services;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Storage;
+using Quillion.Platform.UI;
 
 /// <summary>The map's lives counter: the lives held, the time to the next one or "FULL", and the way to the lives shop.</summary>
 public sealed class BuyLivesBar : Behaviour
@@ -37,7 +40,7 @@ public sealed class BuyLivesBar : Behaviour
     public void OnBuyButtonPressed()
     {
         if (Preferences.GetInt(PreferenceKeys.numLives) < OrreryManager.instance!.gameConfig.maxLives)
-            levelScene.OpenPopup<BuyLivesPopup>("Popups/BuyLivesPopup", null, true);
+            levelScene.OpenPopup<BuyLivesPopup>("Popups/BuyLivesPopup", null);
     }
 
     void OnCountdownUpdated(TimeSpan timeLeft, int lives)

@@ -1,8 +1,9 @@
-using System.Globalization;
-using Quillion.Game.Common;
-using Quillion.Platform;
+namespace Quillion.Game.Game.UI;
 
-namespace Quillion.Game.UI;
+using System.Globalization;
+using Quillion.Game.Game.Model;
+using Quillion.Platform.Objects;
+using Quillion.Platform.UI;
 
 /// <summary>The in-game head-up display: limit, score, score bar and goals.</summary>
 public sealed class GameUi : Behaviour

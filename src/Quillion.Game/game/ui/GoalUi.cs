@@ -1,7 +1,8 @@
-using Quillion.Game.Common;
-using Quillion.Platform;
+namespace Quillion.Game.Game.UI;
 
-namespace Quillion.Game.UI;
+using Quillion.Game.Game.Model;
+using Quillion.Platform.Objects;
+using Quillion.Platform.UI;
 
 /// <summary>The row of collection goals of the head-up display.</summary>
 public sealed class GoalUi : Behaviour

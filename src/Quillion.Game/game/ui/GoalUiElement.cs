@@ -1,8 +1,12 @@
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Platform;
+namespace Quillion.Game.Game.UI;
 
-namespace Quillion.Game.UI;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Model;
+using Quillion.Platform.Animation;
+using Quillion.Platform.Effects;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Resources;
+using Quillion.Platform.UI;
 
 /// <summary>One collection goal: its picture and the number still to collect, or a tick once reached.</summary>
 public class GoalUiElement : Behaviour
@@ -30,9 +34,6 @@ public class GoalUiElement : Behaviour
 
     /// <summary>Pieces still flying to this element.</summary>
     public int piecesInFlight => pending;
-
-    /// <summary>The amount collected as the number shows it, never ahead of the count.</summary>
-    public int shownCollected => shownAmount;
 
     public Goal? goal => currentGoal;
 

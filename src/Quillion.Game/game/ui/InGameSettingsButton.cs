@@ -1,7 +1,9 @@
-using Quillion.Game.Scenes;
-using Quillion.Platform;
+namespace Quillion.Game.Game.UI;
 
-namespace Quillion.Game.UI;
+using Quillion.Game.Game.Board;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Timing;
+using Quillion.Platform.UI;
 
 /// <summary>Fades the game's settings button out once the level has ended, and back in for a replay or a continue.</summary>
 public sealed class InGameSettingsButton : Behaviour

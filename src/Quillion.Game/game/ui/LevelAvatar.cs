@@ -1,8 +1,13 @@
-using System.Numerics;
-using Quillion.Game.Common;
-using Quillion.Platform;
+namespace Quillion.Game.Game.UI;
 
-namespace Quillion.Game.UI;
+using System.Numerics;
+using Quillion.Game.Game.Progress;
+using Quillion.Platform.Animation;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Timing;
+using Quillion.Platform.UI;
 
 /// <summary>The player's avatar on the map, above the current level; it bobs once it has arrived.</summary>
 public sealed class LevelAvatar : Behaviour

@@ -1,12 +1,15 @@
-using System.Globalization;
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Localisation;
-using Quillion.Game.Popups;
-using Quillion.Game.Scenes;
-using Quillion.Platform;
+namespace Quillion.Game.Game.UI;
 
-namespace Quillion.Game.UI;
+using System.Globalization;
+using Quillion.Game.Game.Model;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Game.Progress;
+using Quillion.Game.Game.Scenes;
+using Quillion.Game.Services;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Storage;
+using Quillion.Platform.UI;
 
 /// <summary>One level on the map: current with its shine, played with its stars, or locked.</summary>
 public sealed class LevelButton : Behaviour
@@ -66,11 +69,11 @@ public sealed class LevelButton : Behaviour
             return;
         var level = numLevel;
         if (Preferences.GetInt(PreferenceKeys.numLives) <= 0)
-            scene.OpenPopup<BuyLivesPopup>("Popups/BuyLivesPopup", null, true);
+            scene.OpenPopup<BuyLivesPopup>("Popups/BuyLivesPopup", null);
         else if (FileUtils.FileExists("Levels/" + level.ToString(CultureInfo.InvariantCulture)))
-            scene.OpenPopup<StartGamePopup>("Popups/StartGamePopup", popup => popup.LoadLevelData(level), true);
+            scene.OpenPopup<StartGamePopup>("Popups/StartGamePopup", popup => popup.LoadLevelData(level));
         else
-            scene.OpenPopup<AlertPopup>("Popups/AlertPopup", popup => popup.SetText(Phrases.Get("level.missing")), true);
+            scene.OpenPopup<AlertPopup>("Popups/AlertPopup", popup => popup.SetText(Phrases.Get("level.missing")));
     }
 
     void HideStars()

@@ -1,9 +1,10 @@
-using System.Globalization;
-using Quillion.Game.Common;
-using Quillion.Game.Localisation;
-using Quillion.Platform;
+namespace Quillion.Game.Game.UI;
 
-namespace Quillion.Game.UI;
+using Quillion.Game.Game.Progress;
+using Quillion.Game.Services;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Storage;
+using Quillion.Platform.UI;
 
 /// <summary>Names the level the player has to win next, under the home screen's play button.</summary>
 public sealed class NextLevelCaption : Behaviour

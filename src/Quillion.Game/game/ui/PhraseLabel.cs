@@ -1,7 +1,9 @@
-using Quillion.Game.Localisation;
-using Quillion.Platform;
+namespace Quillion.Game.Game.UI;
 
-namespace Quillion.Game.UI;
+using Quillion.Game.Services;
+using Quillion.Platform.Localisation;
+using Quillion.Platform.Objects;
+using Quillion.Platform.UI;
 
 /// <summary>A label that shows one phrase and reads it again when the language changes.</summary>
 public sealed class PhraseLabel : Behaviour

@@ -1,7 +1,8 @@
-using System.Numerics;
-using Quillion.Platform;
+namespace Quillion.Game.Game.UI;
 
-namespace Quillion.Game.UI;
+using System.Numerics;
+using Quillion.Platform.Objects;
+using Quillion.Platform.UI;
 
 /// <summary>The score bar with its three star marks.</summary>
 public sealed class ProgressBar : Behaviour

@@ -1,6 +1,10 @@
-using Quillion.Platform;
+namespace Quillion.Game.Game.UI;
 
-namespace Quillion.Game.UI;
+using Quillion.Platform.Animation;
+using Quillion.Platform.Effects;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.UI;
 
 /// <summary>One star mark of the score bar: off until its threshold is reached.</summary>
 public sealed class ProgressStar : Behaviour

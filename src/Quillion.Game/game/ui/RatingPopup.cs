@@ -1,10 +1,11 @@
-using Quillion.Core;
-using Quillion.Game.Common;
-using Quillion.Game.Localisation;
-using Quillion.Game.Popups;
-using Quillion.Platform;
+namespace Quillion.Game.Game.UI;
 
-namespace Quillion.Game.UI;
+using Quillion.Game.Core;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Game.Progress;
+using Quillion.Game.Services;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Services;
 
 /// <summary>The level map's rating entry: asks for a rating and pays coins once the player rates.</summary>
 public sealed class RatingPopup : Popup
@@ -42,7 +43,7 @@ public sealed class RatingPopup : Popup
             {
                 alert.SetTitle("Reward");
                 alert.SetText(LocalizedTexts.LocalizeRatingAlertPopup());
-            }, true);
+            });
         }
         gameObject.SetActive(false);
     }

@@ -1,11 +1,12 @@
-using System.Globalization;
-using Quillion.Game.Common;
-using Quillion.Game.Localisation;
-using Quillion.Game.Popups;
-using Quillion.Game.Scenes;
-using Quillion.Platform;
+namespace Quillion.Game.Game.UI;
 
-namespace Quillion.Game.UI;
+using Quillion.Game.Game.Popups;
+using Quillion.Game.Game.Progress;
+using Quillion.Game.Game.Scenes;
+using Quillion.Game.Services;
+using Quillion.Platform.Logging;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Services;
 
 /// <summary>The map's offer of coins for watching an advertisement.</summary>
 public sealed class RewardedAdButton : Behaviour
@@ -26,7 +27,7 @@ public sealed class RewardedAdButton : Behaviour
         {
             alert.SetTitle(Phrases.Get("alert.reward"));
             alert.SetText(Phrases.Count("alert.earnedCoins", reward));
-        }, false);
+        });
     }
 
     static void OnSkipped()

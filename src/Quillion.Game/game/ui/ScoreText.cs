@@ -1,8 +1,10 @@
+namespace Quillion.Game.Game.UI;
+
 using System.Collections;
 using System.Numerics;
-using Quillion.Platform;
-
-namespace Quillion.Game.UI;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Timing;
+using Quillion.Platform.UI;
 
 /// <summary>The floating "+points" text: rises 150 units in a second and fades in its second half.</summary>
 public sealed class ScoreText : Behaviour

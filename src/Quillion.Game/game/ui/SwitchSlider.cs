@@ -1,6 +1,7 @@
-using Quillion.Platform;
+namespace Quillion.Game.Game.UI;
 
-namespace Quillion.Game.UI;
+using Quillion.Platform.Objects;
+using Quillion.Platform.UI;
 
 /// <summary>Makes a 0-or-1 slider an on/off switch: a click flips it, and its "on" picture shows while it is 1.</summary>
 public sealed class SwitchSlider : Behaviour, IPointerClickHandler, IFocusable, IMoveHandler

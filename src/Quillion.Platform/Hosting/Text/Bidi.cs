@@ -1,6 +1,6 @@
-using System.Globalization;
+namespace Quillion.Platform.Hosting.Text;
 
-namespace Quillion.Platform;
+using System.Globalization;
 
 /// <summary>
 /// Embedding levels of one line by the Unicode Bidirectional Algorithm (UAX #9): weak types (W1–W7),

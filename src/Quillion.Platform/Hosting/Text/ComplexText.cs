@@ -1,9 +1,13 @@
+namespace Quillion.Platform.Hosting.Text;
+
 using System.Globalization;
 using System.Numerics;
+using Quillion.Platform.Logging;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.UI;
 using Raylib_cs;
+using Color = Quillion.Platform.Rendering.Color;
 using RlColor = Raylib_cs.Color;
-
-namespace Quillion.Platform;
 
 /// <summary>
 /// Text the window's bitmap font cannot draw as it stands: right-to-left, joined or marked scripts,
@@ -23,9 +27,6 @@ internal sealed class ComplexText : IDisposable
         regular = new Style(new FontChain(regularPath, rankedRegular), regularPath != null, ReportMissing);
         bold = new Style(new FontChain(boldPath ?? regularPath, rankedBold), boldPath != null, ReportMissing);
     }
-
-    /// <summary>The scripts logged as missing, for tests and tools.</summary>
-    internal IReadOnlyCollection<string> missingScripts => reported;
 
     /// <summary>True when any character of the line needs shaping or a font other than the bitmap font's.</summary>
     internal bool Handles(FontStyle font, ReadOnlySpan<int> codepoints)

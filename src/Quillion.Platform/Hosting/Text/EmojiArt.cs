@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Quillion.Platform.Hosting.Text;
 
-namespace Quillion.Platform;
+using System.Numerics;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Rendering.Painting;
 
 /// <summary>Emoji the game's texts use, painted in colour, so they show whatever fonts the system has.</summary>
 internal static class EmojiArt

@@ -1,6 +1,7 @@
-using System.Diagnostics;
+namespace Quillion.Platform.Hosting.Text;
 
-namespace Quillion.Platform;
+using System.Diagnostics;
+using Quillion.Platform.Logging;
 
 /// <summary>
 /// The fonts text is drawn with, in order: the game's own font, then every font fontconfig ranks

@@ -1,8 +1,9 @@
+namespace Quillion.Platform.Hosting.Text;
+
 using HarfBuzzSharp;
+using Quillion.Platform.Logging;
 using HbBuffer = HarfBuzzSharp.Buffer;
 using HbFont = HarfBuzzSharp.Font;
-
-namespace Quillion.Platform;
 
 /// <summary>One font file opened for shaping and for its outlines; sizes are in units of the font's line height.</summary>
 internal sealed class FontFaceFile : IDisposable

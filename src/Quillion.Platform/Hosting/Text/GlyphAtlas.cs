@@ -1,7 +1,7 @@
+namespace Quillion.Platform.Hosting.Text;
+
 using System.Numerics;
 using Raylib_cs;
-
-namespace Quillion.Platform;
 
 /// <summary>Glyphs of one font chain drawn once at a base size into texture pages, found again by font and glyph.</summary>
 internal sealed unsafe class GlyphAtlas : IDisposable

@@ -1,7 +1,7 @@
+namespace Quillion.Platform.Hosting.Text;
+
 using System.Buffers.Binary;
 using System.Numerics;
-
-namespace Quillion.Platform;
 
 /// <summary>
 /// Reads glyph outlines from a TrueType font's glyf table and flattens their curves into closed

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Quillion.Platform.Hosting.Text;
 
-namespace Quillion.Platform;
+using System.Numerics;
 
 /// <summary>
 /// Turns closed polygons into anti-aliased coverage: each edge adds its exact signed area to the

@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Hosting.Text;
 
 /// <summary>A line of text turned into positioned glyphs in visual order, left to right; lengths in units of size.</summary>
 internal sealed class ShapedLine(int[] text, ShapedGlyph[] glyphs, float width)

@@ -1,8 +1,10 @@
+namespace Quillion.Platform.Hosting.Text;
+
 using System.Globalization;
+using Quillion.Platform.Localisation;
+using Quillion.Platform.UI;
 using HbBuffer = HarfBuzzSharp.Buffer;
 using HbDirection = HarfBuzzSharp.Direction;
-
-namespace Quillion.Platform;
 
 /// <summary>
 /// Shapes a line of text: each character takes the first font of the chain that has it, the line is

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Quillion.Platform.Rendering.Painting;
 
-namespace Quillion.Platform;
+using System.Numerics;
 
 /// <summary>An axis-aligned box given by its smallest and largest corner, in pixels.</summary>
 public readonly record struct Extent(float minX, float minY, float maxX, float maxY)

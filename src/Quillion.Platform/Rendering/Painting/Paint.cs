@@ -1,7 +1,7 @@
+namespace Quillion.Platform.Rendering.Painting;
+
 using System.Numerics;
 using System.Runtime.CompilerServices;
-
-namespace Quillion.Platform;
 
 /// <summary>What fills a shape: one colour, or a linear or radial gradient through evenly spaced colours.</summary>
 public abstract class Paint
@@ -22,8 +22,6 @@ public abstract class Paint
         Linear(new Vector2(0f, extent.minY), new Vector2(0f, extent.maxY), colors);
 
     public static implicit operator Paint(Color color) => new SolidPaint(color);
-
-    public static Paint FromColor(Color color) => new SolidPaint(color);
 
     sealed class SolidPaint(Color color) : Paint
     {

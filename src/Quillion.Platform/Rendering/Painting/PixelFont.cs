@@ -1,4 +1,4 @@
-namespace Quillion.Platform;
+namespace Quillion.Platform.Rendering.Painting;
 
 /// <summary>A 5 × 7 pixel font for the labels of tool pictures (charts, contact sheets): capitals, digits and a few signs, crisp at whole scales.</summary>
 public static class PixelFont

@@ -1,7 +1,7 @@
+namespace Quillion.Platform.Rendering.Painting;
+
 using System.Numerics;
 using System.Runtime.CompilerServices;
-
-namespace Quillion.Platform;
 
 public abstract partial class Shape
 {
@@ -59,7 +59,6 @@ public abstract partial class Shape
     sealed class TransformedShape : Shape
     {
         readonly Shape inner;
-        readonly Matrix3x2 forward;
         readonly Matrix3x2 inverse;
         readonly float scale;
         readonly Extent extent;
@@ -67,7 +66,6 @@ public abstract partial class Shape
         public TransformedShape(Shape inner, Matrix3x2 forward, float scale)
         {
             this.inner = inner;
-            this.forward = forward;
             this.scale = scale;
             Matrix3x2.Invert(forward, out inverse);
             var b = inner.bounds;

@@ -1,7 +1,7 @@
+namespace Quillion.Platform.Rendering.Painting;
+
 using System.Numerics;
 using System.Runtime.CompilerServices;
-
-namespace Quillion.Platform;
 
 public abstract partial class Shape
 {

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Quillion.Platform.Rendering.Painting;
 
-namespace Quillion.Platform;
+using System.Numerics;
 
 /// <summary>A 2-D outline given by its signed distance in pixels: negative inside, positive outside.</summary>
 /// <remarks>

@@ -1,6 +1,6 @@
-using System.Runtime.CompilerServices;
+namespace Quillion.Platform.Rendering.Painting;
 
-namespace Quillion.Platform;
+using System.Runtime.CompilerServices;
 
 /// <summary>A separable Gaussian blur of a whole texture, done on premultiplied colour so edges do not darken.</summary>
 static class TextureBlur

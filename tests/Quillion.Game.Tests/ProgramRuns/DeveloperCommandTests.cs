@@ -1,7 +1,7 @@
-using System.Diagnostics;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.ProgramRuns;
+
+using System.Diagnostics;
+using Quillion.Platform.Input;
 
 /// <summary>The developer commands on paths they cannot use: each is refused in one line, before any work, with exit code 2.</summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]

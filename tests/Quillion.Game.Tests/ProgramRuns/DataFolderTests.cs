@@ -1,7 +1,11 @@
-using System.Diagnostics;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.ProgramRuns;
+
+using System.Diagnostics;
+using Quillion.Platform.Logging;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Services;
+using Quillion.Platform.Storage;
+using Quillion.Platform.UI;
 
 /// <summary>The program on data folders it cannot use, and two copies on one folder.</summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]

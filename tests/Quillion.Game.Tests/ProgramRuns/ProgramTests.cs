@@ -1,7 +1,8 @@
-using System.Diagnostics;
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.ProgramRuns;
+
+using System.Diagnostics;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Timing;
 
 public sealed class ProgramTests : IDisposable
 {

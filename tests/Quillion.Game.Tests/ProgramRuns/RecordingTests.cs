@@ -1,6 +1,7 @@
-using Quillion.Platform;
-
 namespace Quillion.Game.Tests.ProgramRuns;
+
+using Quillion.Platform.Storage;
+using Quillion.Platform.Timing;
 
 public sealed class RecordingTests : IDisposable
 {

@@ -1,6 +1,7 @@
-using System.Diagnostics;
-
 namespace Quillion.Game.Tests.ProgramRuns;
+
+using System.Diagnostics;
+using Quillion.Platform.Objects;
 
 public sealed class SourceTreeTests
 {
@@ -20,5 +21,15 @@ public sealed class SourceTreeTests
         Assert.True(git.WaitForExit(30_000));
         Assert.Equal(0, git.ExitCode);
         Assert.Equal("", listed);
+    }
+
+    /// <summary>The build matches namespaces to folders ignoring case, so a namespace copied from a
+    /// lowercase folder name would build yet hide its types from their neighbours.</summary>
+    [Fact]
+    public void EveryNamespaceIsWrittenInUpperCamelCase()
+    {
+        var namespaces = typeof(Program).Assembly.GetTypes().Concat(typeof(GameObject).Assembly.GetTypes())
+            .Select(t => t.Namespace).OfType<string>().Distinct();
+        Assert.All(namespaces, ns => Assert.All(ns.Split('.'), part => Assert.True(char.IsUpper(part[0]), ns)));
     }
 }

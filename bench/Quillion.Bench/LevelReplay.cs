@@ -28,7 +28,7 @@ internal static class LevelReplay
         var frame = 0;
         var taps = 0;
         // The level's start (its goals popup) and its end (the end sequence and popups) are not play.
-        host.RunUntil(() => scene.started, MaxFrames);
+        host.RunUntil(() => scene.started && scene.currentPopups.Count == 0, MaxFrames);
         var m = Measure.Frames(host, MaxFrames, () =>
         {
             if (scene.finished || !scene.started || scene.currentPopups.Count > 0 || ++frame % FramesBetweenTaps != 0)

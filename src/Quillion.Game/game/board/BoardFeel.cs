@@ -84,7 +84,8 @@ public sealed class BoardFeel : Behaviour
     bool limitColorKnown;
     float limitPulseStart = -1f;
 
-    readonly List<GoalUiElement> elements = new();
+    // Room for a row of goals, so that the first look at them in a level allocates nothing.
+    readonly List<GoalUiElement> elements = new(8);
 
     /// <summary>Pieces flying to the head-up display now.</summary>
     public int piecesInFlight => flying;

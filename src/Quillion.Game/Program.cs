@@ -9,34 +9,31 @@ using Quillion.Platform.Storage;
 
 public static class Program
 {
-    /// <summary>Options that take no value.</summary>
-    static readonly HashSet<string> flags = ["headless", "multisampling", "autoplay", "help", "reduce-motion", "check-levels", "simulate", "check-texts", "version"];
-
     public static int Main(string[] args)
     {
         WindowsConsole.AttachToParent();
         CommandLine line;
         HostOptions options;
         SimulationOptions? simulation = null;
-        var levelFiles = LevelFiles(args, out var rest);
+        IReadOnlyDictionary<string, IReadOnlyList<string>> named;
         try
         {
-            line = CommandLine.Parse(rest, flags, GameOptions.allOptions);
+            line = GameOptions.Parse(args, out named);
             options = HostOptions.From(line);
             GameOptions.From(line);
             SimulationOptions.RefuseWithoutSimulate(line);
             if (line.Has("simulate"))
-                simulation = SimulationOptions.From(line, ShippedLevels.Numbers());
+                simulation = SimulationOptions.From(line, ShippedLevels.Numbers(), named.GetValueOrDefault("simulate"), named.GetValueOrDefault("merge"));
         }
         catch (ArgumentException e)
         {
+            // One line a script can show; --help gives the rest.
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine(Usage);
             return 2;
         }
         if (line.Has("help"))
         {
-            Console.WriteLine(Usage);
+            Console.Write(GameOptions.Help());
             return 0;
         }
         if (line.Has("version"))
@@ -50,7 +47,7 @@ public static class Program
         // first scene needs every one. The simulator's workers load them too.
         GameArt.cacheFile = Path.Combine(TextureCache.Folder("OrreryBlast"), "pictures.bin");
         if (line.Has("check-levels"))
-            return LevelChecker.Run(levelFiles, Console.Out);
+            return LevelChecker.Run(named.GetValueOrDefault("check-levels") ?? [], Console.Out);
         if (line.Has("check-texts"))
             return TextChecker.Run(Console.Out);
         if (simulation != null)
@@ -104,55 +101,4 @@ public static class Program
             return 2;
         }
     }
-
-    /// <summary>The files named after --check-levels, up to the next option; rest is every other argument.</summary>
-    static List<string> LevelFiles(string[] args, out List<string> rest)
-    {
-        var files = new List<string>();
-        rest = new List<string>();
-        var inFiles = false;
-        foreach (var arg in args)
-        {
-            if (arg.StartsWith("--", StringComparison.Ordinal))
-                inFiles = arg == "--check-levels";
-            else if (inFiles)
-            {
-                files.Add(arg);
-                continue;
-            }
-            rest.Add(arg);
-        }
-        return files;
-    }
-
-    const string Usage = """
-        Usage: OrreryBlast [options]
-          --headless            run without a window (fixed frame time, no pixels)
-          --multisampling       smooth edges with 4x multisampling (costs fill on software drawing)
-          --quit-after SECONDS  end the run after this much game time
-          --seed N              seed the game's random draws
-          --data-dir DIR        keep saves and the log in DIR
-          --screenshot-dir DIR  where F12 saves screenshots (default: ./screenshots)
-          --ads ready|unavailable     whether the stand-in advertisements are ready
-          --rating ready|unavailable  whether the stand-in rating request may ask
-          --region eea|outside|undecided  what the stand-in region check answers
-          --language NAME       the device language by its English name (German, Arabic, Thai, ...)
-          --level N             open the game scene on level N directly
-          --autoplay            tap random cells by itself; prints a summary line when the run ends
-          --preview consent|rating|reward  open that dialog in the device language over the first screen
-          --audio-out FILE.wav  write the sound mix to FILE.wav (float stereo, 44.1 kHz), as the sound device is given it
-          --record FILE         write every input of the run to FILE (JSON Lines); prints the summary line
-          --replay FILE         play a recording back, headless or in the window; prints the summary line
-          --reduce-motion       no shaking, bobbing, pulsing or overshoot, and few particles
-          --version             print the game's version and exit
-          --export-icon DIR     write the game's icon at every size (PNG, .ico, .icns) into DIR and exit
-          --check-levels [FILE...]    check the given level files, or every shipped level, and exit
-          --check-texts         check every language's phrases (keys, placeholders, fit in their boxes) and exit
-          --simulate            play levels headless many times and report how often a bot wins:
-            --levels 1-30       which shipped levels (default: all)
-            --plays N           plays per level, with seeds 1 to N (default: 200)
-            --bot greedy|random how the bot taps (default: greedy)
-            --workers N         processes to spread the plays over (default: one per core)
-            --out DIR           where simulation-BOT.csv and .png go (default: the current folder)
-        """;
 }

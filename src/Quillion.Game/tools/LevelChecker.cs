@@ -68,6 +68,23 @@ public static class LevelChecker
     /// <summary>Reads and validates a level file as the game does, or gives the one-line error naming the file, the place and the reason.</summary>
     public static Level? Read(string file, string name, out string? error) => Read(file, name, out error, out _);
 
+    /// <summary>Reads and validates a level's text as the game does, or gives the one-line error.</summary>
+    public static Level? ReadText(string text, string name, out string? error)
+    {
+        error = null;
+        try
+        {
+            var level = new DataSerializer().Deserialize<Level>(text, name);
+            LevelValidator.Validate(level, name);
+            return level;
+        }
+        catch (DataFileException e)
+        {
+            error = e.Message.ReplaceLineEndings(" ");
+            return null;
+        }
+    }
+
     static Level? Read(string file, string name, out string? error, out bool readable)
     {
         error = null;
@@ -76,13 +93,7 @@ public static class LevelChecker
         {
             var text = PlainFile.ReadText(file, MaxFileBytes);
             readable = true;
-            var level = new DataSerializer().Deserialize<Level>(text, name);
-            LevelValidator.Validate(level, name);
-            return level;
-        }
-        catch (DataFileException e)
-        {
-            error = e.Message;
+            return ReadText(text, name, out error);
         }
         catch (PlainFileException e)
         {

@@ -24,10 +24,10 @@ public sealed class PlayBot
     readonly FixedDraw draw = new();
     readonly List<int> group = new();
     readonly List<GroupHit> hits = new();
+    readonly BoardCopy cells = new();
     bool[] collectableAbove = [];
     Level level = null!;
     GameScene scene = null!;
-    IBoardCells cells = null!;
 
     public PlayBot(BotKind kind) => this.kind = kind;
 
@@ -78,7 +78,7 @@ public sealed class PlayBot
     {
         scene = playing;
         level = playing.level;
-        cells = playing.cells;
+        cells.Take(playing.cells);
     }
 
     // Greedy order: a helpful booster first (most goal units, then most pieces), then the group
@@ -266,4 +266,40 @@ public sealed class PlayBot
     }
 
     readonly record struct Candidate(int cell, bool booster, int size, float units, bool helps);
+
+    /// <summary>
+    /// The board as it stands when the bot looks, copied once: a choice asks the rules about each
+    /// cell many times, and the scene finds each piece's kind among its object's components.
+    /// </summary>
+    sealed class BoardCopy : IBoardCells
+    {
+        Piece[] pieces = [];
+        bool[] ice = [];
+
+        public int width { get; private set; }
+
+        public int height { get; private set; }
+
+        public IReadOnlyList<ColorBlockType> availableColors { get; private set; } = [];
+
+        public void Take(IBoardCells board)
+        {
+            (width, height, availableColors) = (board.width, board.height, board.availableColors);
+            var count = width * height;
+            if (pieces.Length < count)
+            {
+                pieces = new Piece[count];
+                ice = new bool[count];
+            }
+            for (var cell = 0; cell < count; cell++)
+            {
+                pieces[cell] = board.PieceAt(cell);
+                ice[cell] = board.HasIce(cell);
+            }
+        }
+
+        public Piece PieceAt(int cell) => pieces[cell];
+
+        public bool HasIce(int cell) => ice[cell];
+    }
 }

@@ -7,6 +7,7 @@ using Quillion.Game.Game.Model;
 using Quillion.Game.Game.Popups;
 using Quillion.Game.Game.Rules;
 using Quillion.Platform.Input;
+using Quillion.Platform.Localisation;
 using Quillion.Platform.Objects;
 using Quillion.Platform.Rendering;
 using Quillion.Platform.Resources;
@@ -34,15 +35,33 @@ public static class SimulatedPlay
 
     const float RestDistance = 1e-3f;
 
+    // A worker plays hundreds of times in one process: the shipped tables every play reads come from disk once.
+    static readonly Dictionary<string, string?> keptTexts = new(StringComparer.Ordinal);
+
     /// <summary>
     /// Plays the level with this seed; onTap sees every cell the bot taps, before the tap lands.
-    /// levelText, when given, stands in for the level's file. The world's pictures are not walked
-    /// unless drawWorld asks: nobody looks at them, and the results are the same.
+    /// levelText, when given, stands in for the level's file. Frames are not drawn unless draw
+    /// asks: nobody looks at them, and the results are the same.
     /// </summary>
-    public static PlayResult Play(int levelNumber, int seed, BotKind botKind, Action<GameScene, int>? onTap = null, string? levelText = null, bool drawWorld = false)
+    public static PlayResult Play(int levelNumber, int seed, BotKind botKind, Action<GameScene, int>? onTap = null, string? levelText = null, bool draw = false)
     {
         var host = new HeadlessHost { failOnException = true };
-        host.renderBackend.drawsWorld = drawWorld;
+        host.renderBackend.draws = draw;
+        try
+        {
+            return Play(host, levelNumber, seed, botKind, onTap, levelText);
+        }
+        finally
+        {
+            // The engine outlives the play in a test's process: whatever runs next on it draws as usual.
+            host.renderBackend.draws = true;
+        }
+    }
+
+    static PlayResult Play(HeadlessHost host, int levelNumber, int seed, BotKind botKind, Action<GameScene, int>? onTap, string? levelText)
+    {
+        Keep(PhraseLibrary.tablePath);
+        Keep("game_configuration");
         if (levelText != null)
             Resources.SetText("Levels/" + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), levelText);
         Rand.Seed(seed);
@@ -96,6 +115,26 @@ public static class SimulatedPlay
             taps++;
         }
         return new PlayResult(levelNumber, seed, false, 0, 0, scene.state.score, taps, stuck: true);
+    }
+
+    /// <summary>Puts the text read on the first play in place; one that could not be read is left for the game to read and report.</summary>
+    static void Keep(string path)
+    {
+        var key = Path.Combine(Resources.root, path);
+        if (!keptTexts.TryGetValue(key, out var text))
+        {
+            try
+            {
+                text = Resources.TextExists(path) ? Resources.LoadText(path) : null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                text = null;
+            }
+            keptTexts[key] = text;
+        }
+        if (text != null)
+            Resources.SetText(path, text);
     }
 
     /// <summary>Every piece stands in its cell, and every gap is one under a piece that stays put.</summary>

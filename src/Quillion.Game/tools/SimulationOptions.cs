@@ -7,6 +7,9 @@ using Quillion.Platform.Hosting;
 public sealed class SimulationOptions
 {
     public IReadOnlyList<int> levels = [];
+
+    /// <summary>Level files to play instead of shipped levels; each is a row of the table, in the order given.</summary>
+    public IReadOnlyList<string> levelFiles = [];
     public int plays = 200;
     public BotKind bot = BotKind.Greedy;
     public int workers = Environment.ProcessorCount;
@@ -15,7 +18,13 @@ public sealed class SimulationOptions
     /// <summary>Set in a worker: it plays job k of every w and reports each play as a line.</summary>
     public (int index, int count)? worker;
 
-    static readonly string[] ownOptions = ["levels", "plays", "bot", "workers", "out", "worker"];
+    /// <summary>--shard K/N (index is K - 1): this run plays the jobs whose index leaves K - 1 over N, and writes them as CSV.</summary>
+    public (int index, int count)? shard;
+
+    /// <summary>--merge: shard files to read instead of playing; the result is the whole run's.</summary>
+    public IReadOnlyList<string> merge = [];
+
+    static readonly string[] ownOptions = ["levels", "plays", "bot", "workers", "out", "worker", "shard", "merge"];
 
     /// <summary>Refuses the simulator's own options on a command line that does not simulate.</summary>
     public static void RefuseWithoutSimulate(CommandLine line)
@@ -27,8 +36,10 @@ public sealed class SimulationOptions
         }
     }
 
-    public static SimulationOptions From(CommandLine line, IReadOnlySet<int> shipped)
+    public static SimulationOptions From(CommandLine line, IReadOnlySet<int> shipped, IReadOnlyList<string>? levelFiles = null, IReadOnlyList<string>? merge = null)
     {
+        levelFiles ??= [];
+        merge ??= [];
         var options = new SimulationOptions
         {
             plays = line.GetInt("plays") ?? 200,
@@ -45,12 +56,35 @@ public sealed class SimulationOptions
             "random" => BotKind.Random,
             var other => throw new ArgumentException($"Option --bot is random or greedy, not \"{other}\"."),
         };
+        if (line.GetString("worker") is { } worker)
+            options.worker = ParseFraction(worker, "worker", 0);
+        if (line.GetString("shard") is { } shard)
+            options.shard = ParseFraction(shard, "shard", 1);
+        if (line.Has("merge"))
+        {
+            if (merge.Count == 0)
+                throw new ArgumentException("Option --merge needs the shard files to merge.");
+            foreach (var name in (string[])["levels", "plays", "bot", "workers", "shard", "worker"])
+            {
+                if (line.Has(name))
+                    throw new ArgumentException($"Option --merge reads the plays from its files; it takes no --{name}.");
+            }
+            if (levelFiles.Count > 0)
+                throw new ArgumentException("Option --merge reads the plays from its files; it takes no level files.");
+            options.merge = merge;
+            return options;
+        }
+        var chosen = line.GetString("levels");
+        if (levelFiles.Count > 0)
+        {
+            if (chosen != null)
+                throw new ArgumentException("Option --simulate plays the level files given or the --levels chosen, not both.");
+            options.levelFiles = levelFiles;
+            return options;
+        }
         if (shipped.Count == 0)
             throw new ArgumentException($"There are no level files in {ShippedLevels.folder}.");
-        var chosen = line.GetString("levels");
         options.levels = chosen == null ? shipped.ToList() : ParseLevels(chosen, shipped);
-        if (line.GetString("worker") is { } worker)
-            options.worker = ParseWorker(worker);
         return options;
     }
 
@@ -99,12 +133,17 @@ public sealed class SimulationOptions
         ? from.ToString(CultureInfo.InvariantCulture)
         : string.Create(CultureInfo.InvariantCulture, $"{from}-{to}");
 
-    static (int, int) ParseWorker(string text)
+    /// <summary>"k/n" with first ≤ k &lt; n + first; answers k counted from 0.</summary>
+    static (int, int) ParseFraction(string text, string option, int first)
     {
         var parts = text.Split('/');
-        if (parts.Length != 2 || !TryNumber(parts[0], out var index) || !TryNumber(parts[1], out var count) || count < 1 || index >= count)
-            throw new ArgumentException($"Option --worker needs k/n, not \"{text}\".");
-        return (index, count);
+        if (parts.Length != 2 || !TryNumber(parts[0], out var index) || !TryNumber(parts[1], out var count) || count < 1 || index < first || index - first >= count)
+        {
+            throw new ArgumentException(first == 0
+                ? $"Option --{option} needs k/n, not \"{text}\"."
+                : $"Option --{option} needs K/N, shard K of N with K from 1 to N (such as 1/4), not \"{text}\".");
+        }
+        return (index - first, count);
     }
 
     static bool TryNumber(string text, out int value) =>

@@ -1,9 +1,6 @@
 namespace Quillion.Game.Tools;
 
-using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Globalization;
-using Quillion.Game.Game.Model;
 using Quillion.Platform.Logging;
 using Quillion.Platform.Storage;
 using Spectre.Console;
@@ -34,11 +31,21 @@ public static class Simulator
     static int RunQuietly(SimulationOptions options, TextWriter output, TextWriter errors)
     {
         if (options.worker is { } worker)
-            return RunWorker(options, worker.index, worker.count, output);
+            return SimulationWorkers.Work(options, worker.index, worker.count, output);
 
+        (List<SimulatedLevel> levels, List<PlayResult> results, BotKind bot, int plays)? merged = null;
+        if (options.merge.Count > 0)
+        {
+            merged = SimulationShards.Merge(options.merge, out var problem);
+            if (merged == null)
+            {
+                errors.WriteLine(problem);
+                return 2;
+            }
+        }
         // The results' place is tried before the first play, so that no run of plays is lost for it.
-        var stem = Path.Combine(options.outputFolder, "simulation-" + BotName(options.bot));
-        string[] outputs = [stem + ".csv", stem + ".png"];
+        var stem = Path.Combine(options.outputFolder, "simulation-" + BotName(merged?.bot ?? options.bot));
+        string[] outputs = options.shard is { } shard ? [SimulationShards.FileOf(stem, shard.index, shard.count)] : [stem + ".csv", stem + ".png"];
         try
         {
             PlainFile.RefuseUnwritableFolder(options.outputFolder);
@@ -53,64 +60,106 @@ public static class Simulator
             errors.WriteLine($"The results cannot be written to {PlainFile.Shown(options.outputFolder)}: {e.Message}. Choose another folder with --out.");
             return 2;
         }
-        var playable = new List<(int level, LimitType limit)>();
-        var skipped = 0;
-        foreach (var n in options.levels)
-        {
-            var level = LevelChecker.Read(ShippedLevels.FileOf(n), ShippedLevels.NameOf(n), out var error);
-            if (level == null)
-            {
-                output.WriteLine(error + " (skipped)");
-                skipped++;
-                continue;
-            }
-            playable.Add((n, level.limitType));
-        }
-        var jobs = Jobs(playable.Select(p => p.level).ToList(), options.plays);
-        var progress = new Progress(jobs.Count, errors);
+        if (merged is { } whole)
+            return Report(whole.levels, whole.results, whole.bot, whole.plays, options.outputFolder, output, errors) ? 0 : 1;
+
+        var levels = Levels(options, out var unread);
+        foreach (var error in unread)
+            output.WriteLine(error + " (skipped)");
+        var skipped = unread.Count;
+        var jobs = Jobs(levels.Count, options.plays, options.shard);
+        var progress = new SimulationProgress(jobs.Count, errors);
         var failures = new List<string>();
         var results = progress.Run(() =>
         {
             if (jobs.Count == 0)
                 return [];
             if (options.workers == 1 || jobs.Count == 1)
-                return RunHere(jobs, options.bot, progress, failures);
+                return RunHere(levels, jobs, options.bot, progress, failures);
             try
             {
-                return RunWorkers(options, playable.Select(p => p.level).ToList(), Math.Min(options.workers, jobs.Count), progress, failures);
+                return SimulationWorkers.Run(options, levels, Math.Min(options.workers, jobs.Count), progress, failures);
             }
             catch (System.ComponentModel.Win32Exception e)
             {
                 // Without a way to start this program again, one process plays everything.
                 progress.Say($"No worker process could start ({e.Message}); playing in this process.");
-                return RunHere(jobs, options.bot, progress, failures);
+                return RunHere(levels, jobs, options.bot, progress, failures);
             }
         });
         foreach (var failure in failures)
             output.WriteLine(failure);
+        var clean = skipped == 0 && failures.Count == 0;
 
-        var summaries = playable
-            .Select(p => LevelSummary.Of(p.level, p.limit, results.Where(r => r.level == p.level).ToList()))
-            .ToList();
-        WriteTable(summaries, output);
-        if (summaries.Count > 0)
+        if (options.shard is { } part)
         {
             try
             {
-                File.WriteAllLines(outputs[0], [LevelSummary.CsvHeader, .. summaries.Select(s => s.ToCsv())]);
-                var title = string.Create(CultureInfo.InvariantCulture,
-                    $"{(options.bot == BotKind.Greedy ? "Greedy" : "Random")} bot, {options.plays} plays per level, seeds 1 to {options.plays}");
-                SimulationChart.Write(summaries, title, outputs[1]);
+                SimulationShards.Write(outputs[0], levels, results, options.bot, options.plays, part.count);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // The table above holds the results all the same.
                 errors.WriteLine($"The results cannot be written to {DataFolder.Shown(options.outputFolder)}: {e.Message}");
                 return 1;
             }
-            output.WriteLine($"Wrote {stem}.csv and {stem}.png");
+            output.WriteLine($"Wrote {outputs[0]}");
+            return clean ? 0 : 1;
         }
-        return skipped == 0 && failures.Count == 0 ? 0 : 1;
+        return Report(levels, results, options.bot, options.plays, options.outputFolder, output, errors) && clean ? 0 : 1;
+    }
+
+    /// <summary>The table, the CSV file and the chart of a whole run; false when the files could not be written.</summary>
+    static bool Report(IReadOnlyList<SimulatedLevel> levels, List<PlayResult> results, BotKind bot, int plays, string folder, TextWriter output, TextWriter errors)
+    {
+        var summaries = Summaries(levels, results);
+        WriteTable(summaries, output);
+        if (summaries.Count == 0)
+            return true;
+        var stem = Path.Combine(folder, "simulation-" + BotName(bot));
+        try
+        {
+            File.WriteAllLines(stem + ".csv", [LevelSummary.CsvHeader, .. summaries.Select(s => s.ToCsv())]);
+            var title = string.Create(CultureInfo.InvariantCulture,
+                $"{(bot == BotKind.Greedy ? "Greedy" : "Random")} bot, {plays} plays per level, seeds 1 to {plays}");
+            SimulationChart.Write(summaries, title, stem + ".png");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The table above holds the results all the same.
+            errors.WriteLine($"The results cannot be written to {DataFolder.Shown(folder)}: {e.Message}");
+            return false;
+        }
+        output.WriteLine($"Wrote {stem}.csv and {stem}.png");
+        return true;
+    }
+
+    /// <summary>One row per level; a result's level is its row in a run.</summary>
+    public static List<LevelSummary> Summaries(IReadOnlyList<SimulatedLevel> levels, IEnumerable<PlayResult> results)
+    {
+        var byRow = levels.Select(_ => new List<PlayResult>()).ToArray();
+        foreach (var result in results)
+            byRow[result.level].Add(result);
+        return levels.Select((level, row) => LevelSummary.Of(level.number, level.limit, byRow[row])).ToList();
+    }
+
+    /// <summary>The rows of a run: the level files given, or the shipped levels chosen; the ones that cannot be read are left out.</summary>
+    static List<SimulatedLevel> Levels(SimulationOptions options, out List<string> errors)
+    {
+        var levels = new List<SimulatedLevel>();
+        errors = [];
+        foreach (var file in options.levelFiles)
+            Add(SimulatedLevel.File(file, out var error), error, levels, errors);
+        foreach (var number in options.levels)
+            Add(SimulatedLevel.Shipped(number, out var error), error, levels, errors);
+        return levels;
+    }
+
+    static void Add(SimulatedLevel? level, string? error, List<SimulatedLevel> levels, List<string> errors)
+    {
+        if (level != null)
+            levels.Add(level);
+        else
+            errors.Add(error!);
     }
 
     /// <summary>A table drawn with lines on a terminal; the plain rows where the output goes to a file or a pipe, for scripts to read.</summary>
@@ -138,36 +187,28 @@ public static class Simulator
 
     public static string BotName(BotKind bot) => bot == BotKind.Greedy ? "greedy" : "random";
 
-    /// <summary>Every play, level by level and seed by seed; a worker takes every n-th, so each gets a share of every level.</summary>
-    static List<(int level, int seed)> Jobs(IReadOnlyList<int> levels, int plays)
+    /// <summary>
+    /// Every play, level by level and seed by seed: job j is seed j % plays + 1 of row j / plays. A
+    /// shard takes the jobs whose index leaves its number over the count of shards; a worker takes
+    /// every n-th of those, so each gets a share of every level.
+    /// </summary>
+    internal static List<(int row, int seed)> Jobs(int rows, int plays, (int index, int count)? shard)
     {
         var jobs = new List<(int, int)>();
-        foreach (var level in levels)
+        for (var j = 0; j < rows * plays; j++)
         {
-            for (var seed = 1; seed <= plays; seed++)
-                jobs.Add((level, seed));
+            if (shard is not { } part || j % part.count == part.index)
+                jobs.Add((j / plays, j % plays + 1));
         }
         return jobs;
     }
 
-    static int RunWorker(SimulationOptions options, int index, int count, TextWriter output)
-    {
-        var jobs = Jobs(options.levels, options.plays);
-        for (var j = index; j < jobs.Count; j += count)
-        {
-            var (level, seed) = jobs[j];
-            output.WriteLine(PlayOrFailure(level, seed, options.bot, out var result) ?? result.ToLine());
-            output.Flush();
-        }
-        return 0;
-    }
-
-    static List<PlayResult> RunHere(List<(int level, int seed)> jobs, BotKind bot, Progress progress, List<string> failures)
+    static List<PlayResult> RunHere(List<SimulatedLevel> levels, List<(int row, int seed)> jobs, BotKind bot, SimulationProgress progress, List<string> failures)
     {
         var results = new List<PlayResult>();
-        foreach (var (level, seed) in jobs)
+        foreach (var (row, seed) in jobs)
         {
-            var failure = PlayOrFailure(level, seed, bot, out var result);
+            var failure = PlayOrFailure(levels[row], row, seed, bot, out var result);
             if (failure != null)
                 failures.Add(failure);
             else
@@ -177,148 +218,17 @@ public static class Simulator
         return results;
     }
 
-    static string? PlayOrFailure(int level, int seed, BotKind bot, out PlayResult result)
+    internal static string? PlayOrFailure(SimulatedLevel level, int row, int seed, BotKind bot, out PlayResult result)
     {
         result = default;
         try
         {
-            result = SimulatedPlay.Play(level, seed, bot);
+            result = level.Play(seed, bot) with { level = row };
             return null;
         }
         catch (Exception e) when (e is InvalidOperationException or TimeoutException)
         {
-            return string.Create(CultureInfo.InvariantCulture, $"{ShippedLevels.NameOf(level)}: the play with seed {seed} failed: {e.Message}");
-        }
-    }
-
-    static List<PlayResult> RunWorkers(SimulationOptions options, List<int> levels, int count, Progress progress, List<string> failures)
-    {
-        var lines = new BlockingCollection<string>();
-        var open = count;
-        var processes = new List<Process>();
-        var errorText = new ConcurrentQueue<string>();
-        for (var k = 0; k < count; k++)
-        {
-            Process process;
-            try
-            {
-                process = StartWorker(options, levels, k, count);
-            }
-            catch (System.ComponentModel.Win32Exception)
-            {
-                foreach (var started in processes)
-                {
-                    started.Kill();
-                    started.Dispose();
-                }
-                throw;
-            }
-            process.OutputDataReceived += (_, e) =>
-            {
-                if (e.Data != null)
-                    lines.Add(e.Data);
-                else if (Interlocked.Decrement(ref open) == 0)
-                    lines.CompleteAdding();
-            };
-            process.ErrorDataReceived += (_, e) =>
-            {
-                if (!string.IsNullOrWhiteSpace(e.Data))
-                    errorText.Enqueue(e.Data);
-            };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            processes.Add(process);
-        }
-        var results = new List<PlayResult>();
-        foreach (var line in lines.GetConsumingEnumerable())
-        {
-            if (PlayResult.TryParse(line, out var result))
-                results.Add(result);
-            else
-                failures.Add(line);
-            progress.Step();
-        }
-        foreach (var process in processes)
-        {
-            process.WaitForExit();
-            if (process.ExitCode != 0)
-                failures.Add(string.Create(CultureInfo.InvariantCulture, $"A worker stopped with exit code {process.ExitCode}."));
-            process.Dispose();
-        }
-        failures.AddRange(errorText);
-        return results;
-    }
-
-    /// <summary>This program again, as a worker; arguments go as a list, never through a shell.</summary>
-    static Process StartWorker(SimulationOptions options, List<int> levels, int index, int count)
-    {
-        var self = Environment.ProcessPath ?? "dotnet";
-        var start = new ProcessStartInfo(self) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        // Under the dotnet host (dotnet OrreryBlast.dll, or a test runner) the program is the assembly.
-        if (!string.Equals(Path.GetFileNameWithoutExtension(self), "OrreryBlast", StringComparison.Ordinal))
-        {
-            start.FileName = "dotnet";
-            start.ArgumentList.Add(typeof(Simulator).Assembly.Location);
-        }
-        string[] args =
-        [
-            "--simulate", "--worker", string.Create(CultureInfo.InvariantCulture, $"{index}/{count}"),
-            "--levels", string.Join(",", levels.Select(l => l.ToString(CultureInfo.InvariantCulture))),
-            "--plays", options.plays.ToString(CultureInfo.InvariantCulture),
-            "--bot", BotName(options.bot),
-        ];
-        foreach (var arg in args)
-            start.ArgumentList.Add(arg);
-        return Process.Start(start) ?? throw new InvalidOperationException("A worker process did not start.");
-    }
-
-    /// <summary>
-    /// A live bar on the terminal while plays come in; where standard error is a file or a pipe, a
-    /// plain line at every tenth of the plays instead.
-    /// </summary>
-    sealed class Progress(int total, TextWriter errors)
-    {
-        readonly bool live = total > 0 && ReferenceEquals(errors, Console.Error) && !Console.IsErrorRedirected;
-        readonly Stopwatch watch = Stopwatch.StartNew();
-        IAnsiConsole? console;
-        ProgressTask? bar;
-        int done;
-
-        public List<PlayResult> Run(Func<List<PlayResult>> work)
-        {
-            if (!live)
-                return work();
-            console = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(Console.Error) });
-            return console.Progress()
-                .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn(), new RemainingTimeColumn())
-                .Start(context =>
-                {
-                    bar = context.AddTask("plays", maxValue: total);
-                    return work();
-                });
-        }
-
-        public void Step()
-        {
-            done++;
-            if (bar != null)
-            {
-                bar.Increment(1);
-                bar.Description = string.Create(CultureInfo.InvariantCulture, $"{done}/{total} plays");
-            }
-            else if (total > 0 && done * 10 / total != (done - 1) * 10 / total)
-            {
-                errors.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{done}/{total} plays, {watch.Elapsed.TotalSeconds:0} s"));
-            }
-        }
-
-        /// <summary>A line above the bar, or among the plain lines.</summary>
-        public void Say(string line)
-        {
-            if (console != null)
-                console.MarkupLineInterpolated($"{line}");
-            else
-                errors.WriteLine(line);
+            return string.Create(CultureInfo.InvariantCulture, $"{level.name}: the play with seed {seed} failed: {e.Message}");
         }
     }
 }

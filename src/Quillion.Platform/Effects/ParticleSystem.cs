@@ -2,6 +2,7 @@ namespace Quillion.Platform.Effects;
 
 using System.Numerics;
 using Quillion.Platform.Animation;
+using Quillion.Platform.Hosting;
 using Quillion.Platform.Rendering;
 using Quillion.Platform.Timing;
 using Quillion.Platform.UI;
@@ -92,6 +93,9 @@ public sealed class ParticleSystem : Renderer, IUiDrawable
 
     public void Emit(int count)
     {
+        // Particles are only ever looked at: where no frame is drawn there is nothing to move.
+        if (!Engine.renderer.draws)
+            return;
         count = Motion.Burst(count);
         if (particles.Length < alive + count)
             Array.Resize(ref particles, Math.Max(alive + count, particles.Length * 2));

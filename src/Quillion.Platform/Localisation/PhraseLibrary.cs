@@ -17,6 +17,9 @@ public static class PhraseLibrary
 
     static readonly Dictionary<string, string> empty = new(StringComparer.Ordinal);
     static Dictionary<string, Dictionary<string, string>>? table;
+    // A reset reads the table again, as another may be in place; the same text is not parsed twice.
+    static string? parsedText;
+    static Dictionary<string, Dictionary<string, string>>? parsedTable;
 
     /// <summary>Raised after the language texts are read in has changed (<see cref="NotifyLanguageChanged"/>).</summary>
     public static event Action? languageChanged;
@@ -76,7 +79,11 @@ public static class PhraseLibrary
         }
         try
         {
-            table = JsonSerializer.Deserialize<Dictionary<string, Dictionary<string, string>>>(Resources.LoadText(tablePath)) ?? table;
+            var text = Resources.LoadText(tablePath);
+            if (text == parsedText && parsedTable != null)
+                return table = parsedTable;
+            table = JsonSerializer.Deserialize<Dictionary<string, Dictionary<string, string>>>(text) ?? table;
+            (parsedText, parsedTable) = (text, table);
         }
         catch (JsonException e)
         {

@@ -17,6 +17,8 @@ internal static class FrameRenderer
     // Cached delegates: sorting through an IComparer makes a new delegate on every call.
     static readonly Comparison<Canvas> canvasOrder = CompareCanvases;
     static int frame;
+    // While no frame is drawn the world's order is not kept at all; it is built again in one sort when drawing resumes.
+    static bool hidden;
 
     internal static void Reset()
     {
@@ -25,14 +27,21 @@ internal static class FrameRenderer
         moved.Clear();
         changedQuads.Clear();
         layersVersion = SortingLayers.version;
+        hidden = false;
     }
 
     /// <summary>The renderer was enabled or disabled, or its key or place in the hierarchy changed: it is put back in order before the next draw.</summary>
-    internal static void Reorder(Renderer renderer) => order.Queue(renderer);
+    internal static void Reorder(Renderer renderer)
+    {
+        if (!hidden)
+            order.Queue(renderer);
+    }
 
     /// <summary>The transform or one of its parents moved: the sprites at and below it take their quads again before the next draw.</summary>
     internal static void Moved(Transform transform)
     {
+        if (hidden)
+            return;
         transform.moveQueued = true;
         moved.Add(transform);
     }
@@ -40,7 +49,7 @@ internal static class FrameRenderer
     /// <summary>The renderer's picture or tint changed.</summary>
     internal static void QuadChanged(Renderer renderer)
     {
-        if (renderer.quadQueued)
+        if (renderer.quadQueued || hidden)
             return;
         renderer.quadQueued = true;
         changedQuads.Add(renderer);
@@ -67,6 +76,13 @@ internal static class FrameRenderer
     internal static void Draw(IRenderBackend backend)
     {
         frame = Time.frameCount;
+        if (!backend.draws)
+        {
+            Hide();
+            return;
+        }
+        if (hidden)
+            Show();
         var camera = Camera.main;
         backend.BeginFrame(camera?.backgroundColor ?? Color.black);
         EventSystem.targets.Clear();
@@ -84,7 +100,7 @@ internal static class FrameRenderer
         }
         // Mended with or without a camera, so that the changes of a world nobody looks at do not pile up.
         Mend();
-        if (camera != null && backend.drawsWorld)
+        if (camera != null)
             DrawWorld(backend, camera.view);
         for (var i = 0; i < canvases.Count; i++)
         {
@@ -96,6 +112,32 @@ internal static class FrameRenderer
     }
 
     static void DrawWorld(IRenderBackend backend, in CameraView view) => order.Draw(backend, view);
+
+    /// <summary>Nothing is drawn: what was queued is dropped, and no element stays where it was last drawn to catch the pointer.</summary>
+    static void Hide()
+    {
+        EventSystem.targets.Clear();
+        if (hidden)
+            return;
+        hidden = true;
+        foreach (var t in moved)
+            t.moveQueued = false;
+        moved.Clear();
+        foreach (var r in changedQuads)
+            r.quadQueued = false;
+        changedQuads.Clear();
+        order.Forget();
+    }
+
+    /// <summary>Drawing resumes: every enabled renderer takes its key and its place again.</summary>
+    static void Show()
+    {
+        hidden = false;
+        layersVersion = SortingLayers.version;
+        var all = Renderer.enabledRenderers;
+        for (var i = 0; i < all.Count; i++)
+            all[i].RefreshKey();
+    }
 
     internal static void Mend()
     {

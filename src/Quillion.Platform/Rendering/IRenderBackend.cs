@@ -6,8 +6,11 @@ using Quillion.Platform.UI;
 /// <summary>What a host draws with. Every rectangle and point is in screen pixels, y pointing down.</summary>
 public interface IRenderBackend
 {
-    /// <summary>False where nobody looks at the world's pictures (a headless tool): the world is kept in order but not walked to draw.</summary>
-    bool drawsWorld => true;
+    /// <summary>
+    /// False where nobody looks at the pictures (a headless tool after results only): no frame is
+    /// drawn, so no interface element has a place on screen or catches the pointer.
+    /// </summary>
+    bool draws => true;
 
     void BeginFrame(Color clear);
 
@@ -54,7 +57,7 @@ public sealed class NullRenderBackend : IRenderBackend
     public int drawCalls { get; private set; }
 
     /// <summary>Set false by runs that want only the game's results, not its pictures.</summary>
-    public bool drawsWorld { get; set; } = true;
+    public bool draws { get; set; } = true;
 
     /// <summary>When set, each frame's pictures are kept in <see cref="drawn"/> as they would show, cut to the clip.</summary>
     public bool recording;

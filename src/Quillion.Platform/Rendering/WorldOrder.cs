@@ -60,6 +60,19 @@ internal sealed class WorldOrder
         changed.Clear();
     }
 
+    /// <summary>Leaves every renderer out of order and drops what was queued, as if none had been placed.</summary>
+    internal void Forget()
+    {
+        foreach (var run in runs)
+        {
+            for (var i = 0; i < run.count; i++)
+                run.items[i]!.placed = false;
+        }
+        foreach (var r in changed)
+            r.orderQueued = false;
+        Clear();
+    }
+
     /// <summary>The renderer was enabled or disabled, or its key or canvas changed: it takes its place again at the next mend.</summary>
     internal void Queue(Renderer renderer)
     {

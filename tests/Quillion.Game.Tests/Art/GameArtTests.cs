@@ -3,6 +3,7 @@ namespace Quillion.Game.Tests.Art;
 using Quillion.Game.Content.Art;
 using Quillion.Platform.Rendering;
 using Quillion.Platform.Resources;
+using Quillion.Platform.Testing;
 
 public class GameArtTests
 {
@@ -48,6 +49,21 @@ public class GameArtTests
         }
         var background = Resources.LoadSprite("UI/Background").texture;
         Assert.Equal((540, 960), (background.width, background.height));
+    }
+
+    [Fact]
+    public void A_run_that_draws_nothing_gets_blank_pictures_of_their_size_and_the_next_run_painted_ones()
+    {
+        new HeadlessHost().renderBackend.draws = false;
+        GameArt.Register();
+        var blank = Resources.LoadSprite("Game/Block1");
+        _ = new HeadlessHost();
+        GameArt.Register();
+        var painted = Resources.LoadSprite("Game/Block1");
+
+        Assert.Equal(0, CountPainted(blank.texture));
+        Assert.True(CountPainted(painted.texture) > 0);
+        Assert.Equal((painted.texture.width, painted.texture.height, painted.pixelsPerUnit, painted.border), (blank.texture.width, blank.texture.height, blank.pixelsPerUnit, blank.border));
     }
 
     [Fact]

@@ -58,6 +58,20 @@ public sealed class PhraseTableTests
         Assert.Equal(4, findings.Count);
     }
 
+    [Fact]
+    public void ATablePutInPlaceAfterAFreshStartIsReadAndTheShippedOneAfterTheNext()
+    {
+        _ = new HeadlessHost();
+        var shipped = PhraseLibrary.Translate("common.play");
+        _ = new HeadlessHost();
+        Resources.SetText(PhraseLibrary.tablePath, """{ "English": { "common.play": "Go" } }""");
+
+        Assert.Equal("Go", PhraseLibrary.Translate("common.play"));
+        _ = new HeadlessHost();
+        Assert.Equal(shipped, PhraseLibrary.Translate("common.play"));
+        Assert.NotEqual("Go", shipped);
+    }
+
     [Theory]
     [InlineData(SystemLanguage.English, 1, PluralCategory.One)]
     [InlineData(SystemLanguage.English, 0, PluralCategory.Other)]

@@ -201,6 +201,30 @@ public sealed class DrawOrderTests
         Assert.Equal(Place(9f, 10f), recorder.Quad("P12").center);
     }
 
+    [Fact]
+    public void FramesNotDrawnShowNothingAndDrawingAgainShowsTheWorldAsItStands()
+    {
+        var a = Sprite("A", 0);
+        var b = Sprite("B", 1);
+        var c = Sprite("C", 2);
+        Frame();
+
+        recorder.draws = false;
+        a.sortingOrder = 5;
+        b.gameObject.SetActive(false);
+        c.transform.position = new Vector2(1f, 0f);
+        Sprite("D", 3);
+        Assert.Empty(Frame());
+        c.sortingLayerName = "Background";
+        Assert.Empty(Frame());
+
+        recorder.draws = true;
+        Assert.Equal(["C", "D", "A"], Frame());
+        Assert.Equal(Place(1f, 0f), recorder.Quad("C").center);
+        b.gameObject.SetActive(true);
+        Assert.Equal(["C", "B", "D", "A"], Frame());
+    }
+
     static Vector2 Place(float x, float y) => new(MathF.Round(540f + x * 192f, 2), MathF.Round(960f - y * 192f, 2));
 
     [Fact]
@@ -264,6 +288,8 @@ public sealed class DrawOrderTests
             // Rounded so that sums of floats compare.
             return (new Vector2(MathF.Round(q.center.X, 2), MathF.Round(q.center.Y, 2)), q.size, q.source, q.tint);
         }
+
+        public bool draws { get; set; } = true;
 
         public void Clear() => quads.Clear();
 

@@ -5,6 +5,7 @@ using System.Numerics;
 using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
+using Quillion.Platform.Hosting;
 using Quillion.Platform.Rendering;
 using Quillion.Platform.Resources;
 using Quillion.Platform.Storage;
@@ -24,6 +25,9 @@ public static class GameArt
 
     // Painted once per process: a fresh start of the engine (every test) reuses the pictures.
     static readonly Dictionary<string, Sprite> painted = new(StringComparer.Ordinal);
+
+    // Nobody looks at the pictures of a run that draws no frame: it gets them blank, at their size.
+    static readonly Dictionary<string, Sprite> blank = new(StringComparer.Ordinal);
 
     /// <summary>Where the painted pictures are kept between starts; null paints them every time (tests, tools).</summary>
     public static string? cacheFile;
@@ -77,7 +81,14 @@ public static class GameArt
         recipes.Add(recipe);
         Resources.RegisterSprite(path, () =>
         {
-            if (!painted.TryGetValue(path, out var sprite))
+            Sprite? sprite;
+            if (!Engine.renderer.draws)
+            {
+                if (!blank.TryGetValue(path, out sprite))
+                    blank[path] = sprite = recipe.Sprite(new Texture(path, width, height));
+                return sprite;
+            }
+            if (!painted.TryGetValue(path, out sprite))
                 painted[path] = sprite = Paint([recipe])[0].sprite;
             return sprite;
         });

@@ -104,7 +104,7 @@ public sealed class DataSerializer
 
     // Levels and configurations name a record by the namespace it had when the format was fixed;
     // the name in the file stays when the code moves.
-    static string FileTypeName(Type type) => "Quillion.Game.Common." + type.Name;
+    internal static string FileTypeName(Type type) => "Quillion.Game.Common." + type.Name;
 
     static void AllowTypeNames(JsonTypeInfo info)
     {

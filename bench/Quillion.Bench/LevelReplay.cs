@@ -9,7 +9,7 @@ using Quillion.Platform.Storage;
 using Quillion.Platform.Testing;
 using Quillion.Platform.Timing;
 
-/// <summary>Plays a shipped level from its start to its end with seeded taps, every frame timed.</summary>
+/// <summary>Plays a shipped level with seeded taps, every frame of its play timed: from the board taking taps to the level's end.</summary>
 internal static class LevelReplay
 {
     const int FramesBetweenTaps = 12;
@@ -27,15 +27,43 @@ internal static class LevelReplay
         var scene = GameObject.Find("GameScene")!.GetRequiredComponent<GameScene>();
         var frame = 0;
         var taps = 0;
-        // Up to the win or lose popup; the frames of the end sequence count too.
+        // The level's start (its goals popup) and its end (the end sequence and popups) are not play.
+        host.RunUntil(() => scene.started && scene.currentPopups.Count == 0, MaxFrames);
         var m = Measure.Frames(host, MaxFrames, () =>
         {
             if (scene.finished || !scene.started || scene.currentPopups.Count > 0 || ++frame % FramesBetweenTaps != 0)
                 return;
             Input.SimulateTap(Camera.main!.WorldToScreenPoint(scene.tilePositions[Rand.Range(0, scene.tilePositions.Count)]));
             taps++;
-        }, () => scene.finished && scene.currentPopups.Count > 0);
+        }, () => scene.finished);
         m.note = $" ({taps} taps, {scene.outcome ?? "playing"})";
+        return m;
+    }
+
+    /// <summary>
+    /// Play on a random board in one scene: seeded taps for warmFrames untimed, so that the pools
+    /// and buffers grow to what the play needs, then frames more, every frame timed.
+    /// </summary>
+    public static Measure Board(int width, int height, int warmFrames, int frames)
+    {
+        var (host, scene) = Program.Load(LevelText.Random(width, height));
+        var frame = 0;
+        var taps = 0;
+        void Tap()
+        {
+            if (scene.finished || !scene.started || scene.currentPopups.Count > 0 || ++frame % FramesBetweenTaps != 0)
+                return;
+            Input.SimulateTap(Camera.main!.WorldToScreenPoint(scene.tilePositions[Rand.Range(0, scene.tilePositions.Count)]));
+            taps++;
+        }
+        for (var i = 0; i < warmFrames; i++)
+        {
+            Tap();
+            host.RunFrame();
+        }
+        var warmTaps = taps;
+        var m = Measure.Frames(host, frames, Tap);
+        m.note = $" ({taps - warmTaps} taps after {warmTaps})";
         return m;
     }
 }

@@ -19,41 +19,46 @@ internal static class PerCell
         Console.WriteLine($"{"board",9} {"idle µs/cell",13} {"idle B/frame",13} {"tap+fall ms",12} {"cells moved",12} {"µs/moved cell",14} {"tap B/frame",12} {"whole group µs/cell",20} {"its bytes",10}");
         foreach (var side in sides)
         {
+            // One frame each: the median of three boards, after an untimed one. They come first,
+            // so that the pools of the random board's rows are sized by a random board before.
+            WholeBoard(side);
+            var wholes = new[] { WholeBoard(side), WholeBoard(side), WholeBoard(side) };
+            Array.Sort(wholes);
             // An untimed round first at each size: the code a size leans on most must reach its
             // optimised form before it is timed, or the first sizes pay for compilation.
-            Row(side, print: false);
-            Row(side, print: true);
+            Row(side, wholes[1], print: false);
+            Row(side, wholes[1], print: true);
         }
     }
 
-    static void Row(int side, bool print)
+    static void Row(int side, (double ms, long bytes) whole, bool print)
     {
         var cells = side * side;
         var (host, scene) = Program.Load(LevelText.Random(side, side));
         host.RunFor(3f);
-        if (!print)
-        {
-            // Long enough in wall time for the runtime to swap in optimised code for what is hot.
-            var warm = Stopwatch.StartNew();
-            while (warm.ElapsedMilliseconds < 300)
-                host.RunFrame();
-        }
         var idle = Measure.Frames(host, Math.Clamp(400_000 / cells, 60, 600), null);
 
-        // Taps on seeded random cells. A tap's work is its tap frame and the frame of its gravity
-        // pass, less two of the other frames around it (their median), which carry the rest.
-        var taps = side >= 200 ? 8 : 12;
-        var works = new List<double>();
-        var moves = new List<int>();
+        // Taps on seeded random cells. A tap's work is the tap frame and every frame that moved a
+        // piece, less as many of the other frames around it (their median), which carry the rest
+        // of a frame. Taps that blast nothing (a lone block) move nothing and are left out; the
+        // cost per cell is the taps' work over the cells they moved, not a median of each apart.
+        // More taps on the largest board, whose frames around a tap are longest and vary most.
+        var taps = side >= 200 ? 48 : 24;
+        var work = 0.0;
+        var movedCells = 0;
+        var counted = 0;
         long bytes = 0;
+        var busyFrames = 0;
         var snapshot = new GameObject?[cells];
         var window = new double[45];
         for (var t = 0; t < taps; t++)
         {
             Input.SimulateTap(Camera.main!.WorldToScreenPoint(scene.tilePositions[Rand.Range(0, cells)]));
             var busy = 0.0;
+            var busyCount = 0;
             var moved = 0;
             var others = 0;
+            long tapBytes = 0;
             for (var f = 0; f < window.Length; f++)
             {
                 scene.tileEntities.CopyTo(snapshot);
@@ -68,10 +73,11 @@ internal static class PerCell
                     if (!ReferenceEquals(snapshot[i], scene.tileEntities[i]))
                         changed++;
                 }
-                if (f == 0 || (f > 1 && changed > 0))
+                if (f == 0 || changed > 0)
                 {
                     busy += ms;
-                    bytes += allocated;
+                    busyCount++;
+                    tapBytes += allocated;
                     if (f > 0)
                         moved += changed;
                 }
@@ -80,22 +86,27 @@ internal static class PerCell
                     window[others++] = ms;
                 }
             }
+            if (moved == 0)
+                continue;
             Array.Sort(window, 0, others);
-            works.Add(busy - 2 * window[others / 2]);
-            moves.Add(moved);
+            work += busy - busyCount * window[others / 2];
+            movedCells += moved;
+            bytes += tapBytes;
+            busyFrames += busyCount;
+            counted++;
         }
-        works.Sort();
-        moves.Sort();
-        var work = works[works.Count / 2];
-        var movedCells = moves[moves.Count / 2];
-        // One frame each: the median of three boards.
-        var wholes = new[] { WholeBoard(side), WholeBoard(side), WholeBoard(side) };
-        Array.Sort(wholes);
-        var whole = wholes[1];
         if (!print)
+        {
+            // Long enough in wall time for the runtime to swap in optimised code for what is hot;
+            // after the taps, so that the timed round's taps meet the board and pools this one did.
+            var warm = Stopwatch.StartNew();
+            while (warm.ElapsedMilliseconds < 300)
+                host.RunFrame();
             return;
+        }
+        var perTap = counted == 0 ? 0 : work / counted;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{side + "x" + side,9} {idle.p50 * 1000 / cells,13:0.000} {idle.bytes,13:0} {work,12:0.000} {movedCells,12:0} {work * 1000 / Math.Max(1, movedCells),14:0.000} {bytes / (2.0 * taps),12:0} {whole.ms * 1000 / cells,20:0.000} {whole.bytes,10}"));
+            $"{side + "x" + side,9} {idle.p50 * 1000 / cells,13:0.000} {idle.bytes,13:0} {perTap,12:0.000} {movedCells / Math.Max(1.0, counted),12:0} {work * 1000 / Math.Max(1, movedCells),14:0.000} {bytes / Math.Max(1.0, busyFrames),12:0} {whole.ms * 1000 / cells,20:0.000} {whole.bytes,10}"));
     }
 
     /// <summary>The tap frame only: the flood fill over every cell, every removal and the score.</summary>

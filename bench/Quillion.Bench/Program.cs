@@ -39,8 +39,13 @@ public static class Program
         Run(only, "tap frames to rest with the sound mix rendered 9x10", () => Taps(9, 10, 60, mixed: true));
         Run(only, "colour-bomb pair, full 9x10, every effect", () => Blast(ColourBombPair(), 4, 0));
         Run(only, "long chain: 9x10 seeded with boosters", () => Blast(BoosterField(), 4, 0));
+        Run(only, "editor idle 9x11", () => EditorScenario.Idle(600));
+        Run(only, "editor paint stroke over every cell 9x11", EditorScenario.Stroke);
         foreach (var level in new[] { 1, 3, 6 })
-            Run(only, $"replay of level {level}, scripted taps", () => LevelReplay.Play(level));
+            Run(only, $"replay of level {level}, its play", () => LevelReplay.Play(level));
+        Run(only, "replay of a random 9x10 board", () => LevelReplay.Board(9, 10, 3600, 3600));
+        Run(only, "replay of a random 50x50 board", () => LevelReplay.Board(50, 50, 3600, 2400));
+        Run(only, "replay of a random 200x200 board", () => LevelReplay.Board(200, 200, 1200, 1200));
         if (Selected(only, "per cell"))
             PerCell.Print([10, 50, 100, 200]);
         if (Selected(only, "draw 9x10") || Selected(only, "draw 100x100") || Selected(only, "draw 200x200") || Selected(only, "start") || Selected(only, "idle"))

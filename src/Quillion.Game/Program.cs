@@ -2,6 +2,7 @@ namespace Quillion.Game;
 
 using Quillion.Game.Content;
 using Quillion.Game.Content.Art;
+using Quillion.Game.Game.Editor;
 using Quillion.Game.Tools;
 using Quillion.Platform.Hosting;
 using Quillion.Platform.Input;
@@ -53,6 +54,11 @@ public static class Program
             return TextChecker.Run(Console.Out);
         if (simulation != null)
             return Simulator.Run(simulation, Console.Out, Console.Error);
+        if (GameOptions.editorLevel is { } editorLevel && EditorSession.Open(editorLevel) is { } refusal)
+        {
+            Console.Error.WriteLine(refusal);
+            return 2;
+        }
         options.title = "Orrery Blast";
         options.windowIcons = GameIcon.WindowIcons;
         options.pictures = GameArt.Textures;

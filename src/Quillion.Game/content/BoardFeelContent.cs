@@ -75,6 +75,8 @@ public static class BoardFeelContent
         sparks.maxLifetime = 0.9f;
         sparks.startSize = 0.45f;
         sparks.endSize = 0.08f;
+        // Bursts of at most 60 live 0.9 s: room for taps a tenth of a second apart.
+        sparks.Reserve(9 * 60);
         feel.sparks = sparks;
         return feel;
     }

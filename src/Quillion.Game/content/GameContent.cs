@@ -1,6 +1,7 @@
 namespace Quillion.Game.Content;
 
 using Quillion.Game.Content.Art;
+using Quillion.Game.Game.Editor;
 using Quillion.Game.Game.Model;
 using Quillion.Game.Game.Progress;
 using Quillion.Platform.Hosting;
@@ -27,6 +28,7 @@ public static class GameContent
         LevelSceneContent.Register();
         StartGamePopupTemplate.Register();
         GameSceneContent.Register();
+        EditorSceneContent.Register();
     }
 
     /// <summary>Every picture of the game, so that <see cref="PrepareOffThread"/> can paint them before the scenes are registered.</summary>
@@ -55,6 +57,11 @@ public static class GameContent
             PlayReport.Start(Console.Out);
         if (autoplay)
             Autoplay.Start(Rand.seed ?? 0);
+        if (EditorSession.editor != null)
+        {
+            SceneManager.LoadScene(EditorSceneContent.SceneName);
+            return;
+        }
         if (level == null)
         {
             SceneManager.LoadScene(FirstScene);

@@ -50,6 +50,7 @@ public static class GameSceneContent
         scene.gameUi = hud;
         scene.goalTemplate = GoalElementTemplate.Hud;
         scene.scoreTextPool = Pool(pools.transform, "ScoreTextPool", PieceTemplates.ScoreText(), 6);
+        scene.scoreTextPool.instanceParent = canvas.transform;
         scene.blockFallSpeed = 0.3f;
         scene.horizontalSpacing = 0.06f;
         scene.verticalSpacing = 0.06f;

@@ -3,12 +3,15 @@ namespace Quillion.Game.Content;
 using System.Numerics;
 using Quillion.Game.Content.Art;
 using Quillion.Game.Core;
+using Quillion.Game.Game.Editor;
+using Quillion.Game.Game.Progress;
 using Quillion.Game.Game.Scenes;
 using Quillion.Game.Game.UI;
 using Quillion.Platform.Animation;
 using Quillion.Platform.Objects;
 using Quillion.Platform.Rendering;
 using Quillion.Platform.Resources;
+using Quillion.Platform.Storage;
 using Quillion.Platform.UI;
 
 /// <summary>The home screen: the title, the way to the level map, and the sound, music and settings buttons.</summary>
@@ -49,6 +52,13 @@ public static class HomeSceneContent
         home.soundButton = SwitchButton(t, "SoundButton", "common.sound", "UI/Sound", "UI/SoundOff", bottom, new Vector2(-260f, 300f), home.OnSoundButtonPressed);
         home.musicButton = SwitchButton(t, "MusicButton", "common.music", "UI/Music", "UI/MusicOff", bottom, new Vector2(0f, 300f), home.OnMusicButtonPressed);
         RoundButton(t, "SettingsButton", "settings.title", "UI/Settings", bottom, new Vector2(260f, 300f), home.OnSettingsButtonPressed);
+
+        // A designer's tool, offered only when the command line or the saves ask for it.
+        if (EditorSession.askedFor || Preferences.GetInt(PreferenceKeys.editorEnabled) == 1)
+        {
+            home.editorScene = EditorSceneContent.SceneName;
+            UiKit.Button(t, "EditorButton", "editor.entry", "UI/ButtonBlue", bottom, new Vector2(0f, 560f), new Vector2(380f, 120f), home.OnEditorButtonPressed);
+        }
     }
 
     /// <summary>Camera, the shared run-long objects and a scene canvas over the painted backdrop; answers the canvas.</summary>

@@ -112,6 +112,7 @@ public static class PieceTemplates
         particles.startSize = 0.5f * size;
         particles.endSize = 0.1f;
         root.AddComponent<TileParticles>().fragmentParticles = particles;
+        root.AddComponent<AutoKillPooled>();
     });
 
     /// <summary>A bright beam along a row or a column with sparks flying off it.</summary>
@@ -149,6 +150,7 @@ public static class PieceTemplates
         sparks.endSize = 0.05f;
         sparks.startColor = tint;
         sparks.endColor = Color.white.WithAlpha(0f);
+        root.AddComponent<AutoKillPooled>();
     });
 
     public static Template ScoreText() => new("ScoreText", root =>

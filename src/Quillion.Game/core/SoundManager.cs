@@ -1,6 +1,5 @@
 namespace Quillion.Game.Core;
 
-using System.Collections;
 using Quillion.Game.Game.Progress;
 using Quillion.Platform.Audio;
 using Quillion.Platform.Objects;
@@ -128,7 +127,7 @@ public sealed class SoundFx : Behaviour
         audioSource.loop = loop;
         audioSource.pitch = pitch;
         audioSource.Play();
-        StartCoroutine(DisableAfter(clip.length + ReturnSlack));
+        returnAt = Time.timeAsDouble + (clip.length + ReturnSlack);
     }
 
     public void DisableSoundFx()
@@ -141,10 +140,16 @@ public sealed class SoundFx : Behaviour
             gameObject.SetActive(false);
     }
 
-    IEnumerator DisableAfter(float seconds)
+    // When the player goes back to its pool: a time checked each frame rather than a sequence per sound.
+    double returnAt = double.PositiveInfinity;
+
+    protected override void OnDisable() => returnAt = double.PositiveInfinity;
+
+    protected override void Update()
     {
-        yield return new WaitForSeconds(seconds);
-        DisableSoundFx();
+        // The slack keeps a sum of frame times from missing the end by a rounding.
+        if (Time.timeAsDouble + 1e-6 >= returnAt)
+            DisableSoundFx();
     }
 }
 

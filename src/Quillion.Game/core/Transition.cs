@@ -13,11 +13,15 @@ public sealed class Transition : Behaviour
     public const int SortingOrder = 30000;
 
     public static GameObject? canvasObject;
+
+    /// <summary>Where a scene change really goes; the editor's play-test sends every way out of the game back to it.</summary>
+    public static Func<string, string>? redirect;
     GameObject m_overlay = null!;
     GameObject ownCanvas = null!;
 
     public static void LoadLevel(string level, float duration, Color fadeColor)
     {
+        level = redirect?.Invoke(level) ?? level;
         if (!SceneManager.Exists(level))
             throw new InvalidOperationException($"No scene named \"{level}\".");
         var transitionObject = new GameObject("Transition");

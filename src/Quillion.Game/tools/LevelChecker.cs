@@ -57,11 +57,26 @@ public static class LevelChecker
         var level = Read(file, name, out var error, out readable);
         if (level == null)
             return [error!];
+        var findings = Findings(level, name);
+        if (ShippedLevels.NumberOf(file) is { } number && number != level.id)
+            findings.Add(string.Create(CultureInfo.InvariantCulture, $"{name}: warning: \"id\" is {level.id} in the file of level {number}; progress is kept by the id."));
+        return findings;
+    }
+
+    /// <summary>The lines for a level in memory, as for its file: the reader's refusal, or each warning.</summary>
+    public static List<string> Findings(Level level, string name)
+    {
+        try
+        {
+            LevelValidator.Validate(level, name);
+        }
+        catch (DataFileException e)
+        {
+            return [e.Message.ReplaceLineEndings(" ")];
+        }
         var findings = new List<string>();
         foreach (var warning in Warnings(level))
             findings.Add($"{name}: warning: {warning}");
-        if (ShippedLevels.NumberOf(file) is { } number && number != level.id)
-            findings.Add(string.Create(CultureInfo.InvariantCulture, $"{name}: warning: \"id\" is {level.id} in the file of level {number}; progress is kept by the id."));
         return findings;
     }
 

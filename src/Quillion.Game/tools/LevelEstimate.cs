@@ -138,6 +138,7 @@ public sealed class LevelEstimate : IDisposable
                         return;
                     var process = SimulationWorkers.Start(SimulationWorkers.Arguments([run.file], k, workers, plays, BotKind.Greedy));
                     run.processes.Add(process);
+                    Lower(process);
                     process.OutputDataReceived += (_, e) => Take(run, e.Data);
                     process.ErrorDataReceived += (_, e) =>
                     {
@@ -229,6 +230,19 @@ public sealed class LevelEstimate : IDisposable
                 return;
             End(run);
             report = report with { state = EstimateState.Failed, failure = line };
+        }
+    }
+
+    /// <summary>Beside a designer's window the window comes first: the workers yield to it (and to the desktop).</summary>
+    static void Lower(Process process)
+    {
+        try
+        {
+            process.PriorityClass = ProcessPriorityClass.BelowNormal;
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or PlatformNotSupportedException)
+        {
+            // A worker that ended at once, or a system that will not say: it runs as it is.
         }
     }
 

@@ -41,11 +41,11 @@ public sealed class AudioMixer
     float pauseTarget = 1f;
 
     /// <summary>Names of the clips asked for, in order; tests read it.</summary>
-    public readonly List<string> played = new();
+    public readonly List<string> played = new(KeptRecords);
 
     /// <summary>Every voice started, with its volume and when it ended or was stopped; tests read it.</summary>
     /// <remarks>The oldest half goes once it holds <see cref="KeptRecords"/>: a soak run starts voices by the million.</remarks>
-    public readonly List<VoiceRecord> requests = new();
+    public readonly List<VoiceRecord> requests = new(KeptRecords);
 
     /// <summary>Where the mix goes; null keeps time only.</summary>
     public IAudioOutput? output { get; set; }

@@ -16,7 +16,17 @@ public sealed class ParticleSystem : Renderer, IUiDrawable
     public Sprite? sprite;
     public Color startColor = Color.white;
     public Color endColor = Color.white.WithAlpha(0f);
-    public int burstCount = 12;
+    /// <summary>Particles of one burst; room for them is made when it is set, so that a pooled effect's first burst allocates nothing.</summary>
+    public int burstCount
+    {
+        get => burst;
+        set
+        {
+            burst = value;
+            if (particles.Length < value)
+                particles = new Particle[value];
+        }
+    }
     public float minLifetime = 0.4f;
     public float maxLifetime = 0.8f;
     public float minSpeed = 1f;
@@ -43,6 +53,7 @@ public sealed class ParticleSystem : Renderer, IUiDrawable
     /// <summary>Emit a burst every this many seconds while playing; 0 for a single burst.</summary>
     public float repeatInterval;
 
+    int burst = 12;
     Particle[] particles = [];
     int alive;
     bool emitting;
@@ -64,6 +75,13 @@ public sealed class ParticleSystem : Renderer, IUiDrawable
         emitting = repeatInterval > 0f;
         sinceBurst = 0f;
         Emit(burstCount);
+    }
+
+    /// <summary>Makes room for this many particles alive at once, so that bursts up to it allocate nothing.</summary>
+    public void Reserve(int count)
+    {
+        if (particles.Length < count)
+            Array.Resize(ref particles, count);
     }
 
     public void Stop(bool clear = false)

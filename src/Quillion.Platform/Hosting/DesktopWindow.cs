@@ -21,6 +21,9 @@ internal sealed class DesktopWindow
         (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt), (Key.F11, KeyboardKey.F11),
         (Key.Digit1, KeyboardKey.One), (Key.Digit2, KeyboardKey.Two), (Key.Digit3, KeyboardKey.Three), (Key.Digit4, KeyboardKey.Four),
         (Key.Digit1, KeyboardKey.Kp1), (Key.Digit2, KeyboardKey.Kp2), (Key.Digit3, KeyboardKey.Kp3), (Key.Digit4, KeyboardKey.Kp4),
+        (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+        (Key.Z, KeyboardKey.Z), (Key.Y, KeyboardKey.Y), (Key.B, KeyboardKey.B), (Key.F, KeyboardKey.F),
+        (Key.I, KeyboardKey.I), (Key.E, KeyboardKey.E), (Key.F5, KeyboardKey.F5),
     ];
 
     readonly List<ScreenArea> monitors = new();

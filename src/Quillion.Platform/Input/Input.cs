@@ -40,6 +40,8 @@ public static class Input
 
     public static bool shift => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
 
+    public static bool control => GetKey(Key.LeftControl) || GetKey(Key.RightControl);
+
     public static bool alt => GetKey(Key.LeftAlt) || GetKey(Key.RightAlt);
 
     public static bool anyKeyDown => keysDown != 0;

@@ -25,4 +25,14 @@ public enum Key
     Digit2,
     Digit3,
     Digit4,
+    // Added after the first keys so that the bits of recorded runs keep their meaning.
+    LeftControl,
+    RightControl,
+    Z,
+    Y,
+    B,
+    F,
+    I,
+    E,
+    F5,
 }

@@ -11,7 +11,8 @@ public abstract class Behaviour : Component
     internal bool startQueued;
     internal long creation;
     internal bool enabledCalled;
-    internal readonly List<Coroutine> coroutines = new();
+    // The running sequences, newest first, linked through the handles so that starting one allocates no list.
+    internal Coroutine? newestCoroutine;
 
     public bool enabled
     {
@@ -50,9 +51,20 @@ public abstract class Behaviour : Component
         if (isDestroyed || !gameObject.activeInHierarchy)
             throw new InvalidOperationException($"Cannot start a sequence on \"{gameObject.name}\": the object is inactive or destroyed.");
         var coroutine = new Coroutine(this, routine);
-        coroutines.Add(coroutine);
+        coroutine.LinkToOwner();
         World.scheduler.Start(coroutine);
         return coroutine;
+    }
+
+    /// <summary>Starts a sequence whose handle is not wanted: the handle is reused once it ends, so the start allocates nothing.</summary>
+    /// <remarks>Pair it with a reusable routine object; it stops, as any, when the object is deactivated or destroyed.</remarks>
+    public void RunCoroutine(IEnumerator routine)
+    {
+        if (isDestroyed || !gameObject.activeInHierarchy)
+            throw new InvalidOperationException($"Cannot start a sequence on \"{gameObject.name}\": the object is inactive or destroyed.");
+        var coroutine = World.scheduler.Reused(this, routine);
+        coroutine.LinkToOwner();
+        World.scheduler.Start(coroutine);
     }
 
     public void StopCoroutine(Coroutine? coroutine)
@@ -64,9 +76,8 @@ public abstract class Behaviour : Component
 
     public void StopAllCoroutines()
     {
-        for (var i = coroutines.Count - 1; i >= 0; i--)
-            coroutines[i].Stop();
-        coroutines.Clear();
+        while (newestCoroutine != null)
+            newestCoroutine.Stop();
     }
 
     internal override void InvokeAwake()

@@ -6,12 +6,18 @@ using Quillion.Platform.Objects;
 /// <summary>Handle of a running timed step sequence.</summary>
 public sealed class Coroutine
 {
-    internal readonly Behaviour owner;
-    internal readonly IEnumerator routine;
+    internal Behaviour owner;
+    internal IEnumerator routine;
+    // Started without a handle given out, so taken back for the next such start once it has ended.
+    internal bool reused;
     internal WaitKind kind;
     internal double resumeAt;
     internal int yieldFrame;
     internal Coroutine? waitingFor;
+    // Links in the owner's list of running sequences.
+    Coroutine? olderOfOwner;
+    Coroutine? newerOfOwner;
+    bool linked;
 
     internal Coroutine(Behaviour owner, IEnumerator routine)
     {
@@ -19,14 +25,30 @@ public sealed class Coroutine
         this.routine = routine;
     }
 
-    public bool isDone { get; private set; }
+    public bool isDone { get; internal set; }
 
     public void Stop()
     {
-        if (isDone)
-            return;
         isDone = true;
-        owner.coroutines.Remove(this);
+        if (!linked)
+            return;
+        linked = false;
+        if (newerOfOwner != null)
+            newerOfOwner.olderOfOwner = olderOfOwner;
+        else
+            owner.newestCoroutine = olderOfOwner;
+        if (olderOfOwner != null)
+            olderOfOwner.newerOfOwner = newerOfOwner;
+        olderOfOwner = newerOfOwner = null;
+    }
+
+    internal void LinkToOwner()
+    {
+        linked = true;
+        olderOfOwner = owner.newestCoroutine;
+        if (olderOfOwner != null)
+            olderOfOwner.newerOfOwner = this;
+        owner.newestCoroutine = this;
     }
 
     internal enum WaitKind
@@ -45,9 +67,33 @@ internal sealed class CoroutineScheduler
     const double TimeSlack = 1e-6;
 
     readonly List<Coroutine> running = new();
+    readonly Stack<Coroutine> spare = new();
     bool inEndOfFrame;
 
-    internal void Clear() => running.Clear();
+    internal void Clear()
+    {
+        foreach (var c in running)
+        {
+            if (c.reused)
+                spare.Push(c);
+        }
+        running.Clear();
+    }
+
+    /// <summary>A handle nobody keeps, from those that ended, so that sequences started per tap make no garbage.</summary>
+    internal Coroutine Reused(Behaviour owner, IEnumerator routine)
+    {
+        if (!spare.TryPop(out var c))
+            return new Coroutine(owner, routine) { reused = true };
+        c.owner = owner;
+        c.routine = routine;
+        c.isDone = false;
+        c.kind = Coroutine.WaitKind.NextFrame;
+        c.resumeAt = 0;
+        c.yieldFrame = 0;
+        c.waitingFor = null;
+        return c;
+    }
 
     internal void Start(Coroutine coroutine)
     {
@@ -158,6 +204,8 @@ internal sealed class CoroutineScheduler
             var c = running[read];
             if (!c.isDone)
                 running[write++] = c;
+            else if (c.reused)
+                spare.Push(c);
         }
         if (write < running.Count)
             running.RemoveRange(write, running.Count - write);

@@ -11,6 +11,7 @@ public static class Tweens
     // Finished plain tweens, made new for the next: a fall of a board's pieces starts one per piece.
     static readonly Stack<Tween> pool = new();
     static int nextId;
+    static int pooled;
 
     public static int count => active.Count;
 
@@ -128,25 +129,35 @@ public static class Tweens
 
     internal static void Reset()
     {
+        // A fresh program keeps the spare tweens: they are made as new when handed out again.
+        foreach (var tween in active)
+        {
+            if (tween.GetType() == typeof(Tween) && !tween.inSequence)
+                pool.Push(tween);
+        }
         active.Clear();
-        pool.Clear();
         nextId = 0;
     }
 
     static Tween Add(GameObject? owner, float duration)
     {
-        Tween tween;
-        if (pool.TryPop(out var reused))
-        {
-            tween = reused;
-            tween.Reuse(++nextId);
-        }
-        else
-            tween = new Tween(++nextId);
+        if (pool.Count == 0)
+            GrowPool();
+        var tween = pool.Pop();
+        tween.Reuse(++nextId);
         tween.owner = owner;
         tween.duration = duration;
         tween.Begin(Time.timeAsDouble);
         active.Add(tween);
         return tween;
+    }
+
+    // By half again at a time: a larger fall than any before must not make a tween per piece in each new record.
+    static void GrowPool()
+    {
+        var grow = Math.Max(16, pooled / 2);
+        for (var i = 0; i < grow; i++)
+            pool.Push(new Tween(0));
+        pooled += grow;
     }
 }

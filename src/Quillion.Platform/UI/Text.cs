@@ -1,5 +1,6 @@
 namespace Quillion.Platform.UI;
 
+using System.Globalization;
 using System.Numerics;
 using Quillion.Platform.Rendering;
 using Quillion.Platform.Timing;
@@ -54,17 +55,102 @@ public sealed class Text : Graphic
 
     public Text() => raycastTarget = false;
 
+    // A number or a clock shown from its digits: its string is made only if someone reads the text.
+    Shown shown;
+    bool stringStale;
+    long shownNumber;
+    string shownPrefix = "";
+    int shownSeconds;
+
+    enum Shown
+    {
+        Text,
+        Number,
+        Clock,
+    }
+
+    /// <summary>Shows a prefix and a number in invariant digits, as text = prefix + number would, without making a string.</summary>
+    public void SetNumber(string prefix, long number)
+    {
+        if (shown == Shown.Number && number == shownNumber && ReferenceEquals(prefix, shownPrefix))
+            return;
+        Begin(Shown.Number);
+        shownNumber = number;
+        shownPrefix = prefix;
+        foreach (var rune in prefix.EnumerateRunes())
+            Append(rune.Value);
+        AppendDigits(number, 1);
+        laidOutWidth = -1f;
+    }
+
+    /// <summary>Shows minutes and seconds as "MM:SS" (each at least two digits), without making a string.</summary>
+    public void SetClock(int minutes, int seconds)
+    {
+        if (shown == Shown.Clock && minutes == shownNumber && seconds == shownSeconds)
+            return;
+        Begin(Shown.Clock);
+        shownNumber = minutes;
+        shownSeconds = seconds;
+        AppendDigits(minutes, 2);
+        Append(':');
+        AppendDigits(seconds, 2);
+        laidOutWidth = -1f;
+    }
+
+    void Begin(Shown kind)
+    {
+        shown = kind;
+        stringStale = true;
+        FrameActivity.Moving();
+        length = 0;
+    }
+
+    void AppendDigits(long number, int atLeast)
+    {
+        var magnitude = number < 0 ? 0UL - (ulong)number : (ulong)number;
+        if (number < 0)
+            Append('-');
+        var first = length;
+        do
+        {
+            Append('0' + (int)(magnitude % 10));
+            magnitude /= 10;
+        }
+        while (magnitude > 0 || length - first < atLeast);
+        Array.Reverse(codepoints, first, length - first);
+    }
+
+    /// <summary>Whether nothing is shown, read without making the string of a number.</summary>
+    public bool isEmpty => length == 0;
+
+    void Append(int codepoint)
+    {
+        if (length == codepoints.Length)
+            Array.Resize(ref codepoints, length * 2);
+        codepoints[length++] = codepoint;
+    }
+
     public string text
     {
-        get => value;
+        get
+        {
+            if (stringStale)
+            {
+                value = shown == Shown.Clock
+                    ? string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", shownNumber, shownSeconds)
+                    : shownPrefix + shownNumber.ToString(CultureInfo.InvariantCulture);
+                stringStale = false;
+            }
+            return value;
+        }
         set
         {
             var next = value ?? "";
-            if (next == this.value)
+            if (next == text)
                 return;
             this.value = next;
-            FrameActivity.Moving();
-            length = 0;
+            Begin(Shown.Text);
+            stringStale = false;
             foreach (var rune in next.EnumerateRunes())
             {
                 if (length == codepoints.Length)

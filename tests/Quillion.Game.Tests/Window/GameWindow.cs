@@ -154,6 +154,16 @@ internal sealed class GameWindow : IDisposable
         Xdotool("mousemove", "--window", id, Number(x), Number(y),
             "sleep", "0.05", "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", Number(settle));
 
+    /// <summary>Presses at the first point, moves through the others a few frames apart, and lets go at the last.</summary>
+    public void Drag(IReadOnlyList<(int x, int y)> points, double settle)
+    {
+        var args = new List<string> { "mousemove", "--window", id, Number(points[0].x), Number(points[0].y), "sleep", "0.05", "mousedown", "1", "sleep", "0.15" };
+        foreach (var (x, y) in points)
+            args.AddRange(["mousemove", "--window", id, Number(x), Number(y), "sleep", "0.15"]);
+        args.AddRange(["mouseup", "1", "sleep", Number(settle)]);
+        Xdotool([.. args]);
+    }
+
     /// <summary>A press and release with nothing between them, as quick as a click can be: both reach the program between two of its frames.</summary>
     public void QuickClick(int x, int y, double settle) =>
         Xdotool("mousemove", "--window", id, Number(x), Number(y), "sleep", "0.05", "click", "1", "sleep", Number(settle));

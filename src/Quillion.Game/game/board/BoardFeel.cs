@@ -1,6 +1,5 @@
 namespace Quillion.Game.Game.Board;
 
-using System.Globalization;
 using System.Numerics;
 using Quillion.Game.Core;
 using Quillion.Game.Game.Model;
@@ -85,7 +84,8 @@ public sealed class BoardFeel : Behaviour
     bool limitColorKnown;
     float limitPulseStart = -1f;
 
-    readonly List<GoalUiElement> elements = new();
+    // Room for a row of goals, so that the first look at them in a level allocates nothing.
+    readonly List<GoalUiElement> elements = new(8);
 
     /// <summary>Pieces flying to the head-up display now.</summary>
     public int piecesInFlight => flying;
@@ -408,7 +408,7 @@ public sealed class BoardFeel : Behaviour
     /// <summary>A lone-block penalty floats "−N" off the limit; the limit's own count-down is the scene's.</summary>
     void ShowPenalty(int penalty)
     {
-        penaltyText.text = "\u2212" + penalty.ToString(CultureInfo.InvariantCulture);
+        penaltyText.SetNumber("\u2212", penalty);
         penaltyText.gameObject.SetActive(true);
         scene.gameUi.limitText.rectTransform.TryGetScreenRect(out var limitRect);
         penaltyPlace = ScreenToOverlay(limitRect.center);

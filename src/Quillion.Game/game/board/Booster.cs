@@ -61,7 +61,7 @@ public class Booster : TileEntity
     internal static void PlayEffect(ObjectPool pool, System.Numerics.Vector2 position)
     {
         var effect = pool.GetObject();
-        // Added once: a second one on a reused effect would return it to its pool twice.
+        // The templates carry one; added once for any other, as a second would return it twice.
         if (effect.GetComponent<AutoKillPooled>() == null)
             effect.AddComponent<AutoKillPooled>();
         effect.transform.position = position;

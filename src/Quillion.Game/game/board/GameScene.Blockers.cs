@@ -103,6 +103,6 @@ public sealed partial class GameScene
         }
         collected.Clear();
         PerformMove(false);
-        StartCoroutine(ApplyGravityAsync());
+        StartGravityPass();
     }
 }

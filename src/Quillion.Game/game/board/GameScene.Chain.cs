@@ -38,6 +38,6 @@ public sealed partial class GameScene
         ShowScoreText(score, new Vector2(position.X, position.Y));
         UpdateScore(score);
         PerformMove(true);
-        StartCoroutine(ApplyGravityAsync());
+        StartGravityPass();
     }
 }

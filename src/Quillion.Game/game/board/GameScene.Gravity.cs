@@ -11,9 +11,16 @@ using Quillion.Platform.Tweening;
 
 public sealed partial class GameScene
 {
+    // A pass lasts 0.6 s: taps a fifth of a second apart overlap about four of them.
+    const int OverlappingPasses = 8;
     static readonly WaitForSeconds gravityDelay = new(0.1f);
     static readonly WaitForSeconds settleTime = new(0.5f);
     int[] freeRows = [];
+    // By column, the empty cells above its topmost piece that stays put, as its fall left them.
+    int[] emptyAtTop = [];
+    // What a refill asks the pools for: only the kind is read.
+    static readonly BlockTile refillBlock = new() { type = BlockType.RandomBlock };
+    static readonly BlockTile refillCollectable = new() { type = BlockType.Collectable };
     // Columns written since the last pass, in the order first touched; every other column is settled and full.
     readonly List<int> touchedColumns = new();
     bool[] columnTouched = [];
@@ -23,13 +30,43 @@ public sealed partial class GameScene
             piece.GetComponent<Animator>()?.SetTrigger("Falling");
     };
 
-    IEnumerator ApplyGravityAsync()
+    // Taps overlap their passes, so each pass has its own steps, taken back when they end.
+    readonly Stack<GravitySteps> spareGravitySteps = new();
+
+    void StartGravityPass()
     {
-        yield return gravityDelay;
-        ApplyGravity();
-        yield return settleTime;
-        CheckForCollectables();
-        CheckEndGame();
+        var steps = spareGravitySteps.TryPop(out var kept) ? kept : new GravitySteps(this);
+        steps.Restart();
+        RunCoroutine(steps);
+    }
+
+    /// <summary>Waits, falls and refills, waits for the board to settle, then looks for collectables and the end.</summary>
+    sealed class GravitySteps(GameScene scene) : IEnumerator
+    {
+        int step;
+
+        public object? Current => step == 1 ? gravityDelay : settleTime;
+
+        public void Restart() => step = 0;
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    return true;
+                case 1:
+                    scene.ApplyGravity();
+                    return true;
+                default:
+                    scene.CheckForCollectables();
+                    scene.CheckEndGame();
+                    scene.spareGravitySteps.Push(this);
+                    return false;
+            }
+        }
+
+        public void Reset() => Restart();
     }
 
     /// <summary>
@@ -42,6 +79,8 @@ public sealed partial class GameScene
         var height = level.height;
         if (freeRows.Length < height)
             freeRows = new int[height];
+        if (emptyAtTop.Length < level.width)
+            emptyAtTop = new int[level.width];
         touchedColumns.Sort();
         for (var i = 0; i < touchedColumns.Count; i++)
             Fall(touchedColumns[i]);
@@ -71,6 +110,36 @@ public sealed partial class GameScene
         columnTouched = new bool[level.width];
     }
 
+    /// <summary>
+    /// Grows the lists a tap, a blast, a fall and a hint fill to what this board can need, at the
+    /// level's start, so that play on it allocates nothing for them however large a group it meets.
+    /// </summary>
+    void ReserveForBoard()
+    {
+        var count = level.width * level.height;
+        boardRules.Reserve(count);
+        blastRules.Reserve(count);
+        blastPlan.Clear(count);
+        matched.EnsureCapacity(count);
+        matchedIndices.EnsureCapacity(count);
+        groupCells.EnsureCapacity(count);
+        groupHits.EnsureCapacity(count);
+        tapCandidates.EnsureCapacity(3 * level.height);
+        tappableGroups.EnsureCapacity(count);
+        awardCells.EnsureCapacity(count);
+        collected.EnsureCapacity(level.width);
+        collectedCells.EnsureCapacity(level.width);
+        touchedColumns.EnsureCapacity(level.width);
+        if (hitMarks.Length != count)
+            hitMarks = new int[count];
+        if (freeRows.Length < level.height)
+            freeRows = new int[level.height];
+        if (emptyAtTop.Length < level.width)
+            emptyAtTop = new int[level.width];
+        while (spareGravitySteps.Count < OverlappingPasses)
+            spareGravitySteps.Push(new GravitySteps(this));
+    }
+
     void Fall(int x)
     {
         var width = level.width;
@@ -86,13 +155,17 @@ public sealed partial class GameScene
                 freeRows[tail++] = y;
                 continue;
             }
+            // Below the lowest gap nothing falls, and what a piece there is does not matter: the
+            // pieces at rest under every gap are not looked at.
+            if (head == tail)
+                continue;
             var kind = KindOf(p.GetComponent<TileEntity>());
             if (kind is { staysPut: true })
             {
                 head = tail = 0;
                 continue;
             }
-            if (kind is { hole: true } || head == tail)
+            if (kind is { hole: true })
                 continue;
             var target = freeRows[head++];
             var targetIdx = x + target * width;
@@ -101,21 +174,15 @@ public sealed partial class GameScene
             tileEntities[idx] = null;
             freeRows[tail++] = y;
         }
+        // What is still free is the top segment's empty cells, the ones the refill fills.
+        emptyAtTop[x] = tail - head;
     }
 
     void Refill(int x)
     {
         var width = level.width;
         var height = level.height;
-        var n = 0;
-        for (var y = 0; y < height; y++)
-        {
-            var entry = tileEntities[x + y * width];
-            if (entry == null)
-                n++;
-            else if (StaysPut(entry))
-                break;
-        }
+        var n = emptyAtTop[x];
         if (n == 0)
             return;
         for (var y = 0; y < height; y++)
@@ -149,7 +216,7 @@ public sealed partial class GameScene
             generatedCollectables++;
             kind = BlockType.Collectable;
         }
-        var piece = gamePools.GetTileEntity(level, new BlockTile { type = kind })!;
+        var piece = gamePools.GetTileEntity(level, kind == BlockType.Collectable ? refillCollectable : refillBlock)!;
         piece.Spawn();
         return piece.gameObject;
     }

@@ -1,7 +1,6 @@
 namespace Quillion.Game.Game.Board;
 
 using System.Collections;
-using System.Globalization;
 using Quillion.Game.Core;
 using Quillion.Game.Game.Model;
 using Quillion.Game.Services;
@@ -33,17 +32,17 @@ public sealed partial class GameScene
     void UpdateLimitText()
     {
         // Formatting allocates: only when the value changed.
-        if (currentLimit == shownLimit && gameUi.limitText.text.Length > 0)
+        if (currentLimit == shownLimit && !gameUi.limitText.isEmpty)
             return;
         shownLimit = currentLimit;
         switch (level.limitType)
         {
             case LimitType.Moves:
-                gameUi.limitText.text = currentLimit.ToString(CultureInfo.InvariantCulture);
+                gameUi.limitText.SetNumber("", currentLimit);
                 break;
             case LimitType.Time:
                 var span = TimeSpan.FromSeconds(currentLimit);
-                gameUi.limitText.text = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", span.Minutes, span.Seconds);
+                gameUi.limitText.SetClock(span.Minutes, span.Seconds);
                 break;
         }
     }

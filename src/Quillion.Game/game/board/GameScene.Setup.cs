@@ -103,6 +103,7 @@ public sealed partial class GameScene
             }
         }
 
+        ReserveForBoard();
         FitCamera();
         OpenPopup<LevelGoalsPopup>("Popups/LevelGoalsPopup", popup => popup.SetGoals(level.goals));
     }

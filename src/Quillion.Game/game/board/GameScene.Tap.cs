@@ -1,6 +1,5 @@
 namespace Quillion.Game.Game.Board;
 
-using System.Globalization;
 using System.Numerics;
 using Quillion.Game.Core;
 using Quillion.Game.Game.Model;
@@ -196,7 +195,7 @@ public sealed partial class GameScene
         CreateBooster(matched.Count, tappedIdx);
         feel?.GroupBlasted(matched, tappedIdx);
         PerformMove(true);
-        StartCoroutine(ApplyGravityAsync());
+        StartGravityPass();
     }
 
     public int DestroyTileEntity(TileEntity tileEntity, int tileIndex, bool playSound)
@@ -229,7 +228,7 @@ public sealed partial class GameScene
         var t = scoreTextPool.GetObject();
         t.transform.SetParent(canvas.transform, false);
         var scoreText = t.GetRequiredComponent<ScoreText>();
-        scoreText.text.text = "+" + score.ToString(CultureInfo.InvariantCulture);
+        scoreText.text.SetNumber("+", score);
         scoreText.SizeFor(score);
         var v = mainCamera.WorldToViewportPoint(pos);
         var size = canvas.canvasRect.size;
@@ -242,7 +241,7 @@ public sealed partial class GameScene
     public void UpdateScore(int score)
     {
         gameState.score += score;
-        gameUi.scoreText.text = gameState.score.ToString(CultureInfo.InvariantCulture);
+        gameUi.scoreText.SetNumber("", gameState.score);
         gameUi.progressBar.UpdateProgressBar(gameState.score);
     }
 }

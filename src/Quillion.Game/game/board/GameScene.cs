@@ -105,7 +105,7 @@ public sealed partial class GameScene : BaseScene
         {
             var serializer = new DataSerializer();
             gameConfig = FileUtils.LoadJsonFile<GameConfiguration>(serializer, "game_configuration");
-            level = FileUtils.LoadJsonFile<Level>(serializer, levelName);
+            level = Editor.PlayTest.level is { } tested ? Editor.LevelCopy.Of(tested) : FileUtils.LoadJsonFile<Level>(serializer, levelName);
             LevelValidator.Validate(level, levelName);
             CheckPools(levelName);
         }

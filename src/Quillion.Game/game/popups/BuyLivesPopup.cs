@@ -68,7 +68,7 @@ public sealed class BuyLivesPopup : Popup
 
     void OnCountdownUpdated(TimeSpan timeLeft, int lives)
     {
-        timeToNextLifeText.text = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", timeLeft.Minutes, timeLeft.Seconds);
+        timeToNextLifeText.SetClock(timeLeft.Minutes, timeLeft.Seconds);
         FillHearts(lives);
     }
 

@@ -19,6 +19,8 @@ public static class PreferenceKeys
     public const string inEeaRegion = "In EEA Region";
     public const string reduceMotion = "reduce_motion";
     public const string language = "language";
+    /// <summary>1 offers the level editor on the home screen.</summary>
+    public const string editorEnabled = "editor_enabled";
 
     static readonly CompositeFormat BoosterStockFormat = CompositeFormat.Parse("num_boosters_{0}");
     static readonly CompositeFormat LevelStarsFormat = CompositeFormat.Parse("level_stars_{0}");

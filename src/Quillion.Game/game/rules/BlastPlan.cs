@@ -19,7 +19,12 @@ public sealed class BlastPlan
         fired.Clear();
         draws = 0;
         if (listed.Length < cellCount)
+        {
+            // Room for a blast of the whole board at once, so that no later blast grows the lists.
             listed = new int[cellCount];
+            cells.EnsureCapacity(cellCount);
+            fired.EnsureCapacity(cellCount);
+        }
         mark++;
     }
 

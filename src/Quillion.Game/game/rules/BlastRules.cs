@@ -26,12 +26,23 @@ public sealed class BlastRules
     {
         var count = board.width * board.height;
         plan.Clear(count);
-        if (used.Length < count)
-            used = new int[count];
+        Reserve(count);
         usedMark++;
         areas.Clear();
         Fire(board, cell, random, chain, plan);
         areas.Clear();
+    }
+
+    /// <summary>Grows every buffer to a board of this many cells, so that no later blast on it allocates.</summary>
+    public void Reserve(int count)
+    {
+        if (used.Length < count)
+        {
+            used = new int[count];
+            areas.EnsureCapacity(count);
+        }
+        if (inArea.Length < count)
+            inArea = new int[count];
     }
 
     /// <summary>Appends the cells the booster in cell takes on its own, each once, and says how it went off; nothing for a cell without a booster.</summary>

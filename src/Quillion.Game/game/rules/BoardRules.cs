@@ -100,6 +100,23 @@ public sealed class BoardRules
         }
     }
 
+    /// <summary>Grows every buffer to a board of this many cells, so that no later question about it allocates.</summary>
+    public void Reserve(int count)
+    {
+        if (visited.Length < count)
+            visited = new int[count];
+        if (label.Length < count)
+        {
+            label = new int[count];
+            groupStart = new int[count];
+            groupSize = new int[count];
+            groupFree = new int[count];
+        }
+        fill.EnsureCapacity(count);
+        members.EnsureCapacity(count);
+        earned.EnsureCapacity(Enum.GetValues<BoosterType>().Length);
+    }
+
     public static bool HasLikeNeighbour(IBoardCells board, int cell, BlockType type)
     {
         for (var k = 0; k < 4; k++)

@@ -4,6 +4,7 @@ using Quillion.Game.Core;
 using Quillion.Game.Game.Popups;
 using Quillion.Game.Game.Progress;
 using Quillion.Game.Services;
+using Quillion.Platform.Rendering;
 using Quillion.Platform.Storage;
 
 /// <summary>The home screen's scene object: the sound and music switches and the settings.</summary>
@@ -11,6 +12,7 @@ public sealed partial class HomeScene : BaseScene
 {
     public AnimatedButton soundButton = null!;
     public AnimatedButton musicButton = null!;
+    public string editorScene = "";
 
     protected override void Start()
     {
@@ -52,6 +54,8 @@ public sealed partial class HomeScene : BaseScene
     }
 
     protected override void OnEscapeWithoutPopup() => OpenPopup<QuitGamePopup>("Popups/QuitGamePopup", null);
+
+    public void OnEditorButtonPressed() => Transition.LoadLevel(editorScene, 0.5f, Color.black);
 
     public void OnSettingsButtonPressed() => OpenPopup<SettingsPopup>("Popups/SettingsPopup", null);
 

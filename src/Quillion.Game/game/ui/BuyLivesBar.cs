@@ -49,7 +49,7 @@ public sealed class BuyLivesBar : Behaviour
         if (seconds != shownSeconds)
         {
             shownSeconds = seconds;
-            timeToNextLifeText.text = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", timeLeft.Minutes, timeLeft.Seconds);
+            timeToNextLifeText.SetClock(timeLeft.Minutes, timeLeft.Seconds);
         }
         ShowLives(lives);
         ShowButton(lives < OrreryManager.instance!.gameConfig.maxLives);

@@ -8,7 +8,8 @@ using Quillion.Platform.UI;
 public sealed class GoalUi : Behaviour
 {
     public HorizontalLayoutGroup group = null!;
-    readonly List<GoalUiElement> elements = new();
+    // Room for a row of goals, so that the first look at them in a level allocates nothing.
+    readonly List<GoalUiElement> elements = new(8);
 
     public void UpdateGoals(GameState state)
     {

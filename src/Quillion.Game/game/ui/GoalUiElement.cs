@@ -124,7 +124,7 @@ public class GoalUiElement : Behaviour
         if (shown == shownAmount && (!isCompleted || tickWaiting))
             return false;
         shownAmount = shown;
-        amountText.text = (targetAmount - shown).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        amountText.SetNumber("", targetAmount - shown);
         return true;
     }
 

@@ -17,11 +17,16 @@ public sealed class ScoreText : Behaviour
     public RectTransform rect = null!;
     public Text text = null!;
     static readonly WaitForSeconds fadeDelay = new(FadeDelay);
+    // Kept per text and restarted each time it is shown, so a blast's texts make no garbage.
+    Rising move = null!;
+    Fading fade = null!;
 
     protected override void Awake()
     {
         rect = gameObject.rectTransform!;
         text = GetRequiredComponentInChildren();
+        move = new Rising(this);
+        fade = new Fading(this);
     }
 
     protected override void OnEnable() => text.alpha = 1f;
@@ -35,34 +40,73 @@ public sealed class ScoreText : Behaviour
 
     public void StartAnimation()
     {
-        StartCoroutine(Move());
-        StartCoroutine(Fade());
+        move.Restart();
+        fade.Restart();
+        RunCoroutine(move);
+        RunCoroutine(fade);
     }
 
-    IEnumerator Move()
+    sealed class Rising(ScoreText owner) : IEnumerator
     {
-        var start = rect.anchoredPosition;
-        var end = start + new Vector2(0f, Rise);
-        var t = 0f;
-        while (t <= 1f)
+        Vector2 start;
+        Vector2 end;
+        float t;
+        bool begun;
+
+        public object? Current => WaitForEndOfFrame.instance;
+
+        public void Restart() => begun = false;
+
+        public bool MoveNext()
         {
+            if (!begun)
+            {
+                begun = true;
+                start = owner.rect.anchoredPosition;
+                end = start + new Vector2(0f, Rise);
+                t = 0f;
+            }
+            if (t > 1f)
+                return false;
             t += Time.deltaTime / MoveTime;
-            rect.anchoredPosition = Vector2.Lerp(start, end, SmoothStep(t));
-            yield return WaitForEndOfFrame.instance;
+            owner.rect.anchoredPosition = Vector2.Lerp(start, end, SmoothStep(t));
+            return true;
         }
+
+        public void Reset() => Restart();
     }
 
-    IEnumerator Fade()
+    sealed class Fading(ScoreText owner) : IEnumerator
     {
-        yield return fadeDelay;
-        var from = text.alpha;
-        var t = 0f;
-        while (t <= 1f)
+        float from;
+        float t;
+        int step;
+
+        public object? Current => step == 1 ? fadeDelay : WaitForEndOfFrame.instance;
+
+        public void Restart() => step = 0;
+
+        public bool MoveNext()
         {
+            if (step == 0)
+            {
+                step = 1;
+                return true;
+            }
+            if (step == 1)
+            {
+                step = 2;
+                from = owner.text.alpha;
+                t = 0f;
+            }
+            if (t > 1f)
+                return false;
             t += Time.deltaTime / FadeTime;
-            text.alpha = from + (0f - from) * SmoothStep(t);
-            yield return WaitForEndOfFrame.instance;
+            owner.text.alpha = from + (0f - from) * SmoothStep(t);
+            return true;
         }
+
+        public void Reset() => Restart();
     }
 
     static float SmoothStep(float t)

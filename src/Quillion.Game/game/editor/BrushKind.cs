@@ -1,0 +1,9 @@
+namespace Quillion.Game.Game.Editor;
+
+public enum BrushKind
+{
+    Block,
+    Booster,
+    Ice,
+    NoIce,
+}

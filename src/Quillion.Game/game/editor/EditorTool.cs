@@ -1,0 +1,9 @@
+namespace Quillion.Game.Game.Editor;
+
+public enum EditorTool
+{
+    Paint,
+    Fill,
+    Pick,
+    Erase,
+}

@@ -36,25 +36,8 @@ public sealed partial class GameScene
             cursorCell = centreCell;
         if (Input.pointerUsed)
             cursorShown = false;
-        int dx = 0, dy = 0;
-        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A))
-            dx = -1;
-        else if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D))
-            dx = 1;
-        else if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W))
-            dy = -1;
-        else if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.S))
-            dy = 1;
-        if (dx != 0 || dy != 0)
+        if (BoardCursor.Step(ref cursorCell, ref cursorShown, level.width, level.height))
         {
-            // The first key only shows the cursor where it is.
-            if (cursorShown)
-            {
-                var x = Math.Clamp(cursorCell % level.width + dx, 0, level.width - 1);
-                var y = Math.Clamp(cursorCell / level.width + dy, 0, level.height - 1);
-                cursorCell = x + y * level.width;
-            }
-            cursorShown = true;
             KeyboardFocus.Clear();
         }
         else if (BoosterKey() is { } booster)

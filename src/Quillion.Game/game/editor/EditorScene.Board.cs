@@ -128,26 +128,8 @@ public sealed partial class EditorScene
             cursorShown = false;
         if (!KeyboardFocus.visible)
         {
-            int dx = 0, dy = 0;
-            if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A))
-                dx = -1;
-            else if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D))
-                dx = 1;
-            else if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W))
-                dy = -1;
-            else if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.S))
-                dy = 1;
-            if (dx != 0 || dy != 0)
-            {
-                if (cursorShown)
-                {
-                    var x = Math.Clamp(cursorCell % level.width + dx, 0, level.width - 1);
-                    var y = Math.Clamp(cursorCell / level.width + dy, 0, level.height - 1);
-                    cursorCell = x + y * level.width;
-                }
-                cursorShown = true;
-            }
-            else if (cursorShown && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)))
+            if (!BoardCursor.Step(ref cursorCell, ref cursorShown, level.width, level.height)
+                && cursorShown && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)))
             {
                 Input.UseKey(Key.Enter);
                 Input.UseKey(Key.Space);

@@ -21,8 +21,8 @@ public static class PhraseLibrary
     static string? parsedText;
     static Dictionary<string, Dictionary<string, string>>? parsedTable;
 
-    /// <summary>Raised after the language texts are read in has changed (<see cref="NotifyLanguageChanged"/>).</summary>
-    public static event Action? languageChanged;
+    // A list rather than an event: a label leaving the screen must not build a new invocation list.
+    static readonly List<ILanguageListener> listeners = new();
 
     /// <summary>How many keys were looked up since start-up; lets a test see the table was not asked.</summary>
     public static int lookups { get; private set; }
@@ -58,13 +58,22 @@ public static class PhraseLibrary
         Table().TryGetValue(language, out var row) ? row : empty;
 
     /// <summary>Tells every text shown from the table to read itself again.</summary>
-    public static void NotifyLanguageChanged() => languageChanged?.Invoke();
+    public static void NotifyLanguageChanged()
+    {
+        for (var i = 0; i < listeners.Count; i++)
+            listeners[i].LanguageChanged();
+    }
+
+    /// <summary>Tells the listener of every change of language (<see cref="NotifyLanguageChanged"/>) until it stops listening.</summary>
+    public static void Listen(ILanguageListener listener) => listeners.Add(listener);
+
+    public static void StopListening(ILanguageListener listener) => listeners.Remove(listener);
 
     internal static void Reset()
     {
         table = null;
         lookups = 0;
-        languageChanged = null;
+        listeners.Clear();
     }
 
     static Dictionary<string, Dictionary<string, string>> Table()

@@ -1,5 +1,14 @@
 namespace Quillion.Game.Tests.Board;
 
+using Quillion.Game.Content;
+using Quillion.Game.Game.Board;
+using Quillion.Platform.Input;
+using Quillion.Platform.Objects;
+using Quillion.Platform.Rendering;
+using Quillion.Platform.Storage;
+using Quillion.Platform.Testing;
+using Quillion.Platform.Timing;
+
 /// <summary>
 /// Play makes no garbage once its pools and buffers have grown: a board played a second time
 /// with the same taps allocates nothing in any frame, falls, refills, boosters, effects and sounds included.
@@ -19,6 +28,48 @@ public sealed class PlayAllocationTests
         Assert.False(board.scene.finished);
         Assert.True(board.scene.tapsTaken > frames / FramesBetweenTaps / 2);
         Assert.Empty(allocating);
+    }
+
+    /// <summary>
+    /// A shipped level replayed with the same taps, from the goals popup's close to its end: only the
+    /// frame that ends the level (its log line and the end sequence's start) may allocate.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void ReplayedLevelAllocatesNothingUntilItsEnd(int number)
+    {
+        Replay(number, null);
+        var allocating = new List<(int frame, long bytes)>();
+        var frames = Replay(number, allocating);
+        Assert.True(frames > 100);
+        Assert.Equal([frames - 1], allocating.Select(a => a.frame));
+    }
+
+    static int Replay(int number, List<(int frame, long bytes)>? allocating)
+    {
+        var host = new HeadlessHost { failOnException = true };
+        Rand.Seed(number);
+        Preferences.store = PreferenceStore.InMemory();
+        GameContent.Register();
+        SharedObjects.CreateManager().lastSelectedLevel = number;
+        SceneManager.LoadScene(GameSceneContent.SceneName);
+        host.RunFrames(2);
+        var scene = GameObject.Find("GameScene")!.GetRequiredComponent<GameScene>();
+        host.RunUntil(() => scene.started && scene.currentPopups.Count == 0, 1000);
+        var frame = 0;
+        while (!scene.finished)
+        {
+            if (frame % FramesBetweenTaps == 0)
+                Input.SimulateTap(Camera.main!.WorldToScreenPoint(scene.tilePositions[Rand.Range(0, scene.tilePositions.Count)]));
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrame();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0)
+                allocating?.Add((frame, bytes));
+            Assert.True(++frame < 20000, "The level did not end.");
+        }
+        return frame;
     }
 
     static BoardFixture Play(int width, int height, int frames, List<(int frame, long bytes)>? allocating)

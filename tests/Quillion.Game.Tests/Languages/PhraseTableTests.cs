@@ -1,14 +1,17 @@
 namespace Quillion.Game.Tests.Languages;
 
 using System.Text.Json.Nodes;
+using Quillion.Game.Game.UI;
 using Quillion.Game.Services;
 using Quillion.Game.Tools;
 using Quillion.Platform.Device;
 using Quillion.Platform.Hosting;
 using Quillion.Platform.Localisation;
+using Quillion.Platform.Objects;
 using Quillion.Platform.Resources;
 using Quillion.Platform.Storage;
 using Quillion.Platform.Testing;
+using Quillion.Platform.UI;
 
 public sealed class PhraseTableTests
 {
@@ -118,5 +121,40 @@ public sealed class PhraseTableTests
         Phrases.Choose(language);
 
         Assert.Equal(expected, Phrases.Count("alert.earnedCoins", count));
+    }
+}
+
+public sealed class PhraseLabelTests
+{
+    [Fact]
+    public void ShownLabelsFollowTheLanguageAndHiddenOnesCatchUpWhenShown()
+    {
+        var host = new HeadlessHost();
+        Preferences.store = PreferenceStore.InMemory();
+        DeviceLanguage.chosen = null;
+        Phrases.Choose(SystemLanguage.English);
+        var shown = Label();
+        var hidden = Label();
+        hidden.gameObject.SetActive(false);
+
+        Phrases.Choose(SystemLanguage.French);
+        var french = Phrases.Get("common.play");
+        Assert.NotEqual("common.play", french);
+        Assert.Equal(french, shown.text);
+        hidden.gameObject.SetActive(true);
+        Assert.Equal(french, hidden.text);
+
+        GameObject.Destroy(shown.gameObject);
+        host.RunFrame();
+        Phrases.Choose(SystemLanguage.German);
+        Assert.Equal(Phrases.Get("common.play"), hidden.text);
+    }
+
+    static Text Label()
+    {
+        var go = new GameObject("label");
+        var text = go.AddComponent<Text>();
+        go.AddComponent<PhraseLabel>().key = "common.play";
+        return text;
     }
 }

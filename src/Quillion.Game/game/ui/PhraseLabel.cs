@@ -6,7 +6,7 @@ using Quillion.Platform.Objects;
 using Quillion.Platform.UI;
 
 /// <summary>A label that shows one phrase and reads it again when the language changes.</summary>
-public sealed class PhraseLabel : Behaviour
+public sealed class PhraseLabel : Behaviour, ILanguageListener
 {
     public string key = "";
     Text? label;
@@ -15,13 +15,15 @@ public sealed class PhraseLabel : Behaviour
     protected override void OnEnable()
     {
         label ??= gameObject.GetComponent<Text>();
-        PhraseLibrary.languageChanged += Refresh;
+        PhraseLibrary.Listen(this);
         // A text set from code since (a countdown, "Time") stays until the language changes.
         if (shownVersion != Phrases.version)
             Refresh();
     }
 
-    protected override void OnDisable() => PhraseLibrary.languageChanged -= Refresh;
+    protected override void OnDisable() => PhraseLibrary.StopListening(this);
+
+    void ILanguageListener.LanguageChanged() => Refresh();
 
     public void Refresh()
     {

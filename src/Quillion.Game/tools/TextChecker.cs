@@ -140,8 +140,6 @@ public static partial class TextChecker
         return measured;
     }
 
-    const string DesignerPrefix = "editor.";
-
     /// <summary>The keys a language must have, each with the English key its placeholders are compared with.</summary>
     static Dictionary<string, string> WantedKeys(SystemLanguage language, IReadOnlyDictionary<string, string> english)
     {
@@ -149,9 +147,6 @@ public static partial class TextChecker
         var categories = PluralRules.Categories(language);
         foreach (var key in english.Keys)
         {
-            // The level editor is a designer's tool, shown in English whatever the language.
-            if (language != SystemLanguage.English && key.StartsWith(DesignerPrefix, StringComparison.Ordinal))
-                continue;
             if (!key.EndsWith(".other", StringComparison.Ordinal))
             {
                 if (!key.EndsWith(".one", StringComparison.Ordinal) || !english.ContainsKey(key[..^4] + ".other"))

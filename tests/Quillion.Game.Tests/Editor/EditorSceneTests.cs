@@ -250,6 +250,10 @@ public sealed class EditorSceneTests : IDisposable
         host.RunFor(0.6f);
         Click("ExitButton");
         host.RunFor(0.6f);
+        // Nothing real is at stake, so the card promises the editor, not a lost life.
+        var card = GameObject.Find("ExitButton")!.transform.parent!;
+        Assert.Equal("Leaving returns you to the editor.", card.Find("Text")!.gameObject.GetRequiredComponent<Text>().text);
+        Assert.False(card.Find("Heart")!.gameObject.activeSelf);
         Click("ExitButton");
         host.RunUntil(() => GameObject.Find("EditorScene") != null, 300);
         host.RunFrames(2);

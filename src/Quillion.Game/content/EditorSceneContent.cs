@@ -72,6 +72,8 @@ public static class EditorSceneContent
         scene.boardArea = area.rectTransform!;
         var grid = UiKit.Node(area.transform, "Board", middle, Vector2.Zero, new Vector2(100f, 100f));
         UiKit.Picture(grid, "UI/White", Color.black.WithAlpha(0.25f));
+        // The board reads as in the game whatever the language, and a cell is found by where it is drawn.
+        grid.rectTransform!.keepDirection = true;
         grid.AddComponent<EditorBoard>().scene = scene;
         scene.grid = grid.rectTransform!;
         var cursor = UiKit.Node(grid.transform, "Cursor", topLeft, Vector2.Zero, new Vector2(100f, 100f));

@@ -1,5 +1,6 @@
 namespace Quillion.Game.Game.Popups;
 
+using System.Numerics;
 using Quillion.Game.Core;
 using Quillion.Game.Game.Editor;
 using Quillion.Game.Game.Progress;
@@ -11,6 +12,7 @@ using Quillion.Platform.UI;
 public sealed class ExitGamePopup : Popup
 {
     public const string PlayTestTextKey = "exit.playTest";
+    const float PlayTestTextY = -420f;
 
     /// <summary>Content: the heart losing its life and the sentence under it.</summary>
     public GameObject? heart;
@@ -28,6 +30,9 @@ public sealed class ExitGamePopup : Popup
             {
                 label.key = PlayTestTextKey;
                 label.Refresh();
+                // The sentence takes the middle of the card the heart leaves empty.
+                var rect = text.gameObject.rectTransform!;
+                rect.anchoredPosition = new Vector2(rect.anchoredPosition.X, PlayTestTextY);
             }
         }
         base.Start();

@@ -3,6 +3,7 @@ namespace Quillion.Bench;
 using System.Diagnostics;
 using System.Globalization;
 using Quillion.Game.Content;
+using Quillion.Game.Content.Art;
 using Quillion.Platform.Hosting;
 using Quillion.Platform.Logging;
 using Quillion.Platform.Resources;
@@ -76,7 +77,7 @@ internal static class DrawScenario
         Log.echoToStandardError = false;
         // As the game starts: the pictures are painted while the window opens.
         GameContent.RegisterArt();
-        DrawProbe.Open(new HostOptions { title = "Orrery Blast bench" }, GameContent.PrepareOffThread);
+        DrawProbe.Open(new HostOptions { title = "Orrery Blast bench", pictures = GameArt.Textures }, GameContent.PrepareOffThread);
         Rand.Seed(7);
         Preferences.store = PreferenceStore.InMemory();
         // The game's own start, every picture painted, as a player's start does.

@@ -8,7 +8,9 @@ using System.Text.RegularExpressions;
 /// The real program started as a player starts it, in a window: the time from the start of its
 /// process to the first picture shown (the home screen), cold (no kept pictures) and warm; and the
 /// processor time and memory it takes per second while it stands idle on the home screen, on the
-/// map and on a 9 × 10 board showing its hint. BENCH_PROGRAM names another build to measure.
+/// map and on a 9 × 10 board showing its hint. BENCH_PROGRAM names another build to measure;
+/// BENCH_BASELINE names a build to measure beside it, run for run in turn, so that the machine's
+/// load falls on both alike.
 /// </summary>
 internal static partial class StartScenario
 {
@@ -16,39 +18,56 @@ internal static partial class StartScenario
 
     public static void Print(string? only, string display)
     {
-        var program = Environment.GetEnvironmentVariable("BENCH_PROGRAM") ?? Path.Combine(AppContext.BaseDirectory, "OrreryBlast");
-        var cache = Directory.CreateTempSubdirectory("bench-cache").FullName;
+        var measured = Environment.GetEnvironmentVariable("BENCH_PROGRAM") ?? Path.Combine(AppContext.BaseDirectory, "OrreryBlast");
+        var baseline = Environment.GetEnvironmentVariable("BENCH_BASELINE");
+        // Each build keeps its pictures apart: a build refuses the other's file and would paint again.
+        (string program, string tag, string cache)[] builds = baseline == null
+            ? [(measured, "", Directory.CreateTempSubdirectory("bench-cache").FullName)]
+            : [(baseline, " (baseline)", Directory.CreateTempSubdirectory("bench-cache").FullName), (measured, "", Directory.CreateTempSubdirectory("bench-cache").FullName)];
+        if (baseline != null)
+            Console.WriteLine($"baseline {baseline}, then {measured}, in turn");
         try
         {
             if (Program.Selected(only, "start"))
             {
                 Console.WriteLine();
                 Console.WriteLine($"{"start to the home screen shown",-40} {"runs",5} {"min ms",7} {"p50 ms",7} {"p90 ms",7} {"max ms",7} {"within 0.7 s",13} {"within 1 s",11}");
-                var cold = new List<double>();
-                var warm = new List<double>();
+                var cold = builds.Select(_ => new List<double>()).ToArray();
+                var warm = builds.Select(_ => new List<double>()).ToArray();
                 // Alternating, so that the machine's load falls on both alike.
                 for (var i = 0; i < Starts; i++)
                 {
-                    foreach (var file in Directory.GetFiles(cache, "*", SearchOption.AllDirectories))
-                        File.Delete(file);
-                    cold.Add(FirstPicture(program, display, cache));
-                    warm.Add(FirstPicture(program, display, cache));
+                    for (var b = 0; b < builds.Length; b++)
+                    {
+                        foreach (var file in Directory.GetFiles(builds[b].cache, "*", SearchOption.AllDirectories))
+                            File.Delete(file);
+                        cold[b].Add(FirstPicture(builds[b].program, display, builds[b].cache));
+                    }
+                    for (var b = 0; b < builds.Length; b++)
+                        warm[b].Add(FirstPicture(builds[b].program, display, builds[b].cache));
                 }
-                Row("start, cold (pictures painted)", cold);
-                Row("start, warm (pictures kept)", warm);
+                for (var b = 0; b < builds.Length; b++)
+                {
+                    Row("start, cold (pictures painted)" + builds[b].tag, cold[b]);
+                    Row("start, warm (pictures kept)" + builds[b].tag, warm[b]);
+                }
             }
             if (Program.Selected(only, "idle"))
             {
                 Console.WriteLine();
                 Console.WriteLine($"{"idle in the window, no input",-40} {"cores",6} {"resident MB",12}");
-                Idle("idle on the home screen", program, display, cache, [], click: false);
-                Idle("idle on the map", program, display, cache, [], click: true);
-                Idle("idle on a 9x10 board showing its hint", program, display, cache, ["--level", "5"], click: false);
+                foreach (var (program, tag, cache) in builds)
+                    Idle("idle on the home screen" + tag, program, display, cache, [], click: false);
+                foreach (var (program, tag, cache) in builds)
+                    Idle("idle on the map" + tag, program, display, cache, [], click: true);
+                foreach (var (program, tag, cache) in builds)
+                    Idle("idle on a 9x10 board showing its hint" + tag, program, display, cache, ["--level", "5"], click: false);
             }
         }
         finally
         {
-            Directory.Delete(cache, recursive: true);
+            foreach (var build in builds)
+                Directory.Delete(build.cache, recursive: true);
         }
     }
 

@@ -12,6 +12,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartTrace.Mark("main");
         WindowsConsole.AttachToParent();
         CommandLine line;
         HostOptions options;
@@ -60,6 +61,7 @@ public static class Program
         }
         options.title = "Orrery Blast";
         options.windowIcons = GameIcon.WindowIcons;
+        options.pictures = GameArt.Textures;
         var level = GameOptions.level;
         if (options.replayPath != null)
         {

@@ -4,9 +4,9 @@ using Quillion.Game.Content.Art;
 using Quillion.Game.Game.Editor;
 using Quillion.Game.Game.Model;
 using Quillion.Game.Game.Progress;
+using Quillion.Platform.Hosting;
 using Quillion.Platform.Objects;
 using Quillion.Platform.Rendering;
-using Quillion.Platform.Resources;
 using Quillion.Platform.Timing;
 
 /// <summary>Registers every scene, template and picture of the game and opens the first scene.</summary>
@@ -40,16 +40,17 @@ public static class GameContent
     }
 
     /// <summary>Start-up work that touches no engine state: every picture painted, the data reader's contracts built, every sound made. The host runs it while the window opens.</summary>
-    public static void PrepareOffThread() => Parallel.Invoke(GameArt.PaintAll, DataSerializer.Prepare, Sounds.Prepare);
+    public static void PrepareOffThread() => Parallel.Invoke(
+        () => StartTrace.Timed("pictures", GameArt.PaintAll),
+        () => StartTrace.Timed("data reader", DataSerializer.Prepare),
+        () => StartTrace.Timed("sounds", Sounds.Prepare));
 
     /// <summary>Opens the first scene, or straight the game scene on a level when one is asked for; report prints the summary line at the end.</summary>
     public static void Start(int? level, bool autoplay = false, bool report = false, bool reduceMotion = false)
     {
         Register();
-        // Painted now rather than on first use, so that no popup's first opening stalls a fade.
+        // Painted (or begun behind the start) now rather than on first use, so that no popup's first opening stalls a fade.
         GameArt.PaintAll();
-        foreach (var path in GameArt.paths)
-            Resources.LoadSprite(path);
         MotionSetting.forced = reduceMotion;
         MotionSetting.Apply();
         if (autoplay || report)

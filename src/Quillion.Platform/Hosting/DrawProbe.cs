@@ -23,7 +23,7 @@ internal static class DrawProbe
         Raylib.SetConfigFlags(WindowedHost.WindowFlags(options) & ~ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.width, options.height, options.title);
         Raylib.SetTargetFPS(0);
-        backend = new RaylibRenderBackend(meanwhile) { alwaysDraw = true };
+        backend = new RaylibRenderBackend(meanwhile, options.pictures) { alwaysDraw = true };
         Engine.Initialize(backend, new AudioMixer(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 

@@ -27,8 +27,14 @@ public sealed class HostOptions
     public string? screenshotDir;
     public string title = "Window";
 
-    /// <summary>Paints the window's icon at the sizes a desktop may pick from; called once the window is open.</summary>
+    /// <summary>Paints the window's icon at the sizes a desktop may pick from; called off the main thread while the window opens.</summary>
     public Func<IReadOnlyList<Texture>>? windowIcons;
+
+    /// <summary>
+    /// The pictures the program draws, asked for once the start's work is done: the window lays them
+    /// out together in its atlas and uploads them ahead of their first use, letting go of their pixels.
+    /// </summary>
+    public Func<IReadOnlyList<Texture>>? pictures;
     public int width = 540;
     public int height = 960;
 

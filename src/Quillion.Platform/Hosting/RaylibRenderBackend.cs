@@ -35,6 +35,13 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
     readonly TextureAtlas? atlas;
     readonly Stack<Rect> clips = new();
 
+    // The program's pictures not drawn yet, uploaded a few a frame after the first picture, so that
+    // their pixels are let go of early instead of being kept until each is first drawn.
+    readonly Queue<Texture> ahead = new();
+
+    /// <summary>Pixels uploaded ahead per frame: about a millisecond's work.</summary>
+    const int AheadPixelsPerFrame = 1 << 20;
+
     /// <summary>When set, every draw call of the frame is also written here, for the benchmark's bare replay.</summary>
     internal FrameRecording? recording;
 
@@ -57,16 +64,34 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
     readonly ComplexText complexText;
 
     /// <param name="meanwhile">Work of the program's that touches no drawing state, run on other threads while the fonts are made.</param>
-    internal RaylibRenderBackend(Action? meanwhile = null)
-        : this(StartWork.Begin(meanwhile))
+    /// <param name="pictures">The program's pictures, asked for once that work is done.</param>
+    internal RaylibRenderBackend(Action? meanwhile = null, Func<IReadOnlyList<Texture>>? pictures = null)
+        : this(StartWork.Begin(meanwhile), pictures)
     {
     }
 
-    /// <summary>Takes the fonts made by <paramref name="work"/> (begun before the window opened) into the atlas.</summary>
-    internal RaylibRenderBackend(StartWork work)
+    /// <summary>
+    /// Takes the fonts made by <paramref name="work"/> (begun before the window opened) into the atlas,
+    /// laid out with the program's pictures, which are uploaded ahead once the first picture is shown.
+    /// </summary>
+    internal RaylibRenderBackend(StartWork work, Func<IReadOnlyList<Texture>>? pictures = null)
     {
         atlas = TextureAtlas.TryCreate();
         work.Finish();
+        StartTrace.Mark("start work joined");
+        if (atlas != null)
+        {
+            var known = pictures?.Invoke() ?? [];
+            var strips = new List<TextureAtlas.FontStrip>();
+            foreach (var glyphs in (ReadOnlySpan<GlyphData?>)[work.regularGlyphs, work.boldGlyphs])
+            {
+                if (glyphs?.strip != null)
+                    strips.Add(glyphs.strip);
+            }
+            atlas.Plan(strips, known);
+            foreach (var picture in known)
+                ahead.Enqueue(picture);
+        }
         var regularFace = FontFace.Load(work.regularPath, work.regularGlyphs, atlas);
         var boldFace = FontFace.Load(work.boldPath, work.boldGlyphs, atlas);
         regular = regularFace ?? FontFace.Default();
@@ -108,12 +133,14 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
         {
             try
             {
+                StartTrace.Mark("start work begun");
                 Parallel.Invoke(
                     () => regularGlyphs = GlyphData.Rasterize(regularPath = FontLocator.Find(bold: false)),
                     () => boldGlyphs = GlyphData.Rasterize(boldPath = FontLocator.Find(bold: true)),
                     () => rankedRegular = FontChain.Ranked(bold: false),
                     () => rankedBold = FontChain.Ranked(bold: true),
                     () => meanwhile?.Invoke());
+                StartTrace.Mark("start work done");
             }
             catch (Exception e)
             {
@@ -179,6 +206,27 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
         diff.Shown();
         lastShown = now;
         presented = true;
+    }
+
+    /// <summary>True until every picture known at the start has been uploaded.</summary>
+    internal bool uploadingAhead => ahead.Count > 0;
+
+    /// <summary>Uploads the next of the pictures known at the start that have not been drawn yet.</summary>
+    internal void UploadAhead()
+    {
+        var pixels = 0;
+        for (var left = ahead.Count; left > 0 && pixels < AheadPixelsPerFrame && ahead.TryDequeue(out var texture); left--)
+        {
+            if (texture.native != null)
+                continue;
+            if (texture.pending)
+            {
+                ahead.Enqueue(texture);
+                continue;
+            }
+            Upload(texture);
+            pixels += texture.width * texture.height;
+        }
     }
 
     /// <summary>
@@ -642,6 +690,9 @@ internal sealed unsafe class RaylibRenderBackend : IPacedRenderBackend
             font.Recs = (Rectangle*)Raylib.MemAlloc((uint)(glyphs.count * sizeof(Rectangle)));
             TextureAtlas.Sampling sampling = default;
             var inAtlas = atlas != null && glyphs.strip != null && atlas.TryAddFont(ref font, glyphs.strip, out sampling);
+            // The strip and its levels (some 30 MB for both fonts) are not read again once uploaded;
+            // the start's work that made them lives as long as the frame loop.
+            glyphs.strip = null;
             if (!inAtlas)
             {
                 Raylib.MemFree(font.Recs);

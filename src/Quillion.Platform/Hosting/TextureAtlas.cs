@@ -10,7 +10,9 @@ using Raylib_cs;
 /// one texture and Raylib's batch is not broken at every change of picture. A picture sits in a
 /// block aligned to 32 pixels with its edge pixels repeated around it, as clamping would give, and
 /// the block's mipmap levels are made here: adding a picture never remakes the page's levels, and
-/// no level down to 1/32 mixes two pictures.
+/// no level down to 1/32 mixes two pictures. A page is as tall as what was planned for it needs
+/// (llvmpipe clears and keeps every byte of a page and its levels, used or not), and pictures are
+/// packed lowest-first, tallest first when they are known ahead.
 /// </summary>
 internal sealed unsafe class TextureAtlas
 {
@@ -21,6 +23,9 @@ internal sealed unsafe class TextureAtlas
 
     /// <summary>Pictures larger than this on a side keep a texture of their own.</summary>
     const int MaxPicture = 1024;
+
+    /// <summary>Rows a planned page keeps above what was planned, for the few pictures made later (a fade, the stand-in dialogs' corners).</summary>
+    const int SpareRows = 160;
 
     const uint Texture2DTarget = 0x0DE1;
     const uint Rgba = 0x1908;
@@ -55,6 +60,9 @@ internal sealed unsafe class TextureAtlas
     readonly delegate* unmanaged<uint, int, uint, int, int, void> texStorage2D;
     readonly delegate* unmanaged<uint, uint, uint, uint, uint, uint, uint, uint, void> textureView;
     readonly List<Page> pages = new();
+
+    // Places kept for pictures and font strips laid out ahead, until they are uploaded.
+    readonly Dictionary<object, (Page page, int x, int y)> planned = new(ReferenceEqualityComparer.Instance);
 
     TextureAtlas(nint gl)
     {
@@ -107,10 +115,9 @@ internal sealed unsafe class TextureAtlas
     {
         page = default;
         origin = default;
-        if (!texture.smooth || texture.width > MaxPicture || texture.height > MaxPicture)
+        if (!Fits(texture))
             return false;
-        var w = RoundUp(texture.width + 2 * Pad);
-        var h = RoundUp(texture.height + 2 * Pad);
+        var (w, h) = BlockSize(texture);
         var block = new byte[w * h * 4];
         var source = MemoryMarshal.Cast<byte, uint>(texture.pixels.AsSpan());
         var target = MemoryMarshal.Cast<byte, uint>(block.AsSpan());
@@ -122,7 +129,7 @@ internal sealed unsafe class TextureAtlas
             row.CopyTo(line[Pad..]);
             line[(Pad + texture.width)..].Fill(row[^1]);
         }
-        if (!Place(w, h, out var home, out var bx, out var by))
+        if (!Place(texture, w, h, out var home, out var bx, out var by))
             return false;
         Upload(home, bx, by, w, h, block);
         page = home.sampling;
@@ -201,7 +208,7 @@ internal sealed unsafe class TextureAtlas
     internal bool TryAddFont(ref Font font, FontStrip strip, out Sampling sampling)
     {
         sampling = default;
-        if (!Place(PageSize, strip.height, out var page, out var bx, out var by))
+        if (!Place(strip, PageSize, strip.height, out var page, out var bx, out var by))
             return false;
         sampling = page.sampling;
         Upload(page, bx, by, PageSize, strip.height, strip.levels);
@@ -232,10 +239,57 @@ internal sealed unsafe class TextureAtlas
         pages.Clear();
     }
 
+    /// <summary>
+    /// Lays out font strips and pictures that are known before any is drawn: one page just tall
+    /// enough for all of them, the strips first, then the pictures tallest first. Each keeps its
+    /// place until it is uploaded; what is not planned is placed in what is left, or on a page of its own.
+    /// </summary>
+    internal void Plan(IReadOnlyList<FontStrip> strips, IReadOnlyList<Texture> pictures)
+    {
+        var items = new List<(object item, int w, int h)>();
+        foreach (var strip in strips)
+            items.Add((strip, PageSize, strip.height));
+        var blocks = new List<(object item, int w, int h)>();
+        foreach (var picture in pictures)
+        {
+            if (Fits(picture))
+            {
+                var (w, h) = BlockSize(picture);
+                blocks.Add((picture, w, h));
+            }
+        }
+        // Stable, so that the layout is the same at every start.
+        items.AddRange(blocks.OrderByDescending(static b => b.h));
+        if (items.Count == 0)
+            return;
+        var trial = new Skyline(int.MaxValue);
+        var tallest = 0;
+        foreach (var (_, w, h) in items)
+        {
+            trial.TryPlace(w, h, out _, out var y);
+            tallest = Math.Max(tallest, y + h);
+        }
+        var page = NewPage(Math.Min(PageSize, RoundUp(tallest) + SpareRows));
+        foreach (var (item, w, h) in items)
+        {
+            if (page.skyline.TryPlace(w, h, out var x, out var y))
+                planned[item] = (page, x, y);
+        }
+    }
+
+    static bool Fits(Texture texture) => texture.smooth && texture.width <= MaxPicture && texture.height <= MaxPicture;
+
+    static (int w, int h) BlockSize(Texture texture) => (RoundUp(texture.width + 2 * Pad), RoundUp(texture.height + 2 * Pad));
+
     static int RoundUp(int v) => (v + Align - 1) / Align * Align;
 
-    bool Place(int w, int h, out Page page, out int x, out int y)
+    bool Place(object item, int w, int h, out Page page, out int x, out int y)
     {
+        if (planned.Remove(item, out var spot))
+        {
+            (page, x, y) = spot;
+            return true;
+        }
         for (var i = 0; i < pages.Count; i++)
         {
             if (pages[i].TryPlace(w, h, out x, out y))
@@ -244,11 +298,11 @@ internal sealed unsafe class TextureAtlas
                 return true;
             }
         }
-        page = NewPage();
+        page = NewPage(PageSize);
         return page.TryPlace(w, h, out x, out y);
     }
 
-    Page NewPage()
+    Page NewPage(int height)
     {
         uint id, fullId = 0, halfId = 0;
         if (viewsAvailable)
@@ -260,7 +314,7 @@ internal sealed unsafe class TextureAtlas
             fullId = ids[1];
             halfId = ids[2];
             bindTexture(Texture2DTarget, id);
-            texStorage2D(Texture2DTarget, Levels + 1, Rgba8, PageSize, PageSize);
+            texStorage2D(Texture2DTarget, Levels + 1, Rgba8, PageSize, height);
             textureView(fullId, Texture2DTarget, id, Rgba8, 0, 1, 0, 1);
             textureView(halfId, Texture2DTarget, id, Rgba8, 1, 1, 0, 1);
             foreach (var view in new[] { fullId, halfId })
@@ -275,10 +329,10 @@ internal sealed unsafe class TextureAtlas
         }
         else
         {
-            id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+            id = Rlgl.LoadTexture(null, PageSize, height, PixelFormat.UncompressedR8G8B8A8, 1);
             bindTexture(Texture2DTarget, id);
             for (var level = 1; level <= Levels; level++)
-                texImage2D(Texture2DTarget, level, Rgba8, PageSize >> level, PageSize >> level, 0, Rgba, UnsignedByte, null);
+                texImage2D(Texture2DTarget, level, Rgba8, PageSize >> level, height >> level, 0, Rgba, UnsignedByte, null);
         }
         texParameteri(Texture2DTarget, MaxLevel, Levels);
         texParameteri(Texture2DTarget, MinFilter, LinearMipmapLinear);
@@ -286,9 +340,9 @@ internal sealed unsafe class TextureAtlas
         texParameteri(Texture2DTarget, WrapS, ClampToEdge);
         texParameteri(Texture2DTarget, WrapT, ClampToEdge);
         bindTexture(Texture2DTarget, 0);
-        var texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = Levels + 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var texture = new Texture2D { Id = id, Width = PageSize, Height = height, Mipmaps = Levels + 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         // The views keep the page's size, so that a picture's place in them reads the same.
-        var page = new Page(texture, new Sampling(texture, fullId == 0 ? texture : texture with { Id = fullId, Mipmaps = 1 }, halfId == 0 ? texture : texture with { Id = halfId, Mipmaps = 1 }));
+        var page = new Page(texture, new Sampling(texture, fullId == 0 ? texture : texture with { Id = fullId, Mipmaps = 1 }, halfId == 0 ? texture : texture with { Id = halfId, Mipmaps = 1 }), new Skyline(height));
         pages.Add(page);
         return page;
     }
@@ -350,7 +404,6 @@ internal sealed unsafe class TextureAtlas
         return result;
     }
 
-    /// <summary>One texture filled in shelves from the top.</summary>
     /// <summary>One texture's pixels three ways: with every level, its full-size level alone, its half-size level alone.</summary>
     internal readonly record struct Sampling(Texture2D levels, Texture2D full, Texture2D half)
     {
@@ -361,30 +414,46 @@ internal sealed unsafe class TextureAtlas
             For(MathF.Min(sourceWidth <= 0f ? 1f : width / sourceWidth, sourceHeight <= 0f ? 1f : height / sourceHeight));
     }
 
-    sealed class Page(Texture2D texture, Sampling sampling)
+    sealed class Page(Texture2D texture, Sampling sampling, Skyline skyline)
     {
         internal readonly Texture2D texture = texture;
 
         /// <summary>Views of the page; the page itself where views are not available.</summary>
         internal readonly Sampling sampling = sampling;
-        int shelfX;
-        int shelfY;
-        int shelfHeight;
+        internal readonly Skyline skyline = skyline;
+
+        internal bool TryPlace(int w, int h, out int x, out int y) => skyline.TryPlace(w, h, out x, out y);
+    }
+
+    /// <summary>
+    /// The filled height of each column of a page, one column per alignment step: a block goes where
+    /// the columns under it are lowest, leftmost of equals. Nothing goes under a block.
+    /// </summary>
+    internal sealed class Skyline(int height)
+    {
+        readonly int[] tops = new int[PageSize / Align];
 
         internal bool TryPlace(int w, int h, out int x, out int y)
         {
-            if (shelfX + w > PageSize)
+            var span = w / Align;
+            x = 0;
+            y = int.MaxValue;
+            for (var c = 0; c + span <= tops.Length; c++)
             {
-                shelfX = 0;
-                shelfY += shelfHeight;
-                shelfHeight = 0;
+                var top = 0;
+                for (var k = c; k < c + span; k++)
+                    top = Math.Max(top, tops[k]);
+                if (top < y)
+                {
+                    y = top;
+                    x = c;
+                }
             }
-            x = shelfX;
-            y = shelfY;
-            if (w > PageSize || shelfY + h > PageSize)
+            if (y > height - h)
                 return false;
-            shelfX += w;
-            shelfHeight = Math.Max(shelfHeight, h);
+            for (var k = x; k < x + span; k++)
+                tops[k] = y + h;
+            x *= Align;
             return true;
         }
     }

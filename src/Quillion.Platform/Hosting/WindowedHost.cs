@@ -45,18 +45,22 @@ internal static class WindowedHost
 
     internal static int Run(HostOptions options, Action startup, Action? afterFrame, Action? meanwhile = null, IAudioOutput? soundFile = null)
     {
+        StartTrace.Mark("window host");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // What needs no window starts first, and runs while the window opens.
-        var work = RaylibRenderBackend.StartWork.Begin(meanwhile);
+        // What needs no window starts first, and runs while the window opens; the icon's painting too.
+        IReadOnlyList<Texture>? icons = null;
+        var work = RaylibRenderBackend.StartWork.Begin(() => Parallel.Invoke(() => meanwhile?.Invoke(), () => icons = options.windowIcons?.Invoke()));
         // Hidden until it has its size and place, so it does not jump on screen.
         Raylib.SetConfigFlags(WindowFlags(options) | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.width, options.height, options.title);
+        StartTrace.Mark("window opened");
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        if (options.windowIcons != null)
-            SetIcons(options.windowIcons());
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Time.targetFrameRate);
-        var renderBackend = new RaylibRenderBackend(work);
+        var renderBackend = new RaylibRenderBackend(work, options.pictures);
+        if (icons != null)
+            SetIcons(icons);
+        StartTrace.Mark("fonts uploaded");
         var audio = new AudioMixer { output = RaylibAudioOutput.TryOpen() };
         if (!audio.hasDevice)
             Log.Info("No sound device: the game plays silently.");
@@ -64,7 +68,9 @@ internal static class WindowedHost
         if (soundFile != null)
             audio.output = audio.output == null ? soundFile : new TeeOutput(audio.output, soundFile);
         Engine.Initialize(renderBackend, audio, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        StartTrace.Mark("audio opened");
         startup();
+        StartTrace.Mark("first scene built");
         var window = new DesktopWindow(pauseOnFocusLoss: options.quitAfter == null);
         window.Place(Preferences.store, options.width, options.height);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -73,6 +79,8 @@ internal static class WindowedHost
         var frameRate = Time.targetFrameRate;
         var lastFrame = Raylib.GetTime();
         var firstShown = false;
+        var settledMarked = false;
+        var startCollected = false;
         var presses = new PressCounter();
         using var rawButtons = RawButtonPresses.TryOpen();
         while (true)
@@ -134,14 +142,31 @@ internal static class WindowedHost
                 rawButtons?.Held(2) ?? Raylib.IsMouseButtonDown(MouseButton.Middle),
                 Raylib.GetMouseWheelMove(), keys, pressedButtons, pressedKeys));
             afterFrame?.Invoke();
+            if (!settledMarked && Time.timeAsDouble > 5)
+            {
+                // What the start leaves resident once the first scene has settled.
+                settledMarked = true;
+                StartTrace.Mark("five seconds of game time");
+            }
             if (renderBackend.presented && !firstShown)
             {
                 firstShown = true;
-                // The start's garbage (painted pixels now uploaded, the atlas blocks and levels, the glyph strips) is
-                // about 40 MB the collector would keep for later; given back once, after the first picture.
-                GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                StartTrace.Mark("first picture");
                 Log.Info(string.Create(CultureInfo.InvariantCulture, $"The first picture was shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the start."));
+            }
+            else if (firstShown && !startCollected)
+            {
+                if (renderBackend.uploadingAhead)
+                    renderBackend.UploadAhead();
+                else
+                {
+                    startCollected = true;
+                    StartTrace.Mark("pictures uploaded ahead");
+                    // The start's garbage (painted pixels now uploaded, the atlas blocks and levels) is some
+                    // 30 MB the collector would keep for later; given back once, when all is uploaded.
+                    GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+                    GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                }
             }
             WaitUnlessDrawn(renderBackend, window, lastFrame + 1.0 / frameRate);
         }

@@ -17,6 +17,9 @@ public sealed class Texture
     /// <summary>Smooth (bilinear, with mipmaps) unless pixel art asks otherwise.</summary>
     public bool smooth = true;
 
+    /// <summary>True while another thread may still be painting the pixels: the window does not upload it ahead of its first use.</summary>
+    public volatile bool pending;
+
     internal object? native;
 
     public Texture(string name, int width, int height)

@@ -29,6 +29,9 @@ public static class GameArt
     // Nobody looks at the pictures of a run that draws no frame: it gets them blank, at their size.
     static readonly Dictionary<string, Sprite> blank = new(StringComparer.Ordinal);
 
+    // A first start's pictures, being painted behind the start.
+    static PaintingBehind? behind;
+
     /// <summary>Where the painted pictures are kept between starts; null paints them every time (tests, tools).</summary>
     public static string? cacheFile;
 
@@ -38,6 +41,20 @@ public static class GameArt
 
     /// <summary>Every path <see cref="Register"/> puts in the resources, in drawing order.</summary>
     public static IReadOnlyList<string> paths => registered;
+
+    /// <summary>Every picture, in drawing order, painted or being painted; those not begun are left out.</summary>
+    public static IReadOnlyList<Texture> Textures()
+    {
+        var textures = new List<Texture>(registered.Count);
+        foreach (var path in registered)
+        {
+            if (painted.TryGetValue(path, out var sprite))
+                textures.Add(sprite.texture);
+            else if (behind != null && behind.Has(path))
+                textures.Add(behind.TextureOf(path));
+        }
+        return textures;
+    }
 
     public static void Register()
     {
@@ -89,24 +106,26 @@ public static class GameArt
                 return sprite;
             }
             if (!painted.TryGetValue(path, out sprite))
-                painted[path] = sprite = Paint([recipe])[0].sprite;
+                painted[path] = sprite = behind != null && behind.Has(path) ? recipe.Sprite(behind.Finish(path)) : Paint([recipe])[0].sprite;
             return sprite;
         });
     }
 
-    /// <summary>Paints every picture not painted yet, side by side on the processor's cores; touches no engine state, so it may run off the main thread.</summary>
+    /// <summary>
+    /// Paints every picture not painted yet, side by side on the processor's cores; touches no engine
+    /// state, so it may run off the main thread. With a cache file the pictures are loaded as the last
+    /// start kept them, or else painted behind the start and kept once all are done.
+    /// </summary>
     public static void PaintAll()
     {
-        var missing = recipes.FindAll(static r => !painted.ContainsKey(r.path));
+        var missing = recipes.FindAll(static r => !painted.ContainsKey(r.path) && behind?.Has(r.path) != true);
         if (cacheFile != null && missing.Count == recipes.Count && missing.Count > 0)
         {
             var inputs = InputsDigest();
             if (LoadKept(cacheFile, inputs))
                 return;
-            var made = Paint(missing);
-            foreach (var (path, sprite) in made)
-                painted[path] = sprite;
-            Keep(cacheFile, inputs, made);
+            var file = cacheFile;
+            behind = PaintingBehind.Start(missing.Select(static r => (r.path, r.width, r.height, r.banded, r.draw)), textures => Keep(file, inputs, textures));
             return;
         }
         foreach (var (path, sprite) in Paint(missing))
@@ -142,16 +161,16 @@ public static class GameArt
         return true;
     }
 
-    /// <summary>Writes the pictures for the next start beside the game's own work; the bytes are never changed after painting.</summary>
-    static void Keep(string file, byte[] inputs, (string path, Sprite sprite)[] made)
+    /// <summary>Writes the pictures for the next start; called before any of them may be uploaded ahead, which lets go of their bytes.</summary>
+    static void Keep(string file, byte[] inputs, IReadOnlyList<Texture> made)
     {
-        var pictures = new (string, int, int, bool, byte[])[made.Length];
-        for (var i = 0; i < made.Length; i++)
+        var pictures = new (string, int, int, bool, byte[])[made.Count];
+        for (var i = 0; i < made.Count; i++)
         {
-            var t = made[i].sprite.texture;
-            pictures[i] = (made[i].path, t.width, t.height, t.smooth, t.pixels);
+            var t = made[i];
+            pictures[i] = (t.name, t.width, t.height, t.smooth, t.pixels);
         }
-        _ = Task.Run(() => TextureCache.Save(file, version, inputs, pictures));
+        TextureCache.Save(file, version, inputs, pictures);
     }
 
     static (string path, Sprite sprite)[] Paint(List<Recipe> missing)

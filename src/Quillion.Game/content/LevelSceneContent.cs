@@ -106,7 +106,7 @@ public static class LevelSceneContent
 
         var ad = UiKit.Node(t, "RewardedAdButton", new Vector2(1f, 0f), new Vector2(-135f, 150f), new Vector2(170f, 170f));
         var adButton = ad.AddComponent<RewardedAdButton>();
-        var adPress = HomeSceneContent.RoundButton(ad.transform, "WatchButton", "map.freeCoins", RoadArt.Video, middle, Vector2.Zero, adButton.ShowRewardedAd);
+        var adPress = HomeSceneContent.RoundButton(ad.transform, "WatchButton", "map.freeCoins", BoosterContent.VideoIcon, middle, Vector2.Zero, adButton.ShowRewardedAd);
         adPress.gameObject.GetRequiredComponent<Image>().sprite = Resources.LoadSprite(MapArt.GreenRound);
         ad.AddComponent<Animator>().Add("Call", new PulseClip { duration = 1.4f, amount = 0.06f, loop = true }).defaultState = "Call";
         scene.rewardedAdButton = ad;

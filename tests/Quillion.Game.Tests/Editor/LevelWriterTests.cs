@@ -1,9 +1,11 @@
 namespace Quillion.Game.Tests.Editor;
 
 using System.Collections;
+using System.Diagnostics;
 using Quillion.Game.Game.Editor;
 using Quillion.Game.Game.Model;
 using Quillion.Game.Tools;
+using Quillion.Platform.Storage;
 
 public sealed class LevelWriterTests : IDisposable
 {
@@ -78,6 +80,24 @@ public sealed class LevelWriterTests : IDisposable
         Assert.Equal("42 is not a BlockType.", refusal.Message);
         Assert.Equal("old", File.ReadAllText(file));
         Assert.Single(Directory.GetFiles(temp.path));
+    }
+
+    [Theory]
+    [InlineData("fifo", "it is neither a file nor a folder (a device, pipe or socket)")]
+    [InlineData("folder", "it is a folder, not a file")]
+    public void OnlyARegularFileIsReplaced(string target, string says)
+    {
+        Directory.CreateDirectory(temp["folder"]);
+        using (var mkfifo = Process.Start("mkfifo", [temp["fifo"]]))
+            mkfifo.WaitForExit();
+        var path = temp[target];
+        var level = new Level { width = 1, height = 1, tiles = [new BlockTile { type = BlockType.Block1 }] };
+
+        var refusal = Assert.Throws<PlainFileException>(() => LevelWriter.Save(level, path));
+
+        Assert.Equal(says, refusal.Message);
+        Assert.NotEqual(FileKind.RegularFile, FileKinds.Of(path));
+        Assert.False(File.Exists(path + ".writing"));
     }
 
     [Fact]

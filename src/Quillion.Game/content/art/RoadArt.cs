@@ -12,7 +12,6 @@ static class RoadArt
     public const string SwitchOn = "UI/SwitchOn";
     public const string SelectRing = "UI/SelectRing";
     public const string Home = "UI/Home";
-    public const string Video = "UI/Video";
     public const string Bell = "UI/Bell";
 
     public static void Register()
@@ -22,7 +21,6 @@ static class RoadArt
         GameArt.Interface(SwitchOn, 192, 96, p => Switch(p, ArtPalette.green, knobRight: true));
         GameArt.Interface(SelectRing, 160, 160, Ring);
         GameArt.Interface(Home, 128, 128, p => WhiteIcon(p, House()));
-        GameArt.Interface(Video, 128, 128, p => WhiteIcon(p, Camera()));
         GameArt.Interface(Bell, 128, 128, p => WhiteIcon(p, BellShape()));
     }
 
@@ -71,10 +69,6 @@ static class RoadArt
     static Shape House() =>
         Shape.Polygon([new(64f, 22f), new(108f, 62f), new(96f, 62f), new(96f, 104f), new(32f, 104f), new(32f, 62f), new(20f, 62f)]).Grow(3f)
         - Shape.RoundedRect(new Vector2(64f, 88f), new Vector2(22f, 34f), 5f);
-
-    static Shape Camera() =>
-        Shape.RoundedRect(new Vector2(54f, 64f), new Vector2(66f, 52f), 10f)
-        | Shape.Polygon([new(88f, 58f), new(112f, 42f), new(112f, 86f), new(88f, 70f)]).Grow(2f);
 
     static Shape BellShape() =>
         Shape.Circle(new Vector2(64f, 54f), 30f)

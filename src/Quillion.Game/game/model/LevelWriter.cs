@@ -2,6 +2,7 @@ namespace Quillion.Game.Game.Model;
 
 using System.Text;
 using System.Text.Json;
+using Quillion.Platform.Storage;
 
 /// <summary>
 /// Writes a level in the layout of the shipped files: one-space indents, keys in the order the
@@ -27,11 +28,21 @@ public static class LevelWriter
         return buffer.ToArray();
     }
 
-    /// <summary>Replaces the file whole: a temporary file beside it, flushed to disk, then renamed over it.</summary>
+    /// <summary>
+    /// Replaces the file whole: a temporary file beside it, flushed to disk, then renamed over it.
+    /// Only a regular file is replaced: a rename would put a file in the place of a device or a pipe.
+    /// </summary>
     public static void Save(Level level, string path)
     {
         var bytes = Bytes(level);
         var full = Path.GetFullPath(path);
+        switch (FileKinds.Of(full))
+        {
+            case FileKind.Directory:
+                throw new PlainFileException("it is a folder, not a file");
+            case FileKind.Other:
+                throw new PlainFileException("it is " + FileKinds.Describe(full));
+        }
         var temporary = full + ".writing";
         try
         {

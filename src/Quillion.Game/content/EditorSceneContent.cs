@@ -26,6 +26,13 @@ public static class EditorSceneContent
         Resources.RegisterTemplate("Popups/EditorQuestionPopup", new Template("EditorQuestionPopup", BuildQuestion));
     }
 
+    // What the estimate line may say, with figures as wide as real ones.
+    static readonly (string key, object[] samples)[] EstimateSamples =
+    [
+        ("editor.estimate.off", []), ("editor.estimate.waiting", []), ("editor.estimate.running", [188, 200]),
+        ("editor.estimate.result", ["100", "2.4", 200]), ("editor.estimate.stale", ["100% 2.4 200"]), ("editor.estimate.failed", ["exit 1"]),
+    ];
+
     static void Build()
     {
         var canvas = HomeSceneContent.SceneCanvas(out var sceneObject, SceneName);
@@ -52,8 +59,9 @@ public static class EditorSceneContent
     {
         UiKit.IconButton(t, "BackButton", "UI/Close", topLeft, new Vector2(75f, -70f), 110f, scene.OnBackButtonPressed);
         UiKit.Headline(t, "Title", "editor.title", 50f, topLeft, new Vector2(380f, -38f), new Vector2(420f, 60f)).alignment = TextAlignment.MiddleLeft;
-        scene.fileText = UiKit.Label(t, "File", "", 32f, topLeft, new Vector2(380f, -82f), new Vector2(420f, 40f), UiKit.cream, FontStyle.Bold, TextAlignment.MiddleLeft);
-        scene.statusText = UiKit.Label(t, "Status", "", 26f, topLeft, new Vector2(380f, -118f), new Vector2(420f, 34f), UiKit.gold, FontStyle.Regular, TextAlignment.MiddleLeft);
+        scene.fileText = UiKit.Label(t, "File", "", 32f, topLeft, new Vector2(380f, -82f), new Vector2(420f, 40f), UiKit.cream, FontStyle.Bold, TextAlignment.MiddleLeft).Shows("editor.unsaved");
+        scene.statusText = UiKit.Label(t, "Status", "", 26f, topLeft, new Vector2(380f, -118f), new Vector2(420f, 34f), UiKit.gold, FontStyle.Regular, TextAlignment.MiddleLeft)
+            .Shows("editor.saved", "level_123.json").Shows("editor.cannotPlay");
         UiKit.Button(t, "PlayButton", "editor.play", "UI/ButtonGreen", topLeft, new Vector2(725f, -70f), new Vector2(220f, 110f), scene.OnPlayButtonPressed);
         UiKit.Button(t, "SaveButton", "editor.save", "UI/ButtonBlue", topLeft, new Vector2(955f, -70f), new Vector2(220f, 110f), scene.OnSaveButtonPressed);
     }
@@ -64,6 +72,8 @@ public static class EditorSceneContent
         scene.boardArea = area.rectTransform!;
         var grid = UiKit.Node(area.transform, "Board", middle, Vector2.Zero, new Vector2(100f, 100f));
         UiKit.Picture(grid, "UI/White", Color.black.WithAlpha(0.25f));
+        // The board reads as in the game whatever the language, and a cell is found by where it is drawn.
+        grid.rectTransform!.keepDirection = true;
         grid.AddComponent<EditorBoard>().scene = scene;
         scene.grid = grid.rectTransform!;
         var cursor = UiKit.Node(grid.transform, "Cursor", topLeft, Vector2.Zero, new Vector2(100f, 100f));
@@ -158,6 +168,9 @@ public static class EditorSceneContent
         scene.awardLeftoverTick.raycastTarget = false;
         scene.awardLeftoverButton = leftover;
         scene.seedStepper = Next("SeedStepper", "editor.seed");
+        scene.limitTypeStepper.valueText.Shows("editor.moves").Shows("editor.time");
+        foreach (var booster in Enum.GetValues<BoosterType>())
+            scene.awardedStepper.valueText.Shows(EditorScene.BrushKey(Brush.Booster(booster)));
     }
 
     /// <summary>A caption and a stepper: a minus, the value and a plus on a grey pill.</summary>
@@ -198,13 +211,15 @@ public static class EditorSceneContent
         }
         y -= 70f;
         UiKit.Label(t, "GoalsCaption", "editor.goals", 30f, topLeft, new Vector2(left + 100f, y - 30f), new Vector2(200f, 50f), UiKit.cream, FontStyle.Bold, TextAlignment.MiddleLeft);
-        scene.moreGoalsText = UiKit.Label(t, "MoreGoals", "", 24f, topLeft, new Vector2(left + 270f, y - 30f), new Vector2(130f, 40f), UiKit.gold, FontStyle.Bold);
+        scene.moreGoalsText = UiKit.Label(t, "MoreGoals", "", 24f, topLeft, new Vector2(left + 270f, y - 30f), new Vector2(130f, 40f), UiKit.gold, FontStyle.Bold).Shows("editor.moreGoals", 12);
         scene.addGoalButton = UiKit.Button(t, "AddGoalButton", "editor.addGoal", "UI/ButtonGreen", topLeft, new Vector2(left + 430f, y - 30f), new Vector2(200f, 56f), null);
         y -= 62f;
         for (var i = 0; i < 5; i++)
         {
             var at = new Vector2(left, y - i * 58f);
             var row = new EditorGoalRow { kind = Stepper(t, "GoalKind" + i, "", at, 0f, 250f) };
+            foreach (var key in EditorScene.goalKeys)
+                row.kind.valueText.Shows(key);
             row.amount = Stepper(t, "GoalAmount" + i, "", at + new Vector2(255f, 0f), 0f, 200f);
             row.remove = UiKit.IconButton(t, "RemoveGoal" + i, "UI/Close", topLeft, at + new Vector2(490f, -RowHeight * 0.5f), 50f, null);
             row.root = new GameObject("GoalRow" + i, t);
@@ -219,9 +234,12 @@ public static class EditorSceneContent
         UiKit.Label(checks.transform, "ChecksCaption", "editor.checker", 26f, topLeft, new Vector2(100f, -20f), new Vector2(180f, 34f), UiKit.gold, FontStyle.Bold, TextAlignment.MiddleLeft);
         scene.findingsText = UiKit.Label(checks.transform, "Findings", "", 22f, topLeft, new Vector2(ColumnWidth * 0.5f, -105f), new Vector2(ColumnWidth - 24f, 130f), UiKit.cream, FontStyle.Regular, TextAlignment.UpperLeft);
         scene.findingsText.minShrink = 0.6f;
+        scene.findingsText.Shows("editor.clean");
         y -= 190f;
         UiKit.Label(t, "EstimateCaption", "editor.estimate", 26f, topLeft, new Vector2(left + 100f, y - 20f), new Vector2(180f, 36f), UiKit.gold, FontStyle.Bold, TextAlignment.MiddleLeft);
         scene.estimateText = UiKit.Label(t, "Estimate", "", 26f, topLeft, new Vector2(left + ColumnWidth * 0.5f, y - 62f), new Vector2(ColumnWidth - 20f, 44f), UiKit.cream, FontStyle.Bold, TextAlignment.MiddleLeft);
+        foreach (var (key, samples) in EstimateSamples)
+            scene.estimateText.Shows(key, samples);
     }
 
     static void BuildQuestion(GameObject root)
@@ -229,14 +247,16 @@ public static class EditorSceneContent
         UiKit.PopupAnimator(root);
         var card = UiKit.PopupCard(root, new Vector2(860f, 700f), "", out var title);
         var popup = root.AddComponent<EditorQuestionPopup>();
-        popup.titleText = title;
+        popup.titleText = title.Shows("editor.overwrite.title").Shows("editor.leave.title");
         var c = card.transform;
-        popup.questionText = UiKit.Label(c, "Question", "", 48f, middle, new Vector2(0f, 30f), new Vector2(720f, 280f));
+        popup.questionText = UiKit.Label(c, "Question", "", 48f, middle, new Vector2(0f, 30f), new Vector2(720f, 280f))
+            .Shows("editor.overwrite.question", "level_123.json").Shows("editor.leave.question");
         var bottom = new Vector2(0.5f, 0f);
         // Cancel is first under the keyboard's ring: a stray Enter changes nothing.
         popup.defaultButton = UiKit.Button(c, "NoButton", "editor.cancel", "UI/ButtonGreen", bottom, new Vector2(-190f, 120f), new Vector2(340f, 150f), popup.OnNoButtonPressed);
         var yes = UiKit.Button(c, "YesButton", "", "UI/ButtonOrange", bottom, new Vector2(190f, 120f), new Vector2(340f, 150f), popup.OnYesButtonPressed);
-        popup.yesText = UiKit.Label(yes.transform, "Label", "", 56f, middle, new Vector2(0f, 4f), new Vector2(280f, 120f), Color.white, FontStyle.Bold);
+        popup.yesText = UiKit.Label(yes.transform, "Label", "", 56f, middle, new Vector2(0f, 4f), new Vector2(280f, 120f), Color.white, FontStyle.Bold)
+            .Shows("editor.overwrite.yes").Shows("editor.leave.yes");
         UiKit.IconButton(c, "CloseButton", "UI/Close", new Vector2(1f, 1f), new Vector2(-30f, -30f), 120f, popup.OnCloseButtonPressed);
     }
 }

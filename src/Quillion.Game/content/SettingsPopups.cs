@@ -62,10 +62,12 @@ public static class SettingsPopups
         transition.scene = LevelSceneContent.SceneName;
         var c = card.transform;
         var heart = UiKit.Node(c, "Heart", top, new Vector2(0f, -320f), new Vector2(210f, 210f));
+        popup.heart = heart;
         UiKit.Picture(heart, "UI/Heart");
         heart.AddComponent<Animator>().Add("Beat", new PulseClip { duration = 1.1f, amount = 0.08f, loop = true }).defaultState = "Beat";
         UiKit.Headline(heart.transform, "Minus", "-1", 72f, middle, new Vector2(0f, 6f), new Vector2(200f, 100f));
-        UiKit.Label(c, "Text", "exit.text", 52f, top, new Vector2(0f, -520f), new Vector2(720f, 140f), UiKit.ink, FontStyle.Bold);
+        popup.text = UiKit.Label(c, "Text", "exit.text", 52f, top, new Vector2(0f, -520f), new Vector2(720f, 140f), UiKit.ink, FontStyle.Bold)
+            .Shows(ExitGamePopup.PlayTestTextKey);
         UiKit.Button(c, "ExitButton", "exit.leave", "UI/ButtonRed", new Vector2(0.5f, 0f), new Vector2(-180f, 130f), new Vector2(320f, 150f), popup.OnExitButtonPressed);
         popup.defaultButton = UiKit.Button(c, "ResumeButton", "common.resume", "UI/ButtonGreen", new Vector2(0.5f, 0f), new Vector2(180f, 130f), new Vector2(320f, 150f), popup.OnResumeButtonPressed);
         UiKit.IconButton(c, "CloseButton", "UI/Close", new Vector2(1f, 1f), new Vector2(-30f, -30f), 120f, popup.OnCloseButtonPressed);

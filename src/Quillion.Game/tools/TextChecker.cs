@@ -3,6 +3,7 @@ namespace Quillion.Game.Tools;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Quillion.Game.Content;
+using Quillion.Game.Game.Editor;
 using Quillion.Game.Game.Progress;
 using Quillion.Game.Services;
 using Quillion.Platform.Device;
@@ -26,7 +27,7 @@ public static partial class TextChecker
     [
         "StartGamePopup", "BuyBoostersPopup", "WinPopup", "LosePopup", "NoMovesOrTimePopup", "BoosterAwardPopup", "AlertPopup",
         "LevelGoalsPopup", "RegenLevelPopup", "QuitGamePopup", "SettingsPopup", "InGameSettingsPopup",
-        "ExitGamePopup", "BuyLivesPopup", "BuyCoinsPopup", "ResetProgressPopup",
+        "ExitGamePopup", "BuyLivesPopup", "BuyCoinsPopup", "ResetProgressPopup", "EditorQuestionPopup",
     ];
 
     /// <summary>A label that shows a phrase, with the size of its box as laid out.</summary>
@@ -88,7 +89,7 @@ public static partial class TextChecker
         {
             foreach (var (key, _) in wanted)
             {
-                if ((key != box.key && !key.StartsWith(box.key + ".", StringComparison.Ordinal)) || !row.TryGetValue(key, out var text))
+                if (!Shows(box.key, key) || !row.TryGetValue(key, out var text))
                     continue;
                 var shown = Fill(text, box.samples, language);
                 var label = box.label;
@@ -127,6 +128,12 @@ public static partial class TextChecker
                 host.RunFrames(3);
                 Take();
             }
+            // The editor's own estimate would start worker processes; its texts are all that is wanted here.
+            EditorSession.estimatePlays = 0;
+            EditorSession.Start(LevelEditor.NewLevel(9, 9), null);
+            SceneManager.LoadScene(EditorSceneContent.SceneName);
+            host.RunFrames(3);
+            Take();
             var canvas = UiKit.Canvas("TextCheckCanvas");
             foreach (var popup in popups)
                 Resources.LoadTemplate("Popups/" + popup).Instantiate(canvas.transform);
@@ -136,11 +143,10 @@ public static partial class TextChecker
         finally
         {
             PhraseBoxes.recording = false;
+            EditorSession.Close();
         }
         return measured;
     }
-
-    const string DesignerPrefix = "editor.";
 
     /// <summary>The keys a language must have, each with the English key its placeholders are compared with.</summary>
     static Dictionary<string, string> WantedKeys(SystemLanguage language, IReadOnlyDictionary<string, string> english)
@@ -149,9 +155,6 @@ public static partial class TextChecker
         var categories = PluralRules.Categories(language);
         foreach (var key in english.Keys)
         {
-            // The level editor is a designer's tool, shown in English whatever the language.
-            if (language != SystemLanguage.English && key.StartsWith(DesignerPrefix, StringComparison.Ordinal))
-                continue;
             if (!key.EndsWith(".other", StringComparison.Ordinal))
             {
                 if (!key.EndsWith(".one", StringComparison.Ordinal) || !english.ContainsKey(key[..^4] + ".other"))
@@ -164,6 +167,13 @@ public static partial class TextChecker
         }
         return wanted;
     }
+
+    /// <summary>Whether a box noted for one phrase shows this key: the phrase itself or one of its plural forms.</summary>
+    static bool Shows(string boxKey, string key) =>
+        key == boxKey || (key.Length > boxKey.Length + 1 && key.StartsWith(boxKey + ".", StringComparison.Ordinal)
+            && PluralForms.Contains(key[(boxKey.Length + 1)..]));
+
+    static readonly HashSet<string> PluralForms = new(StringComparer.Ordinal) { "zero", "one", "two", "few", "many", "other" };
 
     static string Placeholders(string text)
     {

@@ -7,7 +7,9 @@ using Quillion.Game.Game.Board;
 using Quillion.Game.Game.Editor;
 using Quillion.Game.Game.Model;
 using Quillion.Game.Game.Progress;
+using Quillion.Game.Services;
 using Quillion.Game.Tools;
+using Quillion.Platform.Device;
 using Quillion.Platform.Input;
 using Quillion.Platform.Objects;
 using Quillion.Platform.Rendering;
@@ -35,9 +37,11 @@ public sealed class EditorSceneTests : IDisposable
         temp.Dispose();
     }
 
-    void Open(Level level, string? path, int width = 1080, int height = 1920)
+    void Open(Level level, string? path, int width = 1080, int height = 1920, SystemLanguage language = SystemLanguage.English)
     {
         host = new HeadlessHost(width, height);
+        DeviceLanguage.chosen = language;
+        Phrases.Apply();
         Rand.Seed(1);
         Preferences.store ??= PreferenceStore.InMemory();
         GameContent.Register();
@@ -250,6 +254,10 @@ public sealed class EditorSceneTests : IDisposable
         host.RunFor(0.6f);
         Click("ExitButton");
         host.RunFor(0.6f);
+        // Nothing real is at stake, so the card promises the editor, not a lost life.
+        var card = GameObject.Find("ExitButton")!.transform.parent!;
+        Assert.Equal("Leaving returns you to the editor.", card.Find("Text")!.gameObject.GetRequiredComponent<Text>().text);
+        Assert.False(card.Find("Heart")!.gameObject.activeSelf);
         Click("ExitButton");
         host.RunUntil(() => GameObject.Find("EditorScene") != null, 300);
         host.RunFrames(2);
@@ -417,6 +425,32 @@ public sealed class EditorSceneTests : IDisposable
 
         Assert.Equal(File.ReadAllBytes(ShippedLevels.FileOf(number)), File.ReadAllBytes(copy));
         LevelWriterTests.AssertSameFields(LevelChecker.Read(ShippedLevels.FileOf(number), "shipped", out _)!, LevelChecker.Read(copy, "copy", out _), "level");
+    }
+
+    [Fact]
+    public void InArabicTheBoardKeepsTheGamesWayAndEachHalfOfAStepperStepsAsItsSignSays()
+    {
+        try
+        {
+            Open(LevelEditor.NewLevel(6, 6), null, language: SystemLanguage.Arabic);
+            Click("BrushStone");
+            host.Tap(CellPoint(0, 0));
+            Assert.Equal(BlockType.Stone, ((BlockTile)level.tiles[0]).type);
+            Assert.Equal(ScreenRect(GameObject.Find("Board")!).x, ScreenRect(GameObject.Find("Cell")!).x, 0.5f);
+
+            // Right to left the minus is drawn on the right.
+            var minus = ScreenRect(GameObject.Find("WidthStepper")!.transform.FindDeep("Minus")!.gameObject);
+            Assert.True(minus.center.X > ScreenRect(GameObject.Find("WidthStepper")!).center.X);
+            Step("WidthStepper");
+            Assert.Equal(5, level.width);
+            Step("WidthStepper", 2, up: false);
+            Assert.Equal(7, level.width);
+        }
+        finally
+        {
+            DeviceLanguage.chosen = SystemLanguage.English;
+            Phrases.Apply();
+        }
     }
 
     [Theory]

@@ -112,6 +112,9 @@ public sealed partial class EditorScene
     /// <summary>The phrase key of a brush's name, also used for the kinds goals collect.</summary>
     public static string BrushKey(Brush brush) => "editor.brush." + brush;
 
+    /// <summary>Every phrase a goal row's kind may show.</summary>
+    public static IEnumerable<string> goalKeys => goalKinds.Select(GoalKey).Distinct();
+
     static string GoalKey(Goal goal) => goal switch
     {
         ReachScoreGoal => "editor.goal.score",

@@ -6,8 +6,9 @@ using Quillion.Platform.Objects;
 using Quillion.Platform.UI;
 
 /// <summary>
-/// A setting's row: its value between a minus and a plus. A click on the left half steps down, on
-/// the right half up; under the keyboard's ring Left and Right step, Enter steps up. Shift steps ten.
+/// A setting's row: its value between a minus and a plus. A click on the minus half steps down, on
+/// the plus half up; under the keyboard's ring Left and Right step towards the sign on that side,
+/// Enter steps up. Shift steps ten. Right to left, the minus is on the right.
 /// </summary>
 public sealed class EditorStepper : Behaviour, IFocusable, IMoveHandler, IPointerClickHandler
 {
@@ -20,13 +21,14 @@ public sealed class EditorStepper : Behaviour, IFocusable, IMoveHandler, IPointe
 
     public void OnSubmit() => Step(1);
 
-    public void OnMove(int direction) => Step(direction);
+    public void OnMove(int direction) => Step(gameObject.rectTransform!.mirrored ? -direction : direction);
 
     public void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.button != PointerButton.Left || !gameObject.rectTransform!.TryGetScreenRect(out var drawn))
             return;
-        Step(eventData.position.X < drawn.center.X ? -1 : 1);
+        var left = eventData.position.X < drawn.center.X;
+        Step(left != gameObject.rectTransform.mirrored ? -1 : 1);
     }
 
     /// <summary>Shows a number, formatted only when it differs from the one shown.</summary>

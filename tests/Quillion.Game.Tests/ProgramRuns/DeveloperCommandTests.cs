@@ -2,6 +2,7 @@ namespace Quillion.Game.Tests.ProgramRuns;
 
 using System.Diagnostics;
 using Quillion.Platform.Input;
+using static Quillion.Game.Tests.ProgramRuns.ProgramRun;
 
 /// <summary>The developer commands on paths they cannot use: each is refused in one line, before any work, with exit code 2.</summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
@@ -136,24 +137,5 @@ public sealed class DeveloperCommandTests : IDisposable
         var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.True(lines.Length == 1, "Expected one line, got: " + error);
         return lines[0];
-    }
-
-    static (int code, string output, string error) Run(params string[] args)
-    {
-        var output = new StringWriter();
-        var error = new StringWriter();
-        var (oldOut, oldError) = (Console.Out, Console.Error);
-        Console.SetOut(output);
-        Console.SetError(error);
-        try
-        {
-            var code = Program.Main(args);
-            return (code, output.ToString().Trim(), error.ToString());
-        }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldError);
-        }
     }
 }

@@ -2,6 +2,7 @@ namespace Quillion.Game.Tests.ProgramRuns;
 
 using Quillion.Platform.Storage;
 using Quillion.Platform.Timing;
+using static Quillion.Game.Tests.ProgramRuns.ProgramRun;
 
 public sealed class RecordingTests : IDisposable
 {
@@ -67,24 +68,5 @@ public sealed class RecordingTests : IDisposable
         Assert.Contains($"has no end line (the run that wrote it did not finish); it is played up to its last input, frame {last}.", error, StringComparison.Ordinal);
         Assert.Matches(@"^taps=[1-9]\d* ", output);
         Assert.Equal(last, Time.frameCount);
-    }
-
-    static (int code, string output, string error) Run(params string[] args)
-    {
-        var output = new StringWriter();
-        var error = new StringWriter();
-        var (oldOut, oldError) = (Console.Out, Console.Error);
-        Console.SetOut(output);
-        Console.SetError(error);
-        try
-        {
-            var code = Program.Main(args);
-            return (code, output.ToString().Trim(), error.ToString());
-        }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldError);
-        }
     }
 }

@@ -43,9 +43,9 @@ public sealed class BoosterWindowTests
             var placed = game.Screenshot(Keep("5-placed"));
             Assert.Equal(pack - 1, Saved(data, "num_boosters_2"));
             Assert.Equal(500 - price, Saved(data, "num_coins"));
-            Assert.True(Difference(start, placed, at.Box(at.cell, 48, 48)) > 30, "The dynamite should take the tapped cell.");
+            Assert.True(start.Difference(placed, at.Box(at.cell, 48, 48)) > 30, "The dynamite should take the tapped cell.");
             // The moves box reads as before: placing spent no move.
-            Assert.True(Difference(start, placed, at.movesBox) < 3, "Placing a booster must not change the move counter.");
+            Assert.True(start.Difference(placed, at.movesBox) < 3, "Placing a booster must not change the move counter.");
             Assert.True(Brightness(placed, at.topBar) > 150, "Booster mode ends once the booster is placed.");
 
             Assert.True(game.WaitForExit(40_000), "The program did not end after --quit-after.");
@@ -81,23 +81,6 @@ public sealed class BoosterWindowTests
     }
 
     static double Brightness(PngImage image, (int x, int y, int w, int h) box) => image.Brightness(box.x, box.y, box.w, box.h);
-
-    /// <summary>Mean absolute difference of the colour channels over a rectangle.</summary>
-    static double Difference(PngImage a, PngImage b, (int x, int y, int w, int h) box)
-    {
-        var (x0, y0, w, h) = box;
-        double sum = 0;
-        for (var y = y0; y < y0 + h; y++)
-        {
-            for (var x = x0; x < x0 + w; x++)
-            {
-                var i = (y * a.width + x) * 4;
-                for (var k = 0; k < 3; k++)
-                    sum += Math.Abs(a.rgba[i + k] - b.rgba[i + k]);
-            }
-        }
-        return sum / (w * h * 3);
-    }
 
     /// <summary>
     /// Where things are in a window of this size, from their places in a 540 × 960 one. The window

@@ -34,11 +34,11 @@ public sealed class EditorWindowTests
         Click(game, at.Cell(6, 6), 0.6);
         var edited = game.Screenshot(Keep("2-edited"));
         foreach (var (x, y) in new[] { (0, 0), (2, 0), (3, 3), (6, 6) })
-            Assert.True(Difference(fresh, edited, at.Box(at.Cell(x, y))) > 12, $"Cell ({x}, {y}) should show its new piece.");
+            Assert.True(fresh.Difference(edited, at.Box(at.Cell(x, y))) > 12, $"Cell ({x}, {y}) should show its new piece.");
 
         Click(game, at.Play, 4.5);
         var playing = game.Screenshot(Keep("3-play-test"));
-        Assert.True(Difference(edited, playing, (0, 0, playing.width, playing.height)) > 12, "The play-test should show the game scene.");
+        Assert.True(edited.Difference(playing, (0, 0, playing.width, playing.height)) > 12, "The play-test should show the game scene.");
 
         game.Key("Escape");
         GameWindow.Wait(0.8);
@@ -46,7 +46,7 @@ public sealed class EditorWindowTests
         game.Screenshot(Keep("4-leaving"));
         Click(game, at.FromCentre(-180, 310), 2.5);
         var back = game.Screenshot(Keep("5-back-in-editor"));
-        Assert.True(Difference(edited, back, at.Box(at.Cell(0, 0))) < 6, "Back in the editor the level should be as it was left.");
+        Assert.True(edited.Difference(back, at.Box(at.Cell(0, 0))) < 6, "Back in the editor the level should be as it was left.");
 
         Click(game, at.Save, 1.0);
         game.Screenshot(Keep("6-saved"));
@@ -62,22 +62,6 @@ public sealed class EditorWindowTests
     }
 
     static void Click(GameWindow game, (int x, int y) at, double settle) => game.Click(at.x, at.y, settle);
-
-    static double Difference(PngImage a, PngImage b, (int x, int y, int w, int h) box)
-    {
-        var (x0, y0, w, h) = box;
-        double sum = 0;
-        for (var y = y0; y < y0 + h; y++)
-        {
-            for (var x = x0; x < x0 + w; x++)
-            {
-                var i = (y * a.width + x) * 4;
-                for (var k = 0; k < 3; k++)
-                    sum += Math.Abs(a.rgba[i + k] - b.rgba[i + k]);
-            }
-        }
-        return sum / (w * h * 3);
-    }
 
     /// <summary>Where the editor's controls are in a window of this size: its canvas is 1080 x 1920 units at the least, the main panel at the top.</summary>
     sealed class Layout(int width, int height)

@@ -41,4 +41,21 @@ internal sealed class PngImage
         }
         return sum / (w * h);
     }
+
+    /// <summary>Mean absolute difference of the colour channels (0 to 255) from another picture of the same size, over a rectangle.</summary>
+    public double Difference(PngImage other, (int x, int y, int w, int h) box)
+    {
+        var (x0, y0, w, h) = box;
+        double sum = 0;
+        for (var y = y0; y < y0 + h; y++)
+        {
+            for (var x = x0; x < x0 + w; x++)
+            {
+                var i = (y * width + x) * 4;
+                for (var k = 0; k < 3; k++)
+                    sum += Math.Abs(rgba[i + k] - other.rgba[i + k]);
+            }
+        }
+        return sum / (w * h * 3);
+    }
 }
